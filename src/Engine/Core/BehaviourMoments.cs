@@ -1,0 +1,18 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>Which of the repeating moments a behaviour type declares, found once per type.</summary>
+internal sealed record BehaviourMoments(bool Update, bool FixedUpdate, bool LateUpdate)
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourMoments> Cache = new();
+
+    public static BehaviourMoments Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourMoments(
+        Declares(t, nameof(Behaviour.Update)),
+        Declares(t, nameof(Behaviour.FixedUpdate)),
+        Declares(t, nameof(Behaviour.LateUpdate))));
+
+    private static bool Declares(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+}

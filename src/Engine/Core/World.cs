@@ -1,0 +1,256 @@
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Every live object of one engine: the top-level objects in order, the behaviours in the order
+/// they were added, the removal queue, and the dispatch of lifecycle moments. Callbacks run over
+/// snapshots, so a moment may add or remove objects and components safely.
+/// </summary>
+public sealed class World
+{
+    private readonly GameEngine _engine;
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _awaitingStart = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private int _buildDepth;
+
+    internal World(GameEngine engine) => _engine = engine;
+
+    /// <summary>Top-level objects in creation order, survivors included.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+    internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    /// <summary>Every live object, depth first in hierarchy order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var root in _roots.ToArray())
+            foreach (var go in Walk(root)) yield return go;
+    }
+
+    internal static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        yield return go;
+        foreach (var child in go.Transform.Children.ToArray())
+            foreach (var d in Walk(child.GameObject)) yield return d;
+    }
+
+    public GameObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(g => g.Tag == tag && g.ActiveInHierarchy && !g.PendingDestroy);
+
+    /// <summary>All active objects with this tag, survivors included; objects queued for removal still count until removed.</summary>
+    public GameObject[] FindAllWithTag(string tag) => AllObjects().Where(g => g.Tag == tag && g.ActiveInHierarchy).ToArray();
+
+    public GameObject? Find(string name) => AllObjects().FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy);
+
+    public T? FindFirst<T>() where T : class =>
+        AllObjects().Where(g => g.ActiveInHierarchy).Select(g => g.GetComponent<T>()).FirstOrDefault(c => c is not null);
+
+    public T[] FindAll<T>(bool includeInactive = false) where T : class =>
+        AllObjects().Where(g => includeInactive || g.ActiveInHierarchy).SelectMany(g => g.GetComponents<T>()).ToArray();
+
+    internal GameObject Create(string name, Transform? parent, bool ui)
+    {
+        var go = new GameObject(_engine, name, ui) { Scene = _engine.Scenes.SceneForNewObjects };
+        if (parent is null) _roots.Add(go);
+        else
+        {
+            parent.AttachChild(go.Transform);
+            go.Scene = parent.GameObject.Scene;
+        }
+        return go;
+    }
+
+    // While a scene builder runs, Awake waits until every object and field of the scene is in place.
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild(IEnumerable<GameObject> built)
+    {
+        if (--_buildDepth > 0) return;
+        foreach (var go in built.SelectMany(Walk).ToArray())
+            if (go.ActiveInHierarchy) WakeObject(go);
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is not Behaviour b) return;
+        _behaviours.Add(b);
+        _awaitingStart.Add(b);
+        if (_buildDepth == 0 && b.GameObject.ActiveInHierarchy) Wake(b);
+    }
+
+    internal void AdoptCopy(GameObject copy, Transform? parent, GameObject template, bool keepWorldPlacement)
+    {
+        var scene = parent?.GameObject.Scene ?? _engine.Scenes.SceneForNewObjects;
+        foreach (var go in Walk(copy)) go.Scene = scene;
+        if (parent is null) _roots.Add(copy);
+        else
+        {
+            parent.AttachChild(copy.Transform);
+            if (keepWorldPlacement)
+            {
+                // The copy was placed like the template in the world; keep it there under its new parent.
+                var t = template.Transform;
+                copy.Transform.Position = t.Position;
+                copy.Transform.Rotation = t.Rotation;
+            }
+        }
+        foreach (var go in Walk(copy))
+            foreach (var b in go.Components.OfType<Behaviour>())
+            {
+                _behaviours.Add(b);
+                _awaitingStart.Add(b);
+            }
+        if (_buildDepth == 0 && copy.ActiveInHierarchy)
+            foreach (var go in Walk(copy).ToArray()) WakeObject(go);
+    }
+
+    private void WakeObject(GameObject go)
+    {
+        foreach (var b in go.Components.OfType<Behaviour>().ToArray())
+            if (!go.IsDestroyed) Wake(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, "Awake", b.Awake);
+        }
+        RefreshEnabledState(b);
+    }
+
+    /// <summary>Runs OnEnable or OnDisable when a behaviour's effective state changed.</summary>
+    internal void RefreshEnabledState(Behaviour b)
+    {
+        bool shouldRun = b.IsActiveAndEnabled;
+        if (!b.Awoken)
+        {
+            if (shouldRun && _buildDepth == 0) Wake(b);
+            return;
+        }
+        if (shouldRun && !b.EnabledCalled)
+        {
+            b.EnabledCalled = true;
+            Call(b, "OnEnable", b.OnEnable);
+        }
+        else if (!shouldRun && b.EnabledCalled)
+        {
+            b.EnabledCalled = false;
+            Call(b, "OnDisable", b.OnDisable);
+        }
+    }
+
+    internal void ActiveStateMayHaveChanged(GameObject go, bool wasActive)
+    {
+        bool now = go.ActiveInHierarchy;
+        if (now == wasActive) return;
+        foreach (var d in Walk(go).ToArray())
+        {
+            if (!now) _engine.Tasks.StopAllOf(d);
+            foreach (var b in d.Components.OfType<Behaviour>().ToArray())
+            {
+                if (_buildDepth > 0 && !b.Awoken) continue;
+                RefreshEnabledState(b);
+            }
+        }
+    }
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.PendingDestroy) return;
+        foreach (var d in Walk(go)) d.PendingDestroy = true;
+        _destroyQueue.Add(go);
+    }
+
+    internal void MarkSurvivor(GameObject root)
+    {
+        foreach (var d in Walk(root)) d.Scene = null;
+    }
+
+    /// <summary>Applies queued removals: disable and destroy moments, then the objects leave the world.</summary>
+    internal void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch) DestroyNow(go);
+        }
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var all = Walk(go).ToArray();
+        foreach (var d in all)
+        {
+            _engine.Tasks.StopAllOf(d);
+            foreach (var b in d.Components.OfType<Behaviour>())
+                if (b.EnabledCalled) { b.EnabledCalled = false; Call(b, "OnDisable", b.OnDisable); }
+        }
+        foreach (var d in all)
+            foreach (var b in d.Components.OfType<Behaviour>())
+                if (b.Awoken) Call(b, "OnDestroy", b.OnDestroy);
+        go.Transform.DetachForDestroy();
+        foreach (var d in all)
+        {
+            d.IsDestroyed = true;
+            _engine.DelayedCalls.CancelAllOf(d);
+            _engine.Sound.Release(d);
+        }
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+        _awaitingStart.RemoveAll(b => b.IsDestroyed);
+    }
+
+    internal void RunStarts()
+    {
+        if (_awaitingStart.Count == 0) return;
+        foreach (var b in _awaitingStart.ToArray())
+        {
+            if (b.Started || b.IsDestroyed) { _awaitingStart.Remove(b); continue; }
+            if (!b.Awoken || !b.IsActiveAndEnabled || b.GameObject.PendingDestroy) continue;
+            b.Started = true;
+            _awaitingStart.Remove(b);
+            Call(b, "Start", b.Start);
+        }
+    }
+
+    internal void RunUpdates() => RunMoment(static m => m.Update, static b => b.Update(), "Update");
+    internal void RunFixedUpdates() => RunMoment(static m => m.FixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
+    internal void RunLateUpdates() => RunMoment(static m => m.LateUpdate, static b => b.LateUpdate(), "LateUpdate");
+
+    private void RunMoment(Func<BehaviourMoments, bool> declares, Action<Behaviour> moment, string name)
+    {
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (!declares(BehaviourMoments.Of(b.GetType()))) continue;
+            if (!b.Started || !b.IsActiveAndEnabled || b.GameObject.PendingDestroy) continue;
+            Call(b, name, () => moment(b));
+        }
+    }
+
+    /// <summary>
+    /// A behaviour's fault ends that one call: it is logged and the frame goes on, as a player
+    /// would expect of a toy whose one control is misconfigured.
+    /// </summary>
+    internal void Call(Behaviour b, string moment, Action action)
+    {
+        try { action(); }
+        catch (Exception e)
+        {
+            var cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            _engine.Log.Error($"{b.GetType().Name}.{moment} on \"{b.Name}\" failed: {cause.GetType().Name}: {cause.Message}");
+        }
+    }
+
+    internal void ForgetEverything(Func<GameObject, bool> which)
+    {
+        foreach (var root in _roots.Where(which).ToArray()) QueueDestroy(root);
+        FlushDestroyed();
+    }
+}

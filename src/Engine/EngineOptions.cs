@@ -1,0 +1,20 @@
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Platform;
+
+namespace Engine;
+
+/// <summary>How to put an engine together. Every service has a headless default.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Where the preference stores live; null keeps them in memory only.</summary>
+    public string? DataDir { get; init; }
+    public ILogSink? LogSink { get; init; }
+    public ISoundBackend? SoundBackend { get; init; }
+    public IPlatformBackend? PlatformBackend { get; init; }
+    public IDeviceFacts? DeviceFacts { get; init; }
+    public AppInfo App { get; init; } = AppInfo.ForTests;
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public int? RandomSeed { get; init; }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.Events;
+
+/// <summary>
+/// Turns the frame's touches into pointer events, per pointer id. Enter goes to every object
+/// from the one under the finger up its parents (stopping at what was already entered), both
+/// when a finger lands and when a finger that is down slides onto an object; a hover without a
+/// press sends nothing, as on a touch screen. Down, up, click and drag go to the nearest object
+/// up the parents that handles them. Click needs release over the object that took the press.
+/// </summary>
+public sealed class EventSystem
+{
+    private const float DragThreshold = 3f;
+
+    private readonly GameEngine _engine;
+    private readonly List<IPointerRaycaster> _raycasters = [];
+    private readonly Dictionary<int, PointerState> _pointers = [];
+    private readonly List<RaycastResult> _hits = [];
+
+    private sealed class PointerState(int id)
+    {
+        public PointerEventData Data { get; } = new() { PointerId = id };
+        public List<GameObject> Entered { get; } = [];
+        public GameObject? ClickTarget { get; set; }
+        public GameObject? DragTarget { get; set; }
+    }
+
+    internal EventSystem(GameEngine engine, IPointerRaycaster ui)
+    {
+        _engine = engine;
+        _raycasters.Add(ui);
+    }
+
+    public void AddRaycaster(IPointerRaycaster raycaster)
+    {
+        _raycasters.Add(raycaster);
+        _raycasters.Sort((a, b) => a.Priority.CompareTo(b.Priority));
+    }
+
+    public void RemoveRaycaster(IPointerRaycaster raycaster) => _raycasters.Remove(raycaster);
+
+    /// <summary>Everything under a screen point: UI topmost first, then other raycasters' hits.</summary>
+    public List<RaycastResult> RaycastAll(Vector2 screenPoint)
+    {
+        var results = new List<RaycastResult>();
+        foreach (var r in _raycasters) r.Raycast(screenPoint, results);
+        return results;
+    }
+
+    /// <summary>Whether the pointer with this id is over any UI or collider that takes events.</summary>
+    public bool IsPointerOverObject(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
+
+    internal void Process(InputState input)
+    {
+        foreach (var touch in input.Touches)
+        {
+            if (!_pointers.TryGetValue(touch.Id, out var state))
+                _pointers[touch.Id] = state = new PointerState(touch.Id);
+            Handle(state, touch);
+            if (touch.Phase == TouchPhase.Ended) _pointers.Remove(touch.Id);
+        }
+    }
+
+    private void Handle(PointerState s, PointerTouch touch)
+    {
+        var d = s.Data;
+        d.Position = touch.Position;
+        d.Delta = touch.DeltaPosition;
+        d.Radius = touch.Radius;
+
+        _hits.Clear();
+        foreach (var r in _raycasters) r.Raycast(touch.Position, _hits);
+        var hit = _hits.Count > 0 ? _hits[0] : default;
+        var over = _hits.Count > 0 ? hit.GameObject : null;
+        d.CurrentRaycast = hit;
+        d.PointerEnter = over;
+
+        if (touch.Phase == TouchPhase.Ended)
+        {
+            Release(s, over);
+            return;
+        }
+
+        UpdateEntered(s, over);
+
+        if (touch.Phase == TouchPhase.Began)
+        {
+            d.PressPosition = touch.Position;
+            d.PointerPressRaycast = over;
+            d.Dragging = false;
+            var downTarget = Execute<IPointerDownHandler>(over, h => h.OnPointerDown(d));
+            s.ClickTarget = FindHandler<IPointerClickHandler>(over);
+            d.PointerPress = downTarget ?? s.ClickTarget;
+            s.DragTarget = FindHandler<IDragHandler>(over);
+            return;
+        }
+
+        if (s.DragTarget is { } drag && touch.Phase == TouchPhase.Moved)
+        {
+            if (!d.Dragging && Vector2.Distance(d.PressPosition, touch.Position) >= DragThreshold)
+            {
+                d.Dragging = true;
+                Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(d), bubble: false);
+            }
+            if (d.Dragging) Execute<IDragHandler>(drag, h => h.OnDrag(d), bubble: false);
+        }
+    }
+
+    private void Release(PointerState s, GameObject? over)
+    {
+        var d = s.Data;
+        if (d.PointerPress is { } pressed) Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(d), bubble: false);
+        if (s.ClickTarget is { } click && FindHandler<IPointerClickHandler>(over) == click)
+            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(d), bubble: false);
+        if (d.Dragging && s.DragTarget is { } drag) Execute<IEndDragHandler>(drag, h => h.OnEndDrag(d), bubble: false);
+        d.Dragging = false;
+        UpdateEntered(s, null);
+        d.PointerPress = null;
+    }
+
+    /// <summary>Exit what the pointer left, enter what it reached, sharing the common parents.</summary>
+    private void UpdateEntered(PointerState s, GameObject? over)
+    {
+        var chain = new List<GameObject>();
+        for (var t = over?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
+        foreach (var old in s.Entered.ToArray())
+        {
+            if (chain.Contains(old)) continue;
+            s.Entered.Remove(old);
+            if (!old.IsDestroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(s.Data), bubble: false);
+        }
+        foreach (var go in chain)
+        {
+            if (s.Entered.Contains(go)) continue;
+            s.Entered.Add(go);
+            Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(s.Data), bubble: false);
+        }
+    }
+
+    private static GameObject? FindHandler<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t is not null; t = t.Parent)
+            if (Handlers<T>(t.GameObject).Any()) return t.GameObject;
+        return null;
+    }
+
+    private static IEnumerable<T> Handlers<T>(GameObject go) where T : class =>
+        go.Components.Where(c => c is T && (c is not Behaviour b || b.IsActiveAndEnabled)).Cast<T>();
+
+    /// <summary>Calls the handlers on the first object (from <paramref name="target"/> up) that has any; returns that object.</summary>
+    private GameObject? Execute<T>(GameObject? target, Action<T> call, bool bubble = true) where T : class
+    {
+        var handlerObject = bubble ? FindHandler<T>(target) : target;
+        if (handlerObject is null || handlerObject.IsDestroyed) return null;
+        foreach (var h in Handlers<T>(handlerObject).ToArray())
+        {
+            if (h is Behaviour b) _engine.World.Call(b, typeof(T).Name, () => call(h));
+            else call(h);
+        }
+        return handlerObject;
+    }
+}

@@ -1,0 +1,121 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Events;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Resources;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Tasks;
+using Engine.Timing;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>
+/// One engine instance and all of its services. Nothing is global: behaviours reach these
+/// through the object they sit on, and tests make as many engines as they like.
+/// The host owns the loop: it feeds each frame's input and duration to <see cref="Tick"/>,
+/// then draws what the engine holds.
+/// </summary>
+public sealed class GameEngine
+{
+    public const string PreferencesFile = "prefs.json";
+    public const string ApplicationPreferencesFile = "platform-prefs.json";
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        Log = new Logger(options.LogSink ?? new ConsoleLogSink());
+        Random = new RandomSource(options.RandomSeed);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Prefs = new PreferenceStore(options.DataDir is null ? null : Path.Combine(options.DataDir, PreferencesFile), Log);
+        ApplicationPreferences = new PreferenceStore(options.DataDir is null ? null : Path.Combine(options.DataDir, ApplicationPreferencesFile), Log);
+        Platform = new PlatformServices(
+            options.App,
+            options.DeviceFacts ?? new MachineDeviceFacts(options.App.PackageName, options.DataDir),
+            options.PlatformBackend ?? new HeadlessPlatformBackend(),
+            Log);
+        Sound = new SoundSystem(options.SoundBackend ?? new SilentSoundBackend());
+        World = new World(this);
+        Scenes = new SceneManager(this);
+        Tasks = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Ui = new UiSystem(this);
+        Events = new EventSystem(this, Ui);
+    }
+
+    public EngineOptions Options { get; }
+    public Logger Log { get; }
+    public RandomSource Random { get; }
+    public ScreenInfo Screen { get; }
+    public FrameClock Time { get; } = new();
+    public InputState Input { get; } = new();
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>The platform's application preferences (where the consent SDK keeps its keys), separate from <see cref="Prefs"/>.</summary>
+    public PreferenceStore ApplicationPreferences { get; }
+    public PlatformServices Platform { get; }
+    public SoundSystem Sound { get; }
+    public ResourceLibrary Resources { get; } = new();
+    public World World { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Tasks { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public UiSystem Ui { get; }
+    public EventSystem Events { get; }
+
+    /// <summary>Work handed to the main thread from elsewhere (SDK callbacks); run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Runs after the physics steps of each fixed step (the physics layer hooks in here).</summary>
+    public event Action<float>? PhysicsStep;
+
+    /// <summary>Runs at the end of every frame, after removals and scene switches.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Makes an object in the active scene (or under <paramref name="parent"/>).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) => World.Create(name, parent, ui: false);
+
+    /// <summary>Makes a UI object with rectangle layout.</summary>
+    public GameObject CreateUiObject(string name, Transform? parent = null) => World.Create(name, parent, ui: true);
+
+    public GameObject? FindWithTag(string tag) => World.FindWithTag(tag);
+    public GameObject[] FindAllWithTag(string tag) => World.FindAllWithTag(tag);
+
+    /// <summary>One frame. See <see cref="Behaviour"/> for the order of its moments.</summary>
+    public void Tick(float seconds, InputFrame? input = null)
+    {
+        Input.Apply(input ?? EmptyInput);
+        Time.Advance(seconds);
+        MainThread.RunPending(Log);
+
+        World.RunStarts();
+
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.InFixedStep = true;
+            World.RunFixedUpdates();
+            PhysicsStep?.Invoke(Time.FixedDeltaTime);
+            Time.InFixedStep = false;
+        }
+
+        Events.Process(Input);
+        World.RunUpdates();
+        Tasks.ResumeDue();
+        DelayedCalls.RunDue();
+        World.RunLateUpdates();
+        Sound.Update(Time.UnscaledDeltaTime);
+
+        World.FlushDestroyed();
+        Scenes.ApplyPendingSwitch();
+        World.FlushDestroyed();
+        FrameEnded?.Invoke();
+    }
+
+    private static readonly InputFrame EmptyInput = new();
+}

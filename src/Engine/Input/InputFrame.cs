@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// What a backend reports for one frame: the fingers down now, the primary pointer, keys.
+/// Positions are screen pixels, origin bottom-left, y up.
+/// </summary>
+public sealed class InputFrame
+{
+    public List<TouchSample> Touches { get; } = [];
+    public bool PointerPressed { get; set; }
+    public Vector2 PointerPosition { get; set; }
+    public HashSet<Key> KeysPressed { get; } = [];
+    public HashSet<Key> KeysHeld { get; } = [];
+
+    public void Clear()
+    {
+        Touches.Clear();
+        PointerPressed = false;
+        KeysPressed.Clear();
+        KeysHeld.Clear();
+    }
+}
+
+/// <summary>A finger as a backend sees it: which one, where, and how large its contact is.</summary>
+public readonly record struct TouchSample(int Id, Vector2 Position, float Radius);

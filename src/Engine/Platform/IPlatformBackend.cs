@@ -1,0 +1,14 @@
+namespace Engine.Platform;
+
+/// <summary>The window-system side of the platform: what only a real screen or desktop can do.</summary>
+public interface IPlatformBackend
+{
+    /// <summary>Hands an already checked http(s) address to the desktop's browser.</summary>
+    void OpenAddress(Uri address);
+
+    /// <summary>Captures the next drawn frame to a PNG file; false when there is no screen.</summary>
+    bool CaptureScreen(string path);
+
+    bool HasVibrator { get; }
+    void Vibrate(int milliseconds, int amplitude);
+}

@@ -1,0 +1,17 @@
+namespace Engine.Platform;
+
+/// <summary>The drawing surface's size in pixels, kept up to date by the backend.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    public ScreenInfo(int width, int height) => Resize(width, height);
+
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "screen size must be positive");
+        Width = width;
+        Height = height;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Diagnostics;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// A persistent key-value store of int32, float and text values. Absent keys read as 0 or "".
+/// Changes live in memory until <see cref="Flush"/>, which replaces the file atomically (write a
+/// temporary file, then rename over the old one), so a crash mid-flush keeps the last good file.
+/// A damaged file is reported, moved aside and the store starts empty.
+/// A store without a path lives only in memory.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Logger _log;
+
+    public PreferenceStore(string? path, Logger log)
+    {
+        FilePath = path;
+        _log = log;
+        if (path is not null) Load(path);
+    }
+
+    public string? FilePath { get; }
+
+    public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
+    public float GetFloat(string key, float fallback = 0f) => _floats.TryGetValue(key, out var v) ? v : fallback;
+    public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
+
+    public void SetInt(string key, int value) { Forget(key); _ints[key] = value; }
+    public void SetFloat(string key, float value) { Forget(key); _floats[key] = value; }
+    public void SetString(string key, string value) { Forget(key); _strings[key] = value ?? ""; }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    public void DeleteKey(string key) => Forget(key);
+
+    public void DeleteAll()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+    }
+
+    private void Forget(string key)
+    {
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _strings.Remove(key);
+    }
+
+    /// <summary>Writes the store to its file; failures are logged and the previous file stays.</summary>
+    public void Flush()
+    {
+        if (FilePath is null) return;
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(Serialize());
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+        }
+    }
+
+    private string Serialize()
+    {
+        var root = new JsonObject
+        {
+            ["ints"] = new JsonObject(_ints.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
+            ["floats"] = new JsonObject(_floats.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
+            ["strings"] = new JsonObject(_strings.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private void Load(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("top level is not an object");
+            foreach (var (k, v) in Section(root, "ints")) _ints[k] = v!.GetValue<int>();
+            foreach (var (k, v) in Section(root, "floats")) _floats[k] = (float)v!.GetValue<double>();
+            foreach (var (k, v) in Section(root, "strings")) _strings[k] = v!.GetValue<string>();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        {
+            DeleteAll();
+            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try { File.Move(path, aside, overwrite: true); }
+            catch (IOException) { aside = "(could not be moved)"; }
+            _log.Error($"Preference file {path} is damaged ({e.Message}); kept as {aside}; starting empty.");
+        }
+    }
+
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
+        root[name] switch
+        {
+            null => [],
+            JsonObject o => o,
+            _ => throw new JsonException($"\"{name}\" is not an object"),
+        };
+}

@@ -1,0 +1,19 @@
+using Engine.Core;
+using Engine.Graphics;
+
+namespace Engine.UI;
+
+/// <summary>Something drawn on a canvas inside its rectangle; receives the pointer when it is a raycast target.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the hit test sees this graphic (an invisible one still counts while this is on).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Set by a button to show its pressed or disabled state.</summary>
+    public Color Tint { get; internal set; } = Color.White;
+
+    public RectTransform RectTransform => GameObject.RectTransform
+        ?? throw new InvalidOperationException($"\"{Name}\" draws UI but has no rectangle layout");
+}

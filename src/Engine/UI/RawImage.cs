@@ -1,0 +1,10 @@
+using Engine.Graphics;
+
+namespace Engine.UI;
+
+/// <summary>A texture drawn across the rectangle; <see cref="UvRect"/> picks the part of it.</summary>
+public sealed class RawImage : Graphic
+{
+    public Texture? Texture { get; set; }
+    public UiRect UvRect { get; set; } = new(0, 0, 1, 1);
+}

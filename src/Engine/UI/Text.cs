@@ -1,0 +1,14 @@
+namespace Engine.UI;
+
+/// <summary>A line or block of text inside the rectangle, wrapped to its width.</summary>
+public sealed class Text : Graphic
+{
+    public Text() => RaycastTarget = false;
+
+    public string Value { get; set; } = "";
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float FontSize { get; set; } = 28f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+}
