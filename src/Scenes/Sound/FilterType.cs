@@ -1,0 +1,3 @@
+namespace Scenes.Sound;
+
+public enum FilterType { LowPass, HighPass, BandPass }

@@ -1,0 +1,3 @@
+namespace Scenes.Sound;
+
+public enum Waveform { Sine, Square, Saw, Triangle }
