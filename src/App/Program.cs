@@ -1,6 +1,19 @@
+using Engine.Diagnostics;
+
 namespace App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return AppRunner.Run(args);
+        }
+        catch (Exception e)
+        {
+            new ConsoleLogSink().Write(LogLevel.Error, $"Unhandled error: {e}");
+            return 1;
+        }
+    }
 }

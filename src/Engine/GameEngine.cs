@@ -77,6 +77,25 @@ public sealed class GameEngine
     /// <summary>Runs at the end of every frame, after removals and scene switches.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Whether the app is in the foreground (window focused and not minimised).</summary>
+    public bool InForeground { get; private set; } = true;
+
+    /// <summary>Raised with true when the app comes to the foreground, false when it goes to the background.</summary>
+    public event Action<bool>? ForegroundChanged;
+
+    /// <summary>Called by the backend when focus or minimise state changes.</summary>
+    public void ReportForeground(bool foreground)
+    {
+        if (foreground == InForeground) return;
+        InForeground = foreground;
+        ForegroundChanged?.Invoke(foreground);
+    }
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Makes an object in the active scene (or under <paramref name="parent"/>).</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => World.Create(name, parent, ui: false);
 

@@ -6,6 +6,9 @@ public sealed class ScreenInfo
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>What the window shows behind everything; scenes pick their own.</summary>
+    public Graphics.Color Background { get; set; } = new(0.93f, 0.95f, 0.98f);
+
     public ScreenInfo(int width, int height) => Resize(width, height);
 
     public void Resize(int width, int height)

@@ -1,0 +1,87 @@
+using Engine;
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Platform;
+using Microsoft.Extensions.Configuration;
+
+namespace App;
+
+/// <summary>Puts engine, backend and scenes together and runs the loop.</summary>
+public static class AppRunner
+{
+    public static int Run(string[] args)
+    {
+        var log = new Logger(new ConsoleLogSink());
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            log.Error($"Bad command line: {e.Message}");
+            return 2;
+        }
+
+        var settings = AppSettings.Load(options.Settings);
+        var app = new AppInfo(
+            settings["App:Version"] ?? "1.0.0",
+            settings["App:PackageName"] ?? "",
+            settings["App:ProductName"] ?? "");
+        var dataDir = options.DataDir ?? DefaultDataDir(app);
+        Directory.CreateDirectory(dataDir);
+
+        InputScript? script = null;
+        if (options.ScriptFile is { } file)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(file)); }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                log.Error($"Script {file} cannot be used: {e.Message}");
+                return 2;
+            }
+        }
+        var run = new RunOptions { MaxFrames = options.Frames, MaxSeconds = options.Seconds, Script = script };
+
+        if (options.Headless)
+        {
+            var engine = CreateEngine(options, app, dataDir, log.Sink, null, null);
+            var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), run);
+            log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
+            return 0;
+        }
+
+        using var window = new DesktopBackend(new DesktopOptions { Width = options.Width, Height = options.Height, Title = app.ProductName }, log.Info);
+        var windowed = CreateEngine(options, app, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
+        window.Attach(windowed);
+        var result = FrameLoop.Run(windowed, window, run);
+        log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps).");
+        return 0;
+    }
+
+    private static GameEngine CreateEngine(CommandLineOptions o, AppInfo app, string dataDir, ILogSink sink,
+        Engine.Audio.ISoundBackend? sound, IPlatformBackend? platform)
+    {
+        var engine = new GameEngine(new EngineOptions
+        {
+            DataDir = dataDir,
+            LogSink = sink,
+            App = app,
+            ScreenWidth = o.Width,
+            ScreenHeight = o.Height,
+            SoundBackend = sound,
+            PlatformBackend = platform,
+        });
+        Scenes.SceneCatalog.Install(engine);
+        engine.Scenes.LoadFirst(0);
+        return engine;
+    }
+
+    private static string DefaultDataDir(AppInfo app)
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "app-data");
+        return Path.Combine(root, string.IsNullOrEmpty(app.PackageName) ? "stresstoys" : app.PackageName);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>
+/// The App's options: <c>--headless</c>, <c>--unpaced</c>, <c>--size WxH</c>, <c>--frames N</c>,
+/// <c>--seconds S</c>, <c>--data-dir DIR</c>, <c>--script FILE</c>, <c>--set Key=Value</c> (repeatable).
+/// </summary>
+public sealed record CommandLineOptions
+{
+    public bool Headless { get; init; }
+    public bool Unpaced { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScriptFile { get; init; }
+    public IReadOnlyList<KeyValuePair<string, string?>> Settings { get; init; } = [];
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        var settings = new List<KeyValuePair<string, string?>>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--unpaced": o = o with { Unpaced = true }; break;
+                case "--size":
+                    var size = Next().Split('x', 'X');
+                    if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 100 || h < 100 || w > 8192 || h > 8192)
+                        throw new ArgumentException("--size takes WxH, for example 540x960");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--frames":
+                    o = o with { Frames = long.TryParse(Next(), out var f) && f >= 0 ? f : throw new ArgumentException("--frames takes a whole number") };
+                    break;
+                case "--seconds":
+                    o = o with { Seconds = double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 ? s : throw new ArgumentException("--seconds takes a number of seconds") };
+                    break;
+                case "--data-dir": o = o with { DataDir = Next() }; break;
+                case "--script": o = o with { ScriptFile = Next() }; break;
+                case "--set":
+                    var pair = Next();
+                    int eq = pair.IndexOf('=');
+                    if (eq <= 0) throw new ArgumentException("--set takes Key=Value");
+                    settings.Add(new(pair[..eq], pair[(eq + 1)..]));
+                    break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+        return o with { Settings = settings };
+    }
+}

@@ -1,0 +1,113 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window: opens it, reads mouse, touch and keyboard, reports focus and minimise as the app
+/// going to the background and back, and draws the engine's render passes. All Raylib calls of
+/// the app live in this project. Create it, then build the engine with <see cref="SoundBackend"/>
+/// and <see cref="PlatformBackend"/>, then call <see cref="Attach"/>.
+/// </summary>
+public sealed class DesktopBackend : IFrameBackend, IDisposable
+{
+    private readonly List<IRenderPass> _passes = [new UiPass()];
+    private readonly List<string> _captures = [];
+    private readonly DesktopInput _input = new();
+    private readonly TextureCache _textures = new();
+    private readonly FontLibrary _fonts;
+    private readonly RenderContext _context;
+    private readonly RaylibSoundBackend? _sound;
+    private GameEngine? _engine;
+    private bool _wasForeground = true;
+
+    public DesktopBackend(DesktopOptions options, Action<string> warn)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetWindowMinSize(200, 200);
+        Raylib.SetTargetFPS(options.TargetFps);
+        // Esc is the app's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) _sound = new RaylibSoundBackend();
+        else warn("No sound device: sounds play silently.");
+        SoundBackend = _sound is null ? new SilentSoundBackend() : _sound;
+
+        _fonts = new FontLibrary();
+        _context = new RenderContext(_textures, _fonts);
+        PlatformBackend = new DesktopPlatformBackend(RequestCapture, warn);
+    }
+
+    public ISoundBackend SoundBackend { get; }
+    public IPlatformBackend PlatformBackend { get; }
+
+    public void Attach(GameEngine engine) => _engine = engine;
+
+    public void AddPass(IRenderPass pass)
+    {
+        _passes.Add(pass);
+        _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public float? BeginFrame(InputFrame input)
+    {
+        if (Raylib.WindowShouldClose()) return null;
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        if (_engine is { } engine)
+        {
+            if (engine.Screen.Width != w || engine.Screen.Height != h) engine.Screen.Resize(w, h);
+            bool foreground = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (foreground != _wasForeground)
+            {
+                _wasForeground = foreground;
+                engine.ReportForeground(foreground);
+            }
+        }
+        _input.Read(input, h);
+        return Raylib.GetFrameTime();
+    }
+
+    public void Render(GameEngine engine)
+    {
+        _context.ScreenWidth = Raylib.GetScreenWidth();
+        _context.ScreenHeight = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(engine.Screen.Background.ToRaylib());
+        foreach (var pass in _passes) pass.Draw(engine, _context);
+        if (_captures.Count > 0) Capture(engine);
+        Raylib.EndDrawing();
+        _textures.EndFrame();
+    }
+
+    public void RequestCapture(string path) => _captures.Add(path);
+
+    private void Capture(GameEngine engine)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var path in _captures)
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Raylib.ExportImage(image, full)) engine.Log.Info($"Screenshot saved: {full}");
+            else engine.Log.Error($"Screenshot could not be written to {full}");
+        }
+        Raylib.UnloadImage(image);
+        _captures.Clear();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+        _sound?.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

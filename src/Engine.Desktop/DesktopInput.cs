@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Mouse, touch screen and keyboard into the engine's input frame. The held left mouse button is
+/// the primary pointer and also the first touch. A mouse has no contact size, so the wheel turned
+/// while the button is held presses "harder": each notch grows the touch radius by
+/// <see cref="RadiusPerNotch"/> pixels, from <see cref="BaseRadius"/> up to <see cref="MaxRadius"/>;
+/// releasing the button returns it to the base. A touch screen reports its own fingers.
+/// </summary>
+internal sealed class DesktopInput
+{
+    public const float BaseRadius = 10f;
+    public const float RadiusPerNotch = 6f;
+    public const float MaxRadius = 90f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private float _mouseRadius = BaseRadius;
+
+    public void Read(InputFrame frame, int screenHeight)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int touches = Raylib.GetTouchPointCount();
+
+        if (held) _mouseRadius = Math.Clamp(_mouseRadius + Raylib.GetMouseWheelMove() * RadiusPerNotch, BaseRadius / 2f, MaxRadius);
+        else _mouseRadius = BaseRadius;
+
+        if (touches > 0)
+        {
+            for (int i = 0; i < touches; i++)
+            {
+                var p = Raylib.GetTouchPosition(i);
+                frame.Touches.Add(new TouchSample(Raylib.GetTouchPointId(i), new Vector2(p.X, screenHeight - p.Y), BaseRadius));
+            }
+            var first = frame.Touches[0];
+            frame.PointerPressed = true;
+            frame.PointerPosition = first.Position;
+        }
+        else
+        {
+            if (held) frame.Touches.Add(new TouchSample(0, pointer, _mouseRadius));
+            frame.PointerPressed = held;
+            frame.PointerPosition = pointer;
+        }
+
+        foreach (var (key, rk) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(rk)) frame.KeysPressed.Add(key);
+            if (Raylib.IsKeyDown(rk)) frame.KeysHeld.Add(key);
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            var name = key.ToString();
+            if (name.StartsWith("Digit", StringComparison.Ordinal))
+                name = new[] { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" }[name[5] - '0'];
+            if (Enum.TryParse<KeyboardKey>(name, out var rk)) map.Add((key, rk));
+        }
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,66 @@
+using Raylib_cs;
+using EngineTexture = Engine.Graphics.Texture;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// GPU copies of engine textures, uploaded on first draw and again when the pixels change.
+/// Copies unused for a while are released so downloaded pictures do not pile up.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int FramesBeforeRelease = 600;
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public long LastUsedFrame;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+
+    public unsafe Texture2D Get(EngineTexture texture)
+    {
+        if (_entries.TryGetValue(texture, out var e))
+        {
+            e.LastUsedFrame = _frame;
+            if (e.Version != texture.Version)
+            {
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+                e.Version = texture.Version;
+            }
+            return e.Gpu;
+        }
+        Texture2D gpu;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        // Mipmaps keep large pictures smooth when drawn small.
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version, LastUsedFrame = _frame };
+        return gpu;
+    }
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (tex, e) in _entries.Where(kv => _frame - kv.Value.LastUsedFrame > FramesBeforeRelease).ToArray())
+        {
+            Raylib.UnloadTexture(e.Gpu);
+            _entries.Remove(tex);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Gpu);
+        _entries.Clear();
+    }
+}

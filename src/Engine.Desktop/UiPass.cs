@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+using Image = Engine.UI.Image;
+
+namespace Engine.Desktop;
+
+/// <summary>Draws the UI canvases: images (with fills), raw images and texts, in the engine's order.</summary>
+internal sealed class UiPass : IRenderPass
+{
+    private readonly List<UiDrawItem> _items = [];
+
+    public int Order => 100;
+
+    public void Draw(GameEngine engine, RenderContext context)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in engine.Ui.CollectDrawList(_items))
+        {
+            if (item.Color.A <= 0f) continue;
+            switch (item.Graphic)
+            {
+                case Image image: DrawImage(image, item, context); break;
+                case RawImage raw: DrawRaw(raw, item, context); break;
+                case Text text: TextDrawing.Draw(text, item, context); break;
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawImage(Image image, UiDrawItem item, RenderContext ctx)
+    {
+        var rect = item.Rect;
+        uint texture = Rlgl.GetTextureIdDefault();
+        if (image.Sprite is { } sprite)
+        {
+            texture = ctx.Texture(sprite.Texture).Id;
+            if (image.PreserveAspect) rect = Fit(rect, sprite.Texture.Width / (float)sprite.Texture.Height);
+        }
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+        {
+            if (image.FillAmount <= 0f) return;
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                DrawRadial(rect, image.FillAmount, texture, item, ctx);
+                return;
+            }
+            var (r, uv) = LinearFill(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
+            Quad(r, uv, texture, item, ctx);
+            return;
+        }
+        Quad(rect, new UiRect(0, 0, 1, 1), texture, item, ctx);
+    }
+
+    private static void DrawRaw(RawImage raw, UiDrawItem item, RenderContext ctx)
+    {
+        uint texture = raw.Texture is { } t ? ctx.Texture(t).Id : Rlgl.GetTextureIdDefault();
+        Quad(item.Rect, raw.UvRect, texture, item, ctx);
+    }
+
+    private static UiRect Fit(UiRect r, float aspect)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || aspect <= 0) return r;
+        if (r.Width / r.Height > aspect)
+        {
+            float w = r.Height * aspect;
+            return new UiRect(r.X + (r.Width - w) / 2f, r.Y, w, r.Height);
+        }
+        float h = r.Width / aspect;
+        return new UiRect(r.X, r.Y + (r.Height - h) / 2f, r.Width, h);
+    }
+
+    /// <summary>The part of the rectangle a linear fill covers, and the matching part of the texture (u right, v up).</summary>
+    private static (UiRect Rect, UiRect Uv) LinearFill(UiRect r, FillMethod method, int origin, float f)
+    {
+        if (method == FillMethod.Horizontal)
+            return origin == 0
+                ? (r with { Width = r.Width * f }, new UiRect(0, 0, f, 1))
+                : (new UiRect(r.XMax - r.Width * f, r.Y, r.Width * f, r.Height), new UiRect(1 - f, 0, f, 1));
+        return origin == 0
+            ? (r with { Height = r.Height * f }, new UiRect(0, 0, 1, f))
+            : (new UiRect(r.X, r.YMax - r.Height * f, r.Width, r.Height * f), new UiRect(0, 1 - f, 1, f));
+    }
+
+    /// <summary>A textured quad; uv uses v up (0 = bottom of the picture), matching the rectangle.</summary>
+    private static void Quad(UiRect r, UiRect uv, uint texture, UiDrawItem item, RenderContext ctx)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        var c = item.Color;
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Vertex(new Vector2(r.XMin, r.YMax), new Vector2(uv.XMin, uv.YMax), item, ctx);
+        Vertex(new Vector2(r.XMin, r.YMin), new Vector2(uv.XMin, uv.YMin), item, ctx);
+        Vertex(new Vector2(r.XMax, r.YMin), new Vector2(uv.XMax, uv.YMin), item, ctx);
+        Vertex(new Vector2(r.XMax, r.YMax), new Vector2(uv.XMax, uv.YMax), item, ctx);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawRadial(UiRect r, float fill, uint texture, UiDrawItem item, RenderContext ctx)
+    {
+        const int Segments = 72;
+        var center = r.Center;
+        int steps = Math.Max(1, (int)MathF.Ceiling(Segments * fill));
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        var c = item.Color;
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        var previous = EdgePoint(r, 0f);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(r, fill * i / steps);
+            RadialVertex(center, r, item, ctx);
+            RadialVertex(next, r, item, ctx);
+            RadialVertex(previous, r, item, ctx);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // A point on the rectangle's border at the given fraction of a clockwise turn from the top.
+    private static Vector2 EdgePoint(UiRect r, float turn)
+    {
+        float a = MathF.PI / 2f - turn * MathF.Tau;
+        var dir = new Vector2(MathF.Cos(a) * r.Width, MathF.Sin(a) * r.Height);
+        float scale = 0.5f / MathF.Max(MathF.Abs(dir.X) / MathF.Max(r.Width, 1e-6f), MathF.Abs(dir.Y) / MathF.Max(r.Height, 1e-6f));
+        return r.Center + dir * scale;
+    }
+
+    private static void RadialVertex(Vector2 p, UiRect r, UiDrawItem item, RenderContext ctx)
+    {
+        var uv = new Vector2((p.X - r.X) / MathF.Max(r.Width, 1e-6f), (p.Y - r.Y) / MathF.Max(r.Height, 1e-6f));
+        Vertex(p, uv, item, ctx);
+    }
+
+    private static void Vertex(Vector2 local, Vector2 uvUp, UiDrawItem item, RenderContext ctx)
+    {
+        var s = Vector3.Transform(new Vector3(local, 0f), item.ToScreen);
+        // Engine textures and screen are y-up; raylib's are y-down.
+        Rlgl.TexCoord2f(uvUp.X, 1f - uvUp.Y);
+        Rlgl.Vertex2f(s.X, ctx.ScreenHeight - s.Y);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Engine.Input;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The app's loop, the same for the window and for headless runs: input (from the backend, plus
+/// any script), one engine frame, drawing. Stops on quit, window close, or the frame/time limit.
+/// </summary>
+public static class FrameLoop
+{
+    public static RunSummary Run(GameEngine engine, IFrameBackend backend, RunOptions options)
+    {
+        var input = new InputFrame();
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        double elapsed = 0;
+        while (!engine.QuitRequested)
+        {
+            if (options.MaxFrames is long maxFrames && frames >= maxFrames) break;
+            if (options.MaxSeconds is double maxSeconds && elapsed >= maxSeconds) break;
+            input.Clear();
+            var dt = backend.BeginFrame(input);
+            if (dt is null) break;
+            elapsed += dt.Value;
+            if (options.Script is { } script)
+            {
+                var (shots, quit) = script.Apply(elapsed, input, engine.Screen.Height);
+                foreach (var shot in shots) backend.RequestCapture(shot);
+                if (quit) engine.Quit();
+            }
+            engine.Tick(dt.Value, input);
+            backend.Render(engine);
+            frames++;
+        }
+        return new RunSummary(frames, elapsed, clock.Elapsed.TotalSeconds);
+    }
+}
+
+/// <summary>How a run went: frames drawn, game-loop seconds, wall-clock seconds.</summary>
+public sealed record RunSummary(long Frames, double LoopSeconds, double WallSeconds)
+{
+    public double FramesPerSecond => WallSeconds > 0 ? Frames / WallSeconds : 0;
+}

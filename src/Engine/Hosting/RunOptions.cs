@@ -1,0 +1,9 @@
+namespace Engine.Hosting;
+
+/// <summary>When the loop stops by itself and what input it replays.</summary>
+public sealed record RunOptions
+{
+    public long? MaxFrames { get; init; }
+    public double? MaxSeconds { get; init; }
+    public InputScript? Script { get; init; }
+}
