@@ -73,7 +73,7 @@ public static class AppRunner
             SoundBackend = sound,
             PlatformBackend = platform,
         });
-        Scenes.SceneCatalog.Install(engine);
+        Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(new Game.Core.GameSettings()));
         engine.Scenes.LoadFirst(0);
         return engine;
     }

@@ -1,16 +1,41 @@
 using Engine;
 using Engine.Scenes;
+using Scenes.Common;
 
 namespace Scenes;
 
-/// <summary>The app's scenes by build index, and the content they load by name.</summary>
+/// <summary>
+/// The app's scenes by build index (see <see cref="SceneIndex"/>), the toys the menu lists, and
+/// the content they load by name. A scene not built yet keeps its index with a placeholder, so
+/// indices never shift.
+/// </summary>
 public static class SceneCatalog
 {
-    public static IReadOnlyList<SceneDefinition> BuildList() => [Demo.DemoScene.Definition];
-
-    /// <summary>Registers the app's pictures and sounds and the build list with a new engine.</summary>
-    public static void Install(GameEngine engine)
+    public static IReadOnlyList<SceneDefinition> BuildList(SceneContext context)
     {
-        engine.Scenes.SetBuildList(BuildList());
+        var scenes = new Dictionary<int, SceneDefinition>
+        {
+            [SceneIndex.Start] = Demo.DemoScene.Definition,
+        };
+        int count = scenes.Keys.Max() + 1;
+        return Enumerable.Range(0, count).Select(i => scenes.TryGetValue(i, out var s) ? s : Placeholder(i)).ToList();
     }
+
+    /// <summary>The toys on the menu, in menu order.</summary>
+    public static IReadOnlyList<ToyEntry> Toys { get; } =
+    [
+    ];
+
+    /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>
+    public static void Install(GameEngine engine, SceneContext context)
+    {
+        engine.Scenes.SetBuildList(BuildList(context));
+    }
+
+    private static SceneDefinition Placeholder(int index) => new($"Scene{index}", engine =>
+    {
+        var ui = new UiFactory(engine);
+        var canvas = ui.Canvas("Canvas");
+        ui.Text(canvas, "Note", "Coming soon", 36);
+    });
 }
