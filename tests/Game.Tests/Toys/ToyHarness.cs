@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Scenes;
+
+namespace Game.Tests.Toys;
+
+/// <summary>
+/// A headless engine for toy tests: a temporary data folder, a seeded random source, a log and
+/// sound recorder, a platform that records vibrations, and a mouse-like pointer that is also
+/// touch 0 (as the desktop backend reports it).
+/// </summary>
+public sealed class ToyHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly InputFrame _input = new();
+    private float _radius = 10f;
+
+    public ToyHarness(Action<GameEngine> build, string? dataDir = null, int seed = 1)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "toys-" + Guid.NewGuid().ToString("N"));
+        OwnsDataDir = dataDir is null;
+        Engine = new GameEngine(new EngineOptions
+        {
+            DataDir = DataDir,
+            LogSink = Log,
+            SoundBackend = Sound,
+            PlatformBackend = Platform,
+            RandomSeed = seed,
+        });
+        Engine.Scenes.SetBuildList([new SceneDefinition("Menu", _ => { }), new SceneDefinition("Menu", _ => { }), new SceneDefinition("Toy", build)]);
+        Engine.Scenes.LoadFirst(2);
+    }
+
+    public GameEngine Engine { get; }
+    public string DataDir { get; }
+    private bool OwnsDataDir { get; }
+    public MemoryLogSink Log { get; } = new();
+    public SilentSoundBackend Sound { get; } = new();
+    public RecordingPlatform Platform { get; } = new();
+
+    public IEnumerable<SoundEvent> OneShots(string clip) => Sound.Events.Where(e => e.Action == SoundAction.PlayOneShot && e.Clip == clip);
+
+    public void Tick(float seconds = Frame) => Engine.Tick(seconds, _input);
+
+    public void Run(int frames, float seconds = Frame)
+    {
+        for (int i = 0; i < frames; i++) Tick(seconds);
+    }
+
+    public void RunFor(float seconds)
+    {
+        for (float t = 0; t < seconds - 1e-6f; t += Frame) Tick();
+    }
+
+    /// <summary>Presses the pointer at a screen point (pixels, y up) and runs one frame.</summary>
+    public void Press(Vector2 at, float radius = 10f)
+    {
+        _radius = radius;
+        Hold(at);
+        Tick();
+    }
+
+    /// <summary>Moves the held pointer and runs one frame.</summary>
+    public void MoveTo(Vector2 to)
+    {
+        Hold(to);
+        Tick();
+    }
+
+    /// <summary>Moves the held pointer in <paramref name="steps"/> frames along a straight line.</summary>
+    public void Swipe(Vector2 from, Vector2 to, int steps)
+    {
+        for (int i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+    }
+
+    public void Release()
+    {
+        _input.Touches.Clear();
+        _input.PointerPressed = false;
+        Tick();
+    }
+
+    public void Click(Vector2 at)
+    {
+        Press(at);
+        Release();
+    }
+
+    public void PressKey(Key key)
+    {
+        _input.KeysPressed.Add(key);
+        Tick();
+        _input.KeysPressed.Remove(key);
+    }
+
+    private void Hold(Vector2 at)
+    {
+        _input.Touches.Clear();
+        _input.Touches.Add(new TouchSample(0, at, _radius));
+        _input.PointerPressed = true;
+        _input.PointerPosition = at;
+    }
+
+    /// <summary>The screen point at the centre of a UI object's rectangle.</summary>
+    public static Vector2 CentreOf(Engine.Core.GameObject go)
+    {
+        var c = go.RectTransform!.GetWorldCorners();
+        return new Vector2(c[0].X + c[2].X, c[0].Y + c[2].Y) / 2f;
+    }
+
+    public void Dispose()
+    {
+        if (OwnsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+    }
+}
+
+/// <summary>A platform with a vibrator and a screen that records what it was asked for.</summary>
+public sealed class RecordingPlatform : IPlatformBackend
+{
+    public List<(int Milliseconds, int Amplitude)> Vibrations { get; } = [];
+    public List<string> Captures { get; } = [];
+
+    public void OpenAddress(Uri address) { }
+
+    public bool CaptureScreen(string path)
+    {
+        Captures.Add(path);
+        return true;
+    }
+
+    public bool HasVibrator => true;
+    public void Vibrate(int milliseconds, int amplitude) => Vibrations.Add((milliseconds, amplitude));
+
+    public int MediumImpacts => Vibrations.Count(v => v == (40, 120));
+    public int Selections => Vibrations.Count(v => v == (20, 40));
+    public int DefaultVibrations => Vibrations.Count(v => v.Milliseconds > 100);
+}

@@ -1,0 +1,46 @@
+using Engine.Input;
+using Game.Toys.Framework;
+using Scenes.Common;
+
+namespace Game.Tests.Toys;
+
+public class ToySceneLayoutTests
+{
+    [Fact]
+    public void Frame_has_the_tagged_objects_and_the_wait_panel_last_in_the_body()
+    {
+        ToySceneLayout? layout = null;
+        using var h = new ToyHarness(e =>
+        {
+            layout = ToySceneLayout.Build(e, "Toy");
+            e.CreateUiObject("Thing", layout.Content.Transform);
+        });
+        h.Tick();
+
+        Assert.Same(layout!.Canvas, h.Engine.FindWithTag("anaCanvas"));
+        Assert.Same(layout.Band, h.Engine.FindWithTag("bantPanel"));
+        var body = h.Engine.FindWithTag("bodyPanel")!;
+        var last = body.Transform.GetChild(body.Transform.ChildCount - 1).GameObject;
+        Assert.Same(layout.WaitPanel, last);
+        Assert.False(last.ActiveSelf);
+        var sceneObject = h.Engine.FindWithTag("sceneObj")!;
+        Assert.NotNull(sceneObject.GetComponent<OyunYoneticisi>());
+        Assert.NotNull(sceneObject.GetComponent<PanelManager>());
+    }
+
+    [Fact]
+    public void Escape_and_the_back_button_return_to_the_menu()
+    {
+        ToySceneLayout? layout = null;
+        using var h = new ToyHarness(e => layout = ToySceneLayout.Build(e, "Toy"));
+        h.Tick();
+        h.PressKey(Key.Escape);
+        Assert.Equal(1, h.Engine.Scenes.ActiveScene!.BuildIndex);
+
+        using var h2 = new ToyHarness(e => layout = ToySceneLayout.Build(e, "Toy"));
+        h2.Tick();
+        h2.Click(ToyHarness.CentreOf(layout!.BackButton.GameObject));
+        h2.Tick();
+        Assert.Equal(1, h2.Engine.Scenes.ActiveScene!.BuildIndex);
+    }
+}
