@@ -32,7 +32,8 @@ namespace Engine.Core;
 ///   7 LateUpdate
 ///   8 end of frame: removals, then a pending scene switch, then removals it caused
 /// Activation changes and added components take effect at once; removals and scene
-/// switches are queued and applied in step 8.
+/// switches are queued and applied in step 8. An object queued for removal gets no further
+/// Start, physics-step or frame moments, only its OnDisable and OnDestroy.
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -1,0 +1,57 @@
+using Engine.Hosting;
+using Engine.Input;
+
+namespace Engine.Tests.Hosting;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("1 fly 2 3", "unknown verb")]
+    [InlineData("x down 1 2", "not a time")]
+    [InlineData("1 down 1", "takes X Y")]
+    [InlineData("1 key NoSuchKey", "key takes")]
+    [InlineData("1 shot", "file name")]
+    [InlineData("1 up -2", "pointer id")]
+    public void Bad_lines_are_rejected_with_their_line_number(string line, string why)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("# comment\n\n" + line));
+        Assert.Contains("line 3", e.Message);
+        Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void A_press_and_release_due_together_still_span_two_frames()
+    {
+        var script = InputScript.Parse("0 down 10 20\n0 up\n0.5 key k\n0.5 shot a b.png\n0.6 quit");
+        var frame = new InputFrame();
+        script.Apply(0.1, frame, screenHeight: 100);
+        var touch = Assert.Single(frame.Touches);
+        Assert.Equal(new System.Numerics.Vector2(10, 80), touch.Position);
+        Assert.True(frame.PointerPressed);
+
+        frame.Clear();
+        var (shots, quit) = script.Apply(0.55, frame, 100);
+        Assert.Empty(frame.Touches);
+        Assert.Contains(Key.K, frame.KeysPressed);
+        Assert.Equal(["a b.png"], shots);
+        Assert.False(quit);
+
+        frame.Clear();
+        Assert.True(script.Apply(0.7, frame, 100).Quit);
+        Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void Touches_keep_their_ids_and_moves_follow_the_finger()
+    {
+        var script = InputScript.Parse("0 down 10 10 0\n0 down 50 50 2\n0.1 move 60 40 2\n0.2 up 0");
+        var frame = new InputFrame();
+        script.Apply(0.15, frame, 100);
+        Assert.Equal([0, 2], frame.Touches.Select(t => t.Id).Order());
+        Assert.Equal(new System.Numerics.Vector2(60, 60), frame.Touches.Single(t => t.Id == 2).Position);
+        frame.Clear();
+        script.Apply(0.3, frame, 100);
+        Assert.Equal([2], frame.Touches.Select(t => t.Id));
+        Assert.False(frame.PointerPressed);
+    }
+}

@@ -1,0 +1,89 @@
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _log = new();
+    private string File_ => Path.Combine(_dir, "prefs.json");
+
+    private PreferenceStore Open() => new(File_, new Logger(_log));
+
+    [Fact]
+    public void Values_round_trip_through_a_flush_and_absent_keys_read_empty()
+    {
+        var a = Open();
+        a.SetInt("oturum", 3);
+        a.SetFloat("toplamOynamaSuresi", 12.25f);
+        a.SetString("ilkGiris", "1");
+        a.SetString("sehir", "İstanbul ğüşıöç");
+        a.Flush();
+
+        var b = Open();
+        Assert.Equal(3, b.GetInt("oturum"));
+        Assert.Equal(12.25f, b.GetFloat("toplamOynamaSuresi"));
+        Assert.Equal("1", b.GetString("ilkGiris"));
+        Assert.Equal("İstanbul ğüşıöç", b.GetString("sehir"));
+        Assert.Equal(0, b.GetInt("missing"));
+        Assert.Equal("", b.GetString("missing"));
+        Assert.False(b.HasKey("missing"));
+        // A key holds one type: writing another type replaces it.
+        b.SetString("oturum", "x");
+        Assert.Equal(0, b.GetInt("oturum"));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void Unflushed_changes_are_not_on_disk()
+    {
+        var a = Open();
+        a.SetInt("k", 1);
+        a.Flush();
+        a.SetInt("k", 2);
+        Assert.Equal(1, Open().GetInt("k"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\": {\"k\": \"text\"}}")]
+    [InlineData("{\"ints\": 5}")]
+    [InlineData("")]
+    public void A_damaged_file_is_reported_kept_aside_and_the_store_starts_empty(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(File_, content);
+        var store = Open();
+        Assert.False(store.HasKey("k"));
+        Assert.Single(_log.Errors, e => e.Contains("damaged"));
+        var aside = Directory.GetFiles(_dir, "prefs.json.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        store.SetInt("k", 5);
+        store.Flush();
+        Assert.Equal(5, Open().GetInt("k"));
+    }
+
+    [Fact]
+    public void An_interrupted_flush_leaves_the_last_good_file()
+    {
+        var a = Open();
+        a.SetString("ilkVersiyon", "1.0.0");
+        a.Flush();
+        // A crash mid-flush leaves a partial temporary file behind; the real file is untouched.
+        File.WriteAllText(File_ + ".tmp", "{\"strings\": {\"ilkVer");
+        var b = Open();
+        Assert.Equal("1.0.0", b.GetString("ilkVersiyon"));
+        Assert.Empty(_log.Errors);
+        b.SetString("ilkVersiyon", "1.0.1");
+        b.Flush();
+        Assert.Equal("1.0.1", Open().GetString("ilkVersiyon"));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}

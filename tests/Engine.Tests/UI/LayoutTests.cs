@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Tests.Support;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class LayoutTests
+{
+    [Fact]
+    public void Anchors_offsets_and_pivot_place_rectangles_in_screen_pixels()
+    {
+        using var w = new TestWorld();
+        var canvas = w.Engine.CreateUiObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        // A band across the top, 100 px tall.
+        var band = w.Engine.CreateUiObject("Band", canvas.Transform).RectTransform!;
+        band.AnchorMin = new Vector2(0, 1);
+        band.AnchorMax = new Vector2(1, 1);
+        band.Pivot = new Vector2(0.5f, 1);
+        band.SizeDelta = new Vector2(0, 100);
+        var corners = band.GetWorldCorners();
+        Assert.Equal(new Vector3(0, 860, 0), corners[0]);
+        Assert.Equal(new Vector3(540, 960, 0), corners[2]);
+
+        // A body filling the rest: offsetMax.y = -100 lowers its top edge.
+        var body = w.Engine.CreateUiObject("Body", canvas.Transform).RectTransform!;
+        body.StretchToParent();
+        body.OffsetMax = new Vector2(0, -100);
+        Assert.Equal(new Vector2(540, 860), body.Size);
+        Assert.Equal(new Vector3(540, 860, 0), body.GetWorldCorners()[2]);
+        Assert.Equal(new Vector2(0, -100), body.OffsetMax);
+        Assert.Equal(Vector2.Zero, body.OffsetMin);
+
+        var child = w.Engine.CreateUiObject("Child", body.Transform).RectTransform!;
+        child.SizeDelta = new Vector2(40, 20);
+        child.AnchoredPosition = new Vector2(10, 0);
+        Assert.Equal(new Vector3(280, 430, 0), child.Position);
+        Assert.True(child.ContainsScreenPoint(new Vector2(275, 425)));
+        Assert.False(child.ContainsScreenPoint(new Vector2(255, 425)));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0.5f, 2f)]
+    [InlineData(540, 960, 0.5f, 1f)]
+    [InlineData(1080, 960, 0f, 2f)]
+    [InlineData(1080, 960, 1f, 1f)]
+    public void A_reference_resolution_scales_the_canvas(int width, int height, float match, float expected)
+    {
+        using var w = new TestWorld();
+        w.Engine.Screen.Resize(width, height);
+        var go = w.Engine.CreateUiObject("Canvas");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(540, 960);
+        canvas.MatchWidthOrHeight = match;
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        var box = w.Engine.CreateUiObject("Box", go.Transform).RectTransform!;
+        box.SizeDelta = new Vector2(100, 100);
+        var c = box.GetWorldCorners();
+        Assert.Equal(100 * expected, c[2].X - c[0].X, 3);
+    }
+}
