@@ -74,7 +74,8 @@ public static class AppRunner
             PlatformBackend = platform,
         });
         Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(new Game.Core.GameSettings()));
-        engine.Scenes.LoadFirst(0);
+        if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new ArgumentException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
+        engine.Scenes.LoadFirst(o.Scene);
         return engine;
     }
 

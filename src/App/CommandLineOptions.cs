@@ -4,7 +4,8 @@ namespace App;
 
 /// <summary>
 /// The App's options: <c>--headless</c>, <c>--unpaced</c>, <c>--size WxH</c>, <c>--frames N</c>,
-/// <c>--seconds S</c>, <c>--data-dir DIR</c>, <c>--script FILE</c>, <c>--set Key=Value</c> (repeatable).
+/// <c>--seconds S</c>, <c>--data-dir DIR</c>, <c>--script FILE</c>, <c>--scene N</c> (start in build index N),
+/// <c>--set Key=Value</c> (repeatable).
 /// </summary>
 public sealed record CommandLineOptions
 {
@@ -16,6 +17,7 @@ public sealed record CommandLineOptions
     public double? Seconds { get; init; }
     public string? DataDir { get; init; }
     public string? ScriptFile { get; init; }
+    public int Scene { get; init; }
     public IReadOnlyList<KeyValuePair<string, string?>> Settings { get; init; } = [];
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -43,6 +45,9 @@ public sealed record CommandLineOptions
                     break;
                 case "--data-dir": o = o with { DataDir = Next() }; break;
                 case "--script": o = o with { ScriptFile = Next() }; break;
+                case "--scene":
+                    o = o with { Scene = int.TryParse(Next(), out var n) && n >= 0 ? n : throw new ArgumentException("--scene takes a build index") };
+                    break;
                 case "--set":
                     var pair = Next();
                     int eq = pair.IndexOf('=');

@@ -10,6 +10,11 @@ public static class Program
         {
             return AppRunner.Run(args);
         }
+        catch (ArgumentException e)
+        {
+            new ConsoleLogSink().Write(LogLevel.Error, $"Cannot start: {e.Message}");
+            return 2;
+        }
         catch (Exception e)
         {
             new ConsoleLogSink().Write(LogLevel.Error, $"Unhandled error: {e}");

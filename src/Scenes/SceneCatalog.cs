@@ -16,6 +16,7 @@ public static class SceneCatalog
         var scenes = new Dictionary<int, SceneDefinition>
         {
             [SceneIndex.Start] = Demo.DemoScene.Definition,
+            [SceneIndex.WindowCheck] = Demo.DemoScene.Definition,
         };
         int count = scenes.Keys.Max() + 1;
         return Enumerable.Range(0, count).Select(i => scenes.TryGetValue(i, out var s) ? s : Placeholder(i)).ToList();

@@ -17,4 +17,7 @@ public static class SceneIndex
     public const int Joystick = 11;
     public const int TouchSlime = 12;
     public const int Squishy = 13;
+
+    /// <summary>A plain scene (button, text, slider) to check a window quickly: <c>--scene 14</c>.</summary>
+    public const int WindowCheck = 14;
 }

@@ -1,0 +1,60 @@
+using EndToEnd.Tests.Support;
+using Scenes;
+using Scenes.Demo;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>Runs the App in a real window (under Xvfb when no display is set) with scripted input.</summary>
+public sealed class WindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "window-test-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_scripted_click_on_the_button_shows_its_new_colour_in_the_screenshot()
+    {
+        using var display = new VirtualDisplay();
+        if (display.Unavailable is { } why)
+        {
+            output.WriteLine("SKIPPED: " + why);
+            return;
+        }
+        Directory.CreateDirectory(_dir);
+        var before = Path.Combine(_dir, "before.png");
+        var after = Path.Combine(_dir, "after.png");
+        var script = Path.Combine(_dir, "click.txt");
+        File.WriteAllText(script, $"""
+            # the button sits in the middle of the 540x960 window
+            0.8 shot {before}
+            1.0 down 270 480
+            1.2 up
+            1.6 shot {after}
+            1.8 quit
+            """);
+
+        var result = AppProcess.Run(
+            ["--scene", SceneIndex.WindowCheck.ToString(), "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--set", "Server:Embedded=false"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+
+        var first = new Png(before);
+        var second = new Png(after);
+        Assert.Equal((540, 960), (second.Width, second.Height));
+        AssertNear(DemoScene.ButtonColours[0], first.At(200, 480));
+        AssertNear(DemoScene.ButtonColours[1], second.At(200, 480));
+        Assert.Contains("fps", result.Output);
+    }
+
+    private static void AssertNear(Engine.Graphics.Color expected, (byte R, byte G, byte B) actual)
+    {
+        Assert.InRange(actual.R, expected.R8 - 6, expected.R8 + 6);
+        Assert.InRange(actual.G, expected.G8 - 6, expected.G8 + 6);
+        Assert.InRange(actual.B, expected.B8 - 6, expected.B8 + 6);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
