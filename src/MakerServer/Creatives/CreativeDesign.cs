@@ -1,0 +1,13 @@
+namespace MakerServer.Creatives;
+
+/// <summary>What one in-house ad shows and where a click on it leads.</summary>
+internal sealed record CreativeDesign(
+    string Name,
+    CreativeKind Kind,
+    string Title,
+    string Tagline,
+    Pictogram Pictogram,
+    Rgb Top,
+    Rgb Bottom,
+    Rgb Accent,
+    string ClickUrl);

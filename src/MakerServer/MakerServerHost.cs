@@ -1,0 +1,117 @@
+using MakerServer.Ads;
+using MakerServer.Creatives;
+using MakerServer.IpServices;
+using MakerServer.ReadOut;
+using MakerServer.Storage;
+using MakerServer.Telemetry;
+using Microsoft.Extensions.Logging.Console;
+
+namespace MakerServer;
+
+/// <summary>
+/// The makers' server, running: statistics upload, ad files, creatives, the IP stand-ins and the read-out.
+/// Configured only by <see cref="MakerServerOptions"/>, so an embedding program's own settings files never leak in.
+/// </summary>
+public sealed class MakerServerHost : IAsyncDisposable
+{
+    private const string DatabaseFileName = "stats.db";
+
+    private readonly WebApplication app;
+    private readonly RecordStore store;
+    private int stopped;
+
+    private MakerServerHost(WebApplication app, RecordStore store, Uri baseAddress)
+    {
+        this.app = app;
+        this.store = store;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The address actually bound (with the real port when the options asked for port 0).</summary>
+    public Uri BaseAddress { get; }
+
+    /// <exception cref="ArgumentException">An option is missing or malformed; the message names it, never its value.</exception>
+    public static async Task<MakerServerHost> StartAsync(MakerServerOptions options, CancellationToken ct = default)
+    {
+        if (OptionProblem.Find(options) is { } problem)
+        {
+            throw new ArgumentException($"{nameof(MakerServerOptions)}.{problem.Option} {problem.Problem}.", nameof(options));
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var catalog = new CreativeCatalog();
+        var adFiles = new AdFileStore(dataDir);
+        adFiles.CreateIfAbsent(AdFileStore.AdConfigName, DefaultAdFiles.AdConfig(options.PackageName));
+        adFiles.CreateIfAbsent(AdFileStore.InhouseListName, DefaultAdFiles.InhouseList(options.PackageName, catalog.Designs));
+
+        RecordStore store = RecordStore.Open(Path.Combine(dataDir, DatabaseFileName));
+        WebApplication? app = null;
+        try
+        {
+            app = Build(options, dataDir);
+            ILoggerFactory logs = app.Services.GetRequiredService<ILoggerFactory>();
+            new StatsUploadEndpoint(new UploadReader(options.ScramblingKey), store, options.MaxBodyBytes,
+                logs.CreateLogger<StatsUploadEndpoint>()).Map(app);
+            new AdFileEndpoints(adFiles, logs.CreateLogger<AdFileEndpoints>()).Map(app);
+            new CreativeEndpoint(catalog).Map(app);
+            new IpServiceEndpoints(new GeoTable()).Map(app);
+            new StatsReadOutEndpoints(store).Map(app);
+
+            await app.StartAsync(ct);
+            var baseAddress = new Uri(app.Urls.First());
+            logs.CreateLogger<MakerServerHost>().LogInformation(
+                "Maker server listening on {Address}, data in {DataDir}", baseAddress, dataDir);
+            return new MakerServerHost(app, store, baseAddress);
+        }
+        catch
+        {
+            if (app is not null)
+            {
+                await app.DisposeAsync();
+            }
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Stops listening; in-flight requests get the host's usual grace period. Safe to call twice.</summary>
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 0)
+        {
+            await app.StopAsync();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await app.DisposeAsync();
+        store.Dispose();
+    }
+
+    private static WebApplication Build(MakerServerOptions options, string dataDir)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = dataDir,
+            EnvironmentName = Environments.Production,
+        });
+        // Nothing from appsettings files or ASPNETCORE_* variables of whoever embeds us: the options are the whole configuration.
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddInMemoryCollection();
+        builder.WebHost.UseUrls(options.Urls);
+
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(console =>
+        {
+            console.SingleLine = true;
+            console.ColorBehavior = LoggerColorBehavior.Disabled;
+        });
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Logging.AddFilter(typeof(MakerServerHost).Namespace, LogLevel.Information);
+        return builder.Build();
+    }
+}

@@ -1,0 +1,26 @@
+namespace MakerServer;
+
+/// <summary>What an embedding program (or the standalone entry point) hands to <see cref="MakerServerHost.StartAsync"/>.</summary>
+public sealed record MakerServerOptions
+{
+    /// <summary>Kestrel addresses, ';'-separated; port 0 picks a free port.</summary>
+    public string Urls { get; init; } = "http://127.0.0.1:5080";
+
+    /// <summary>Folder for the SQLite database and the editable ad files.</summary>
+    public string DataDir { get; init; } = "";
+
+    /// <summary>The key shared with the app: 32 lowercase hex characters, used as text. Never logged.</summary>
+    public string ScramblingKey { get; init; } = "";
+
+    /// <summary>The app's package id; the default ad files get an entry for it.</summary>
+    public string PackageName { get; init; } = "";
+
+    public int MaxBodyBytes { get; init; } = 64 * 1024;
+
+    // Keeps the key out of any accidental ToString() in logs or exception messages.
+    private bool PrintMembers(System.Text.StringBuilder builder)
+    {
+        builder.Append($"Urls = {Urls}, DataDir = {DataDir}, PackageName = {PackageName}, MaxBodyBytes = {MaxBodyBytes}");
+        return true;
+    }
+}

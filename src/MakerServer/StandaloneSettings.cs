@@ -1,0 +1,58 @@
+using System.Globalization;
+
+namespace MakerServer;
+
+/// <summary>
+/// Settings of the standalone server: MakerServer.appsettings.json beside the program, then environment
+/// variables (Telemetry__ScramblingKey=...), then the command line (--urls ..., --Server:DataDir ...).
+/// </summary>
+internal static class StandaloneSettings
+{
+    public const string FileName = "MakerServer.appsettings.json";
+
+    private const string DefaultDataDir = "maker-data";
+
+    private static readonly Dictionary<string, string> SettingOfOption = new()
+    {
+        [nameof(MakerServerOptions.Urls)] = "urls",
+        [nameof(MakerServerOptions.DataDir)] = "Server:DataDir",
+        [nameof(MakerServerOptions.ScramblingKey)] = "Telemetry:ScramblingKey",
+        [nameof(MakerServerOptions.PackageName)] = "App:PackageName",
+        [nameof(MakerServerOptions.MaxBodyBytes)] = "Server:MaxBodyBytes",
+    };
+
+    public static IConfiguration Load(string[] args) => new ConfigurationBuilder()
+        .AddJsonFile(Path.Combine(AppContext.BaseDirectory, FileName), optional: true)
+        .AddEnvironmentVariables()
+        .AddCommandLine(args)
+        .Build();
+
+    /// <summary>Reads and checks the options; on failure <paramref name="error"/> is one line naming the setting, never its value.</summary>
+    public static bool TryRead(IConfiguration configuration, out MakerServerOptions options, out string error)
+    {
+        options = new MakerServerOptions();
+        string maxBodySetting = SettingOfOption[nameof(MakerServerOptions.MaxBodyBytes)];
+        int maxBodyBytes = options.MaxBodyBytes;
+        if (configuration[maxBodySetting] is { } maxBodyText
+            && !int.TryParse(maxBodyText, NumberStyles.None, CultureInfo.InvariantCulture, out maxBodyBytes))
+        {
+            error = $"Setting {maxBodySetting} must be a whole number of bytes.";
+            return false;
+        }
+
+        options = options with
+        {
+            Urls = Setting(configuration, nameof(MakerServerOptions.Urls)) ?? options.Urls,
+            DataDir = Setting(configuration, nameof(MakerServerOptions.DataDir)) ?? DefaultDataDir,
+            ScramblingKey = Setting(configuration, nameof(MakerServerOptions.ScramblingKey)) ?? "",
+            PackageName = Setting(configuration, nameof(MakerServerOptions.PackageName)) ?? "",
+            MaxBodyBytes = maxBodyBytes,
+        };
+
+        OptionProblem? problem = OptionProblem.Find(options);
+        error = problem is null ? "" : $"Setting {SettingOfOption[problem.Option]} {problem.Problem}.";
+        return problem is null;
+    }
+
+    private static string? Setting(IConfiguration configuration, string option) => configuration[SettingOfOption[option]];
+}

@@ -1,0 +1,5 @@
+using MakerServer.Telemetry;
+
+namespace MakerServer.Storage;
+
+internal sealed record StoredRecord(long Id, DateTime ReceivedUtc, UserRecord Record);

@@ -1,0 +1,55 @@
+using System.Buffers;
+using System.Text;
+using MakerServer.Storage;
+
+namespace MakerServer.Telemetry;
+
+/// <summary>POST /stat.php: the app's scrambled record upload. A refused body gets 400 with one line saying why, and nothing is stored.</summary>
+internal sealed class StatsUploadEndpoint(UploadReader reader, RecordStore store, int maxBodyBytes, ILogger logger)
+{
+    public const string Path = "/stat.php";
+
+    public void Map(IEndpointRouteBuilder routes) => routes.MapPost(Path, (Func<HttpContext, Task<IResult>>)HandleAsync);
+
+    private async Task<IResult> HandleAsync(HttpContext context)
+    {
+        string? body = await ReadBodyAsync(context.Request, context.RequestAborted);
+        UploadReading reading = body is null
+            ? UploadReading.Rejected($"body is over {maxBodyBytes} bytes")
+            : reader.Read(body);
+
+        if (reading.Record is null)
+        {
+            logger.LogWarning("Upload from {Remote} refused: {Reason}", context.Connection.RemoteIpAddress, reading.Rejection);
+            return Results.Text(reading.Rejection + "\n", "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
+        }
+
+        await store.AddAsync(reading.Record, DateTime.UtcNow, context.RequestAborted);
+        return Results.Text("ok", "text/plain; charset=utf-8");
+    }
+
+    /// <summary>The body as text, or null when it is longer than the limit (read no further than that).</summary>
+    private async Task<string?> ReadBodyAsync(HttpRequest request, CancellationToken ct)
+    {
+        if (request.ContentLength > maxBodyBytes)
+        {
+            return null;
+        }
+        int capacity = maxBodyBytes + 1;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(capacity);
+        try
+        {
+            int length = 0;
+            int read;
+            while (length < capacity && (read = await request.Body.ReadAsync(buffer.AsMemory(length, capacity - length), ct)) > 0)
+            {
+                length += read;
+            }
+            return length > maxBodyBytes ? null : Encoding.UTF8.GetString(buffer, 0, length);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+}

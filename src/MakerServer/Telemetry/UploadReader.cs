@@ -1,0 +1,55 @@
+using System.Text.Json;
+
+namespace MakerServer.Telemetry;
+
+/// <summary>Turns an upload body (Base64 of the scrambled UTF-8 JSON) back into a user record, or says why it cannot.</summary>
+internal sealed class UploadReader(string scramblingKey)
+{
+    public UploadReading Read(string body)
+    {
+        if (!Scrambler.TryDecode(body, scramblingKey, out byte[] json))
+        {
+            return UploadReading.Rejected("body is not Base64");
+        }
+
+        JsonDocument document;
+        try
+        {
+            // Also rejects bytes that are not UTF-8, which is what a wrong key usually yields.
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException)
+        {
+            return UploadReading.Rejected("body does not unscramble to JSON (wrong key or damaged body)");
+        }
+
+        using (document)
+        {
+            return ReadRecord(document.RootElement);
+        }
+    }
+
+    private static UploadReading ReadRecord(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return UploadReading.Rejected($"JSON is {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
+        }
+
+        var values = new string[UserRecordFields.All.Count];
+        for (int i = 0; i < values.Length; i++)
+        {
+            string field = UserRecordFields.All[i];
+            if (!root.TryGetProperty(field, out JsonElement value))
+            {
+                return UploadReading.Rejected($"key \"{field}\" is missing");
+            }
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                return UploadReading.Rejected($"key \"{field}\" is not a string");
+            }
+            values[i] = value.GetString()!;
+        }
+        return UploadReading.Accepted(new UserRecord(values));
+    }
+}
