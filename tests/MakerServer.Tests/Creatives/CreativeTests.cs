@@ -1,0 +1,56 @@
+using System.Net;
+using MakerServer.Tests.Support;
+using StbImageSharp;
+
+namespace MakerServer.Tests.Creatives;
+
+public class CreativeTests(ServerFixture fixture) : IClassFixture<ServerFixture>
+{
+    [Theory]
+    [InlineData("banner1", 1280, 200)]
+    [InlineData("banner2", 1280, 200)]
+    [InlineData("banner3", 1280, 200)]
+    [InlineData("gecis1", 720, 1280)]
+    [InlineData("gecis2", 720, 1280)]
+    public async Task EachCreativeIsAColourfulOpaquePngOfItsShape(string name, int width, int height)
+    {
+        using HttpResponseMessage response = await fixture.Server.Client.GetAsync($"/creatives/{name}.png");
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
+
+        ImageResult image = ImageResult.FromMemory(await response.Content.ReadAsByteArrayAsync(), ColorComponents.RedGreenBlueAlpha);
+
+        Assert.Equal((width, height), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < image.Data.Length; i += 4)
+        {
+            Assert.Equal(255, image.Data[i + 3]);
+            colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        }
+        // A gradient with shapes and text has thousands of colours; a flat or blank picture has a handful.
+        Assert.True(colours.Count > 1000, $"only {colours.Count} colours");
+    }
+
+    [Fact]
+    public async Task CreativesDifferFromEachOther()
+    {
+        byte[] first = await fixture.Server.Client.GetByteArrayAsync("/creatives/banner1.png");
+        byte[] second = await fixture.Server.Client.GetByteArrayAsync("/creatives/banner2.png");
+
+        Assert.NotEqual(first, second);
+    }
+
+    [Theory]
+    [InlineData("/creatives/banner4.png")]
+    [InlineData("/creatives/Banner1.png")]
+    [InlineData("/creatives/banner1.png.png")]
+    [InlineData("/creatives/banner1.jpg")]
+    [InlineData("/creatives/..%2FadManager.txt.png")]
+    [InlineData("/creatives/.png")]
+    public async Task AnUnknownCreativeIs404(string path)
+    {
+        using HttpResponseMessage response = await fixture.Server.Client.GetAsync(path);
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text;
+
+namespace MakerServer.Tests;
+
+public class ScramblerTests
+{
+    [Fact]
+    public void AdditionWrapsAroundAt256()
+    {
+        // 0xF0 + '1' (0x31) = 0x121, kept as 0x21; and back.
+        Assert.Equal([0x21], Scrambler.Scramble([0xF0], "1"));
+        Assert.Equal([0xF0], Scrambler.Unscramble([0x21], "1"));
+    }
+
+    [Fact]
+    public void InputLongerThanTheKeyReusesTheKeyFromItsStart()
+    {
+        byte[] plain = [0, 0, 0, 0, 0, 0, 0];
+        Assert.Equal("abcabca"u8.ToArray(), Scrambler.Scramble(plain, "abc"));
+    }
+
+    [Fact]
+    public void KeyCharactersAreUsedAsTextNotAsHexDigits()
+    {
+        // "3f" adds the codes 0x33 and 0x66, not the single byte 0x3F.
+        Assert.Equal([0x33, 0x66], Scrambler.Scramble([0, 0], "3f"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"olay\":\"Mobad Ödüllü reklam istegi\"}")]
+    [InlineData("ğüşöçİı \"quoted\" \\ 🙂 <b>")]
+    public void EncodeAndDecodeRoundTrip(string text)
+    {
+        string body = Scrambler.Encode(text, TestServerKey);
+
+        Assert.True(Scrambler.TryDecode(body, TestServerKey, out byte[] plain));
+        Assert.Equal(text, Encoding.UTF8.GetString(plain));
+    }
+
+    [Fact]
+    public void EncodeIsStandardBase64OfTheScrambledUtf8()
+    {
+        // "A" (0x41) + '3' (0x33) = 0x74, "ş" = C5 9F, + 'f' (0x66) and '7' (0x37): 0x2B, 0xD6.
+        byte[] expected = [0x74, 0x2B, 0xD6];
+        Assert.Equal(Convert.ToBase64String(expected), Scrambler.Encode("Aş", "3f7a"));
+    }
+
+    [Theory]
+    [InlineData("not base64!")]
+    [InlineData("abc")]
+    [InlineData("YWJj=")]
+    [InlineData("====")]
+    public void TryDecodeRefusesTextThatIsNotBase64(string body)
+    {
+        Assert.False(Scrambler.TryDecode(body, TestServerKey, out _));
+    }
+
+    private const string TestServerKey = Support.TestServer.Key;
+}
