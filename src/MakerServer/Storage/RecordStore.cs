@@ -1,20 +1,25 @@
 using System.Globalization;
+using System.Collections.Concurrent;
 using MakerServer.Telemetry;
 using Microsoft.Data.Sqlite;
 
 namespace MakerServer.Storage;
 
 /// <summary>
-/// The SQLite store of uploads, in WAL mode. All writes go through one connection under a lock, so concurrent
-/// uploads queue instead of fighting over SQLite's write lock; reads use their own pooled read-only connections.
+/// The SQLite store of uploads, in WAL mode, with group commit on one writer connection: an upload queues its row,
+/// and whoever holds the write lock commits everything queued in one transaction. Alone, an upload commits itself
+/// at once, with no hand-off; under load, one commit's cost is shared by all uploads waiting. An upload's task
+/// completes only once its row is committed. Reads use their own pooled read-only connections and never wait for the writer.
 /// </summary>
 internal sealed class RecordStore : IDisposable
 {
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'";
+    private const int MaxBatch = 256;
 
     private readonly string readConnectionString;
     private readonly SqliteConnection writer;
     private readonly SqliteCommand insert;
+    private readonly ConcurrentQueue<PendingRecord> queued = new();
     private readonly SemaphoreSlim writeLock = new(1, 1);
 
     private RecordStore(string databasePath)
@@ -47,22 +52,25 @@ internal sealed class RecordStore : IDisposable
 
     public static RecordStore Open(string databasePath) => new(databasePath);
 
-    public async Task AddAsync(UserRecord record, DateTime receivedUtc, CancellationToken ct)
+    /// <summary>Completes when the record is committed; faults when the commit failed.</summary>
+    public async Task AddAsync(UserRecord record, DateTime receivedUtc)
     {
-        await writeLock.WaitAsync(ct);
+        var item = new PendingRecord(record, receivedUtc, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        queued.Enqueue(item);
+        await writeLock.WaitAsync();
         try
         {
-            insert.Parameters[0].Value = receivedUtc.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
-            for (int i = 0; i < record.Values.Count; i++)
+            // The holder before us may already have committed our row along with its own.
+            while (!item.Committed.Task.IsCompleted)
             {
-                insert.Parameters[i + 1].Value = record.Values[i];
+                CommitQueued();
             }
-            insert.ExecuteNonQuery();
         }
         finally
         {
             writeLock.Release();
         }
+        await item.Committed.Task;
     }
 
     public StatsSummary ReadSummary(int latestCount)
@@ -78,6 +86,7 @@ internal sealed class RecordStore : IDisposable
         return new StatsSummary(records, installs, sessions, ReadEvents(connection), ReadLatest(connection, latestCount));
     }
 
+    /// <summary>Call once the server has stopped taking uploads.</summary>
     public void Dispose()
     {
         insert.Dispose();
@@ -86,6 +95,41 @@ internal sealed class RecordStore : IDisposable
         // Release pooled read handles so the data folder can be removed after the host is gone.
         using var pooled = new SqliteConnection(readConnectionString);
         SqliteConnection.ClearPool(pooled);
+    }
+
+    private void CommitQueued()
+    {
+        var batch = new List<PendingRecord>(MaxBatch);
+        while (batch.Count < MaxBatch && queued.TryDequeue(out PendingRecord? item))
+        {
+            batch.Add(item);
+        }
+        try
+        {
+            Commit(batch);
+            batch.ForEach(item => item.Committed.SetResult());
+        }
+        catch (Exception e)
+        {
+            // Every upload in the batch must hear of the failure, not only the one that ran the commit.
+            batch.ForEach(item => item.Committed.SetException(e));
+        }
+    }
+
+    private void Commit(List<PendingRecord> batch)
+    {
+        using SqliteTransaction transaction = writer.BeginTransaction();
+        insert.Transaction = transaction;
+        foreach (PendingRecord item in batch)
+        {
+            insert.Parameters[0].Value = item.ReceivedUtc.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
+            for (int i = 0; i < item.Record.Values.Count; i++)
+            {
+                insert.Parameters[i + 1].Value = item.Record.Values[i];
+            }
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     private static List<EventCount> ReadEvents(SqliteConnection connection)
@@ -136,4 +180,6 @@ internal sealed class RecordStore : IDisposable
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    private sealed record PendingRecord(UserRecord Record, DateTime ReceivedUtc, TaskCompletionSource Committed);
 }

@@ -24,7 +24,7 @@ internal sealed class StatsUploadEndpoint(UploadReader reader, RecordStore store
             return Results.Text(reading.Rejection + "\n", "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
         }
 
-        await store.AddAsync(reading.Record, DateTime.UtcNow, context.RequestAborted);
+        await store.AddAsync(reading.Record, DateTime.UtcNow);
         return Results.Text("ok", "text/plain; charset=utf-8");
     }
 
