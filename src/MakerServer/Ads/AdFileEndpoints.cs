@@ -19,6 +19,6 @@ internal sealed class AdFileEndpoints(AdFileStore files, ILogger logger)
                 logger.LogWarning("Ad file {File} is missing from the data folder", fileName);
                 return Results.NotFound();
             }
-            return Results.Text(text, "text/plain; charset=utf-8");
+            return Results.Text(text, ContentTypes.PlainText);
         });
 }

@@ -13,7 +13,7 @@ internal sealed class IpServiceEndpoints(GeoTable geoTable)
     {
         // The real echo service answers plain text for "?format=text"; that is the only form the app asks for.
         routes.MapGet(EchoPath, (HttpContext context) =>
-            Results.Text(CallerAddress(context), "text/plain; charset=utf-8"));
+            Results.Text(CallerAddress(context), ContentTypes.PlainText));
         routes.MapGet(GeoPrefix + "/{ip}/json", Locate);
     }
 
@@ -21,7 +21,7 @@ internal sealed class IpServiceEndpoints(GeoTable geoTable)
     {
         if (!IpAddressText.TryParse(ip, out IPAddress address))
         {
-            return Results.Text("not an IP address\n", "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
+            return Results.Text("not an IP address\n", ContentTypes.PlainText, statusCode: StatusCodes.Status400BadRequest);
         }
         GeoLocation location = geoTable.Locate(address);
         var answer = new JsonObject
@@ -32,7 +32,7 @@ internal sealed class IpServiceEndpoints(GeoTable geoTable)
             ["region"] = location.Region,
             ["timezone"] = location.Timezone,
         };
-        return Results.Text(answer.ToJsonString(), "application/json; charset=utf-8");
+        return Results.Text(answer.ToJsonString(), ContentTypes.Json);
     }
 
     private static string CallerAddress(HttpContext context) =>

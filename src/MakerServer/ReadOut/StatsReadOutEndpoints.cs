@@ -9,8 +9,8 @@ internal sealed class StatsReadOutEndpoints(RecordStore store)
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/stats", () => Results.Text(StatsPage.Render(store.ReadSummary(LatestCount)), "text/html; charset=utf-8"));
+        routes.MapGet("/stats", () => Results.Text(StatsPage.Render(store.ReadSummary(LatestCount)), ContentTypes.Html));
         routes.MapGet("/api/stats", () =>
-            Results.Text(StatsJson.From(store.ReadSummary(LatestCount)).ToJsonString(), "application/json; charset=utf-8"));
+            Results.Text(StatsJson.From(store.ReadSummary(LatestCount)).ToJsonString(), ContentTypes.Json));
     }
 }

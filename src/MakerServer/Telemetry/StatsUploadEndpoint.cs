@@ -21,11 +21,11 @@ internal sealed class StatsUploadEndpoint(UploadReader reader, RecordStore store
         if (reading.Record is null)
         {
             logger.LogWarning("Upload from {Remote} refused: {Reason}", context.Connection.RemoteIpAddress, reading.Rejection);
-            return Results.Text(reading.Rejection + "\n", "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
+            return Results.Text(reading.Rejection + "\n", ContentTypes.PlainText, statusCode: StatusCodes.Status400BadRequest);
         }
 
         await store.AddAsync(reading.Record, DateTime.UtcNow);
-        return Results.Text("ok", "text/plain; charset=utf-8");
+        return Results.Text("ok", ContentTypes.PlainText);
     }
 
     /// <summary>The body as text, or null when it is longer than the limit (read no further than that).</summary>
