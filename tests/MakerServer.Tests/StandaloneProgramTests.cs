@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
+namespace MakerServer.Tests;
+
+/// <summary>The standalone program as an operator runs it: its own process, settings from the environment and the command line.</summary>
+public partial class StandaloneProgramTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public async Task AMalformedKeyFromTheEnvironmentStopsTheStartWithOneLineNamingTheSetting()
+    {
+        const string BadKey = "ABCDEF0123456789ABCDEF0123456789";
+        using Process process = Start(Directory.GetCurrentDirectory(), [], ("Telemetry__ScramblingKey", BadKey));
+
+        string errors = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync(new CancellationTokenSource(Patience).Token);
+
+        Assert.NotEqual(0, process.ExitCode);
+        Assert.Equal(["Setting Telemetry:ScramblingKey must be 32 lowercase hexadecimal characters."], errors.TrimEnd().Split('\n'));
+        Assert.DoesNotContain(BadKey, errors + await process.StandardOutput.ReadToEndAsync(), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public async Task ItServesFromTheDataFolderUnderTheCurrentFolderAndStopsOnSigterm()
+    {
+        string workDir = Directory.CreateTempSubdirectory("maker-server-standalone-").FullName;
+        try
+        {
+            using Process process = Start(workDir, ["--urls", "http://127.0.0.1:0"]);
+            try
+            {
+                Uri address = await ListeningAddressAsync(process);
+
+                using var client = new HttpClient { BaseAddress = address };
+                JsonObject config = JsonNode.Parse(await client.GetStringAsync("/adManager.txt"))!.AsObject();
+                Assert.True(config.ContainsKey("com.zorvik.stresstoys"));
+                Assert.True(File.Exists(Path.Combine(workDir, "maker-data", "adManager.txt")));
+                Assert.True(File.Exists(Path.Combine(workDir, "maker-data", "stats.db")));
+
+                using (var terminate = Process.Start("kill", ["-TERM", process.Id.ToString()]))
+                {
+                    await terminate.WaitForExitAsync();
+                }
+                await process.WaitForExitAsync(new CancellationTokenSource(Patience).Token);
+                Assert.Equal(0, process.ExitCode);
+                Assert.DoesNotContain("3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2e", await process.StandardOutput.ReadToEndAsync());
+            }
+            finally
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(workDir, recursive: true);
+        }
+    }
+
+    private static Process Start(string workDir, string[] args, params (string Name, string Value)[] environment)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workDir,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MakerServer.dll"));
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+        return Process.Start(start)!;
+    }
+
+    private static async Task<Uri> ListeningAddressAsync(Process process)
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+        {
+            if (ListeningLine().Match(line) is { Success: true } match)
+            {
+                return new Uri(match.Groups[1].Value);
+            }
+        }
+        throw new InvalidOperationException($"The server ended without saying where it listens: {await process.StandardError.ReadToEndAsync()}");
+    }
+
+    [GeneratedRegex(@"listening on (http://\S+?),")]
+    private static partial Regex ListeningLine();
+}
