@@ -17,4 +17,7 @@ public sealed record EngineOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public int? RandomSeed { get; init; }
+
+    /// <summary>Worker threads for parallel kernels; null: one fewer than the processor count; 0: all on the waiting thread.</summary>
+    public int? JobWorkerCount { get; init; }
 }

@@ -3,8 +3,11 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Events;
 using Engine.Input;
+using Engine.Jobs;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scenes;
 using Engine.Storage;
@@ -46,6 +49,9 @@ public sealed class GameEngine
         DelayedCalls = new DelayedCalls(this);
         Ui = new UiSystem(this);
         Events = new EventSystem(this, Ui);
+        Physics = new PhysicsWorld(this);
+        Events.AddRaycaster(new ColliderPointerRaycaster(this));
+        Jobs = new JobScheduler(options.JobWorkerCount ?? Math.Max(Environment.ProcessorCount - 1, 0));
     }
 
     public EngineOptions Options { get; }
@@ -67,6 +73,15 @@ public sealed class GameEngine
     public DelayedCalls DelayedCalls { get; }
     public UiSystem Ui { get; }
     public EventSystem Events { get; }
+
+    /// <summary>Cameras, renderers and global shader values of the 3D world.</summary>
+    public GraphicsWorld Graphics { get; } = new();
+
+    /// <summary>Ray queries against colliders.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Parallel per-element kernels on worker threads.</summary>
+    public JobScheduler Jobs { get; }
 
     /// <summary>Work handed to the main thread from elsewhere (SDK callbacks); run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
+
+namespace Engine.Jobs;
+
+/// <summary>
+/// Runs per-element kernels in batches on a pool of persistent worker threads. Workers claim
+/// batches one at a time from the oldest kernel whose dependency has completed, so a chain of
+/// kernels runs in order, each completing before the next starts. The thread that waits on a
+/// handle helps with the batches meanwhile, so a small kernel costs about what running it inline
+/// costs. Workers spin briefly after their last batch (the next kernel of a chain usually follows
+/// within microseconds), then sleep, and end after a few idle seconds; the next kernel starts them
+/// again. Scheduling reuses its bookkeeping objects, so a steady frame allocates nothing.
+/// Schedule and complete from one thread (the main thread).
+/// </summary>
+public sealed class JobScheduler
+{
+    private const int IdleExitMilliseconds = 3000;
+    private static readonly long SpinTicks = Stopwatch.Frequency / 5000; // 200 µs
+
+    private readonly Lock _gate = new();
+    private readonly List<JobWork> _queued = [];
+    private readonly Dictionary<Type, Stack<JobWork>> _pools = [];
+    private readonly SemaphoreSlim _wake = new(0);
+    private int _liveWorkers;
+    private int _sleeping;
+    private int _signal;
+
+    /// <param name="workerCount">Worker threads besides the waiting thread; 0 runs every batch on the thread that completes the handle.</param>
+    public JobScheduler(int workerCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(workerCount);
+        WorkerCount = workerCount;
+    }
+
+    public int WorkerCount { get; }
+
+    /// <summary>Schedules <paramref name="job"/> over indices 0 … <paramref name="length"/> − 1 in batches; it starts once <paramref name="dependsOn"/> has completed. The job's fields are copied now.</summary>
+    public JobHandle Schedule<T>(in T job, int length, int batchSize, JobHandle dependsOn = default) where T : struct, IJobParallelFor
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(batchSize);
+        JobWork<T> work;
+        JobHandle handle;
+        lock (_gate)
+        {
+            RecycleFinished();
+            work = Rent<T>();
+            work.Job = job;
+            work.Prepare(length, batchSize, dependsOn);
+            handle = new JobHandle(work, work.Version);
+            if (length > 0) _queued.Add(work);
+            else Release(work);
+            EnsureWorkers();
+        }
+        Interlocked.Increment(ref _signal);
+        if (Volatile.Read(ref _sleeping) > 0) _wake.Release();
+        return handle;
+    }
+
+    /// <summary>Runs a kernel over all indices on the calling thread, in index order.</summary>
+    public static void RunInline<T>(ref T job, int length) where T : struct, IJobParallelFor
+    {
+        for (int i = 0; i < length; i++) job.Execute(i);
+    }
+
+    internal void Complete(JobHandle handle)
+    {
+        while (!handle.IsCompleted)
+        {
+            if (!TryRunSome()) Thread.SpinWait(8);
+        }
+        lock (_gate)
+        {
+            var failure = TakeFailure();
+            RecycleFinished();
+            failure?.Throw();
+        }
+    }
+
+    internal void OnWorkFinished() => Interlocked.Increment(ref _signal);
+
+    /// <summary>Takes the first fault of any finished kernel, so a fault in the middle of a chain is not lost.</summary>
+    private ExceptionDispatchInfo? TakeFailure()
+    {
+        ExceptionDispatchInfo? first = null;
+        foreach (var work in _queued)
+        {
+            if (!work.IsFinished || work.Failure is null) continue;
+            first ??= work.Failure;
+            work.Failure = null;
+        }
+        return first;
+    }
+
+    /// <summary>Runs the batches of one ready kernel; false when nothing was ready.</summary>
+    private bool TryRunSome()
+    {
+        JobWork? picked = null;
+        lock (_gate)
+        {
+            foreach (var work in _queued)
+            {
+                if (!work.HasUnclaimedBatches || !work.DependencyDone) continue;
+                picked = work;
+                picked.Users++;
+                break;
+            }
+        }
+        if (picked is null) return false;
+        // Wake helpers in a cascade: each one that finds work left wakes the next.
+        if (picked.HasUnclaimedBatches && Volatile.Read(ref _sleeping) > 0) _wake.Release();
+        picked.RunBatches();
+        lock (_gate) picked.Users--;
+        return true;
+    }
+
+    private void RecycleFinished()
+    {
+        for (int i = _queued.Count - 1; i >= 0; i--)
+        {
+            var work = _queued[i];
+            if (!work.IsFinished || work.Users > 0 || work.Failure is not null) continue;
+            _queued.RemoveAt(i);
+            Release(work);
+        }
+    }
+
+    private static void Release(JobWork work)
+    {
+        work.Version++;
+        work.Dependency = null;
+        work.Clear();
+        work.Pool.Push(work);
+    }
+
+    private JobWork<T> Rent<T>() where T : struct, IJobParallelFor
+    {
+        if (!_pools.TryGetValue(typeof(T), out var pool)) _pools[typeof(T)] = pool = new Stack<JobWork>();
+        return pool.Count > 0 ? (JobWork<T>)pool.Pop() : new JobWork<T>(this, pool);
+    }
+
+    private void EnsureWorkers()
+    {
+        while (_liveWorkers < WorkerCount)
+        {
+            _liveWorkers++;
+            new Thread(WorkerLoop) { IsBackground = true, Name = "Job worker" }.Start();
+        }
+    }
+
+    private void WorkerLoop()
+    {
+        long lastWork = Stopwatch.GetTimestamp();
+        int seen = Volatile.Read(ref _signal);
+        while (true)
+        {
+            if (TryRunSome())
+            {
+                lastWork = Stopwatch.GetTimestamp();
+                continue;
+            }
+            // Nothing ready: spin until a kernel is scheduled or finishes, then look again.
+            seen = Volatile.Read(ref _signal);
+            while (Volatile.Read(ref _signal) == seen && Stopwatch.GetTimestamp() - lastWork < SpinTicks) Thread.SpinWait(16);
+            if (Volatile.Read(ref _signal) != seen) continue;
+
+            Interlocked.Increment(ref _sleeping);
+            bool woken = _wake.Wait(IdleExitMilliseconds);
+            Interlocked.Decrement(ref _sleeping);
+            lastWork = Stopwatch.GetTimestamp();
+            if (woken) continue;
+            lock (_gate)
+            {
+                if (_queued.Exists(w => w.HasUnclaimedBatches)) continue;
+                _liveWorkers--;
+                return;
+            }
+        }
+    }
+}

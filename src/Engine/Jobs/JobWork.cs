@@ -1,0 +1,84 @@
+using System.Runtime.ExceptionServices;
+
+namespace Engine.Jobs;
+
+/// <summary>
+/// Bookkeeping of one scheduled kernel: its batches, how many are claimed and finished, and what
+/// it waits for. Objects are reused; <see cref="Version"/> tells a handle whether it still
+/// describes the same scheduling.
+/// </summary>
+internal abstract class JobWork(JobScheduler scheduler, Stack<JobWork> pool)
+{
+    private int _nextBatch;
+    private int _remaining;
+
+    public JobScheduler Scheduler { get; } = scheduler;
+
+    /// <summary>Where this object goes back to when its kernel is done.</summary>
+    public Stack<JobWork> Pool { get; } = pool;
+    public int Version;
+    public int Length;
+    public int BatchSize;
+    public int BatchCount;
+    public int Users;
+    public JobWork? Dependency;
+    public int DependencyVersion;
+    public ExceptionDispatchInfo? Failure;
+
+    public void Prepare(int length, int batchSize, JobHandle dependsOn)
+    {
+        Length = length;
+        BatchSize = batchSize;
+        BatchCount = (length + batchSize - 1) / batchSize;
+        Dependency = dependsOn.Work;
+        DependencyVersion = dependsOn.Version;
+        Failure = null;
+        _nextBatch = 0;
+        Volatile.Write(ref _remaining, BatchCount);
+    }
+
+    public bool IsDone(int version) => Version != version || Volatile.Read(ref _remaining) == 0;
+
+    public bool IsFinished => Volatile.Read(ref _remaining) == 0;
+
+    public bool DependencyDone => Dependency is null || Dependency.IsDone(DependencyVersion);
+
+    public bool HasUnclaimedBatches => Volatile.Read(ref _nextBatch) < BatchCount;
+
+    /// <summary>Claims and runs batches until none is left unclaimed.</summary>
+    public void RunBatches()
+    {
+        while (true)
+        {
+            int batch = Interlocked.Increment(ref _nextBatch) - 1;
+            if (batch >= BatchCount) return;
+            int start = batch * BatchSize;
+            try
+            {
+                Execute(start, Math.Min(start + BatchSize, Length));
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref Failure, ExceptionDispatchInfo.Capture(e), null);
+            }
+            if (Interlocked.Decrement(ref _remaining) == 0) Scheduler.OnWorkFinished();
+        }
+    }
+
+    protected abstract void Execute(int start, int end);
+
+    /// <summary>Drops the kernel's references so a reused object holds nothing alive.</summary>
+    public abstract void Clear();
+}
+
+internal sealed class JobWork<T>(JobScheduler scheduler, Stack<JobWork> pool) : JobWork(scheduler, pool) where T : struct, IJobParallelFor
+{
+    public T Job;
+
+    protected override void Execute(int start, int end)
+    {
+        for (int i = start; i < end; i++) Job.Execute(i);
+    }
+
+    public override void Clear() => Job = default;
+}

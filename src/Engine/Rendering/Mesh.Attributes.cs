@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Graphics;
+
+namespace Engine.Rendering;
+
+// The per-attribute way of filling a mesh, for geometry built once (procedural meshes,
+// decorations). Each setter adds its attribute to the layout when missing.
+public sealed partial class Mesh
+{
+    /// <summary>Positions. Assigning a different count resizes the mesh; other attributes of new vertices are zero.</summary>
+    public Vector3[] Vertices
+    {
+        get => ReadAttribute<Vector3>(VertexAttribute.Position);
+        set
+        {
+            if (value.Length != VertexCount || FindAttribute(VertexAttribute.Position) is null)
+                Relayout(value.Length, WithAttribute(new VertexAttributeDescriptor(VertexAttribute.Position)));
+            WriteAttribute(VertexAttribute.Position, value);
+            RecalculateBounds();
+        }
+    }
+
+    public Vector3[] Normals
+    {
+        get => ReadAttribute<Vector3>(VertexAttribute.Normal);
+        set => SetAttribute(new VertexAttributeDescriptor(VertexAttribute.Normal), value);
+    }
+
+    public Vector2[] Uv
+    {
+        get => ReadAttribute<Vector2>(VertexAttribute.TexCoord0);
+        set => SetAttribute(new VertexAttributeDescriptor(VertexAttribute.TexCoord0, Dimension: 2), value);
+    }
+
+    public Vector4[] Tangents
+    {
+        get => ReadAttribute<Vector4>(VertexAttribute.Tangent);
+        set => SetAttribute(new VertexAttributeDescriptor(VertexAttribute.Tangent, Dimension: 4), value);
+    }
+
+    /// <summary>Vertex colours, stored as four 8-bit channels.</summary>
+    public Color[] Colors
+    {
+        get
+        {
+            int offset = AttributeOffset(VertexAttribute.Color);
+            var result = new Color[offset < 0 ? 0 : VertexCount];
+            for (int v = 0; v < result.Length; v++)
+            {
+                int i = v * VertexStride + offset;
+                result[v] = Color.FromBytes(_vertexData[i], _vertexData[i + 1], _vertexData[i + 2], _vertexData[i + 3]);
+            }
+            return result;
+        }
+        set
+        {
+            var bytes = new uint[value.Length];
+            for (int v = 0; v < value.Length; v++)
+                bytes[v] = (uint)(value[v].R8 | value[v].G8 << 8 | value[v].B8 << 16 | value[v].A8 << 24);
+            SetAttribute(new VertexAttributeDescriptor(VertexAttribute.Color, VertexAttributeFormat.UNorm8, 4), bytes);
+        }
+    }
+
+    /// <summary>All triangle indices of every sub-mesh; assigning makes one sub-mesh of them.</summary>
+    public int[] Triangles
+    {
+        get => _indices.ToArray();
+        set
+        {
+            SubMeshCount = 1;
+            SetTriangles(value, 0);
+        }
+    }
+
+    /// <summary>Replaces sub-mesh <paramref name="subMesh"/>'s triangles; the sub-meshes stay in order in the index list.</summary>
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        if (triangles.Length % 3 != 0) throw new ArgumentException("a triangle list has three indices per triangle", nameof(triangles));
+        if (subMesh >= SubMeshCount) SubMeshCount = subMesh + 1;
+        var lists = Enumerable.Range(0, SubMeshCount).Select(i => i == subMesh ? triangles : GetTriangles(i)).ToArray();
+        SetIndexBufferParams(lists.Sum(l => l.Length));
+        int start = 0;
+        for (int i = 0; i < lists.Length; i++)
+        {
+            SetIndexBufferData(lists[i], 0, start, lists[i].Length);
+            _subMeshes[i] = new SubMeshDescriptor(start, lists[i].Length);
+            start += lists[i].Length;
+        }
+        IndexVersion++;
+    }
+
+    public int[] GetTriangles(int subMesh)
+    {
+        var d = _subMeshes[subMesh];
+        return _indices.AsSpan(d.IndexStart, d.IndexCount).ToArray();
+    }
+
+    /// <summary>Vertex normals from the area-weighted face normals of the triangles that share each vertex.</summary>
+    public void RecalculateNormals()
+    {
+        var positions = Vertices;
+        var normals = new Vector3[positions.Length];
+        foreach (var d in _subMeshes)
+        {
+            if (d.Topology != MeshTopology.Triangles) continue;
+            for (int k = d.IndexStart; k + 2 < d.IndexStart + d.IndexCount; k += 3)
+            {
+                int a = _indices[k], b = _indices[k + 1], c = _indices[k + 2];
+                var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+                normals[a] += face;
+                normals[b] += face;
+                normals[c] += face;
+            }
+        }
+        for (int v = 0; v < normals.Length; v++)
+            normals[v] = normals[v].LengthSquared() > 0 ? Vector3.Normalize(normals[v]) : Vector3.Zero;
+        Normals = normals;
+    }
+
+    private void SetAttribute<T>(VertexAttributeDescriptor descriptor, T[] values) where T : unmanaged
+    {
+        if (values.Length != VertexCount)
+            throw new ArgumentException($"{values.Length} values for {VertexCount} vertices; assign Vertices first");
+        if (FindAttribute(descriptor.Attribute) != descriptor) Relayout(VertexCount, WithAttribute(descriptor));
+        WriteAttribute(descriptor.Attribute, values);
+    }
+
+    private VertexAttributeDescriptor[] WithAttribute(VertexAttributeDescriptor descriptor)
+    {
+        var layout = _layout.Where(a => a.Attribute != descriptor.Attribute).Append(descriptor).ToList();
+        // Keep position first, the way every layout of the app starts.
+        layout.Sort((x, y) => (x.Attribute != VertexAttribute.Position).CompareTo(y.Attribute != VertexAttribute.Position));
+        return layout.ToArray();
+    }
+
+    private void WriteAttribute<T>(VertexAttribute attribute, T[] values) where T : unmanaged
+    {
+        int offset = AttributeOffset(attribute);
+        for (int v = 0; v < values.Length; v++)
+            MemoryMarshal.Write(_vertexData.AsSpan(v * VertexStride + offset), in values[v]);
+        VertexVersion++;
+    }
+
+    private T[] ReadAttribute<T>(VertexAttribute attribute) where T : unmanaged
+    {
+        int offset = AttributeOffset(attribute);
+        if (offset < 0) return [];
+        var result = new T[VertexCount];
+        for (int v = 0; v < result.Length; v++)
+            result[v] = MemoryMarshal.Read<T>(_vertexData.AsSpan(v * VertexStride + offset));
+        return result;
+    }
+}
