@@ -64,6 +64,24 @@ public abstract class Shape
         float tipFraction = 0.42f, float rootFraction = 0.7f) =>
         new GearShape(cx, cy, teeth, rootRadius, tipRadius, rotation, tipFraction, rootFraction);
 
+    /// <summary>
+    /// A region around (cx, cy) whose outline lies at <paramref name="radiusAt"/>(angle); the angle
+    /// runs over (-π, π]. <paramref name="maxRadius"/> bounds the outline.
+    /// </summary>
+    public static Shape Polar(float cx, float cy, Func<float, float> radiusAt, float maxRadius) =>
+        new PolarShape(cx, cy, radiusAt, maxRadius);
+
+    /// <summary>
+    /// A wobbly circle: the radius varies by up to ±<paramref name="amount"/> (a share of the radius)
+    /// with about <paramref name="bumps"/> smooth bumps around, different for each seed.
+    /// </summary>
+    public static Shape Wobbly(float cx, float cy, float radius, float amount, int bumps, int seed)
+    {
+        var noise = new ValueNoise(seed, periodX: bumps);
+        return Polar(cx, cy, a => radius * (1 + amount * (2 * noise.Fractal((a / MathF.Tau + 0.5f) * bumps, 0.5f, 2) - 1)),
+            radius * (1 + amount));
+    }
+
     /// <summary>A thick line with round caps.</summary>
     public static Shape Line(float x0, float y0, float x1, float y1, float thickness) =>
         new CapsuleShape(new Vector2(x0, y0), new Vector2(x1, y1), thickness / 2);

@@ -1,0 +1,52 @@
+using Scenes.Sound;
+
+namespace Scenes.Assets;
+
+/// <summary>
+/// Clicks and knocks: "tick" (gear tooth), "switch_click", "press" and "release" (scale), "button" (UI tap).
+/// </summary>
+internal static class MechanicalSounds
+{
+    public static IEnumerable<SoundAsset> All =>
+    [
+        new("tick", false, Tick),
+        new("switch_click", false, SwitchClick),
+        new("press", false, Press),
+        new("release", false, Release),
+        new("button", false, Button),
+    ];
+
+    /// <summary>A small dry tick, like a plastic tooth slipping past a pawl.</summary>
+    private static Wave Tick() => SoundKit.Finish(
+        SoundKit.Click(3200, 0.0025f, seed: 11, q: 1.2, seconds: 0.06f)
+            .Mix(SoundKit.Blip(1750, 0.006f, 0.06f, 0.0005f), 0.25f)
+            .Mix(SoundKit.Blip(620, 0.012f, 0.06f, 0.001f), 0.2f));
+
+    /// <summary>A switch's two-part snap: the lever lets go, then lands.</summary>
+    private static Wave SwitchClick()
+    {
+        Wave Snap(int seed) => SoundKit.Click(2400, 0.003f, seed, q: 1.6, seconds: 0.06f).Mix(SoundKit.Blip(950, 0.01f, 0.06f, 0.0005f), 0.3f);
+        return SoundKit.Finish(Snap(12).Gain(0.6f).Mix(Snap(13), 1, at: 0.022f).SoftLowPass(9000));
+    }
+
+    /// <summary>A soft press onto a spring platform: a round low thunk.</summary>
+    private static Wave Press() => SoundKit.Finish(
+        SoundKit.Thump(210, 110, 0.07f, 0.35f)
+            .Mix(Noise.Pink(0.06f, seed: 14).LowPass(900).Shape(Envelope.Decay(0.012f)), 0.5f)
+            .Mix(SoundKit.Click(1800, 0.003f, seed: 15, seconds: 0.03f), 0.15f));
+
+    /// <summary>The platform springing back: a gentle wobbling "boing" that settles.</summary>
+    private static Wave Release()
+    {
+        var spring = Pitch.Sweep(240, 330, 0.4).Vibrato(11, 1.2);
+        return SoundKit.Finish(
+            Oscillator.Triangle(spring, 0.5f).LowPass(1600).Shape(Envelope.Decay(0.12f, 0.004f))
+                .Mix(SoundKit.Blip(spring.Times(2), 0.06f, 0.5f), 0.25f));
+    }
+
+    /// <summary>A friendly wooden "tock" for taps on the interface.</summary>
+    private static Wave Button() => SoundKit.Finish(
+        SoundKit.Blip(Pitch.Sweep(900, 680, 0.03), 0.035f, 0.16f)
+            .Mix(Oscillator.Triangle(1360, 0.16f).Shape(Envelope.Decay(0.015f)), 0.15f)
+            .Mix(SoundKit.Click(2500, 0.002f, seed: 16, seconds: 0.02f), 0.15f));
+}

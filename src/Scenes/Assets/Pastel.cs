@@ -1,0 +1,24 @@
+using Engine.Graphics;
+
+namespace Scenes.Assets;
+
+/// <summary>The soft palette all pictures share, so toys drawn separately still look like one app.</summary>
+internal static class Pastel
+{
+    public static readonly Color Pink = Color.FromHex("#ffa8cc");
+    public static readonly Color Peach = Color.FromHex("#ffc4a3");
+    public static readonly Color Lemon = Color.FromHex("#ffe48a");
+    public static readonly Color Mint = Color.FromHex("#9fe6c3");
+    public static readonly Color Sky = Color.FromHex("#9fd3ff");
+    public static readonly Color Lilac = Color.FromHex("#c7b3ff");
+    public static readonly Color Coral = Color.FromHex("#ff9a9a");
+    public static readonly Color Cream = Color.FromHex("#fff8ec");
+    public static readonly Color Ink = Color.FromHex("#54476e");
+    public static readonly Color Steel = Color.FromHex("#c9cfdc");
+
+    /// <summary>Shadow colour: a cool purple rather than black keeps shadows soft.</summary>
+    public static readonly Color Shadow = Color.FromHex("#3a2d5c").WithAlpha(0.28f);
+
+    /// <summary>The rainbow order used by multi-colour pieces.</summary>
+    public static readonly Color[] Rainbow = [Coral, Peach, Lemon, Mint, Sky, Lilac];
+}

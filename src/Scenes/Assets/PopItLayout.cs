@@ -1,0 +1,88 @@
+using System.Numerics;
+using Scenes.Art;
+
+namespace Scenes.Assets;
+
+/// <summary>
+/// Where the pop-it boards ("popit_board_0".."popit_board_3": rainbow square, heart, circle, star)
+/// have their dimples, so a scene can put a "popit_button" on each. Positions are fractions of the
+/// board picture (0..1, y down) and every dimple has the same diameter, <see cref="ButtonDiameter"/>.
+/// </summary>
+public static class PopItLayout
+{
+    public const int BoardCount = 4;
+    public const int BoardSize = 512;
+
+    /// <summary>Dimple diameter as a fraction of the board width.</summary>
+    public const float ButtonDiameter = 58f / BoardSize;
+
+    /// <summary>Distance between neighbouring dimples; also the height of one colour band.</summary>
+    internal const float Spacing = 72;
+
+    /// <summary>The colour band (0 = top) of the dimple row that holds board pixel row <paramref name="y"/>.</summary>
+    internal static int RowAt(float y) => (int)MathF.Floor((y - BoardSize / 2f) / Spacing) + 3;
+
+    public static IReadOnlyList<Vector2> ButtonCentres(int board)
+    {
+        if (board == 2) return RingCentres();
+        var outline = Outline(board);
+        var inner = outline.Grow(-(ButtonDiameter * BoardSize / 2 + 8));
+        var centres = new List<Vector2>();
+        // An even grid centred on the board: rows and columns sit half a step off the centre lines.
+        for (int row = -4; row < 4; row++)
+        for (int column = -4; column < 4; column++)
+        {
+            float x = BoardSize / 2f + (column + 0.5f) * Spacing, y = BoardSize / 2f + (row + 0.5f) * Spacing;
+            if (inner.Contains(x, y)) centres.Add(new Vector2(x / BoardSize, y / BoardSize));
+        }
+        return centres;
+    }
+
+    /// <summary>Radius of dimple ring k on the round board (ring 0 is the single centre dimple).</summary>
+    internal static float RingRadius(int ring) => ring * 65;
+
+    internal const int RingCount = 4;
+
+    /// <summary>The round board holds its dimples on concentric rings, evenly spaced around each.</summary>
+    private static List<Vector2> RingCentres()
+    {
+        var centres = new List<Vector2> { new(0.5f, 0.5f) };
+        for (int ring = 1; ring < RingCount; ring++)
+        {
+            float radius = RingRadius(ring);
+            int count = (int)(MathF.Tau * radius / Spacing);
+            for (int i = 0; i < count; i++)
+            {
+                float a = -MathF.PI / 2 + i * MathF.Tau / count;
+                centres.Add(new Vector2(0.5f + radius * MathF.Cos(a) / BoardSize, 0.5f + radius * MathF.Sin(a) / BoardSize));
+            }
+        }
+        return centres;
+    }
+
+    /// <summary>The board's outline in board-picture pixels.</summary>
+    internal static Shape Outline(int board)
+    {
+        const float C = BoardSize / 2f;
+        return board switch
+        {
+            0 => Shape.CenteredRect(C, C, 460, 460, 70),
+            1 => Heart(C, C + 10, 235),
+            2 => Shape.Circle(C, C, 235),
+            3 => Shape.Star(C, C + 14, 262, 132, 5, -MathF.PI / 2).Grow(-14).Grow(14).SmoothUnion(Shape.Circle(C, C + 14, 120), 20),
+            _ => throw new ArgumentOutOfRangeException(nameof(board), $"boards are 0 to {BoardCount - 1}"),
+        };
+    }
+
+    private static Shape Heart(float cx, float cy, float size)
+    {
+        float lobe = size * 0.52f;
+        var left = Shape.Circle(cx - size * 0.46f, cy - size * 0.34f, lobe);
+        var right = Shape.Circle(cx + size * 0.46f, cy - size * 0.34f, lobe);
+        var point = Shape.Polygon(
+            new Vector2(cx - size * 0.94f, cy - size * 0.16f),
+            new Vector2(cx + size * 0.94f, cy - size * 0.16f),
+            new Vector2(cx, cy + size * 0.98f));
+        return left.Union(right).SmoothUnion(point.Grow(-10).Grow(10), 24);
+    }
+}

@@ -1,0 +1,45 @@
+using Scenes.Sound;
+
+namespace Scenes.Assets;
+
+/// <summary>Popping: "pat" (bubble wrap), "pop" (silicone pop-it), "bubble_pop" and "bubble_blow" (soap bubbles).</summary>
+internal static class PopSounds
+{
+    public static IEnumerable<SoundAsset> All =>
+    [
+        new("pat", false, Pat),
+        new("pop", false, Pop),
+        new("bubble_pop", false, BubblePop),
+        new("bubble_blow", false, BubbleBlow),
+    ];
+
+    /// <summary>A crisp, tiny snap of air with a short low knock behind it; the toy raises its pitch by 1–2×.</summary>
+    private static Wave Pat() => SoundKit.Finish(
+        SoundKit.Click(2600, 0.004f, seed: 1, q: 0.9, seconds: 0.1f)
+            .Mix(SoundKit.Click(5200, 0.0015f, seed: 2, q: 1.2, seconds: 0.02f), 0.5f)
+            .Mix(SoundKit.Thump(260, 140, 0.012f, 0.08f), 0.35f)
+            .SoftLowPass(9000));
+
+    /// <summary>The soft "bloop" of a silicone dome: a falling tone with a damp click, no high edge.</summary>
+    private static Wave Pop() => SoundKit.Finish(
+        SoundKit.Blip(Pitch.Sweep(620, 190, 0.05), 0.035f, 0.2f)
+            .Mix(SoundKit.Blip(Pitch.Sweep(1240, 380, 0.05), 0.015f, 0.1f), 0.2f)
+            .Mix(SoundKit.Click(1400, 0.004f, seed: 3, seconds: 0.05f), 0.35f)
+            .SoftLowPass(3500));
+
+    /// <summary>A soap bubble's tiny high "plip".</summary>
+    private static Wave BubblePop() => SoundKit.Finish(
+        SoundKit.Blip(Pitch.Sweep(1300, 2600, 0.03), 0.018f, 0.12f)
+            .Mix(SoundKit.Click(4200, 0.002f, seed: 4, seconds: 0.03f), 0.3f)
+            .SoftLowPass(8000));
+
+    /// <summary>Breath through a wand: an airy swell with bubbles burbling off it.</summary>
+    private static Wave BubbleBlow()
+    {
+        const float Seconds = 0.9f;
+        var breath = Noise.Pink(Seconds, seed: 5).BandPass(Pitch.Sweep(500, 1400, Seconds), 0.8).Shape(Envelope.Arch(Seconds));
+        var bubbles = SoundKit.Scatter(Seconds, 9, seed: 6, r => SoundKit.Bubble(500 + r.NextDouble() * 500, 0.05f), 0.5f)
+            .Shape(Envelope.Arch(Seconds));
+        return SoundKit.Finish(breath.Mix(bubbles).SoftLowPass(6000));
+    }
+}
