@@ -24,7 +24,7 @@ internal static class PopItArt
         var outline = PopItLayout.Outline(board);
         float size = PopItLayout.BoardSize, centre = size / 2;
         c.DropShadow(outline, 0, 10, 14, Pastel.Shadow);
-        c.Fill(outline, BoardPaint(board, centre));
+        c.Fill(outline, BoardPaint(board));
         c.Bevel(outline, 22, 0.45f);
         c.Highlight(centre - 120, centre - 150, 130, 40, Color.White.WithAlpha(0.3f), -0.5f);
         float dimple = PopItLayout.ButtonDiameter * size / 2;
@@ -37,18 +37,9 @@ internal static class PopItArt
         }
     }
 
-    /// <summary>Rainbow bands, one colour per row of dimples like a real pop-it, one per ring on the round board.</summary>
-    private static Paint BoardPaint(int board, float centre)
-    {
-        var colors = Pastel.Rainbow;
-        return Paint.From((x, y) =>
-        {
-            int band = board == 2
-                ? (int)MathF.Round(MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / PopItLayout.RingRadius(1))
-                : PopItLayout.RowAt(y);
-            return colors[Math.Clamp(band, 0, colors.Length - 1)];
-        });
-    }
+    /// <summary>Rainbow bands that follow the dimples, like a real pop-it.</summary>
+    private static Paint BoardPaint(int board) => Paint.From((x, y) =>
+        Pastel.Rainbow[Math.Clamp(PopItLayout.BandAt(board, x, y), 0, Pastel.Rainbow.Length - 1)]);
 
     /// <summary>A silicone dome bulging out of the board, lit from the top left.</summary>
     public static void DrawButton(Canvas c, float cx, float cy, float r, Color color)

@@ -19,12 +19,26 @@ public static class PopItLayout
     /// <summary>Distance between neighbouring dimples; also the height of one colour band.</summary>
     internal const float Spacing = 72;
 
-    /// <summary>The colour band (0 = top) of the dimple row that holds board pixel row <paramref name="y"/>.</summary>
-    internal static int RowAt(float y) => (int)MathF.Floor((y - BoardSize / 2f) / Spacing) + 3;
+    /// <summary>
+    /// The colour band of a board pixel, following the dimples: one band per dimple row on the square
+    /// and the heart (0 at the top), one per ring on the circle and the star (0 in the middle).
+    /// </summary>
+    internal static int BandAt(int board, float x, float y)
+    {
+        float Rings(float cy, float step) => MathF.Round(MathF.Sqrt((x - C) * (x - C) + (y - cy) * (y - cy)) / step);
+        return board switch
+        {
+            2 => (int)Rings(C, RingRadius(1)),
+            3 => (int)Rings(StarCentreY, StarArmRadius / 2),
+            _ => (int)MathF.Floor((y - C) / Spacing) + 3,
+        };
+    }
 
     public static IReadOnlyList<Vector2> ButtonCentres(int board)
     {
-        if (board == 2) return RingCentres();
+        if (board == 2) return RingCentres(C, C, [.. Enumerable.Range(1, RingCount - 1).Select(ring => (RingRadius(ring), (int)(MathF.Tau * RingRadius(ring) / Spacing), 0f))]);
+        // The star: one dimple in the middle, one in each valley and one out in each arm.
+        if (board == 3) return RingCentres(C, StarCentreY, [(80, 5, MathF.PI / 5), (StarArmRadius, 5, 0)]);
         var outline = Outline(board);
         var inner = outline.Grow(-(ButtonDiameter * BoardSize / 2 + 8));
         var centres = new List<Vector2>();
@@ -32,7 +46,7 @@ public static class PopItLayout
         for (int row = -4; row < 4; row++)
         for (int column = -4; column < 4; column++)
         {
-            float x = BoardSize / 2f + (column + 0.5f) * Spacing, y = BoardSize / 2f + (row + 0.5f) * Spacing;
+            float x = C + (column + 0.5f) * Spacing, y = C + (row + 0.5f) * Spacing;
             if (inner.Contains(x, y)) centres.Add(new Vector2(x / BoardSize, y / BoardSize));
         }
         return centres;
@@ -43,33 +57,30 @@ public static class PopItLayout
 
     internal const int RingCount = 4;
 
-    /// <summary>The round board holds its dimples on concentric rings, evenly spaced around each.</summary>
-    private static List<Vector2> RingCentres()
+    /// <summary>A centre dimple plus rings of (radius, count, turn from 12 o'clock) evenly spaced around each.</summary>
+    private static List<Vector2> RingCentres(float cx, float cy, (float Radius, int Count, float Turn)[] rings)
     {
-        var centres = new List<Vector2> { new(0.5f, 0.5f) };
-        for (int ring = 1; ring < RingCount; ring++)
+        var centres = new List<Vector2> { new(cx / BoardSize, cy / BoardSize) };
+        foreach (var (radius, count, turn) in rings)
+        for (int i = 0; i < count; i++)
         {
-            float radius = RingRadius(ring);
-            int count = (int)(MathF.Tau * radius / Spacing);
-            for (int i = 0; i < count; i++)
-            {
-                float a = -MathF.PI / 2 + i * MathF.Tau / count;
-                centres.Add(new Vector2(0.5f + radius * MathF.Cos(a) / BoardSize, 0.5f + radius * MathF.Sin(a) / BoardSize));
-            }
+            float a = -MathF.PI / 2 + turn + i * MathF.Tau / count;
+            centres.Add(new Vector2((cx + radius * MathF.Cos(a)) / BoardSize, (cy + radius * MathF.Sin(a)) / BoardSize));
         }
         return centres;
     }
 
+    private const float C = BoardSize / 2f, StarCentreY = C + 14, StarArmRadius = 165;
+
     /// <summary>The board's outline in board-picture pixels.</summary>
     internal static Shape Outline(int board)
     {
-        const float C = BoardSize / 2f;
         return board switch
         {
             0 => Shape.CenteredRect(C, C, 460, 460, 70),
             1 => Heart(C, C + 10, 235),
             2 => Shape.Circle(C, C, 235),
-            3 => Shape.Star(C, C + 14, 262, 132, 5, -MathF.PI / 2).Grow(-14).Grow(14).SmoothUnion(Shape.Circle(C, C + 14, 120), 20),
+            3 => Shape.Star(C, StarCentreY, 262, 132, 5, -MathF.PI / 2).Grow(-14).Grow(14).SmoothUnion(Shape.Circle(C, StarCentreY, 120), 20),
             _ => throw new ArgumentOutOfRangeException(nameof(board), $"boards are 0 to {BoardCount - 1}"),
         };
     }
