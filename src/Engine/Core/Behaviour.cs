@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Storage;
 using Engine.Tasks;
 using Engine.Timing;
@@ -18,6 +19,7 @@ namespace Engine.Core;
 ///   Start      once, before its first Update, at the start of the first frame in which it is
 ///              enabled and active (not in the frame it was made in if that frame is past Start)
 ///   FixedUpdate every physics step (fixed step of game time; none while the time scale is 0)
+///   OnTriggerEnter in a physics step, after the bodies moved, when a trigger overlap began
 ///   Update     every frame;  LateUpdate after all Updates, tasks and delayed calls
 ///   OnDisable  each time it stops being enabled and active, and before OnDestroy
 ///   OnDestroy  once, at the end of the frame in which its object was removed
@@ -25,7 +27,8 @@ namespace Engine.Core;
 /// Order within one frame (GameEngine.Tick):
 ///   1 input snapshot and time advance
 ///   2 Start of behaviours waiting for it
-///   3 physics steps: FixedUpdate, then the physics layer, as many fixed steps as fit
+///   3 physics steps: FixedUpdate, then the physics layer (bodies move, OnTriggerEnter),
+///     as many fixed steps as fit
 ///   4 pointer events (enter, down, drag, up, click)
 ///   5 Update
 ///   6 resumable tasks resume, then due delayed calls run
@@ -69,6 +72,7 @@ public abstract class Behaviour : Component
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }

@@ -9,6 +9,8 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
 
+    internal override OrientedBox WorldBox => OrientedBox.FromLocal(Center, Size, Transform.LocalToWorld);
+
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;

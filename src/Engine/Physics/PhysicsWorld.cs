@@ -1,13 +1,55 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Engine.Physics;
 
-/// <summary>Queries against the colliders of one engine's live, enabled objects.</summary>
+/// <summary>
+/// One engine's bodies and colliders. Each fixed step (after the behaviours' physics-step
+/// moment) it moves the bodies, then reports the trigger overlaps that began in that step.
+/// No steps run while the time scale is 0, so everything physical stands still then.
+/// Ray queries may be asked at any time and see the colliders where they are now.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly GameEngine _engine;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Candidate> _candidates = [];
+    private readonly List<(Collider A, Collider B)> _began = [];
+    private HashSet<(Collider, Collider)> _touching = [];
+    private HashSet<(Collider, Collider)> _touchingNext = [];
+    private int _nextId;
 
-    internal PhysicsWorld(GameEngine engine) => _engine = engine;
+    private readonly record struct Candidate(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
+
+    internal PhysicsWorld(GameEngine engine)
+    {
+        _engine = engine;
+        engine.PhysicsStep += Step;
+    }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>The enabled colliders of active objects.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    internal void Add(Rigidbody body) => _bodies.Add(body);
+    internal void Remove(Rigidbody body) => _bodies.Remove(body);
+
+    internal void Add(Collider collider)
+    {
+        if (collider.PhysicsId == 0) collider.PhysicsId = ++_nextId;
+        _colliders.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        _colliders.Remove(collider);
+        _touching.RemoveWhere(p => p.Item1 == collider || p.Item2 == collider);
+    }
 
     /// <summary>The nearest collider the ray hits within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
@@ -21,12 +63,76 @@ public sealed class PhysicsWorld
     public List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity)
     {
         var hits = new List<RaycastHit>();
-        foreach (var collider in _engine.World.FindAll<Collider>())
+        if (ray.Direction.LengthSquared() < 1e-20f) return hits;
+        foreach (var collider in _colliders)
         {
-            if (!collider.Enabled || collider.GameObject.PendingDestroy) continue;
+            if (collider.GameObject.PendingDestroy) continue;
             if (collider.Raycast(ray, maxDistance, out var hit)) hits.Add(hit);
         }
         hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         return hits;
+    }
+
+    private void Step(float dt)
+    {
+        foreach (var body in _bodies.ToArray())
+            if (!body.GameObject.PendingDestroy) body.Integrate(dt, Gravity);
+        FindTriggerOverlaps();
+        foreach (var (a, b) in _began)
+        {
+            Notify(a, b);
+            Notify(b, a);
+        }
+        _began.Clear();
+    }
+
+    /// <summary>Sweeps the colliders' world boxes along x, then tests the shapes of pairs that can report.</summary>
+    private void FindTriggerOverlaps()
+    {
+        _candidates.Clear();
+        foreach (var c in _colliders)
+        {
+            if (c.GameObject.PendingDestroy) continue;
+            var (min, max) = c.WorldBox.Aabb();
+            _candidates.Add(new Candidate(c, min, max, c.AttachedRigidbody));
+        }
+        _candidates.Sort((a, b) => a.Min.X.CompareTo(b.Min.X));
+
+        _touchingNext.Clear();
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var a = _candidates[i];
+            for (int j = i + 1; j < _candidates.Count && _candidates[j].Min.X <= a.Max.X; j++)
+            {
+                var b = _candidates[j];
+                if (!CanReport(a, b) || !BoxesMeet(a, b) || !Overlaps.Test(a.Collider, b.Collider)) continue;
+                var pair = a.Collider.PhysicsId < b.Collider.PhysicsId ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
+                _touchingNext.Add(pair);
+                if (!_touching.Contains(pair)) _began.Add(pair);
+            }
+        }
+        (_touching, _touchingNext) = (_touchingNext, _touching);
+    }
+
+    private static bool CanReport(Candidate a, Candidate b) =>
+        (a.Collider.IsTrigger || b.Collider.IsTrigger) && (a.Body is not null || b.Body is not null) && a.Body != b.Body;
+
+    private static bool BoxesMeet(Candidate a, Candidate b) =>
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    private void Notify(Collider self, Collider other)
+    {
+        if (self.IsDestroyed) return;
+        Dispatch(self.GameObject, other);
+        if (self.AttachedRigidbody?.GameObject is { } bodyObject && bodyObject != self.GameObject) Dispatch(bodyObject, other);
+    }
+
+    private void Dispatch(GameObject target, Collider other)
+    {
+        foreach (var b in target.Components.OfType<Behaviour>().ToArray())
+        {
+            if (!b.IsActiveAndEnabled || !BehaviourMoments.Of(b.GetType()).TriggerEnter) continue;
+            _engine.World.Call(b, nameof(Behaviour.OnTriggerEnter), () => b.OnTriggerEnter(other));
+        }
     }
 }
