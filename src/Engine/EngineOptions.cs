@@ -20,4 +20,10 @@ public sealed record EngineOptions
 
     /// <summary>Worker threads for parallel kernels; null: one fewer than the processor count; 0: all on the waiting thread.</summary>
     public int? JobWorkerCount { get; init; }
+
+    /// <summary>How long a web request may take before it fails with a time-out.</summary>
+    public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>The HTTP handler under the engine's web client; tests pass their own.</summary>
+    public HttpMessageHandler? WebHandler { get; init; }
 }

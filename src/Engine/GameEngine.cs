@@ -14,6 +14,7 @@ using Engine.Storage;
 using Engine.Tasks;
 using Engine.Timing;
 using Engine.UI;
+using Engine.Web;
 
 namespace Engine;
 
@@ -52,6 +53,7 @@ public sealed class GameEngine
         Physics = new PhysicsWorld(this);
         Events.AddRaycaster(new ColliderPointerRaycaster(this));
         Jobs = new JobScheduler(options.JobWorkerCount ?? Math.Max(Environment.ProcessorCount - 1, 0));
+        Web = new WebService(options.WebTimeout, options.WebHandler);
     }
 
     public EngineOptions Options { get; }
@@ -82,6 +84,9 @@ public sealed class GameEngine
 
     /// <summary>Parallel per-element kernels on worker threads.</summary>
     public JobScheduler Jobs { get; }
+
+    /// <summary>HTTP requests that complete on worker threads; tasks wait for them with Wait.For.</summary>
+    public WebService Web { get; }
 
     /// <summary>Work handed to the main thread from elsewhere (SDK callbacks); run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();

@@ -1,0 +1,126 @@
+using System.Net;
+using Engine.Web;
+using StbImageWriteSharp;
+
+namespace Engine.Tests.Web;
+
+public class WebServiceTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private static WebOperation Finish(WebOperation request)
+    {
+        SpinWait.SpinUntil(() => request.IsDone, Patience);
+        Assert.True(request.IsDone, "the request never finished");
+        return request;
+    }
+
+    [Fact]
+    public void A_text_answer_arrives_with_its_status_and_no_error()
+    {
+        using var web = new WebService(TimeSpan.FromSeconds(5), StubHandler.Status(HttpStatusCode.OK, "hello ü"));
+        var request = Finish(web.Get("http://example.test/a"));
+        Assert.Equal(WebResult.Success, request.Result);
+        Assert.Equal(200, request.StatusCode);
+        Assert.Equal("hello ü", request.Text);
+        Assert.Null(request.Error);
+    }
+
+    [Theory]
+    [InlineData(HttpStatusCode.NotFound, "HTTP/1.1 404 Not Found")]
+    [InlineData(HttpStatusCode.InternalServerError, "HTTP/1.1 500 Internal Server Error")]
+    public void An_error_status_is_a_protocol_error_with_the_status_line_and_a_readable_body(HttpStatusCode status, string error)
+    {
+        using var web = new WebService(TimeSpan.FromSeconds(5), StubHandler.Status(status, "why"));
+        var request = Finish(web.Get("http://example.test/a"));
+        Assert.Equal(WebResult.ProtocolError, request.Result);
+        Assert.False(request.Succeeded);
+        Assert.Equal((int)status, request.StatusCode);
+        Assert.Equal(error, request.Error);
+        Assert.Equal("why", request.Text);
+    }
+
+    [Fact]
+    public void A_transport_failure_is_a_connection_error_with_the_exception_text()
+    {
+        var handler = new StubHandler(_ => throw new HttpRequestException("Connection refused (127.0.0.1:1)"));
+        using var web = new WebService(TimeSpan.FromSeconds(5), handler);
+        var request = Finish(web.Get("http://example.test/a"));
+        Assert.Equal(WebResult.ConnectionError, request.Result);
+        Assert.Equal(0, request.StatusCode);
+        Assert.Equal("Connection refused (127.0.0.1:1)", request.Error);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_out()
+    {
+        var handler = new StubHandler(async _ => { await Task.Delay(Timeout.Infinite); return new HttpResponseMessage(); });
+        using var web = new WebService(TimeSpan.FromMilliseconds(200), handler);
+        var request = Finish(web.Get("http://example.test/slow"));
+        Assert.Equal(WebResult.ConnectionError, request.Result);
+        Assert.Contains("Timeout", request.Error);
+    }
+
+    [Theory]
+    [InlineData("ftp://example.test/a")]
+    [InlineData("not an address")]
+    public void An_address_that_is_not_http_fails_at_once_without_sending(string url)
+    {
+        var handler = StubHandler.Status(HttpStatusCode.OK);
+        using var web = new WebService(TimeSpan.FromSeconds(5), handler);
+        var request = web.Get(url);
+        Assert.True(request.IsDone);
+        Assert.Equal(WebResult.ConnectionError, request.Result);
+        Assert.Empty(handler.Sent);
+    }
+
+    [Fact]
+    public void A_post_sends_the_body_as_utf8_with_its_content_type_and_other_headers()
+    {
+        var handler = StubHandler.Status(HttpStatusCode.OK, "ok");
+        using var web = new WebService(TimeSpan.FromSeconds(5), handler);
+        Finish(web.Post("http://example.test/stat.php", "QUJD şğ", ("Content-Type", "application/json"), ("X-Test", "1")));
+        var (sent, body) = Assert.Single(handler.Sent);
+        Assert.Equal(HttpMethod.Post, sent.Method);
+        Assert.Equal("QUJD şğ", body);
+        Assert.Equal("application/json", sent.Content!.Headers.ContentType!.MediaType);
+        Assert.Equal("1", sent.Headers.GetValues("X-Test").Single());
+    }
+
+    [Fact]
+    public void A_picture_is_decoded_into_a_texture_top_row_first()
+    {
+        // 2×2 picture: red, green / blue, white.
+        byte[] rgba = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255];
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(rgba, 2, 2, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
+        var bytes = png.ToArray();
+        var handler = new StubHandler(_ => Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(bytes) }));
+        using var web = new WebService(TimeSpan.FromSeconds(5), handler);
+        var request = Finish(web.GetTexture("http://example.test/a.png"));
+        Assert.Equal(WebResult.Success, request.Result);
+        Assert.Equal((2, 2), (request.Texture!.Width, request.Texture.Height));
+        Assert.Equal(rgba, request.Texture.Pixels);
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_picture_are_a_data_error_without_a_texture()
+    {
+        using var web = new WebService(TimeSpan.FromSeconds(5), StubHandler.Status(HttpStatusCode.OK, "<html>not a picture</html>"));
+        var request = Finish(web.GetTexture("http://example.test/a.png"));
+        Assert.Equal(WebResult.DataProcessingError, request.Result);
+        Assert.Null(request.Texture);
+        Assert.NotNull(request.Error);
+    }
+
+    [Fact]
+    public void Disposing_an_unfinished_request_cancels_it()
+    {
+        var handler = new StubHandler(async _ => { await Task.Delay(Timeout.Infinite); return new HttpResponseMessage(); });
+        using var web = new WebService(TimeSpan.FromSeconds(30), handler);
+        var request = web.Get("http://example.test/slow");
+        request.Dispose();
+        SpinWait.SpinUntil(() => web.InFlight == 0, Patience);
+        Assert.Equal(0, web.InFlight);
+    }
+}
