@@ -3,7 +3,6 @@ using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
-using Microsoft.Extensions.Configuration;
 
 namespace App;
 
@@ -24,11 +23,17 @@ public static class AppRunner
             return 2;
         }
 
-        var settings = AppSettings.Load(options.Settings);
-        var app = new AppInfo(
-            settings["App:Version"] ?? "1.0.0",
-            settings["App:PackageName"] ?? "",
-            settings["App:ProductName"] ?? "");
+        AppSettings settings;
+        try
+        {
+            settings = AppSettings.From(AppSettings.Load(options.Settings));
+        }
+        catch (SettingsException e)
+        {
+            log.Error(e.Message);
+            return 2;
+        }
+        var app = settings.App;
         var dataDir = options.DataDir ?? DefaultDataDir(app);
         Directory.CreateDirectory(dataDir);
 
@@ -44,36 +49,53 @@ public static class AppRunner
         }
         var run = new RunOptions { MaxFrames = options.Frames, MaxSeconds = options.Seconds, Script = script };
 
-        if (options.Headless)
+        var server = EmbeddedServer.StartIfWanted(settings, dataDir, log);
+        try
         {
-            var engine = CreateEngine(options, app, dataDir, log.Sink, null, null);
-            var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), run);
-            log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
+            if (options.Headless)
+            {
+                var engine = CreateEngine(options, settings, dataDir, log.Sink, null, null);
+                var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), run);
+                log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
+                LetUploadsFinish(engine);
+                return 0;
+            }
+
+            using var window = new DesktopBackend(new DesktopOptions { Width = options.Width, Height = options.Height, Title = app.ProductName }, log.Info);
+            var windowed = CreateEngine(options, settings, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
+            window.Attach(windowed);
+            var result = FrameLoop.Run(windowed, window, run);
+            log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps).");
+            LetUploadsFinish(windowed);
             return 0;
         }
-
-        using var window = new DesktopBackend(new DesktopOptions { Width = options.Width, Height = options.Height, Title = app.ProductName }, log.Info);
-        var windowed = CreateEngine(options, app, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
-        window.Attach(windowed);
-        var result = FrameLoop.Run(windowed, window, run);
-        log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps).");
-        return 0;
+        finally
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
-    private static GameEngine CreateEngine(CommandLineOptions o, AppInfo app, string dataDir, ILogSink sink,
+    // Reports sent in the last frames are still on their way; give them a moment before the server stops.
+    private static void LetUploadsFinish(GameEngine engine) =>
+        SpinWait.SpinUntil(() => engine.Web.InFlight == 0, ExitGrace);
+
+    private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);
+
+    private static GameEngine CreateEngine(CommandLineOptions o, AppSettings settings, string dataDir, ILogSink sink,
         Engine.Audio.ISoundBackend? sound, IPlatformBackend? platform)
     {
         var engine = new GameEngine(new EngineOptions
         {
             DataDir = dataDir,
             LogSink = sink,
-            App = app,
+            App = settings.App,
             ScreenWidth = o.Width,
             ScreenHeight = o.Height,
             SoundBackend = sound,
             PlatformBackend = platform,
+            WebTimeout = TimeSpan.FromSeconds(settings.Game.WebTimeoutSeconds),
         });
-        Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(new Game.Core.GameSettings()));
+        Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(settings.Game));
         if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new ArgumentException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
         engine.Scenes.LoadFirst(o.Scene);
         return engine;

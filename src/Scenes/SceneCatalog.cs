@@ -15,7 +15,8 @@ public static class SceneCatalog
     {
         var scenes = new Dictionary<int, SceneDefinition>
         {
-            [SceneIndex.Start] = Demo.DemoScene.Definition,
+            [SceneIndex.Start] = Core.StartScene.Definition(context),
+            [SceneIndex.Menu] = Core.MenuScene.Definition(context, Toys),
             [SceneIndex.WindowCheck] = Demo.DemoScene.Definition,
         };
         int count = scenes.Keys.Max() + 1;
@@ -30,6 +31,7 @@ public static class SceneCatalog
     /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>
     public static void Install(GameEngine engine, SceneContext context)
     {
+        Assets.AppAssets.Register(engine.Resources);
         engine.Scenes.SetBuildList(BuildList(context));
     }
 

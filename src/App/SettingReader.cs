@@ -1,0 +1,52 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+
+namespace App;
+
+/// <summary>Reads typed settings by name; each problem becomes a <see cref="SettingsException"/> naming the setting only.</summary>
+internal sealed class SettingReader(IConfiguration configuration)
+{
+    public string Text(string name)
+    {
+        var value = configuration[name];
+        if (string.IsNullOrWhiteSpace(value)) throw new SettingsException($"Setting {name} is missing.");
+        return value.Trim();
+    }
+
+    /// <summary>An absolute http or https address, without a trailing slash so paths can be appended.</summary>
+    public string Url(string name)
+    {
+        var value = Text(name);
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new SettingsException($"Setting {name} must be an http or https address.");
+        return value.TrimEnd('/');
+    }
+
+    public bool Flag(string name) =>
+        bool.TryParse(Text(name), out var value) ? value : throw new SettingsException($"Setting {name} must be true or false.");
+
+    public int Number(string name, int min, int max) =>
+        int.TryParse(Text(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max
+            ? value
+            : throw new SettingsException($"Setting {name} must be a whole number from {min} to {max}.");
+
+    /// <summary>The 32-character key, checked for form only; its value never reaches a message.</summary>
+    public string Key(string name)
+    {
+        var value = Text(name);
+        if (value.Length != 32 || !value.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f'))
+            throw new SettingsException($"Setting {name} must be 32 lowercase hexadecimal characters.");
+        return value;
+    }
+
+    /// <summary>A list (Name:0, Name:1, ...); absent means empty, but an element may not be blank.</summary>
+    public IReadOnlyList<string> List(string name)
+    {
+        var items = configuration.GetSection(name).GetChildren()
+            .OrderBy(c => int.TryParse(c.Key, out var i) ? i : int.MaxValue)
+            .Select(c => c.Value)
+            .ToList();
+        if (items.Any(string.IsNullOrWhiteSpace)) throw new SettingsException($"Setting {name} has an empty element.");
+        return items.Select(v => v!.Trim()).ToList();
+    }
+}

@@ -1,0 +1,45 @@
+using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.MyLibs.AdsLibs.Inhouse;
+using Game.MyLibs.AdsLibs.Mobad;
+using Game.Telemetry;
+using Scenes.Common;
+
+namespace Scenes.Core;
+
+/// <summary>
+/// The application object as a scene holds it: tag "appObj" with the app manager, the telemetry
+/// sender and the two ad providers. Every scene that holds one builds it here, so the copies match
+/// and the singleton rule keeps the first.
+/// </summary>
+public static class AppObject
+{
+    // The object's own ad settings, in force until the remote configuration arrives (or if it never does).
+    private const int InitialAdFrequency = 3;
+    private const int InitialAdSeconds = 30;
+    private static readonly string[] InitialBannerProviders = ["mobad", "zv"];
+    private static readonly string[] InitialInterstitialProviders = ["mobad", "zv"];
+    private static readonly string[] InitialRewardedProviders = ["mobad"];
+
+    public static AppManager Create(GameEngine engine, SceneContext context)
+    {
+        var go = engine.CreateObject("AppObject");
+        go.Tag = AppManager.AppObjectTag;
+        var app = go.AddComponent<AppManager>();
+        app.settings = context.Settings;
+        app.reklamyuzdesi = InitialAdFrequency;
+        app.reklamsuresi = InitialAdSeconds;
+        app.reklamFirmalariBanner = [.. InitialBannerProviders];
+        app.reklamFirmalariGecis = [.. InitialInterstitialProviders];
+        app.reklamFirmalariOdullu = [.. InitialRewardedProviders];
+
+        var sender = go.AddComponent<VeriGonderme>();
+        sender.settings = context.Settings;
+        sender.veriGondermeEngelle = context.Settings.TelemetryBlocked;
+
+        go.AddComponent<MobadManager>();
+        go.AddComponent<ZorvikAdManager>();
+        return app;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scenes;
+using Scenes.Common;
+
+namespace Scenes.Core;
+
+/// <summary>
+/// The menu: the toys as tiles in a grid, each opening its scene through the loading screen, and a
+/// control that reloads the menu the same way. It holds its own application object, which removes
+/// itself when the first one is already running.
+/// </summary>
+public static class MenuScene
+{
+    private const int Columns = 3;
+    private static readonly Vector2 TileSize = new(150, 190);
+    private static readonly Vector2 TileGap = new(20, 24);
+    private static readonly Color[] TileColours = [Palette.Pink, Palette.Mint, Palette.Lemon, Palette.Lilac, Palette.Accent];
+
+    public static SceneDefinition Definition(SceneContext context, IReadOnlyList<ToyEntry> toys) =>
+        new("Menu", engine => Build(engine, context, toys))
+        {
+            Preload = ["bg_menu", "ui_button", "icon_lock", .. toys.Select(t => t.TileSprite).Distinct()],
+        };
+
+    private static void Build(GameEngine engine, SceneContext context, IReadOnlyList<ToyEntry> toys)
+    {
+        engine.Screen.Background = Palette.Background;
+        AppObject.Create(engine, context);
+
+        var ui = new UiFactory(engine);
+        var canvas = ui.Canvas("Canvas");
+        canvas.Tag = "anaCanvas";
+        Pictures.Show(ui, ui.Fill("Background", canvas), "bg_menu", Palette.Background);
+        var body = ui.Fill("BodyPanel", canvas, 0, 0, 0, 0);
+        body.Tag = "bodyPanel";
+        ui.Text(ui.Rect("Title", body, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(500, 80)), "Label",
+            engine.Platform.App.ProductName, 44);
+
+        var loading = LoadingScreen.Create(ui, canvas);
+        var grid = ui.Fill("ToyGrid", body, 30, 130, 30, 150);
+        ui.Image(grid, color: Palette.Panel, raycastTarget: false);
+        ui.Image(ui.Rect("ScrollHint", grid, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(6, 200)), color: Palette.Shade, raycastTarget: false);
+        if (toys.Count == 0)
+            ui.Text(grid, "Empty", "The toys are on their way.", 30, Palette.SoftInk);
+        for (int i = 0; i < toys.Count; i++) Tile(ui, grid, toys[i], i, loading);
+
+        ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 65), new Vector2(260, 80), "Reload")
+            .OnClick.AddListener(() => loading.Load(SceneIndex.Menu));
+    }
+
+    private static void Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading)
+    {
+        int column = index % Columns, row = index / Columns;
+        var position = new Vector2((column - (Columns - 1) / 2f) * (TileSize.X + TileGap.X), -TileGap.Y - TileSize.Y / 2 - row * (TileSize.Y + TileGap.Y));
+        var tile = ui.Rect("Tile_" + toy.Title, grid, new Vector2(0.5f, 1f), position, TileSize);
+
+        var pictureObject = ui.Rect(toy.Title + "Btn", tile, new Vector2(0.5f, 1f), new Vector2(0, -TileSize.X / 2), new Vector2(TileSize.X, TileSize.X));
+        Pictures.Show(ui, pictureObject, toy.TileSprite, TileColours[index % TileColours.Length], raycastTarget: true);
+        var button = pictureObject.AddComponent<Engine.UI.Button>();
+        button.OnClick.AddListener(() => loading.Load(toy.BuildIndex));
+
+        // The lock badge is the picture button's only child, where the rewarded unlock looks for it.
+        if (toy.RewardLocked)
+        {
+            var badge = ui.Rect("LockBadge", pictureObject, new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(40, 40));
+            badge.Tag = "odulluImg";
+            Pictures.Show(ui, badge, "icon_lock", Palette.Ink);
+        }
+
+        ui.Text(ui.Rect("Title", tile, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(TileSize.X, 40)), "Label", toy.Title, 22);
+    }
+}
