@@ -47,8 +47,5 @@ internal sealed record Shape(Func<double, double, double> Distance, double Left,
     /// <summary>The part of this shape below the horizontal line at <paramref name="y0"/>.</summary>
     public Shape Below(double y0) => new((x, y) => Math.Max(Distance(x, y), y0 - y), Left, Math.Max(Top, y0), Right, Bottom);
 
-    public Shape Offset(double dx, double dy) =>
-        new((x, y) => Distance(x - dx, y - dy), Left + dx, Top + dy, Right + dx, Bottom + dy);
-
     private static double Square(double v) => v * v;
 }

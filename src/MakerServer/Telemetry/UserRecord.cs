@@ -15,18 +15,4 @@ internal sealed class UserRecord
     }
 
     public IReadOnlyList<string> Values => values;
-
-    public string this[string field] => values[IndexOf(field)];
-
-    private static int IndexOf(string field)
-    {
-        for (int i = 0; i < UserRecordFields.All.Count; i++)
-        {
-            if (UserRecordFields.All[i] == field)
-            {
-                return i;
-            }
-        }
-        throw new ArgumentException($"'{field}' is not a user record field.", nameof(field));
-    }
 }
