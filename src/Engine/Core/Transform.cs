@@ -65,10 +65,14 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+            var local = LocalMatrix(LocalPosition);
             return Parent is null ? local : local * Parent.LocalToWorld;
         }
     }
+
+    /// <summary>Scale, then rotation, then the given position.</summary>
+    protected Matrix4x4 LocalMatrix(Vector3 position) =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(position);
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 

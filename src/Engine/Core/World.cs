@@ -12,6 +12,10 @@ public sealed class World
     private readonly GameEngine _engine;
     private readonly List<GameObject> _roots = [];
     private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _updaters = [];
+    private readonly List<Behaviour> _fixedUpdaters = [];
+    private readonly List<Behaviour> _lateUpdaters = [];
+    private readonly List<Behaviour> _snapshot = [];
     private readonly List<Behaviour> _awaitingStart = [];
     private readonly List<GameObject> _destroyQueue = [];
     private int _buildDepth;
@@ -77,8 +81,7 @@ public sealed class World
     internal void ComponentAdded(Component component)
     {
         if (component is not Behaviour b) return;
-        _behaviours.Add(b);
-        _awaitingStart.Add(b);
+        Register(b);
         if (_buildDepth == 0 && b.GameObject.ActiveInHierarchy) Wake(b);
     }
 
@@ -99,11 +102,7 @@ public sealed class World
             }
         }
         foreach (var go in Walk(copy))
-            foreach (var b in go.Components.OfType<Behaviour>())
-            {
-                _behaviours.Add(b);
-                _awaitingStart.Add(b);
-            }
+            foreach (var b in go.Components.OfType<Behaviour>()) Register(b);
         if (_buildDepth == 0 && copy.ActiveInHierarchy)
             foreach (var go in Walk(copy).ToArray()) WakeObject(go);
     }
@@ -203,8 +202,8 @@ public sealed class World
             _engine.DelayedCalls.CancelAllOf(d);
             _engine.Sound.Release(d);
         }
-        _behaviours.RemoveAll(b => b.IsDestroyed);
-        _awaitingStart.RemoveAll(b => b.IsDestroyed);
+        foreach (var list in new[] { _behaviours, _awaitingStart, _updaters, _fixedUpdaters, _lateUpdaters })
+            list.RemoveAll(static b => b.IsDestroyed);
     }
 
     internal void RunStarts()
@@ -220,27 +219,46 @@ public sealed class World
         }
     }
 
-    internal void RunUpdates() => RunMoment(static m => m.Update, static b => b.Update(), "Update");
-    internal void RunFixedUpdates() => RunMoment(static m => m.FixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
-    internal void RunLateUpdates() => RunMoment(static m => m.LateUpdate, static b => b.LateUpdate(), "LateUpdate");
+    internal void RunUpdates() => RunMoment(_updaters, static b => b.Update(), "Update");
+    internal void RunFixedUpdates() => RunMoment(_fixedUpdaters, static b => b.FixedUpdate(), "FixedUpdate");
+    internal void RunLateUpdates() => RunMoment(_lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
 
-    private void RunMoment(Func<BehaviourMoments, bool> declares, Action<Behaviour> moment, string name)
+    // Each repeating moment has its own list of the behaviours that declare it, and a reused
+    // snapshot buffer, so a frame visits only those and allocates nothing.
+    private void RunMoment(List<Behaviour> declared, Action<Behaviour> moment, string name)
     {
-        foreach (var b in _behaviours.ToArray())
+        if (declared.Count == 0) return;
+        _snapshot.Clear();
+        _snapshot.AddRange(declared);
+        foreach (var b in _snapshot)
         {
-            if (!declares(BehaviourMoments.Of(b.GetType()))) continue;
             if (!b.Started || !b.IsActiveAndEnabled || b.GameObject.PendingDestroy) continue;
-            Call(b, name, () => moment(b));
+            Call(b, name, moment);
         }
+        _snapshot.Clear();
+    }
+
+    private void Register(Behaviour b)
+    {
+        _behaviours.Add(b);
+        _awaitingStart.Add(b);
+        var moments = BehaviourMoments.Of(b.GetType());
+        if (moments.Update) _updaters.Add(b);
+        if (moments.FixedUpdate) _fixedUpdaters.Add(b);
+        if (moments.LateUpdate) _lateUpdaters.Add(b);
     }
 
     /// <summary>
     /// A behaviour's fault ends that one call: it is logged and the frame goes on, as a player
     /// would expect of a toy whose one control is misconfigured.
     /// </summary>
-    internal void Call(Behaviour b, string moment, Action action)
+    internal void Call(Behaviour b, string moment, Action action) => Call(b, moment, static a => a(), action);
+
+    internal void Call(Behaviour b, string moment, Action<Behaviour> action) => Call(b, moment, action, b);
+
+    private void Call<T>(Behaviour b, string moment, Action<T> action, T argument)
     {
-        try { action(); }
+        try { action(argument); }
         catch (Exception e)
         {
             var cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;

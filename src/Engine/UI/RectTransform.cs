@@ -133,6 +133,20 @@ public sealed class RectTransform : Transform
         return new Vector2(local.X, local.Y);
     }
 
+    /// <summary>
+    /// The rectangle and local matrix given the parent's rectangle, so a walk down the hierarchy
+    /// can place every element in one pass instead of climbing to the root for each.
+    /// </summary>
+    internal (UiRect Rect, Matrix4x4 Local) LayoutIn(UiRect parent)
+    {
+        if (RootCanvas is not null) return (Rect, LocalMatrix(LocalPosition));
+        var size = (AnchorMax - AnchorMin) * parent.Size + SizeDelta;
+        var rect = new UiRect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+        if (Parent is not RectTransform) return (rect, LocalMatrix(base.LocalPosition));
+        var reference = new Vector2(parent.XMin, parent.YMin) + Vector2.Lerp(AnchorMin, AnchorMax, Pivot) * parent.Size;
+        return (rect, LocalMatrix(new Vector3(reference + AnchoredPosition, base.LocalPosition.Z)));
+    }
+
     private Canvas? RootCanvas => Parent is null ? GameObject.GetComponent<Canvas>() : null;
 
     private UiRect ParentRect => Parent is RectTransform p ? p.Rect : new UiRect(0, 0, 0, 0);

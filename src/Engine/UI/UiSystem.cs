@@ -12,6 +12,8 @@ namespace Engine.UI;
 public sealed class UiSystem : IPointerRaycaster
 {
     private readonly GameEngine _engine;
+    private readonly List<UiDrawItem> _raycastItems = [];
+    private readonly List<(Canvas Canvas, GameObject Root, int Order)> _canvases = [];
 
     internal UiSystem(GameEngine engine) => _engine = engine;
 
@@ -22,19 +24,28 @@ public sealed class UiSystem : IPointerRaycaster
     {
         into ??= [];
         into.Clear();
-        foreach (var (canvas, root) in Canvases())
-            Visit(root, canvas, 1f, into, raycastTargetsOnly);
+        CollectCanvases();
+        foreach (var (canvas, root, _) in _canvases)
+            Visit(root, canvas, Matrix4x4.Identity, default, 1f, into, raycastTargetsOnly);
         return into;
     }
 
-    private IEnumerable<(Canvas, GameObject)> Canvases() =>
-        _engine.World.Roots
-            .Select((root, order) => (root, order, canvas: root.GetComponent<Canvas>()))
-            .Where(x => x.canvas is { Enabled: true } && x.root.ActiveInHierarchy)
-            .OrderBy(x => x.canvas!.SortingOrder).ThenBy(x => x.order)
-            .Select(x => (x.canvas!, x.root));
+    private void CollectCanvases()
+    {
+        _canvases.Clear();
+        var roots = _engine.World.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.GetComponent<Canvas>() is { Enabled: true } canvas && root.ActiveSelf && !root.IsDestroyed)
+                _canvases.Add((canvas, root, i));
+        }
+        _canvases.Sort(static (a, b) => a.Canvas.SortingOrder != b.Canvas.SortingOrder
+            ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder)
+            : a.Order.CompareTo(b.Order));
+    }
 
-    private static void Visit(GameObject go, Canvas canvas, float alpha, List<UiDrawItem> into, bool raycastOnly)
+    private static void Visit(GameObject go, Canvas canvas, Matrix4x4 parentToScreen, UiRect parentRect, float alpha, List<UiDrawItem> into, bool raycastOnly)
     {
         if (!go.ActiveSelf || go.PendingDestroy) return;
         if (go.GetComponent<CanvasGroup>() is { } group)
@@ -42,23 +53,31 @@ public sealed class UiSystem : IPointerRaycaster
             if (raycastOnly && !group.BlocksRaycasts) return;
             alpha *= group.Alpha;
         }
+        // Placed top-down from the parent's matrix and rectangle: one pass for the whole canvas.
+        UiRect rect = default;
+        Matrix4x4 toScreen;
         if (go.RectTransform is { } rt)
         {
-            foreach (var c in go.Components)
+            (rect, var local) = rt.LayoutIn(parentRect);
+            toScreen = local * parentToScreen;
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not Graphic { Enabled: true } g) continue;
+                if (components[i] is not Graphic { Enabled: true } g) continue;
                 if (raycastOnly && !g.RaycastTarget) continue;
                 var color = g.Color * g.Tint;
-                into.Add(new UiDrawItem(g, rt.Rect, rt.LocalToWorld, color with { A = color.A * alpha }, canvas.SortingOrder));
+                into.Add(new UiDrawItem(g, rect, toScreen, color with { A = color.A * alpha }, canvas.SortingOrder));
             }
         }
-        foreach (var child in go.Transform.Children) Visit(child.GameObject, canvas, alpha, into, raycastOnly);
+        else toScreen = go.Transform.LocalToWorld;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, canvas, toScreen, rect, alpha, into, raycastOnly);
     }
 
     /// <summary>All UI graphics under the screen point, topmost first.</summary>
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
-        var items = CollectDrawList(raycastTargetsOnly: true);
+        var items = CollectDrawList(_raycastItems, raycastTargetsOnly: true);
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];

@@ -60,3 +60,41 @@ public class LayoutTests
         Assert.Equal(100 * expected, c[2].X - c[0].X, 3);
     }
 }
+
+public class DrawListTests
+{
+    [Fact]
+    public void The_one_pass_draw_list_places_elements_exactly_where_their_transforms_are()
+    {
+        using var w = new TestWorld();
+        w.Engine.Screen.Resize(700, 1100);
+        var canvas = w.Engine.CreateUiObject("Canvas");
+        canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
+        var parent = canvas;
+        for (int depth = 0; depth < 5; depth++)
+        {
+            var go = w.Engine.CreateUiObject($"L{depth}", parent.Transform);
+            var rt = go.RectTransform!;
+            rt.AnchorMin = new Vector2(0.1f * depth, 0.2f);
+            rt.AnchorMax = new Vector2(0.9f, 0.3f + 0.1f * depth);
+            rt.Pivot = new Vector2(0.3f, 0.7f);
+            rt.AnchoredPosition = new Vector2(5 * depth, -7);
+            rt.SizeDelta = new Vector2(20, 10 * depth);
+            rt.LocalScale = new Vector3(1.1f, 0.9f, 1);
+            rt.Rotate(0, 0, 10 * depth);
+            go.AddComponent<Image>();
+            parent = go;
+        }
+        var items = w.Engine.Ui.CollectDrawList();
+        Assert.Equal(5, items.Count);
+        foreach (var item in items)
+        {
+            var rt = item.Graphic.RectTransform;
+            Assert.Equal(rt.Rect, item.Rect);
+            var expected = rt.LocalToWorld;
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    Assert.Equal(expected[r, c], item.ToScreen[r, c], 3);
+        }
+    }
+}
