@@ -53,8 +53,9 @@ public static class CanvasEffects
             float d = shape.Distance(x, y);
             float rim = Math.Clamp(1 + d / depth, 0, 1);
             if (rim <= 0) return Color.Clear;
-            float nx = shape.Distance(x + 0.5f, y) - shape.Distance(x - 0.5f, y);
-            float ny = shape.Distance(x, y + 0.5f) - shape.Distance(x, y - 0.5f);
+            // Forward differences: the outline's normal, at a third of the cost of central ones.
+            float nx = shape.Distance(x + 1, y) - d;
+            float ny = shape.Distance(x, y + 1) - d;
             float length = MathF.Sqrt(nx * nx + ny * ny);
             if (length < 1e-5f) return Color.Clear;
             float facing = (nx * LightDirection.X + ny * LightDirection.Y) / length;

@@ -58,7 +58,7 @@ internal static class IconArt
         var legs = Shape.Line(C - 26, C - 12, C - 26, C + 4, 14) | Shape.Line(C + 26, C - 12, C + 26, C + 4, 14);
         var steel = shackle | legs;
         c.DropShadow(steel, 0, 3, 3, Pastel.Shadow);
-        c.Fill(steel, Paint.Linear(C - 30, 0, C + 30, 0, Gradient.Even(Color.White, Pastel.Steel, Pastel.Steel.Darker(0.3f))));
+        c.Fill(steel, Pastel.Metal(C - 30, 0, C + 30, 0, 0.3f));
         var body = Shape.Rect(C - 42, C - 6, 84, 64, 16);
         c.DropShadow(body, 0, 5, 5, Pastel.Shadow);
         c.Fill(body, Paint.Linear(0, C - 6, 0, C + 58, Gradient.Even(gold.Lighter(0.35f), gold, gold.Darker(0.2f))));

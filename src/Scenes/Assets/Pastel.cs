@@ -1,4 +1,5 @@
 using Engine.Graphics;
+using Scenes.Art;
 
 namespace Scenes.Assets;
 
@@ -18,6 +19,10 @@ internal static class Pastel
 
     /// <summary>Shadow colour: a cool purple rather than black keeps shadows soft.</summary>
     public static readonly Color Shadow = Color.FromHex("#3a2d5c").WithAlpha(0.28f);
+
+    /// <summary>Brushed steel: white where the light hits, the steel tone, then <paramref name="shade"/> darker, from (x0, y0) to (x1, y1).</summary>
+    public static Paint Metal(float x0, float y0, float x1, float y1, float shade = 0.25f) =>
+        Paint.Linear(x0, y0, x1, y1, Gradient.Even(Color.White, Steel, Steel.Darker(shade)));
 
     /// <summary>The rainbow order used by multi-colour pieces.</summary>
     public static readonly Color[] Rainbow = [Coral, Peach, Lemon, Mint, Sky, Lilac];

@@ -17,7 +17,7 @@ internal static class PopSounds
     private static Wave Pat() => SoundKit.Finish(
         SoundKit.Click(2600, 0.004f, seed: 1, q: 0.9, seconds: 0.1f)
             .Mix(SoundKit.Click(5200, 0.0015f, seed: 2, q: 1.2, seconds: 0.02f), 0.5f)
-            .Mix(SoundKit.Thump(260, 140, 0.012f, 0.08f), 0.35f)
+            .Mix(SoundKit.Thump(320, 180, 0.01f, 0.08f), 0.2f)
             .SoftLowPass(9000));
 
     /// <summary>The soft "bloop" of a silicone dome: a falling tone with a damp click, no high edge.</summary>

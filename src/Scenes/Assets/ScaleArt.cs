@@ -28,14 +28,14 @@ internal static class ScaleArt
         c.Fill(neck, Pastel.Steel.Darker(0.1f));
         var plate = Shape.CenteredRect(w / 2, 84, w - 40, 52, 26);
         c.DropShadow(plate, 0, 6, 8, Pastel.Shadow);
-        c.Fill(plate, Paint.Linear(0, 58, 0, 110, Gradient.Even(Color.White, Pastel.Steel, Pastel.Steel.Darker(0.15f))));
+        c.Fill(plate, Pastel.Metal(0, 58, 0, 110, 0.15f));
         c.Bevel(plate, 10, 0.5f);
         c.Highlight(w / 2 - 80, 72, 120, 8, Color.White.WithAlpha(0.7f));
 
         // The dial window: a recessed bezel the dial face sits in.
         float cx = ScaleLayout.WindowCentreX, cy = ScaleLayout.WindowCentreY, r = ScaleLayout.WindowRadius;
         var bezel = Shape.Circle(cx, cy, r + 14);
-        c.Fill(bezel, Paint.Linear(cx - r, cy - r, cx + r, cy + r, Gradient.Even(Color.White, Pastel.Steel, Pastel.Steel.Darker(0.2f))));
+        c.Fill(bezel, Pastel.Metal(cx - r, cy - r, cx + r, cy + r, 0.2f));
         c.Bevel(bezel, 10, 0.5f);
         c.Fill(Shape.Circle(cx, cy, r), Pastel.Ink.WithAlpha(0.6f));
         c.Bevel(Shape.Circle(cx, cy, r), 12, 0.5f, raised: false);

@@ -60,19 +60,19 @@ internal static class SwitchArt
         c.Bevel(rocker, 10, 0.5f);
         c.Fill(Shape.CenteredRect(Cx, Cy, 116, 3), color.Darker(0.3f).WithAlpha(0.5f));
         c.Fill(Shape.Circle(Cx, on ? Cy - 52 : Cy + 52, 9), on ? Color.White : color.Darker(0.3f));
-        Label(c, on, on ? Cy + 150 : Cy - 150);
+        Label(c, on, on ? Cy + 128 : Cy - 128);
     }
 
     /// <summary>A round-based lever: up is on.</summary>
     private static void Toggle(Canvas c, bool on)
     {
         var nut = Shape.RegularPolygon(Cx, Cy, 50, 6, MathF.PI / 6).Grow(-6).Grow(6);
-        c.Fill(nut, Paint.Linear(Cx - 50, Cy - 50, Cx + 50, Cy + 50, Gradient.Even(Color.White, Pastel.Steel, Pastel.Steel.Darker(0.3f))));
+        c.Fill(nut, Pastel.Metal(Cx - 50, Cy - 50, Cx + 50, Cy + 50, 0.3f));
         c.Bevel(nut, 6, 0.5f);
         float tipY = on ? Cy - 108 : Cy + 108;
         var lever = Shape.Line(Cx, Cy, Cx, tipY, 26);
         c.DropShadow(lever, 4, 8, 6, Pastel.Shadow);
-        c.Fill(lever, Paint.Linear(Cx - 13, 0, Cx + 13, 0, Gradient.Even(Color.White, Pastel.Steel, Pastel.Steel.Darker(0.25f))));
+        c.Fill(lever, Pastel.Metal(Cx - 13, 0, Cx + 13, 0, 0.25f));
         c.GlossyBall(Cx, tipY, 26, on ? Pastel.Mint : Pastel.Coral);
         c.GlossyBall(Cx, Cy, 16, Pastel.Steel);
         Label(c, on, on ? Cy + 110 : Cy - 110);
@@ -82,7 +82,7 @@ internal static class SwitchArt
     private static void PushButton(Canvas c, bool on)
     {
         var collar = Shape.Circle(Cx, Cy, 82);
-        c.Fill(collar, Paint.Linear(Cx - 82, Cy - 82, Cx + 82, Cy + 82, Gradient.Even(Color.White, Pastel.Steel, Pastel.Steel.Darker(0.3f))));
+        c.Fill(collar, Pastel.Metal(Cx - 82, Cy - 82, Cx + 82, Cy + 82, 0.3f));
         c.Bevel(collar, 8, 0.5f);
         var cap = Shape.Circle(Cx, Cy + (on ? 4 : 0), on ? 60 : 64);
         if (on) c.Glow(Shape.Circle(Cx, Cy, 70), 22, Lit.WithAlpha(0.8f));
@@ -104,11 +104,11 @@ internal static class SwitchArt
         if (on) c.Fill(Shape.CenteredRect(Cx, (knobY + Cy + 115) / 2, 22, Cy + 115 - knobY, 11), Pastel.Mint);
         var knob = Shape.CenteredRect(Cx, knobY, 96, 56, 18);
         c.DropShadow(knob, 0, 6, 6, Pastel.Shadow);
-        c.Fill(knob, Paint.Linear(0, knobY - 28, 0, knobY + 28, Gradient.Even(Color.White, Pastel.Steel)));
+        c.Fill(knob, Pastel.Metal(0, knobY - 28, 0, knobY + 28, 0));
         c.Bevel(knob, 8, 0.5f);
         for (int i = -1; i <= 1; i++) c.Fill(Shape.CenteredRect(Cx + i * 14, knobY, 4, 28, 2), Pastel.Steel.Darker(0.25f));
         c.Fill(Shape.Circle(Cx + 70, Cy - 80, 7), on ? Pastel.Mint : Pastel.Ink.WithAlpha(0.15f));
-        Label(c, on, on ? Cy + 150 : Cy - 150);
+        Label(c, on, on ? Cy + 134 : Cy - 134);
     }
 
     /// <summary>A round light bulb on a screw base; lit it glows warm, off it is cool glass.</summary>

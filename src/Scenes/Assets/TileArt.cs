@@ -82,7 +82,7 @@ internal static class TileArt
         Slime(c, C, C + 2, 56, Pastel.Sky);
         var spoon = Shape.Line(C + 30, C - 70, C + 70, C - 100, 12) | Shape.Ellipse(C + 20, C - 56, 22, 14).Rotate(-0.6f, C + 20, C - 56);
         c.DropShadow(spoon, 2, 4, 4, Pastel.Shadow);
-        c.Fill(spoon, Paint.Linear(C, C - 100, C + 70, C - 40, Gradient.Even(Color.White, Pastel.Steel)));
+        c.Fill(spoon, Pastel.Metal(C, C - 100, C + 70, C - 40, 0));
         c.DropShadow(bowl, 0, 6, 8, Pastel.Shadow);
         c.Fill(bowl, Paint.Linear(C - 86, 0, C + 86, 0, Gradient.Even(Pastel.Coral.Lighter(0.3f), Pastel.Coral, Pastel.Coral.Darker(0.15f))));
         c.Bevel(bowl, 10, 0.45f);
@@ -102,7 +102,7 @@ internal static class TileArt
     {
         var basePlate = Shape.Circle(C, C + 6, 84);
         c.DropShadow(basePlate, 0, 6, 8, Pastel.Shadow);
-        c.Fill(basePlate, Paint.Linear(C - 84, C - 84, C + 84, C + 84, Gradient.Even(Color.White, Pastel.Steel)));
+        c.Fill(basePlate, Pastel.Metal(C - 84, C - 84, C + 84, C + 84, 0));
         c.Bevel(basePlate, 14, 0.5f, raised: false);
         foreach (var angle in new[] { 0f, MathF.PI / 2, MathF.PI, -MathF.PI / 2 })
         {

@@ -28,7 +28,7 @@ internal static class WaterSounds
     private static Wave Drain()
     {
         const float Seconds = 3f;
-        var swirl = Noise.Pink(Seconds + Crossfade, seed: 44).LowPass(700)
+        var swirl = Noise.Pink(Seconds + Crossfade, seed: 44).BandPass(380, 0.7)
             .Multiply(Oscillator.Sine(2, Seconds + Crossfade).Apply(s => 0.75f + 0.25f * s));
         var glugs = SoundKit.Scatter(Seconds + Crossfade, 14, seed: 45, r => SoundKit.Bubble(180 + r.NextDouble() * 220, 0.07f + 0.05f * (float)r.NextDouble()));
         return SoundKit.FinishLoop(swirl.Normalize(-6).Mix(glugs.Normalize(-7)).MakeLoop(Crossfade));

@@ -48,7 +48,7 @@ internal static class WheelArt
     private static void Bearing(Canvas c, float cx, float cy, float r, Color cap)
     {
         var ring = Shape.Circle(cx, cy, r);
-        c.Fill(ring, Paint.Linear(cx - r, cy - r, cx + r, cy + r, Gradient.Even(Color.White, Pastel.Steel, Pastel.Steel.Darker(0.25f))));
+        c.Fill(ring, Pastel.Metal(cx - r, cy - r, cx + r, cy + r, 0.25f));
         c.Bevel(Shape.Circle(cx, cy, r * 0.72f), r * 0.15f, 0.5f, raised: false);
         c.GlossyBall(cx, cy, r * 0.62f, cap);
     }

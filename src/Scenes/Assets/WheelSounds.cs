@@ -17,14 +17,14 @@ internal static class WheelSounds
         new("whirr2", true, Whirr2),
     ];
 
-    /// <summary>Air swishing past the arms (24 passes a second) over a low, round hum.</summary>
+    /// <summary>Air swishing past the arms (24 passes a second) over a soft hum.</summary>
     private static Wave Whirr()
     {
         const float Crossfade = 0.25f;
         var air = Noise.Pink(Period + Crossfade, seed: 21).BandPass(650, 0.7).LowPass(2400).MakeLoop(Crossfade);
         var swish = Oscillator.Sine(24, Period).Apply(s => 0.55f + 0.45f * s);
-        var hum = Oscillator.Sine(96, Period).Mix(Oscillator.Sine(192, Period), 0.3f).Mix(Oscillator.Sine(48, Period), 0.4f);
-        return SoundKit.FinishLoop(air.Multiply(swish).Mix(hum, 0.12f));
+        var hum = Oscillator.Sine(120, Period).Mix(Oscillator.Sine(240, Period), 0.4f);
+        return SoundKit.FinishLoop(air.Multiply(swish).Normalize().Mix(hum.Normalize(), 0.2f));
     }
 
     /// <summary>A ball-bearing spinner: a smooth purr with soft ratchet ticks, 16 a second.</summary>
@@ -38,8 +38,8 @@ internal static class WheelSounds
             for (int k = 0; k < seconds * TicksPerSecond; k++) train.Samples[Wave.SampleCount((k + 0.5f) / TicksPerSecond)] = 1;
             return train.BandPass(1400, 4).SoftLowPass(3000);
         });
-        var purr = SoundKit.Periodic(Period, seconds => Oscillator.Triangle(120, seconds).LowPass(500))
-            .Mix(Oscillator.Sine(240, Period), 0.35f)
+        var purr = SoundKit.Periodic(Period, seconds => Oscillator.Triangle(160, seconds).LowPass(700))
+            .Mix(Oscillator.Sine(320, Period), 0.35f)
             .Multiply(Oscillator.Sine(4, Period).Apply(s => 0.8f + 0.2f * s));
         const float Crossfade = 0.25f;
         var hiss = Noise.Pink(Period + Crossfade, seed: 22).BandPass(900, 1.2).MakeLoop(Crossfade);
