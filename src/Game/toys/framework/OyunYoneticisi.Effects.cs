@@ -23,7 +23,7 @@ public sealed partial class OyunYoneticisi
     // here with the runtime's index error, possibly after the pitch changed.
     private void PlayEffect(int index, float pitch)
     {
-        var source = sesEfektAudio ?? throw new NullReferenceException($"{nameof(OyunYoneticisi)}.{nameof(sesEfektAudio)} is not wired");
+        var source = SceneWiring.Require(sesEfektAudio, "the effect source");
         source.Pitch = pitch;
         source.PlayOneShot(clipler[index], 1f);
     }

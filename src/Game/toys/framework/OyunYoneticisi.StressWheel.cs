@@ -16,8 +16,8 @@ public sealed partial class OyunYoneticisi
 
     private static void CopyTexture(GameObject from, GameObject? to)
     {
-        var target = to?.GetComponent<RawImage>() ?? throw new NullReferenceException("the stress wheel's raw image is not wired");
-        var source = from.GetComponent<Image>() ?? throw new NullReferenceException($"\"{from.Name}\" has no image to take the texture from");
+        var target = SceneWiring.RequireComponent<RawImage>(to, "the stress wheel's picture");
+        var source = SceneWiring.RequireComponent<Image>(from, "the chosen design");
         target.Texture = source.MainTexture;
     }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Events;
+using Engine.Mathematics;
+
+namespace Game.Toys;
+
+/// <summary>
+/// The stress wheel. Grabbed, its angle follows the finger's sideways distance from the press
+/// point (a whole screen width is one turn); released, it coasts at five times that distance in
+/// degrees a second and loses about a tenth of its speed a second. Its looping whirr follows the
+/// speed: silent at rest, full volume and base pitch + 1 from 3000 degrees a second.
+/// </summary>
+public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const float FullSoundSpeed = 3000f;
+
+    public List<AudioClip?> audioClips = [];
+    private bool sürükleniyor;
+    private Vector3 başlangıçDokunmaPozisyon;
+    private float başlangıçZRot;
+    public float dönmeHızı;
+    private readonly float hızKaybı = 0.1f;
+    public float zeminPitchSabiti;
+
+    public bool IsDragged => sürükleniyor;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        Log.Info("Pointer   OnPointerDown");
+        sürükleniyor = true;
+        başlangıçDokunmaPozisyon = new Vector3(Input.PointerPosition, 0f);
+        başlangıçZRot = Transform.LocalEulerAngles.Z;
+        dönmeHızı = 0f;
+    }
+
+    public void OnDrag(PointerEventData e) => Log.Info("Pointer   OnDrag");
+
+    public void OnPointerUp(PointerEventData e) => Log.Info("Pointer   OnPointerUp");
+
+    protected override void Update()
+    {
+        if (Input.PointerHeld && sürükleniyor)
+        {
+            float dx = Input.PointerPosition.X - başlangıçDokunmaPozisyon.X;
+            Transform.LocalRotation = Rotations.FromEuler(0f, 0f, başlangıçZRot + dx / Engine.Screen.Width * 360f);
+            dönmeHızı = dx * 5f;
+        }
+        else if (Input.PointerUp)
+        {
+            sürükleniyor = false;
+        }
+
+        float t = Math.Clamp(hızKaybı * Time.DeltaTime, 0f, 1f);
+        dönmeHızı -= dönmeHızı * t;
+        Transform.Rotate(0f, 0f, dönmeHızı * Time.DeltaTime);
+
+        if (GetComponent<AudioSource>() is { } sound)
+        {
+            float v = MathF.Min(MathF.Abs(dönmeHızı) / FullSoundSpeed, 1f);
+            sound.Pitch = zeminPitchSabiti + 1f - 0.5f * (1f - v);
+            sound.Volume = v;
+        }
+    }
+
+    public void PlayAudioClip(int clipIndex)
+    {
+        if (clipIndex < 0 || clipIndex >= audioClips.Count)
+        {
+            Log.Error("Geçersiz ses indeksi.");
+            return;
+        }
+        var sound = GetComponent<AudioSource>()!;
+        sound.Clip = audioClips[clipIndex];
+        sound.Play();
+    }
+
+    public void StresCarkiDurdur() => dönmeHızı = 0f;
+
+    public void ZeminPitchSabitiAyarla(float tmpPitch) => zeminPitchSabiti = tmpPitch;
+}
