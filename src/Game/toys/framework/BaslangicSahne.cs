@@ -1,6 +1,5 @@
 using Engine.Graphics;
 using Engine.Core;
-using Engine.UI;
 
 namespace Game.Toys.Framework;
 
@@ -14,6 +13,6 @@ public sealed class BaslangicSahne : Behaviour
         // The scene's list must hold six entries; they are overwritten with the car colours.
         for (int i = 0; i < CarColours.All.Count; i++) arabarengi[i] = CarColours.All[i];
         var colour = arabarengi[Prefs.GetInt(CarColours.PreferenceKey)];
-        SceneWiring.RequireComponent<Graphic>(GameObject, "the car body").Color = colour;
+        Surface.SetColor(GameObject, colour, "the car body");
     }
 }

@@ -11,6 +11,6 @@ public sealed class Buttons : Behaviour
     public void RenkDegistir(Button btn)
     {
         var swatch = SceneWiring.RequireComponent<Image>(btn.GameObject, "the swatch");
-        SceneWiring.RequireComponent<Graphic>(Engine.FindWithTag(BodyTag), "the object tagged \"body\"").Color = swatch.Color;
+        Surface.SetColor(Engine.FindWithTag(BodyTag), swatch.Color, "the object tagged \"body\"");
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.UI;
 
 namespace Game.Toys.Framework;
 
@@ -17,7 +16,7 @@ public sealed class ColorChange : Behaviour
 
     private void Paint(int colour)
     {
-        SceneWiring.RequireComponent<Graphic>(govde, "the car body").Color = CarColours.All[colour];
+        Surface.SetColor(govde, CarColours.All[colour], "the car body");
         Prefs.SetInt(CarColours.PreferenceKey, colour);
         Prefs.Flush();
     }
