@@ -166,6 +166,33 @@ public class SmallBehaviourTests
     }
 
     [Fact]
+    public void On_an_object_in_the_3D_world_the_colour_and_the_scroll_go_to_its_own_material()
+    {
+        var shared = new Engine.Rendering.Material("unlit");
+        Engine.Rendering.MeshRenderer car = null!, other = null!, quad = null!;
+        ColorChange chooser = null!;
+        using var h = new ToyHarness(e =>
+        {
+            var body = e.CreateObject("Car");
+            car = body.AddComponent<Engine.Rendering.MeshRenderer>();
+            car.SharedMaterial = shared;
+            other = e.CreateObject("Other").AddComponent<Engine.Rendering.MeshRenderer>();
+            other.SharedMaterial = shared;
+            chooser = body.AddComponent<ColorChange>();
+            chooser.govde = body;
+            var q = e.CreateObject("Quad");
+            quad = q.AddComponent<Engine.Rendering.MeshRenderer>();
+            quad.SharedMaterial = shared;
+            q.AddComponent<ScrollImage>().quadGameObject = q;
+        });
+        h.Run(30);
+        chooser.RenkDegistirGreen();
+        Assert.Equal(new Color(0, 1, 0, 1), car.Material!.GetColor("_Color"));
+        Assert.Equal(Color.White, other.SharedMaterial!.GetColor("_Color"));
+        Assert.Equal(0.25f, quad.Material!.MainTextureOffset.X, 3);
+    }
+
+    [Fact]
     public void BaslangicSahne_with_too_few_colours_stops_before_colouring()
     {
         Image body = null!;

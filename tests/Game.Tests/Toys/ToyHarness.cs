@@ -58,17 +58,17 @@ public sealed class ToyHarness : IDisposable
     }
 
     /// <summary>Presses the pointer at a screen point (pixels, y up) and runs one frame.</summary>
-    public void Press(Vector2 at, float radius = 10f)
+    public void Press(Vector2 at, float radius = 10f, float frameSeconds = Frame)
     {
         _radius = radius;
-        Hold(at);
-        Tick();
+        HoldAt(at);
+        Tick(frameSeconds);
     }
 
     /// <summary>Moves the held pointer and runs one frame.</summary>
     public void MoveTo(Vector2 to)
     {
-        Hold(to);
+        HoldAt(to);
         Tick();
     }
 
@@ -78,8 +78,20 @@ public sealed class ToyHarness : IDisposable
         for (int i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, i / (float)steps));
     }
 
-    public void Release()
+    /// <summary>Keeps the pointer held where it is for some seconds of frames.</summary>
+    public void Hold(float seconds)
     {
+        for (float t = 0; t < seconds - 1e-6f; t += Frame) Tick();
+    }
+
+    /// <summary>Lifts the pointer (where it is, or after a last move to <paramref name="over"/>) and runs one frame.</summary>
+    public void Release(Vector2? over = null)
+    {
+        if (over is { } p)
+        {
+            HoldAt(p);
+            Tick();
+        }
         _input.Touches.Clear();
         _input.PointerPressed = false;
         Tick();
@@ -98,7 +110,7 @@ public sealed class ToyHarness : IDisposable
         _input.KeysPressed.Remove(key);
     }
 
-    private void Hold(Vector2 at)
+    private void HoldAt(Vector2 at)
     {
         _input.Touches.Clear();
         _input.Touches.Add(new TouchSample(0, at, _radius));

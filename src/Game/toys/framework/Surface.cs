@@ -20,9 +20,6 @@ public static class Surface
             SceneWiring.RequireComponent<Graphic>(go, what).Color = colour;
     }
 
-    public static Color GetColor(GameObject go) =>
-        go.GetComponent<Renderer>()?.Material?.GetColor(Material.ColorProperty) ?? go.GetComponent<Graphic>()?.Color ?? Color.White;
-
     public static void SetTextureOffset(GameObject? go, Vector2 offset, string what)
     {
         if (SceneWiring.Require(go, what).GetComponent<Renderer>() is { } renderer)
