@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Game.Slime;
+
+/// <summary>
+/// A mesh that dents where it is pushed and springs back: every vertex has a velocity, pulled
+/// back towards its rest position and damped each frame. Velocities are in world units, so an
+/// object scaled up moves its vertices proportionally less in its own space.
+/// </summary>
+public sealed class MeshDeformer : Behaviour
+{
+    public float springForce = 20f;
+    public float damping = 5f;
+
+    public Mesh? deformingMesh;
+    public Vector3[] originalVertices = [];
+    public Vector3[] displacedVertices = [];
+    public Vector3[] vertexVelocities = [];
+    public float uniformScale = 1f;
+
+    protected override void Start()
+    {
+        deformingMesh = GetComponent<MeshFilter>()?.SharedMesh ?? throw new InvalidOperationException($"\"{Name}\" has no mesh to deform");
+        originalVertices = deformingMesh.Vertices;
+        displacedVertices = (Vector3[])originalVertices.Clone();
+        vertexVelocities = new Vector3[originalVertices.Length];
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        uniformScale = Transform.LocalScale.X;
+        for (int i = 0; i < displacedVertices.Length; i++)
+        {
+            var velocity = vertexVelocities[i];
+            velocity -= (displacedVertices[i] - originalVertices[i]) * springForce * dt;
+            velocity *= 1f - damping * dt;
+            vertexVelocities[i] = velocity;
+            displacedVertices[i] += velocity * (dt / uniformScale);
+        }
+        deformingMesh!.Vertices = displacedVertices;
+        deformingMesh.RecalculateNormals();
+    }
+
+    /// <summary>Pushes every vertex away from the world point <paramref name="point"/>, the nearer ones harder.</summary>
+    public void AddDeformingForce(Vector3 point, float force)
+    {
+        var local = Transform.InverseTransformPoint(point);
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < displacedVertices.Length; i++)
+        {
+            var d = (displacedVertices[i] - local) * uniformScale;
+            float strength = force / (1f + d.LengthSquared()) * dt;
+            float length = d.Length();
+            if (length > 0.00001f) vertexVelocities[i] += d / length * strength;
+        }
+    }
+}
