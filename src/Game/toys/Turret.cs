@@ -28,7 +28,7 @@ public sealed class Turret : Behaviour
 
     private double next_spawn_time;
 
-    protected override void Start() => next_spawn_time += VolleyInterval;
+    protected override void Start() => next_spawn_time = Time.Time + VolleyInterval;
 
     protected override void Update()
     {
