@@ -13,6 +13,7 @@ namespace Scenes.Art;
 public sealed class Canvas
 {
     private const int ParallelArea = 128 * 128;
+    private const int Tile = 8;
     private readonly float[] _pixels;
 
     public Canvas(int width, int height)
@@ -121,9 +122,13 @@ public sealed class Canvas
     }
 
     /// <summary>
-    /// Visits every pixel the shape covers. The operation is a struct so the JIT specialises and
-    /// inlines it per kind; hot loops are optimised at once rather than after warm-up, because
-    /// pictures are made once, at first use, when tiered compilation would still be cold.
+    /// Visits every pixel the shape covers. The area is walked in 8 × 8 tiles: one distance at a
+    /// tile's centre settles tiles wholly outside (skipped) or wholly inside (full coverage, no
+    /// per-pixel distance), so thin outlines, rings and text over large boxes cost little. The
+    /// test leans on distances never overstating the true distance by half, which every shape
+    /// here honours. The operation is a struct so the JIT specialises and inlines it per kind; hot
+    /// loops are optimised at once rather than after warm-up, because pictures are made once, at
+    /// first use, when tiered compilation would still be cold.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ForEachCovered<TOp>(Shape shape, float softness, TOp op) where TOp : struct, IPixelOp
@@ -133,20 +138,34 @@ public sealed class Canvas
         int y0 = (int)Math.Clamp(MathF.Floor(b.MinY), 0, Height), y1 = (int)Math.Clamp(MathF.Ceiling(b.MaxY), 0, Height);
         if (x0 >= x1 || y0 >= y1) return;
         int width = Width;
+        // Half the tile's diagonal, with room for distances that run up to 1.5 times fast, plus the edge ramp.
+        float settled = Tile * 0.7072f * 1.5f + MathF.Max(softness, 0.5f) + 0.5f;
+        int tileRows = (y1 - y0 + Tile - 1) / Tile;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void Row(int y)
+        void TileRow(int tileRow)
         {
-            float cy = y + 0.5f;
-            for (int x = x0; x < x1; x++)
+            int ty0 = y0 + tileRow * Tile, ty1 = Math.Min(ty0 + Tile, y1);
+            for (int tx0 = x0; tx0 < x1; tx0 += Tile)
             {
-                float cx = x + 0.5f;
-                float coverage = Coverage(shape.Distance(cx, cy), softness);
-                if (coverage > 0) op.Apply((y * width + x) * 4, cx, cy, coverage);
+                int tx1 = Math.Min(tx0 + Tile, x1);
+                float centre = shape.Distance((tx0 + tx1) * 0.5f, (ty0 + ty1) * 0.5f);
+                if (centre > settled) continue;
+                bool inside = centre < -settled;
+                for (int y = ty0; y < ty1; y++)
+                {
+                    float cy = y + 0.5f;
+                    for (int x = tx0; x < tx1; x++)
+                    {
+                        float cx = x + 0.5f;
+                        float coverage = inside ? 1 : Coverage(shape.Distance(cx, cy), softness);
+                        if (coverage > 0) op.Apply((y * width + x) * 4, cx, cy, coverage);
+                    }
+                }
             }
         }
 
-        if ((x1 - x0) * (y1 - y0) >= ParallelArea) Parallel.For(y0, y1, Row);
-        else for (int y = y0; y < y1; y++) Row(y);
+        if ((x1 - x0) * (y1 - y0) >= ParallelArea) Parallel.For(0, tileRows, TileRow);
+        else for (int row = 0; row < tileRows; row++) TileRow(row);
     }
 }

@@ -63,7 +63,8 @@ public static class CanvasEffects
             float a = strength * MathF.Abs(facing) * rim * rim;
             return (facing > 0 ? lightColor : shadeColor).WithAlpha(a);
         });
-        canvas.Fill(shape, paint);
+        // Only the rim band is visited; the shading is zero further in.
+        canvas.Fill(shape - shape.Grow(-depth), paint);
     }
 
     /// <summary>

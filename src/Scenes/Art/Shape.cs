@@ -77,9 +77,19 @@ public abstract class Shape
     /// </summary>
     public static Shape Wobbly(float cx, float cy, float radius, float amount, int bumps, int seed)
     {
+        // The outline is sampled once into a table, so a pixel costs a lookup instead of noise.
+        const int Samples = 1024;
         var noise = new ValueNoise(seed, periodX: bumps);
-        return Polar(cx, cy, a => radius * (1 + amount * (2 * noise.Fractal((a / MathF.Tau + 0.5f) * bumps, 0.5f, 2) - 1)),
-            radius * (1 + amount));
+        var table = new float[Samples + 1];
+        for (int i = 0; i <= Samples; i++)
+            table[i] = radius * (1 + amount * (2 * noise.Fractal(i / (float)Samples * bumps, 0.5f, 2) - 1));
+        return Polar(cx, cy, a =>
+        {
+            float u = (a / MathF.Tau + 0.5f) * Samples;
+            u -= Samples * MathF.Floor(u / Samples);
+            int i = (int)u;
+            return table[i] + (table[i + 1] - table[i]) * (u - i);
+        }, radius * (1 + amount));
     }
 
     /// <summary>A thick line with round caps.</summary>

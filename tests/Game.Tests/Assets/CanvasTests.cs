@@ -32,6 +32,42 @@ public class CanvasTests
         Assert.Equal(0.5f - distance, canvas.GetPixel(rim, 50).A, 2);
     }
 
+    public static TheoryData<string> SkippableShapes => new("ring", "text", "star", "wobbly", "ellipse", "gear", "soft");
+
+    private static (Shape Shape, float Softness) Fixture(string name) => name switch
+    {
+        "ring" => (Shape.Ring(150, 150, 120, 3), 0),
+        "text" => (PixelFont.CenteredText("HELLO 42", 150, 150, 4), 0),
+        "star" => (Shape.Star(150, 150, 140, 40, 7, 0.3f), 0),
+        "wobbly" => (Shape.Wobbly(150, 150, 110, 0.25f, 9, 3), 0),
+        "ellipse" => (Shape.Ellipse(150, 150, 140, 12).Rotate(0.4f, 150, 150), 0),
+        "gear" => (Shape.Gear(150, 150, 32, 120, 140) - Shape.Circle(150, 150, 60), 0),
+        _ => (Shape.Ring(150, 150, 100, 2), 12f),
+    };
+
+    [Theory]
+    [MemberData(nameof(SkippableShapes))]
+    public void Tiled_fill_matches_the_coverage_of_every_pixel(string name)
+    {
+        var (shape, softness) = Fixture(name);
+        var canvas = new Canvas(300, 300);
+        canvas.Fill(shape, Color.White, softness);
+
+        for (int y = 0; y < 300; y++)
+        for (int x = 0; x < 300; x++)
+        {
+            float d = shape.Distance(x + 0.5f, y + 0.5f);
+            float expected = softness > 0 ? SmoothCoverage(d, softness) : Math.Clamp(0.5f - d, 0, 1);
+            Assert.True(MathF.Abs(expected - canvas.GetPixel(x, y).A) < 1e-4f, $"{name} at ({x}, {y})");
+        }
+    }
+
+    private static float SmoothCoverage(float d, float softness)
+    {
+        float t = Math.Clamp((softness - d) / (2 * softness), 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
     [Fact]
     public void Over_blends_straight_colours_by_alpha()
     {

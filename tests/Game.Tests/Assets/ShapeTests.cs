@@ -31,6 +31,25 @@ public class ShapeTests
         Assert.False(star.Contains(30 * MathF.Cos(valley), 30 * MathF.Sin(valley)));
     }
 
+    [Theory]
+    [InlineData(60, 60)]
+    [InlineData(140, 12)]
+    [InlineData(20, 90)]
+    public void Ellipse_distance_is_true_inside_and_out(float rx, float ry)
+    {
+        var ellipse = Shape.Ellipse(0, 0, rx, ry);
+        var outline = Enumerable.Range(0, 20000).Select(i => i * MathF.Tau / 20000)
+            .Select(a => new Vector2(rx * MathF.Cos(a), ry * MathF.Sin(a))).ToArray();
+        var random = new Random(1);
+        for (int i = 0; i < 200; i++)
+        {
+            var p = new Vector2((float)(random.NextDouble() * 2 - 1) * rx * 1.5f, (float)(random.NextDouble() * 2 - 1) * ry * 1.5f);
+            float nearest = outline.Min(o => Vector2.Distance(o, p));
+            float expected = (p.X / rx) * (p.X / rx) + (p.Y / ry) * (p.Y / ry) < 1 ? -nearest : nearest;
+            Assert.Equal(expected, ellipse.Distance(p.X, p.Y), 0.05f);
+        }
+    }
+
     [Fact]
     public void Concave_polygon_excludes_its_notch()
     {
