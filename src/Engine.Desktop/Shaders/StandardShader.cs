@@ -1,0 +1,26 @@
+namespace Engine.Desktop.Shaders;
+
+/// <summary>The default lit shader: colour × texture × vertex colour, wrapped diffuse light and a highlight set by "_Glossiness".</summary>
+internal static class StandardShader
+{
+    public const string Name = "Standard";
+
+    public const string Fragment = CommonGlsl.FragmentHeader + """
+
+        uniform float _Glossiness;
+        void main()
+        {
+            vec3 n, v, l;
+            surfaceFrame(n, v, l);
+            vec4 texel = texture(texture0, fragTexCoord.xy * _MainTex_ST.xy + _MainTex_ST.zw);
+            vec4 base = texel * _Color * fragColor;
+            float diffuse = max(dot(n, l), 0.0) * 0.7 + 0.3;
+            vec3 h = normalize(l + v);
+            float gloss = clamp(_Glossiness, 0.0, 1.0);
+            float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 120.0, gloss)) * gloss;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * gloss * 0.4;
+            vec3 color = base.rgb * diffuse + vec3(highlight) + environment(reflect(-v, n)) * rim;
+            finalColor = vec4(color, base.a);
+        }
+        """;
+}

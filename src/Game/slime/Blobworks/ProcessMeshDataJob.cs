@@ -1,0 +1,40 @@
+using System.Numerics;
+using Engine.Collections;
+using Engine.Jobs;
+
+namespace Blobworks;
+
+/// <summary>
+/// Pulls each target back toward its rest position, moves the drawn vertex toward its target,
+/// records the press amount in <c>uv0.z</c> and lets elasticity recover. The factors are not
+/// clamped: a frame longer than 1 / <see cref="updateSpeed"/> overshoots the target.
+/// </summary>
+public struct ProcessMeshDataJob : IJobParallelFor
+{
+    public NativeArray<VertexData> vertices;
+    public NativeArray<Vector3> targetPositions;
+    public NativeArray<float> elasticities;
+    public NativeArray<Vector3> originalPositions;
+    public float deltaTime;
+    /// <summary>0 while the slime is frozen.</summary>
+    public float regenSpeed;
+    public float updateSpeed;
+    public float pressDepth;
+
+    public void Execute(int index)
+    {
+        float rg = deltaTime * regenSpeed;
+        float us = deltaTime * updateSpeed;
+        var o = originalPositions.UnsafeElementAt(index);
+        ref var vertex = ref vertices.UnsafeElementAt(index);
+
+        var t = targetPositions.UnsafeElementAt(index);
+        t += (o - t) * rg;
+        var position = vertex.position + (t - vertex.position) * us;
+
+        vertex.position = position;
+        vertex.uv0.Z = Math.Clamp(MathF.Abs(o.Z - position.Z) / pressDepth, 0f, 1f);
+        targetPositions.UnsafeElementAt(index) = t;
+        elasticities.UnsafeElementAt(index) = MathF.Min(elasticities.UnsafeElementAt(index) + rg, 1f);
+    }
+}

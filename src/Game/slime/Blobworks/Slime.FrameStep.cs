@@ -1,0 +1,118 @@
+using Engine.Jobs;
+using Engine.Rendering;
+
+namespace Blobworks;
+
+// The per-frame step: finger deltas, the looping sound, rebuild check, the four kernels, upload.
+public sealed partial class Slime
+{
+    private const MeshUpdateFlags RawUpload =
+        MeshUpdateFlags.DontValidateIndices | MeshUpdateFlags.DontRecalculateBounds |
+        MeshUpdateFlags.DontNotifyMeshUsers | MeshUpdateFlags.DontResetBoneBounds;
+
+    protected override void Update()
+    {
+        if (m_Pointers is not { } pointers) return;
+        foreach (ref var p in pointers.AsSpan())
+        {
+            p.delta = p.position - p.previousPosition;
+            p.previousPosition = p.position;
+        }
+
+        HandleSFXContinuous();
+        if (m_AutoGenerateMesh) RebuildMesh(false);
+
+        ScheduleKernels(Time.DeltaTime).Complete();
+
+        // Raw copy: no index validation, the bounds stay those of the last build.
+        m_Mesh!.SetVertexBufferData(m_Vertices, 0, 0, m_Vertices.Length, RawUpload);
+    }
+
+    /// <summary>Schedules the input, relaxation, face-normal and vertex-normal kernels as a chain; each starts when the previous has completed.</summary>
+    public JobHandle ScheduleKernels(float deltaTime)
+    {
+        var jobs = Engine.Jobs;
+        int vertexCount = m_Vertices.Length;
+        var handle = default(JobHandle);
+        if (m_Pointers is { Count: > 0 } pointers)
+            handle = jobs.Schedule(CreateInputJob(deltaTime, pointers), vertexCount, BatchSize);
+        handle = jobs.Schedule(CreateProcessJob(deltaTime), vertexCount, BatchSize, handle);
+        if (m_TriangleNormals.Length == 0) return handle;
+        handle = jobs.Schedule(CreateTriangleNormalsJob(), m_TriangleNormals.Length, BatchSize, handle);
+        return jobs.Schedule(CreateVertexNormalsJob(), vertexCount, BatchSize, handle);
+    }
+
+    /// <summary>The same kernels run one after the other on the calling thread, index by index.</summary>
+    public void RunKernelsInline(float deltaTime)
+    {
+        int vertexCount = m_Vertices.Length;
+        if (m_Pointers is { Count: > 0 } pointers)
+        {
+            var input = CreateInputJob(deltaTime, pointers);
+            JobScheduler.RunInline(ref input, vertexCount);
+        }
+        var process = CreateProcessJob(deltaTime);
+        JobScheduler.RunInline(ref process, vertexCount);
+        if (m_TriangleNormals.Length == 0) return;
+        var faces = CreateTriangleNormalsJob();
+        JobScheduler.RunInline(ref faces, m_TriangleNormals.Length);
+        var normals = CreateVertexNormalsJob();
+        JobScheduler.RunInline(ref normals, vertexCount);
+    }
+
+    /// <summary>The looping sound's volume eases toward 1 while any finger moves and toward 0 otherwise.</summary>
+    public void HandleSFXContinuous()
+    {
+        if (m_SFXContinuous is not { } loop || m_Pointers is not { } pointers) return;
+        float target = 0f;
+        foreach (var p in pointers.AsSpan())
+            if (p.delta.Length() > 0f) target = 1f;
+        float volume = loop.Volume + (target - loop.Volume) * Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
+        loop.Volume = volume;
+        if (volume > 0f && !loop.IsPlaying) loop.UnPause();
+        if (volume == 0f && loop.IsPlaying) loop.Pause();
+    }
+
+    private InputModifyMeshDataJob CreateInputJob(float deltaTime, Engine.Collections.NativeList<PointerData> pointers) => new()
+    {
+        targetPositions = m_TargetPositions,
+        elasticities = m_Elasticities,
+        inputDataList = pointers.AsArray(),
+        originalPositions = m_OriginalPositions,
+        locks = m_Locks,
+        deltaTime = deltaTime,
+        pressForce = m_PressForce,
+        pressDepth = m_Scaling * m_PressDepth,
+        pressRadiusMin = m_Scaling * m_PressRadiusMin,
+        pressRadiusMax = m_Scaling * m_PressRadiusMax,
+        dragForce = m_DragForce,
+        dragRadius = m_Scaling * m_DragRadius,
+        dragElasticityDistance = m_Scaling * m_DragElasticityDistance,
+    };
+
+    private ProcessMeshDataJob CreateProcessJob(float deltaTime) => new()
+    {
+        vertices = m_Vertices,
+        targetPositions = m_TargetPositions,
+        elasticities = m_Elasticities,
+        originalPositions = m_OriginalPositions,
+        deltaTime = deltaTime,
+        regenSpeed = m_RegenerateOverTime ? m_RegenerateSpeed : 0f,
+        updateSpeed = m_UpdateSpeed,
+        pressDepth = m_Scaling * m_PressDepth,
+    };
+
+    private TriangleNormalsJob CreateTriangleNormalsJob() => new()
+    {
+        triangleNormals = m_TriangleNormals,
+        triangles = m_Triangles,
+        vertices = m_Vertices,
+    };
+
+    private VertexNormalsJob CreateVertexNormalsJob() => new()
+    {
+        vertices = m_Vertices,
+        triangleNormals = m_TriangleNormals,
+        vertexTriangles = m_VertexTriangles,
+    };
+}
