@@ -62,6 +62,7 @@ public static class AppRunner
             }
 
             using var window = new DesktopBackend(new DesktopOptions { Width = options.Width, Height = options.Height, Title = app.ProductName }, log.Info);
+            window.AddPass(new WorldPass());
             var windowed = CreateEngine(options, settings, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
             window.Attach(windowed);
             var result = FrameLoop.Run(windowed, window, run);

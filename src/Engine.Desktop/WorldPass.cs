@@ -20,8 +20,11 @@ public sealed class WorldPass : IRenderPass, IDisposable
     private const uint GlTriangles = 4;
     private const uint GlLines = 1;
 
-    /// <summary>Where the key light sits, in the camera's own frame (up, left, in front of the eye).</summary>
-    private static readonly Vector3 LightInCamera = new(-3.5f, 4.5f, 2f);
+    /// <summary>Where the key light sits, in the camera's own frame: up and to the left, a few units in front of the toys.</summary>
+    private static readonly Vector3 LightInCamera = new(-1.6f, 2.8f, 5.5f);
+
+    /// <summary>Toward the fill light, in the camera's own frame: from the lower right, on the viewer's side.</summary>
+    private static readonly Vector3 FillInCamera = Vector3.Normalize(new Vector3(0.7f, -0.6f, -0.8f));
 
     private readonly GpuMeshCache _meshes = new();
     private readonly Dictionary<ParticleSystemRenderer, ParticleMeshBatch> _batches = new(ReferenceEqualityComparer.Instance);
@@ -74,7 +77,8 @@ public sealed class WorldPass : IRenderPass, IDisposable
             ? camera.Transform.Position - camera.Transform.Forward * 1000f
             : camera.Transform.Position;
         var light = Vector3.Transform(LightInCamera, toWorld);
-        var frame = new FrameUniforms(viewProjection, eye, light, engine.Graphics.GlobalVectors);
+        var fill = Vector3.TransformNormal(FillInCamera, toWorld);
+        var frame = new FrameUniforms(viewProjection, eye, light, fill, engine.Graphics.GlobalVectors);
 
         foreach (var renderer in engine.Graphics.Renderers)
         {
@@ -113,6 +117,7 @@ public sealed class WorldPass : IRenderPass, IDisposable
             program.SetMatrix("matModel", model);
             program.SetVector("_ViewPosition", frame.Eye);
             program.SetVector("_LightPosition", frame.Light);
+            program.SetVector("_FillDirection", frame.Fill);
             foreach (var (name, value) in frame.Globals) program.SetVector(name, value);
             ApplyMaterial(program, material, context);
             SetMissingAttributes(gpu);
@@ -179,5 +184,5 @@ public sealed class WorldPass : IRenderPass, IDisposable
         _shaders?.Dispose();
     }
 
-    private readonly record struct FrameUniforms(Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Light, IReadOnlyDictionary<string, Vector4> Globals);
+    private readonly record struct FrameUniforms(Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Light, Vector3 Fill, IReadOnlyDictionary<string, Vector4> Globals);
 }

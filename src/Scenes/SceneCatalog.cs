@@ -18,6 +18,7 @@ public static class SceneCatalog
             [SceneIndex.Start] = Core.StartScene.Definition(context),
             [SceneIndex.Menu] = Core.MenuScene.Definition(context, Toys),
             [SceneIndex.WindowCheck] = Demo.DemoScene.Definition,
+            [SceneIndex.Slime] = global::Scenes.Toys.Slime.SlimeScene.Definition,
         };
         int count = scenes.Keys.Max() + 1;
         return Enumerable.Range(0, count).Select(i => scenes.TryGetValue(i, out var s) ? s : Placeholder(i)).ToList();
@@ -26,6 +27,7 @@ public static class SceneCatalog
     /// <summary>The toys on the menu, in menu order.</summary>
     public static IReadOnlyList<ToyEntry> Toys { get; } =
     [
+        new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
     ];
 
     /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>

@@ -26,8 +26,10 @@ internal static class CommonGlsl
         """;
 
     /// <summary>
-    /// Declarations every fragment stage starts with. The light is a point light up and to the
-    /// left of the viewer; <c>_ViewPosition</c> is the eye (pushed far back for orthographic views).
+    /// Declarations every fragment stage starts with. The key light is a point light up and to
+    /// the left, a little in front of what it lights; the fill is a weak directional light from
+    /// the lower right (<c>_FillDirection</c> points toward it); <c>_ViewPosition</c> is the eye
+    /// (pushed far back for orthographic views).
     /// </summary>
     public const string FragmentHeader = """
         #version 330
@@ -40,6 +42,7 @@ internal static class CommonGlsl
         uniform vec4 _MainTex_ST;
         uniform vec3 _ViewPosition;
         uniform vec3 _LightPosition;
+        uniform vec3 _FillDirection;
         out vec4 finalColor;
 
         // Normal facing the eye, and the eye and light directions.
@@ -51,13 +54,13 @@ internal static class CommonGlsl
             if (dot(n, v) < 0.0) n = -n;
         }
 
-        // A soft studio: a bright window above, a pale floor below, seen in reflections.
+        // A soft studio seen in reflections: nothing straight back toward the eye, a bright
+        // window up and to the left, a faint floor glow below.
         vec3 environment(vec3 r)
         {
-            float up = r.y * 0.5 + 0.5;
-            vec3 sky = mix(vec3(0.78, 0.82, 0.92), vec3(1.0), smoothstep(0.55, 0.95, up));
-            float window = smoothstep(0.35, 0.9, r.y) * smoothstep(-0.2, 0.3, -r.x);
-            return sky + window * 0.35;
+            float window = smoothstep(0.25, 0.75, r.y) * smoothstep(-0.6, 0.2, -r.x);
+            float floorGlow = smoothstep(0.3, 0.9, -r.y) * 0.25;
+            return vec3(1.0, 0.99, 0.97) * window + vec3(0.9, 0.92, 1.0) * floorGlow;
         }
         """;
 }

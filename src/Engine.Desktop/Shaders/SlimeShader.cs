@@ -31,20 +31,25 @@ internal static class SlimeShader
             float press = clamp(fragTexCoord.z, 0.0, 1.0);
             base = mix(base, base * _PressColor.rgb, press * _PressColor.a);
 
-            float wrap = (dot(n, l) + 0.45) / 1.45;
-            vec3 diffuse = base * (0.42 + 0.62 * max(wrap, 0.0));
-            vec3 h = normalize(l + v);
-            float nh = max(dot(n, h), 0.0);
+            float wrap = (dot(n, l) + 0.5) / 1.5;
+            vec3 diffuse = base * (0.5 + 0.55 * max(wrap, 0.0));
             float gloss = _Glossiness > 0.0 ? _Glossiness : 1.0;
-            float highlight = (pow(nh, 140.0) * 1.1 + pow(nh, 18.0) * 0.18) * gloss;
-            float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 4.0);
-            vec3 reflection = environment(reflect(-v, n)) * fresnel * 0.55 * gloss;
+            float nh = max(dot(n, normalize(l + v)), 0.0);
+            float nf = max(dot(n, normalize(_FillDirection + v)), 0.0);
+            float highlight = (pow(nh, 1800.0) * 0.75 + pow(nh, 60.0) * 0.07 + pow(nf, 70.0) * 0.3) * gloss;
+            float fresnel = pow(clamp(1.0 - dot(n, v), 0.0, 1.0), 3.0);
+            vec3 reflection = environment(reflect(-v, n)) * (0.18 + 0.6 * fresnel) * gloss;
 
-            vec2 cell = floor(uv * vec2(span.x / span.y, 1.0) * 260.0);
-            float seed = hash(cell);
-            vec3 facet = normalize(n + (vec3(hash(cell + 3.1), hash(cell + 7.7), hash(cell + 1.3)) - 0.5) * 1.4);
-            float twinkle = pow(max(dot(reflect(-l, facet), v), 0.0), 24.0);
-            float glitter = step(1.0 - 0.22 * _Glitter, seed) * (0.25 + 2.5 * twinkle) * _Glitter;
+            float glitter = 0.0;
+            if (_Glitter > 0.0)
+            {
+                vec2 cell = floor(uv * vec2(span.x / span.y, 1.0) * 260.0);
+                float seed = hash(cell);
+                // Each speck is a tiny mirror tilted its own way; it flashes when it reflects the light.
+                vec3 facet = normalize(n * 1.5 + (vec3(hash(cell + 3.1), hash(cell + 7.7), hash(cell + 1.3)) - 0.5) * 1.4);
+                float twinkle = pow(max(dot(reflect(-l, facet), v), 0.0), 24.0);
+                glitter = step(1.0 - 0.07 * _Glitter, seed) * (0.08 + 2.2 * twinkle) * _Glitter;
+            }
 
             vec3 color = diffuse + vec3(highlight) + reflection + glitter * mix(vec3(1.0), base + 0.4, 0.5);
             finalColor = vec4(color, 1.0);

@@ -18,8 +18,8 @@ internal static class StandardShader
             vec3 h = normalize(l + v);
             float gloss = clamp(_Glossiness, 0.0, 1.0);
             float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 120.0, gloss)) * gloss;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * gloss * 0.4;
-            vec3 color = base.rgb * diffuse + vec3(highlight) + environment(reflect(-v, n)) * rim;
+            float rim = pow(clamp(1.0 - dot(n, v), 0.0, 1.0), 3.0) * gloss * 0.4;
+            vec3 color = base.rgb * diffuse + vec3(highlight) + environment(reflect(-v, n)) * (0.15 * gloss + rim);
             finalColor = vec4(color, base.a);
         }
         """;
