@@ -26,10 +26,6 @@ public abstract class Paint
     public static Paint Radial(float cx, float cy, float rx, float ry, Gradient gradient) =>
         new RadialPaint(cx, cy, rx, ry, gradient);
 
-    /// <summary>A gradient around the centre, t = 0 at <paramref name="startAngle"/> going clockwise to t = 1.</summary>
-    public static Paint Sweep(float cx, float cy, float startAngle, Gradient gradient) =>
-        new SweepPaint(cx, cy, startAngle, gradient);
-
     /// <summary>Any colour function of the canvas point, for procedural textures.</summary>
     public static Paint From(Func<float, float, Color> colorAt) => new FunctionPaint(colorAt);
 

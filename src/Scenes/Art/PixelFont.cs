@@ -68,9 +68,6 @@ public static class PixelFont
         ['*'] = ".....|#.#.#|.###.|#####|.###.|#.#.#|.....",
     });
 
-    /// <summary>Whether the font has a glyph for <paramref name="c"/> (after upper-casing).</summary>
-    public static bool Supports(char c) => Glyphs.ContainsKey(char.ToUpperInvariant(c));
-
     /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="cell"/> pixels per font cell, without trailing spacing.</summary>
     public static float MeasureWidth(string text, float cell) => text.Length == 0 ? 0 : (text.Length * Advance - 1) * cell;
 

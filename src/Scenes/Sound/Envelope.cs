@@ -27,7 +27,4 @@ public sealed class Envelope(Func<double, float> levelAt)
     /// <summary>A swell: rises and falls like a sine arch over <paramref name="seconds"/>.</summary>
     public static Envelope Arch(float seconds) => new(t =>
         t <= 0 || t >= seconds ? 0 : MathF.Sin(MathF.PI * (float)(t / seconds)));
-
-    /// <summary>The product of two envelopes, e.g. a decay with a tremolo.</summary>
-    public Envelope Times(Envelope other) => new(t => At(t) * other.At(t));
 }

@@ -72,23 +72,12 @@ public sealed class Wave
         return this;
     }
 
-    /// <summary>Appends another wave after this one.</summary>
-    public Wave Append(Wave other) => Mix(other, 1, Duration);
-
     /// <summary>Cuts or pads with silence to exactly <paramref name="seconds"/>.</summary>
     public Wave Trim(float seconds)
     {
         var s = new float[SampleCount(seconds)];
         Array.Copy(Samples, s, Math.Min(s.Length, Samples.Length));
         Samples = s;
-        return this;
-    }
-
-    /// <summary>Gentle tanh saturation: rounds off peaks and warms thin tones; 1 is mild.</summary>
-    public Wave Saturate(float drive)
-    {
-        float norm = MathF.Tanh(drive);
-        for (int i = 0; i < Samples.Length; i++) Samples[i] = MathF.Tanh(Samples[i] * drive) / norm;
         return this;
     }
 

@@ -50,6 +50,8 @@ public class SynthTests
         Assert.InRange(Through(FilterType.BandPass, 1000, 1000), 0.9f, 1.05f);
         Assert.InRange(Through(FilterType.BandPass, 100, 4000), 0, 0.05f);
         Assert.InRange(Rms(Oscillator.Sine(8000, 0.5f).SoftLowPass(200)) / Rms(Oscillator.Sine(8000, 0.5f)), 0, 0.05f);
+        Assert.InRange(Rms(Oscillator.Sine(30, 0.5f).SoftHighPass(2000)) / Rms(Oscillator.Sine(30, 0.5f)), 0, 0.05f);
+        Assert.InRange(Rms(Oscillator.Sine(8000, 0.5f).SoftHighPass(200)) / Rms(Oscillator.Sine(8000, 0.5f)), 0.95f, 1.05f);
     }
 
     [Fact]
