@@ -1,0 +1,63 @@
+using App;
+using EndToEnd.Tests.Support;
+using Microsoft.Extensions.Configuration;
+
+namespace EndToEnd.Tests.Telemetry;
+
+public class SettingsTests
+{
+    private const string Key = "3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2e";
+
+    private static AppSettings Bind(params (string Name, string? Value)[] overrides) =>
+        AppSettings.From(AppSettings.Load(overrides.Select(o => new KeyValuePair<string, string?>(o.Name, o.Value))));
+
+    [Fact]
+    public void The_shipped_settings_bind_with_the_embedded_server_on_loopback()
+    {
+        var settings = Bind();
+        Assert.Equal(("com.zorvik.stresstoys", true, 5080), (settings.App.PackageName, settings.Server.Embedded, settings.Server.Port));
+        Assert.Equal(("http://127.0.0.1:5080", "http://127.0.0.1:5080/ip", "http://127.0.0.1:5080/geo"),
+            (settings.Game.StatsBaseUrl, settings.Game.IpEchoUrl, settings.Game.GeoBaseUrl));
+        Assert.Equal(Key, settings.Game.ScramblingKey);
+        Assert.Equal("SIMULATOR", settings.Game.TestDeviceIds[0]);
+        Assert.Equal(12, settings.Game.TestDeviceIds.Count);
+        Assert.Equal(3, settings.Game.ConsentTestDeviceHashes.Count);
+        Assert.DoesNotContain(Key, settings.ToString());
+    }
+
+    [Fact]
+    public void Double_underscore_overrides_and_trailing_slashes_are_taken()
+    {
+        var settings = Bind(("Endpoints__StatsBaseUrl", "https://stats.example/"), ("Telemetry:Blocked", "true"));
+        Assert.Equal("https://stats.example", settings.Game.StatsBaseUrl);
+        Assert.True(settings.Game.TelemetryBlocked);
+    }
+
+    [Theory]
+    [InlineData("Telemetry:ScramblingKey", "3F7A1C9E5B2D8F4A6C0E9B1D7F3A5C2E", "32 lowercase hexadecimal")]
+    [InlineData("Telemetry:ScramblingKey", "3f7a1c9e", "32 lowercase hexadecimal")]
+    [InlineData("Endpoints:StatsBaseUrl", "ftp://127.0.0.1", "http or https")]
+    [InlineData("Endpoints:GeoBaseUrl", "not a url", "http or https")]
+    [InlineData("App:ProductName", "", "missing")]
+    [InlineData("Server:Port", "70000", "whole number")]
+    [InlineData("Server:Embedded", "sometimes", "true or false")]
+    [InlineData("Ads:TestDeviceIds:1", " ", "empty element")]
+    public void A_missing_or_malformed_setting_is_named_without_its_value(string name, string value, string problem)
+    {
+        var e = Assert.Throws<SettingsException>(() => Bind((name, value)));
+        var settingName = name.StartsWith("Ads:TestDeviceIds") ? "Ads:TestDeviceIds" : name;
+        Assert.Contains(settingName, e.Message);
+        Assert.Contains(problem, e.Message);
+        if (value.Trim().Length > 0) Assert.DoesNotContain(value, e.Message);
+    }
+
+    [Fact]
+    public void The_app_stops_at_start_with_one_error_line_naming_the_bad_setting()
+    {
+        var result = AppProcess.Run(["--headless", "--frames", "1", "--set", "Telemetry:ScramblingKey=" + Key.ToUpperInvariant()]);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("[error] Setting Telemetry:ScramblingKey", line);
+        Assert.DoesNotContain(Key.ToUpperInvariant(), result.Output + result.Errors);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Net;
+using System.Net.Sockets;
+using EndToEnd.Tests.Support;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests.Telemetry;
+
+/// <summary>Runs the App headless, as a user would start it, against the makers' server it embeds.</summary>
+public sealed class TelemetryRoundTripTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "telemetry-test-" + Guid.NewGuid().ToString("N"));
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private static string[] PointedAt(int port, bool embedded) =>
+    [
+        "--set", $"Server:Port={port}",
+        "--set", $"Server:Embedded={embedded}",
+        "--set", $"Endpoints:StatsBaseUrl=http://127.0.0.1:{port}",
+        "--set", $"Endpoints:AdConfigBaseUrl=http://127.0.0.1:{port}",
+        "--set", $"Endpoints:InhouseAdsBaseUrl=http://127.0.0.1:{port}",
+        "--set", $"Endpoints:IpEchoUrl=http://127.0.0.1:{port}/ip",
+        "--set", $"Endpoints:GeoBaseUrl=http://127.0.0.1:{port}/geo",
+    ];
+
+    private AppProcess.Result RunHeadless(int port, bool embedded, string seconds = "3")
+    {
+        var result = AppProcess.Run(["--headless", "--seconds", seconds, "--data-dir", Path.Combine(_dir, "data"), .. PointedAt(port, embedded)]);
+        output.WriteLine(result.Output + result.Errors);
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        return result;
+    }
+
+    [Fact]
+    public void Two_launches_against_the_embedded_server_store_sessions_first_launch_location_and_served_ad_lists()
+    {
+        int port = FreePort();
+        var first = RunHeadless(port, embedded: true);
+        Assert.Contains($"Maker server running at http://127.0.0.1:{port}/", first.Output);
+        RunHeadless(port, embedded: true);
+
+        var records = StoredRecords.Read(Path.Combine(_dir, "data", "server", "stats.db"));
+        // The menu's copy of the application object counts a session of its own before it removes
+        // itself, so the second launch follows two counted sessions.
+        Assert.Equal(["0", "2"], records.Select(r => r["oturum"]).Distinct());
+        var firstRun = records.Where(r => r["oturum"] == "0").ToList();
+        var secondRun = records.Where(r => r["oturum"] == "2").ToList();
+
+        Assert.Equal("1", records[0]["ilk_giris"]);
+        Assert.All(records.Skip(1), r => Assert.Equal("", r["ilk_giris"]));
+        Assert.Single(records.Select(r => r["cihaz_kimligi"]).Distinct());
+        Assert.All(records, r => Assert.Equal("com.zorvik.stresstoys", r["paket_adi"]));
+
+        // Loopback sits in the server's table as Istanbul (region) / Kadikoy (city).
+        var located = Assert.Single(firstRun, r => r["ulke"] != "");
+        Assert.Equal(("TR", "Istanbul", "Kadikoy", "Europe/Istanbul", "127.0.0.1", ""),
+            (located["ulke"], located["sehir"], located["bolge"], located["zaman_dilimi"], located["ip"], located["olay"]));
+        Assert.Equal("Banner=(zv,mobad),Gecis=(mobad,zv),Odullu=(mobad)", located["reklam_firmalari"]);
+        Assert.All(secondRun, r => Assert.Equal(("TR", "Istanbul", "Kadikoy", ""), (r["ulke"], r["sehir"], r["bolge"], r["ip"])));
+        Assert.Contains(records, r => r["olay"] == "Acilis Loading Canvas Kapatildi");
+    }
+
+    [Fact]
+    public void Without_a_server_every_upload_logs_the_error_and_the_frames_go_on()
+    {
+        int port = FreePort();
+        var result = RunHeadless(port, embedded: false, seconds: "2");
+        Assert.Contains("[error] Veri gönderme hatası: ", result.Output);
+        Assert.Contains("[error] IP adresi alınamadı: ", result.Output);
+        Assert.Contains("Ran 120 frames", result.Output);
+        Assert.DoesNotContain("Sunucu cevabı", result.Output);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
