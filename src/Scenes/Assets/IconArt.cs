@@ -5,7 +5,8 @@ namespace Scenes.Assets;
 
 /// <summary>
 /// Icons, 128 px on transparent: "icon_lock" is a golden padlock (locked items); "icon_back",
-/// "icon_reset" and "icon_settings" are white glyphs with a soft shadow, to sit on tinted buttons.
+/// "icon_reset", "icon_settings", "icon_tick" (a step done) and "icon_freeze" (a snowflake) are
+/// white glyphs with a soft shadow, to sit on tinted buttons.
 /// </summary>
 internal static class IconArt
 {
@@ -18,6 +19,8 @@ internal static class IconArt
         PictureAsset.Square("icon_back", Size, true, c => Glyph(c, Back())),
         PictureAsset.Square("icon_reset", Size, true, c => Glyph(c, Reset())),
         PictureAsset.Square("icon_settings", Size, true, c => Glyph(c, Cog())),
+        PictureAsset.Square("icon_tick", Size, true, c => Glyph(c, Shape.Line(C - 34, C + 2, C - 10, C + 26, 18) | Shape.Line(C - 10, C + 26, C + 36, C - 26, 18))),
+        PictureAsset.Square("icon_freeze", Size, true, c => Glyph(c, Snowflake())),
     ];
 
     private static void Glyph(Canvas c, Shape glyph)
@@ -46,6 +49,23 @@ internal static class IconArt
         var onRing = new System.Numerics.Vector2(C, Cy) + R * radial;
         var head = Shape.Polygon(onRing + 19 * radial, onRing + 24 * along, onRing - 19 * radial).Grow(-1.5f).Grow(1.5f);
         return arc | head;
+    }
+
+    /// <summary>Six arms, each with a pair of twigs, around a small hexagon.</summary>
+    private static Shape Snowflake()
+    {
+        Shape flake = Shape.RegularPolygon(C, C, 14, 6);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            flake |= Shape.Line(C, C, C + 48 * cos, C + 48 * sin, 10);
+            foreach (float side in new[] { -0.7f, 0.7f })
+            {
+                float bx = C + 28 * cos, by = C + 28 * sin;
+                flake |= Shape.Line(bx, by, bx + 16 * MathF.Cos(a + side), by + 16 * MathF.Sin(a + side), 8);
+            }
+        }
+        return flake;
     }
 
     private static Shape Cog() =>

@@ -100,17 +100,8 @@ internal static class TileArt
 
     private static void DrawJoystick(Canvas c)
     {
-        var basePlate = Shape.Circle(C, C + 6, 84);
-        c.DropShadow(basePlate, 0, 6, 8, Pastel.Shadow);
-        c.Fill(basePlate, Pastel.Metal(C - 84, C - 84, C + 84, C + 84, 0));
-        c.Bevel(basePlate, 14, 0.5f, raised: false);
-        foreach (var angle in new[] { 0f, MathF.PI / 2, MathF.PI, -MathF.PI / 2 })
-        {
-            float x = C + 62 * MathF.Cos(angle), y = C + 6 + 62 * MathF.Sin(angle);
-            c.Fill(Shape.RegularPolygon(x, y, 9, 3, angle), Pastel.Ink.WithAlpha(0.35f));
-        }
-        c.DropShadow(Shape.Circle(C + 10, C - 4, 42), 4, 10, 8, Pastel.Shadow);
-        c.GlossyBall(C + 10, C - 4, 42, Pastel.Coral);
+        JoystickArt.DrawBase(c, C, C + 6, 84);
+        JoystickArt.DrawKnob(c, C + 10, C - 4, 42);
     }
 
     /// <summary>A kawaii squishy: a soft blob with a sleepy face and blush.</summary>
