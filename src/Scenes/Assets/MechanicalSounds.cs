@@ -29,9 +29,10 @@ internal static class MechanicalSounds
         return SoundKit.Finish(Snap(12).Gain(0.6f).Mix(Snap(13), 1, at: 0.022f).SoftLowPass(9000));
     }
 
-    /// <summary>A soft press onto a spring platform: a round low thunk.</summary>
+    /// <summary>A soft press onto a spring platform: a round thunk with enough body to carry on small speakers.</summary>
     private static Wave Press() => SoundKit.Finish(
-        SoundKit.Thump(210, 110, 0.07f, 0.35f)
+        SoundKit.Thump(260, 140, 0.07f, 0.35f)
+            .Mix(SoundKit.Blip(Pitch.Sweep(640, 480, 0.04), 0.02f, 0.1f), 0.25f)
             .Mix(Noise.Pink(0.06f, seed: 14).LowPass(900).Shape(Envelope.Decay(0.012f)), 0.5f)
             .Mix(SoundKit.Click(1800, 0.003f, seed: 15, seconds: 0.03f), 0.15f));
 
