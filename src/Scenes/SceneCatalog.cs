@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Scenes;
 using Scenes.Common;
+using Scenes.Toys.BubbleWrap;
+using Scenes.Toys.PopIt;
 
 namespace Scenes;
 
@@ -19,6 +21,8 @@ public static class SceneCatalog
             [SceneIndex.Menu] = Core.MenuScene.Definition(context, Toys),
             [SceneIndex.WindowCheck] = Demo.DemoScene.Definition,
             [SceneIndex.Slime] = global::Scenes.Toys.Slime.SlimeScene.Definition,
+            [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
+            [SceneIndex.PopIt] = PopItScene.Definition,
         };
         int count = scenes.Keys.Max() + 1;
         return Enumerable.Range(0, count).Select(i => scenes.TryGetValue(i, out var s) ? s : Placeholder(i)).ToList();
@@ -27,6 +31,8 @@ public static class SceneCatalog
     /// <summary>The toys on the menu, in menu order.</summary>
     public static IReadOnlyList<ToyEntry> Toys { get; } =
     [
+        new("Bubble Wrap", "tile_bubblewrap", SceneIndex.BubbleWrap),
+        new("Pop It", "tile_popit", SceneIndex.PopIt),
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
     ];
 

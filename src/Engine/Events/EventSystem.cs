@@ -7,13 +7,16 @@ namespace Engine.Events;
 /// <summary>
 /// Turns the frame's touches into pointer events, per pointer id. Enter goes to every object
 /// from the one under the finger up its parents (stopping at what was already entered), both
-/// when a finger lands and when a finger that is down slides onto an object; a hover without a
-/// press sends nothing, as on a touch screen. Down, up, click and drag go to the nearest object
+/// when a finger lands and when a finger that is down slides onto an object (also one it crossed
+/// between two frames); a hover without a press sends nothing, as on a touch screen. Down, up, click and drag go to the nearest object
 /// up the parents that handles them. Click needs release over the object that took the press.
 /// </summary>
 public sealed class EventSystem
 {
     private const float DragThreshold = 3f;
+
+    /// <summary>Largest gap, in pixels, between the points of a moving finger that are tested for enter.</summary>
+    private const float PathStep = 8f;
 
     private readonly GameEngine _engine;
     private readonly List<IPointerRaycaster> _raycasters = [];
@@ -84,6 +87,7 @@ public sealed class EventSystem
             return;
         }
 
+        if (touch.Phase == TouchPhase.Moved) EnterAlongPath(s, touch.Position - touch.DeltaPosition, touch.Position);
         UpdateEntered(s, over);
 
         if (touch.Phase == TouchPhase.Began)
@@ -119,6 +123,22 @@ public sealed class EventSystem
         d.Dragging = false;
         UpdateEntered(s, null);
         d.PointerPress = null;
+    }
+
+    /// <summary>
+    /// A finger moves far between two frames when it swipes fast; a touch screen would have sent
+    /// the points in between, so everything the straight path crosses is entered (and left) in order.
+    /// </summary>
+    private void EnterAlongPath(PointerState s, Vector2 from, Vector2 to)
+    {
+        int steps = (int)(Vector2.Distance(from, to) / PathStep);
+        var hits = new List<RaycastResult>();
+        for (int i = 1; i < steps; i++)
+        {
+            hits.Clear();
+            foreach (var r in _raycasters) r.Raycast(Vector2.Lerp(from, to, i / (float)steps), hits);
+            UpdateEntered(s, hits.Count > 0 ? hits[0].GameObject : null);
+        }
     }
 
     /// <summary>Exit what the pointer left, enter what it reached, sharing the common parents.</summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Input;
+using Scenes.Core;
 
 namespace Scenes.Common;
 
@@ -11,10 +12,17 @@ public sealed class BackToMenu : Behaviour
 {
     public int menuIndex = SceneIndex.Menu;
 
+    /// <summary>The scene's loading screen; without one the menu loads at once.</summary>
+    public LoadingScreen? loadingScreen;
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) Back();
     }
 
-    public void Back() => Engine.Scenes.LoadScene(menuIndex);
+    public void Back()
+    {
+        if (loadingScreen is null) Engine.Scenes.LoadScene(menuIndex);
+        else loadingScreen.Load(menuIndex);
+    }
 }

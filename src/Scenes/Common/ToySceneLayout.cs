@@ -4,7 +4,10 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
+using Game.Core;
 using Game.Toys.Framework;
+using Scenes.Assets;
+using Scenes.Core;
 
 namespace Scenes.Common;
 
@@ -16,7 +19,8 @@ namespace Scenes.Common;
 /// <item>the body below it, tagged "bodyPanel": a header (back button, title), the toy's
 /// <see cref="Content"/>, and as its last child the inactive wait panel shown before full-screen ads;</item>
 /// <item>the scene object, tagged "sceneObj", with the game manager, the panel switcher, the effect
-/// source and the way back to the menu (the back button and Esc).</item>
+/// source, the screenshot key and the way back to the menu (the back button and Esc, through the
+/// loading screen that lies over everything).</item>
 /// </list>
 /// Toys put their objects under <see cref="Content"/>, so the wait panel stays the body's last child.
 /// </summary>
@@ -72,8 +76,8 @@ public sealed class ToySceneLayout
         Ui.Engine.Screen.Background = background;
         Canvas = Ui.Canvas("Canvas");
         Canvas.Tag = CanvasTag;
+        // The window clears to the background colour; backdrops of a toy go in here.
         Background = Ui.Fill("Background", Canvas);
-        Ui.Image(Background, color: background, raycastTarget: false);
 
         Band = Ui.Engine.CreateUiObject("BantPanel", Canvas.Transform);
         Band.Tag = BandTag;
@@ -107,16 +111,55 @@ public sealed class ToySceneLayout
         WaitPanel = BuildWaitPanel();
     }
 
-    // Shown for a moment before a full-screen ad; the app's wait-panel behaviour goes on this
-    // object and hides it again. It must stay the body's last child.
+    // Shown for a moment before a full-screen ad (it must stay the body's last child), with a
+    // loading bar that only looks busy.
     private GameObject BuildWaitPanel()
     {
         var panel = Ui.Fill("WaitPanel", Body);
         Ui.Image(panel, color: Palette.Shade);
-        Ui.Text(panel, "Label", "Please wait…", 36, Color.White);
+        panel.AddComponent<WaitPanel>();
+
+        var bar = Ui.Rect("Bar", panel, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 36));
+        Ui.Image(bar, Art("ui_bar_bg"), Palette.Panel, raycastTarget: false);
+        var fill = Ui.Image(Ui.Fill("Fill", bar, 4, 4, 4, 4), Art("ui_bar_fill"), Palette.Accent, raycastTarget: false);
+        fill.Type = ImageType.Filled;
+        var percent = Ui.Text(Ui.Rect("Percent", panel, new Vector2(0.5f), new Vector2(0, -56), new Vector2(400, 50)), "Label", "", 30, Color.White);
+        var loader = bar.AddComponent<ImageLoader>();
+        loader.LoadingBarFill = fill;
+        loader.YuzdeTxt = percent;
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>A pill button with an icon on its left and a label; the icon falls back to nothing, the pill to a plain colour.</summary>
+    public Button IconButton(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, string icon, string label, Color colour)
+    {
+        var button = Ui.Button(name, parent, anchor, position, size, color: colour);
+        float iconSize = size.Y * 0.56f;
+        var iconObject = Ui.Rect("Icon", button.GameObject, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 3), new Vector2(iconSize, iconSize));
+        if (Art(icon) is { } picture) Ui.Image(iconObject, picture, Color.White, raycastTarget: false);
+        var text = Ui.Text(button.GameObject, "Label", label, size.Y * 0.36f, Color.White);
+        text.RectTransform.OffsetMin = new Vector2(size.Y * 0.75f, 4);
+        return button;
+    }
+
+    /// <summary>An image showing the named picture untinted, or the fallback colour while the picture does not exist.</summary>
+    public Image Picture(GameObject go, string picture, Color fallback, bool raycastTarget = false) =>
+        Art(picture) is { } name ? Ui.Image(go, name, Color.White, raycastTarget) : Ui.Image(go, null, fallback, raycastTarget);
+
+    /// <summary>A soft white tray (a raised rounded slab drawn for its size) to group controls on.</summary>
+    public GameObject Tray(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var tray = Ui.Rect(name, parent, anchor, position, size);
+        var picture = new PictureAsset($"toy_tray_{(int)size.X}x{(int)size.Y}", (int)size.X, (int)size.Y, true,
+            c => UiArt.Slab(c, size.X, size.Y, MathF.Min(36, size.Y / 2.4f), Color.White));
+        ScenePictures.Register(Ui.Engine, picture);
+        Ui.Image(tray, picture.Name, Palette.Panel, raycastTarget: false);
+        return tray;
+    }
+
+    /// <summary>The picture's name when the library has it; null draws the plain colour instead.</summary>
+    public string? Art(string picture) => Ui.Engine.Resources.HasTexture(picture) ? picture : null;
 
     private void BuildSceneObject()
     {
@@ -126,7 +169,9 @@ public sealed class ToySceneLayout
         Manager = SceneObject.AddComponent<OyunYoneticisi>();
         Manager.sesEfektAudio = effects;
         Panels = SceneObject.AddComponent<PanelManager>();
+        SceneObject.AddComponent<ScreenshotManager>();
         Back = SceneObject.AddComponent<BackToMenu>();
+        Back.loadingScreen = LoadingScreen.Create(Ui, Canvas);
         BackButton.OnClick.AddListener(Back.Back);
     }
 }

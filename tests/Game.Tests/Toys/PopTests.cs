@@ -70,6 +70,23 @@ public class PopTests
     }
 
     [Fact]
+    public void A_swipe_fast_enough_to_jump_over_bubbles_between_frames_still_pops_every_one_it_crossed()
+    {
+        using var row = new BubbleRow();
+        row.H.Press(row.Centre(0) + new Vector2(-60, 0));
+        row.H.MoveTo(row.Centre(4) + new Vector2(60, 0));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.True(row.Popped(i)));
+        Assert.Equal(5, row.H.OneShots("pat").Count());
+
+        // Passing above the row pops nothing.
+        row.Reset.Resetle();
+        row.H.Release();
+        row.H.Press(row.Centre(0) + new Vector2(-60, 60));
+        row.H.MoveTo(row.Centre(4) + new Vector2(60, 60));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.False(row.Popped(i)));
+    }
+
+    [Fact]
     public void Sliding_over_a_popped_bubble_again_does_nothing()
     {
         using var row = new BubbleRow();

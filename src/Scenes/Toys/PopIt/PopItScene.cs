@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Toys;
+using Game.Toys.Framework;
+using Scenes.Art;
+using Scenes.Assets;
+using Scenes.Common;
+
+namespace Scenes.Toys.PopIt;
+
+/// <summary>
+/// Pop-it: four silicone boards to choose from below; every dimple holds a button that a press or
+/// a swipe pops with a bounce of the board. "Refill" brings the shown board's buttons back.
+/// </summary>
+public static class PopItScene
+{
+    private const float BoardSize = 470f, RestScale = 0.95f;
+
+    public static SceneDefinition Definition { get; } = new("PopIt", Build)
+    {
+        Preload = [.. Enumerable.Range(0, PopItLayout.BoardCount).Select(i => $"popit_board_{i}"), "popit_button", "pop", "button", "icon_reset", "ui_button"],
+    };
+
+    private static void Build(GameEngine engine)
+    {
+        var layout = ToySceneLayout.Build(engine, "Pop It", new Color(1f, 0.95f, 0.96f));
+        var ui = layout.Ui;
+
+        // root → board → holder → button, the levels the pop-it code walks.
+        var root = ui.Rect("PopIt", layout.Content, new Vector2(0.5f, 1f), new Vector2(0, -BoardSize / 2 - 10), new Vector2(BoardSize, BoardSize));
+        var rootSound = root.AddComponent<AudioSource>();
+        rootSound.Volume = 0.9f;
+        var controller = root.AddComponent<PopitController>();
+        for (int b = 0; b < PopItLayout.BoardCount; b++)
+        {
+            var board = Board(layout, root, b);
+            board.SetActive(b == 0);
+            controller.popitler.Add(board);
+        }
+
+        var chooser = layout.Tray("BoardChooser", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(500, 116));
+        for (int b = 0; b < PopItLayout.BoardCount; b++)
+        {
+            int index = b;
+            var thumb = ui.Button("Board" + b, chooser, new Vector2(0.5f), new Vector2((b - 1.5f) * 116, 0), new Vector2(92, 92),
+                color: Color.White, sprite: $"popit_board_{b}");
+            WithClick(thumb, engine).OnClick.AddListener(() => controller.PopitAc(index));
+        }
+
+        var refill = layout.IconButton("RefillButton", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(240, 80),
+            "icon_reset", "Refill", Palette.Pink);
+        WithClick(refill, engine).OnClick.AddListener(controller.PopitResetle);
+    }
+
+    private static GameObject Board(ToySceneLayout layout, GameObject root, int index)
+    {
+        var ui = layout.Ui;
+        string name = $"popit_board_{index}";
+        var board = ui.Fill("Board" + index, root);
+        board.Transform.LocalScale = new Vector3(RestScale, RestScale, 1f);
+        layout.Picture(board, name, Pastel.Rainbow[index]);
+        board.AddComponent<ScaleAl>();
+
+        var picture = ui.Engine.Resources.LoadTexture(name);
+        float button = PopItLayout.ButtonDiameter * BoardSize * 1.08f / (112f / 128f);
+        var centres = PopItLayout.ButtonCentres(index);
+        for (int i = 0; i < centres.Count; i++)
+        {
+            var c = centres[i];
+            var holder = ui.Rect("Holder" + i, board, new Vector2(c.X, 1f - c.Y), Vector2.Zero, new Vector2(button, button));
+            var dome = ui.Fill("Button", holder);
+            ui.Image(dome, layout.Art("popit_button"), ButtonTint(picture, c, index));
+            dome.AddComponent<PopItButonKapat>();
+        }
+        return board;
+    }
+
+    // The silicone's own colour around the dimple, a little lighter, so the domes follow the board's rainbow.
+    private static Color ButtonTint(Texture? board, Vector2 centre, int index)
+    {
+        if (board is null) return Pastel.Rainbow[(index + 2) % Pastel.Rainbow.Length];
+        float offset = PopItLayout.ButtonDiameter * 0.62f;
+        int x = Math.Clamp((int)((centre.X + offset) * board.Width), 0, board.Width - 1);
+        int y = Math.Clamp((int)(centre.Y * board.Height), 0, board.Height - 1);
+        return board.GetPixel(x, y).WithAlpha(1f).Lighter(0.12f);
+    }
+
+    private static Button WithClick(Button button, GameEngine engine)
+    {
+        button.GameObject.AddComponent<AudioSource>().Clip = engine.Resources.LoadClip("button");
+        var sound = button.GameObject.AddComponent<ButtonSound>();
+        button.OnClick.AddListener(sound.ButonSesCal);
+        return button;
+    }
+}
