@@ -8,8 +8,10 @@ namespace Engine.Hosting;
 /// Timed input, one event a line: <c>&lt;seconds&gt; &lt;verb&gt; &lt;args&gt;</c>, seconds of real time since
 /// start, coordinates in window pixels from the top-left:
 /// <c>down X Y [ID]</c>, <c>move X Y [ID]</c>, <c>up [ID]</c>, <c>key NAME</c>, <c>shot FILE</c>, <c>quit</c>.
-/// Lines starting with '#' and blank lines are ignored. Events play in time order; each pointer
-/// changes at most once per frame so a press and its release never fall in the same frame.
+/// Lines starting with '#' and blank lines are ignored. Events play in time order, one time stamp
+/// per frame at most: on a slow machine the timeline stretches, but events written at different
+/// times never share a frame (a screenshot never sees input meant for later). Each pointer also
+/// changes at most once per frame, so a press and its release never fall in the same frame.
 /// </summary>
 public sealed class InputScript
 {
@@ -83,9 +85,12 @@ public sealed class InputScript
         var shots = new List<string>();
         bool quit = false;
         var changed = new HashSet<int>();
+        double? stamp = null;
         while (_next < _events.Count && _events[_next].Seconds <= seconds)
         {
             var e = _events[_next];
+            if (stamp is double first && e.Seconds != first) break;
+            stamp = e.Seconds;
             if (e.Verb is ScriptVerb.Down or ScriptVerb.Up && changed.Contains(e.PointerId)) break;
             _next++;
             var screen = new Vector2(e.Position.X, screenHeight - e.Position.Y);

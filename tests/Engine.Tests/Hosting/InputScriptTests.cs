@@ -30,7 +30,13 @@ public class InputScriptTests
         Assert.True(frame.PointerPressed);
 
         frame.Clear();
-        var (shots, quit) = script.Apply(0.55, frame, 100);
+        script.Apply(0.55, frame, 100);
+        Assert.Empty(frame.Touches);
+        Assert.Empty(frame.KeysPressed);
+
+        // A late frame still takes one time stamp at a time: the key and the shot, not the quit.
+        frame.Clear();
+        var (shots, quit) = script.Apply(0.65, frame, 100);
         Assert.Empty(frame.Touches);
         Assert.Contains(Key.K, frame.KeysPressed);
         Assert.Equal(["a b.png"], shots);
@@ -48,6 +54,9 @@ public class InputScriptTests
         var frame = new InputFrame();
         script.Apply(0.15, frame, 100);
         Assert.Equal([0, 2], frame.Touches.Select(t => t.Id).Order());
+        Assert.Equal(new System.Numerics.Vector2(50, 50), frame.Touches.Single(t => t.Id == 2).Position);
+        frame.Clear();
+        script.Apply(0.15, frame, 100);
         Assert.Equal(new System.Numerics.Vector2(60, 60), frame.Touches.Single(t => t.Id == 2).Position);
         frame.Clear();
         script.Apply(0.3, frame, 100);
