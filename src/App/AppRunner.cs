@@ -96,6 +96,7 @@ public static class AppRunner
             PlatformBackend = platform,
             WebTimeout = TimeSpan.FromSeconds(settings.Game.WebTimeoutSeconds),
         });
+        SdkSettings.Install(engine, AppSettings.Load(o.Settings));
         Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(settings.Game));
         if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new ArgumentException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
         engine.Scenes.LoadFirst(o.Scene);

@@ -38,7 +38,7 @@ public static class AppObject
         sender.settings = context.Settings;
         sender.veriGondermeEngelle = context.Settings.TelemetryBlocked;
 
-        go.AddComponent<MobadManager>();
+        MobadParts.Attach(go, go.AddComponent<MobadManager>(), context);
         go.AddComponent<ZorvikAdManager>();
         return app;
     }

@@ -49,6 +49,7 @@ public static class MenuScene
 
         ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 65), new Vector2(260, 80), "Reload")
             .OnClick.AddListener(() => loading.Load(SceneIndex.Menu));
+        SettingsPanel.Create(ui, body);
     }
 
     private static void Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading)

@@ -7,8 +7,8 @@ using Scenes.Common;
 namespace Scenes.Core;
 
 /// <summary>
-/// The start scene: splash, the application object and the opening loading overlay; it moves on
-/// to the menu by the timed jump.
+/// The start scene: splash, the application object and the opening loading overlay; the consent
+/// gate moves on to the menu once consent is settled.
 /// </summary>
 public static class StartScene
 {
@@ -28,7 +28,7 @@ public static class StartScene
         var app = AppObject.Create(engine, context);
         app.acilisLoadingCanvas = OpeningOverlay(ui);
 
-        engine.CreateObject("SceneFlow").AddComponent<StartSceneManager>();
+        ConsentGate.ContinueButton(ui, canvas, ConsentGate.Create(ui, context));
     }
 
     private static Engine.Core.GameObject OpeningOverlay(UiFactory ui)

@@ -16,7 +16,7 @@ internal static class ConsentFormView
     public const string ConsentButtonName = "ConsentButton";
     public const string RefuseButtonName = "DoNotConsentButton";
 
-    private static readonly Vector2 CardSize = new(470, 470);
+    private static readonly Vector2 CardSize = new(480, 540);
     private static readonly Vector2 AnswerSize = new(410, 62);
 
     public static GameObject Open(GameEngine engine, string title, string body, Action<bool> onAnswer)
@@ -28,7 +28,7 @@ internal static class ConsentFormView
         var card = OverlayUi.Box(backdrop, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
         OverlayUi.Fill(card, OverlayUi.Card);
         OverlayUi.Label(card, "Title", title, 30, OverlayUi.Ink, TextAnchor.UpperCenter, new Vector4(24, CardSize.Y - 74, 24, 26));
-        OverlayUi.Label(card, "Body", body, 21, OverlayUi.SoftInk, TextAnchor.UpperLeft, new Vector4(30, 176, 30, 90));
+        OverlayUi.Label(card, "Body", body, 20, OverlayUi.SoftInk, TextAnchor.UpperLeft, new Vector4(30, 180, 30, 92));
 
         var bottom = new Vector2(0.5f, 0f);
         OverlayUi.Button(card, ConsentButtonName, "Consent", bottom, new Vector2(0, 116), AnswerSize,

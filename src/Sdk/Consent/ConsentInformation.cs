@@ -2,6 +2,7 @@ using Engine;
 using Engine.Core;
 using Sdk.Drawing;
 using Sdk.Hosting;
+using Sdk.Mobad;
 
 namespace Sdk.Consent;
 
@@ -10,7 +11,8 @@ namespace Sdk.Consent;
 /// the debug geography on listed test devices), says whether consent is required, shows the
 /// consent and privacy-options forms in the window, and keeps the answer in the platform's
 /// application preferences, where "IABTCF_PurposeConsents" holds one '1' or '0' per purpose.
-/// Every answer reaches the caller on the main thread, at the start of a later frame.
+/// Every answer reaches the caller on the main thread, at the start of a later frame, through
+/// the mobile-ads SDK's main-thread dispatch.
 /// </summary>
 public sealed class ConsentInformation
 {
@@ -18,9 +20,11 @@ public sealed class ConsentInformation
     private readonly ConsentOptions _options;
     private readonly ConsentStore _store;
     private readonly SimulatedNetwork _network;
+    private readonly MobadMainThreadDispatcher _mainThread;
     private bool _updated;
     private bool _formAvailable;
     private GameObject? _formOnScreen;
+    private readonly List<Action<FormError?>> _awaitingAnswer = [];
 
     private ConsentInformation(GameEngine engine, ConsentOptions options)
     {
@@ -28,6 +32,7 @@ public sealed class ConsentInformation
         _options = options;
         _store = new ConsentStore(engine.ApplicationPreferences);
         _network = new SimulatedNetwork(options.Clock);
+        _mainThread = new MobadMainThreadDispatcher(engine);
         ConsentStatus = _store.RememberedStatus;
     }
 
@@ -41,6 +46,9 @@ public sealed class ConsentInformation
 
     /// <summary>The stand-in installed on this engine; throws when there is none.</summary>
     public static ConsentInformation Of(GameEngine engine) => EngineAnchor.Require<ConsentInformation>(engine);
+
+    /// <summary>The stand-in installed on this engine, or null when the composition left it out.</summary>
+    public static ConsentInformation? Find(GameEngine engine) => EngineAnchor.Find<ConsentInformation>(engine);
 
     public ConsentStatus ConsentStatus { get; private set; }
 
@@ -91,7 +99,7 @@ public sealed class ConsentInformation
         ArgumentNullException.ThrowIfNull(onDismissed);
         if (ConsentStatus != ConsentStatus.Required)
         {
-            _engine.MainThread.Post(() => onDismissed(null));
+            _mainThread.Enqueue(() => onDismissed(null));
             return;
         }
         LoadForm((form, error) =>
@@ -125,26 +133,32 @@ public sealed class ConsentInformation
         _updated = false;
     }
 
+    /// <summary>
+    /// Puts a form on screen. A form asked for while another is up does not stack a second one:
+    /// it waits for the answer to the one on screen, so every caller hears the user's one answer.
+    /// </summary>
     internal void Present(ConsentForm form, Action<FormError?> onDismissed)
     {
-        if (form.Used || _formOnScreen is not null)
+        if (form.Used)
         {
-            var message = form.Used ? "This consent form has already been shown; load a new one." : "Another consent form is already on screen.";
-            _engine.MainThread.Post(() => onDismissed(new FormError(FormError.InvalidOperation, message)));
+            _mainThread.Enqueue(() => onDismissed(new FormError(FormError.InvalidOperation, "This consent form has already been shown; load a new one.")));
             return;
         }
         form.Used = true;
-        bool answered = false;
-        _formOnScreen = ConsentFormView.Open(_engine, Title(form), Body(form), consent =>
-        {
-            if (answered) return;
-            answered = true;
-            _store.SaveAnswer(consent);
-            ConsentStatus = ConsentStatus.Obtained;
-            _engine.Log.Info(consent ? "Consent form answered: consent given." : "Consent form answered: consent refused.");
-            OverlayUi.Remove(ref _formOnScreen);
-            _engine.MainThread.Post(() => onDismissed(null));
-        });
+        _awaitingAnswer.Add(onDismissed);
+        if (_formOnScreen is not null) return;
+        _formOnScreen = ConsentFormView.Open(_engine, Title(form), Body(form), Answered);
+    }
+
+    private void Answered(bool consent)
+    {
+        if (_formOnScreen is null) return;
+        _store.SaveAnswer(consent);
+        ConsentStatus = ConsentStatus.Obtained;
+        _engine.Log.Info(consent ? "Consent form answered: consent given." : "Consent form answered: consent refused.");
+        OverlayUi.Remove(ref _formOnScreen);
+        foreach (var dismissed in _awaitingAnswer) _mainThread.Enqueue(() => dismissed(null));
+        _awaitingAnswer.Clear();
     }
 
     private Geography GeographyFor(ConsentDebugSettings? debug)
@@ -175,7 +189,7 @@ public sealed class ConsentInformation
         : null;
 
     // An answer of the consent service: after the latency, on the main thread between frames.
-    private void Answer(Action onMainThread) => _network.After(_options.LatencyMs, () => _engine.MainThread.Post(onMainThread));
+    private void Answer(Action onMainThread) => _network.After(_options.LatencyMs, () => _mainThread.Enqueue(onMainThread));
 
     private string Title(ConsentForm form) => form.IsPrivacyOptions ? "Privacy settings" : "Your privacy choices";
 
@@ -185,7 +199,7 @@ public sealed class ConsentInformation
         var text = $"{product} and its advertising partners would like to use data from this device, such as identifiers " +
                    "and how you use the app, to show you personalised ads and to measure how they perform.\n\n" +
                    "Choose \"Consent\" to allow this, or \"Do not consent\" to see ads that are not personalised. " +
-                   "You can change your choice at any time under Privacy settings.";
+                   "You can change your choice at any time in the settings, under Privacy settings.";
         if (!form.IsPrivacyOptions) return text;
         var current = _store.Consented ? "You currently consent." : "You currently do not consent.";
         return text + "\n\n" + current;

@@ -17,6 +17,7 @@ namespace Sdk.Mobad;
 public sealed class MobileAds
 {
     private readonly SimulatedNetwork _network;
+    private readonly MobadMainThreadDispatcher _mainThread;
     private readonly Random _random;
     private bool _delivering;
     private long _responses;
@@ -26,6 +27,7 @@ public sealed class MobileAds
         Engine = engine;
         Options = options;
         _network = new SimulatedNetwork(options.Clock);
+        _mainThread = new MobadMainThreadDispatcher(engine);
         _random = options.RandomSeed is int seed ? new Random(seed) : new Random();
     }
 
@@ -39,6 +41,9 @@ public sealed class MobileAds
 
     /// <summary>The stand-in installed on this engine; throws when there is none.</summary>
     public static MobileAds Of(GameEngine engine) => EngineAnchor.Require<MobileAds>(engine);
+
+    /// <summary>The stand-in installed on this engine, or null when the composition left it out.</summary>
+    public static MobileAds? Find(GameEngine engine) => EngineAnchor.Find<MobileAds>(engine);
 
     public MobileAdsOptions Options { get; }
 
@@ -119,11 +124,11 @@ public sealed class MobileAds
     {
         if (!RaiseAdEventsOnMainThread) ThreadPool.QueueUserWorkItem(_ => Invoke(handler));
         else if (_delivering) Invoke(handler);
-        else Engine.MainThread.Post(() => Invoke(handler));
+        else _mainThread.Enqueue(() => Invoke(handler));
     }
 
     // A network answer: after the latency, applied on the main thread between frames.
-    private void Deliver(Action work) => _network.After(Options.LatencyMs, () => Engine.MainThread.Post(() =>
+    private void Deliver(Action work) => _network.After(Options.LatencyMs, () => _mainThread.Enqueue(() =>
     {
         _delivering = true;
         try { work(); }

@@ -177,6 +177,22 @@ public sealed class ConsentSdkTests : IDisposable
     }
 
     [Fact]
+    public void Two_callers_asking_for_the_form_at_once_share_one_form_and_one_answer()
+    {
+        var consent = _h.InstallConsent();
+        Update(consent);
+        var dismissed = new List<FormError?>();
+        consent.LoadAndShowConsentFormIfRequired(dismissed.Add);
+        consent.LoadAndShowConsentFormIfRequired(dismissed.Add);
+        _h.Run(2);
+        Assert.Single(_h.Engine.World.FindAll<Canvas>(), c => c.Name == "ConsentForm");
+        _h.Tap("ConsentForm", "DoNotConsentButton");
+        _h.Tick();
+        Assert.Equal([null, null], dismissed);
+        Assert.Null(_h.Find("ConsentForm"));
+    }
+
+    [Fact]
     public void Answers_come_after_the_latency_and_only_in_a_frame()
     {
         var consent = _h.InstallConsent(new ConsentOptions { LatencyMs = 250 });

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Core;
+using Game.MyLibs.AdsLibs.Mobad;
+using Scenes.Common;
+
+namespace Scenes.Core;
+
+/// <summary>
+/// The menu's settings panel, opened by the cog in the bottom corner (clear of the banner). Opening it asks
+/// <see cref="AyarlarPanel"/> whether to show the privacy-settings button, which opens the
+/// consent SDK's privacy options through the application object's mobile-ads provider.
+/// </summary>
+public static class SettingsPanel
+{
+    public static AyarlarPanel Create(UiFactory ui, GameObject parent)
+    {
+        var panel = ui.Fill("SettingsPanel", parent);
+        ui.Image(panel, color: Palette.Shade);
+        var card = ui.Rect("Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 360));
+        ui.Image(card, "ui_panel", Palette.Panel);
+        ui.Text(ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(400, 60)), "Label", "Settings", 34);
+
+        var privacy = ui.Button("PrivacySettingsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(320, 76), "Privacy settings");
+        privacy.OnClick.AddListener(() => ui.Engine.FindWithTag(AppManager.AppObjectTag)?.GetComponent<MobadManager>()?.OpenPrivacyOptions());
+        ui.Button("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 68), "Close", Palette.SoftInk)
+            .OnClick.AddListener(() => panel.SetActive(false));
+
+        var settings = panel.AddComponent<AyarlarPanel>();
+        settings.PrivacySettingsBtnObj = privacy.GameObject;
+        panel.SetActive(false);
+
+        var open = ui.Button("SettingsButton", parent, new Vector2(1f, 0f), new Vector2(-62, 65), new Vector2(80, 80), color: Palette.Accent);
+        ui.Image(ui.Fill("Icon", open.GameObject, 12, 12, 12, 12), "icon_settings", raycastTarget: false);
+        open.OnClick.AddListener(() =>
+        {
+            panel.SetActive(true);
+            settings.ConsetButonAyarlariniYap();
+        });
+        return settings;
+    }
+}
