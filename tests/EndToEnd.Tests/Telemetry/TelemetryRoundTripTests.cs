@@ -28,6 +28,11 @@ public sealed class TelemetryRoundTripTests(ITestOutputHelper output) : IDisposa
         "--set", $"Endpoints:InhouseAdsBaseUrl=http://127.0.0.1:{port}",
         "--set", $"Endpoints:IpEchoUrl=http://127.0.0.1:{port}/ip",
         "--set", $"Endpoints:GeoBaseUrl=http://127.0.0.1:{port}/geo",
+        // Nobody answers a consent form or closes an ad in a headless run: no form is needed
+        // outside the EEA, and without fill the opening overlay closes by itself.
+        "--set", "Sdk:Consent:Geography=NotEEA",
+        "--set", "Sdk:Ads:FillRate=0",
+        "--set", "Sdk:Ads:LatencyMs=50",
     ];
 
     private AppProcess.Result RunHeadless(int port, bool embedded, string seconds = "3")
@@ -59,7 +64,8 @@ public sealed class TelemetryRoundTripTests(ITestOutputHelper output) : IDisposa
         Assert.All(records, r => Assert.Equal("com.zorvik.stresstoys", r["paket_adi"]));
 
         // Loopback sits in the server's table as Istanbul (region) / Kadikoy (city).
-        var located = Assert.Single(firstRun, r => r["ulke"] != "");
+        // The location report is the one without an event text; the reports after it carry the location too.
+        var located = Assert.Single(firstRun, r => r["ulke"] != "" && r["olay"] == "");
         Assert.Equal(("TR", "Istanbul", "Kadikoy", "Europe/Istanbul", "127.0.0.1", ""),
             (located["ulke"], located["sehir"], located["bolge"], located["zaman_dilimi"], located["ip"], located["olay"]));
         Assert.Equal("Banner=(zv,mobad),Gecis=(mobad,zv),Odullu=(mobad)", located["reklam_firmalari"]);

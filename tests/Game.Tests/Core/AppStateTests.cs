@@ -29,11 +29,14 @@ public class AppStateTests
         launch.Engine.ReportForeground(true);
         launch.Settle();
         Assert.Contains("Uygulama Foreground oldu.", launch.Log.Infos);
-        Assert.Equal(["Background", "Foreground"], EventsAfter(launch, before));
+        // Going away hides the banners before the report; coming back reports, then hides them.
+        string[] moves = ["Mobad Banner Gizle", "Background", "Foreground", "Mobad Banner Gizle"];
+        Assert.Equal(moves, EventsAfter(launch, before));
 
         launch.Tick(0.25f);
         launch.Settle();
-        Assert.Equal(["Background", "Foreground", "Mobad acilis reklami henuz hazir degil"], EventsAfter(launch, before));
+        // No app-open ad is ready, so the provider falls back to a fresh banner.
+        Assert.Equal([.. moves, "Mobad acilis reklami henuz hazir degil", "Mobad banner initialize"], EventsAfter(launch, before));
     }
 
     [Theory]

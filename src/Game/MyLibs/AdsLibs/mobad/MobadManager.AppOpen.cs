@@ -55,8 +55,9 @@ public sealed partial class MobadManager
     {
         appOpenAd?.Destroy();
         appOpenAd = null;
+        if (_sdk is null) return;
         Log.Info("Loading the app open ad.");
-        AppOpenAd.Load(Sdk, Units.GetAppOpenId(), new AdRequest(), (ad, error) =>
+        AppOpenAd.Load(_sdk, Units.GetAppOpenId(), new AdRequest(), (ad, error) =>
         {
             if (error is not null || ad is null)
             {

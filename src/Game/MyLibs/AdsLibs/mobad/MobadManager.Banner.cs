@@ -16,8 +16,9 @@ public sealed partial class MobadManager
     {
         Report("Mobad banner initialize");
         if (bannerAd is not null) DestroyBannerView();
+        if (_sdk is null) return;
         Log.Info("Creating banner view");
-        bannerAd = new BannerView(Sdk, Units.GetBannerId(), AdSize.CurrentOrientationAnchoredAdaptive(AdSize.FullWidth), AdPosition.Top);
+        bannerAd = new BannerView(_sdk, Units.GetBannerId(), AdSize.CurrentOrientationAnchoredAdaptive(AdSize.FullWidth), AdPosition.Top);
         ListenToAdEvents();
         Log.Info("Loading banner ad.");
         bannerAd.LoadAd(new AdRequest());

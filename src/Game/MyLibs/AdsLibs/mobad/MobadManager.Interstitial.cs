@@ -10,8 +10,9 @@ public sealed partial class MobadManager
     public void LoadInterstitialAd()
     {
         DestroyIntertitialAd();
+        if (_sdk is null) return;
         Log.Info("Loading the interstitial ad.");
-        InterstitialAd.Load(Sdk, Units.GetInterstitialId(), new AdRequest(), (ad, error) =>
+        InterstitialAd.Load(_sdk, Units.GetInterstitialId(), new AdRequest(), (ad, error) =>
         {
             if (error is not null || ad is null)
             {

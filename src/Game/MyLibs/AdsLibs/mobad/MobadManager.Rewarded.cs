@@ -17,8 +17,9 @@ public sealed partial class MobadManager
     {
         rewardedAd?.Destroy();
         rewardedAd = null;
+        if (_sdk is null) return;
         Log.Info("Loading the rewarded ad.");
-        RewardedAd.Load(Sdk, Units.GetRewardedId(), new AdRequest(), (ad, error) =>
+        RewardedAd.Load(_sdk, Units.GetRewardedId(), new AdRequest(), (ad, error) =>
         {
             if (error is not null || ad is null)
             {

@@ -31,7 +31,6 @@ public sealed partial class MobadManager : Behaviour
     private MobileAds? _sdk;
     private MobadAdUnits? _adUnits;
 
-    private MobileAds Sdk => _sdk ?? throw new InvalidOperationException("MobadManager is used before its start.");
     private ConsentInformation Consent => ConsentInformation.Of(Engine);
     private MobadAdUnits Units => _adUnits ??= GetComponent<MobadAdUnits>()
         ?? throw new InvalidOperationException("The application object has no MobadAdUnits.");
@@ -44,16 +43,18 @@ public sealed partial class MobadManager : Behaviour
         _sdk = MobileAds.Find(Engine);
         if (_sdk is null || ConsentInformation.Find(Engine) is null)
         {
-            // Only a composition without the SDK stand-ins (some headless runs) gets here.
+            // Only a composition without the SDK stand-ins (some headless tests) gets here; from
+            // then on every request is a no-op, as on a device where ads may not be requested.
+            _sdk = null;
             Log.Error("Mobad: the mobile-ads or consent SDK is not installed; no mobile-ads ad is requested in this run.");
             AcilisLoadingCanvasKapat();
             return;
         }
-        Sdk.Mediation.DataUse.SetGdprConsent(DataUseConsent.NonBehavioral);
-        Sdk.Mediation.ConsentMessage.SetConsentStatus(ConsentMessageStatus.OptedIn, "1.0.0");
-        Sdk.SetAppPauseOnBackground(true);
-        Sdk.RaiseAdEventsOnMainThread = true;
-        Sdk.SetRequestConfiguration(new RequestConfiguration
+        _sdk.Mediation.DataUse.SetGdprConsent(DataUseConsent.NonBehavioral);
+        _sdk.Mediation.ConsentMessage.SetConsentStatus(ConsentMessageStatus.OptedIn, "1.0.0");
+        _sdk.SetAppPauseOnBackground(true);
+        _sdk.RaiseAdEventsOnMainThread = true;
+        _sdk.SetRequestConfiguration(new RequestConfiguration
         {
             MaxAdContentRating = MaxAdContentRating.T,
             TestDeviceIds = TestDeviceIds,
@@ -98,7 +99,7 @@ public sealed partial class MobadManager : Behaviour
         MobadInitialized = false;
         Log.Info("Mobad Initializing.");
         Report("Consent info MobadInitialize > " + PurposeConsents());
-        Sdk.Initialize(OnMobadInitialized);
+        _sdk?.Initialize(OnMobadInitialized);
     }
 
     private void OnMobadInitialized(InitializationStatus? status)
