@@ -6,7 +6,7 @@ namespace Blobworks;
 /// <summary>
 /// One decoration type. Two infos are equal when they name the same mesh and material objects,
 /// have exactly equal fill, offsets and scale, and rotation bounds within a squared distance
-/// of 1e-10.
+/// of 1e-10. The hash leaves the rotation bounds out, since nearly equal bounds count as equal.
 /// </summary>
 public struct DecorationInfo : IEquatable<DecorationInfo>
 {
@@ -35,8 +35,10 @@ public struct DecorationInfo : IEquatable<DecorationInfo>
 
     public override readonly bool Equals(object? obj) => obj is DecorationInfo other && Equals(other);
 
+    // The rotation bounds compare with a tolerance, so they stay out of the hash: infos that are
+    // equal must hash alike.
     public override readonly int GetHashCode() =>
-        HashCode.Combine(mesh, fill, material, normalOffset, pressOffset, minRotation, maxRotation, scale);
+        HashCode.Combine(mesh, fill, material, normalOffset, pressOffset, scale);
 
     public static bool operator ==(DecorationInfo left, DecorationInfo right) => left.Equals(right);
     public static bool operator !=(DecorationInfo left, DecorationInfo right) => !left.Equals(right);

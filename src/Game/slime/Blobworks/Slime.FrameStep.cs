@@ -68,6 +68,9 @@ public sealed partial class Slime
         foreach (var p in pointers.AsSpan())
             if (p.delta.Length() > 0f) target = 1f;
         float volume = loop.Volume + (target - loop.Volume) * Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
+        // The decay gets stuck in the subnormal range (the step rounds to nothing) and would never
+        // reach 0, so the loop would never pause; below the smallest normal float it is 0.
+        if (volume < SmallestNormalFloat) volume = 0f;
         loop.Volume = volume;
         if (volume > 0f && !loop.IsPlaying) loop.UnPause();
         if (volume == 0f && loop.IsPlaying) loop.Pause();

@@ -79,6 +79,9 @@ public sealed partial class Slime : Behaviour
     public const int MaxCells = 1000;
     public const int BatchSize = 100;
 
+    /// <summary>The smallest positive normal float; squared lengths and volumes below it count as zero.</summary>
+    public const float SmallestNormalFloat = 1.17549435e-38f;
+
     /// <summary>√3/2, the row pitch of an equilateral lattice.</summary>
     private const float RowPitch = 0.8660254f;
 

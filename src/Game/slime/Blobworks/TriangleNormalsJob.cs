@@ -8,7 +8,7 @@ namespace Blobworks;
 public struct TriangleNormalsJob : IJobParallelFor
 {
     /// <summary>Squared lengths at or below the smallest normal float count as zero.</summary>
-    public const float MinLengthSquared = 1.17549435e-38f;
+    public const float MinLengthSquared = Slime.SmallestNormalFloat;
 
     public NativeArray<Vector3> triangleNormals;
     public NativeArray<int> triangles;

@@ -1,0 +1,49 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Blobworks;
+
+namespace Game.Tests.Slime.Blobworks;
+
+public class ParallelKernelTests
+{
+    private static byte[][] Snapshot(global::Blobworks.Slime s) =>
+    [
+        MemoryMarshal.AsBytes(s.Vertices.AsSpan()).ToArray(),
+        MemoryMarshal.AsBytes(s.TargetPositions.AsSpan()).ToArray(),
+        MemoryMarshal.AsBytes(s.Elasticities.AsSpan()).ToArray(),
+        MemoryMarshal.AsBytes(s.TriangleNormals.AsSpan()).ToArray(),
+    ];
+
+    private static void Restore(global::Blobworks.Slime s, byte[][] state)
+    {
+        state[0].CopyTo(MemoryMarshal.AsBytes(s.Vertices.AsSpan()));
+        state[1].CopyTo(MemoryMarshal.AsBytes(s.TargetPositions.AsSpan()));
+        state[2].CopyTo(MemoryMarshal.AsBytes(s.Elasticities.AsSpan()));
+        state[3].CopyTo(MemoryMarshal.AsBytes(s.TriangleNormals.AsSpan()));
+    }
+
+    [Fact]
+    public void The_parallel_chain_matches_one_thread_bit_for_bit()
+    {
+        using var rig = new SlimeRig(s => s.VertexDistance = 0.04f, workers: 6);
+        Assert.True(rig.Slime.Vertices.Length > 30_000);
+        rig.Slime.PointerDown(0, new Vector2(200, 400));
+        rig.Slime.PointerDown(1, new Vector2(320, 560));
+        for (int frame = 0; frame < 20; frame++)
+        {
+            rig.Slime.PointerDrag(0, new Vector2(200 + frame * 4, 400 + frame * 3));
+            rig.Slime.PointerDrag(1, new Vector2(320 - frame * 2, 560));
+            rig.Tick();
+        }
+
+        var before = Snapshot(rig.Slime);
+        rig.Slime.ScheduleKernels(1f / 60f).Complete();
+        var parallel = Snapshot(rig.Slime);
+        Restore(rig.Slime, before);
+        rig.Slime.RunKernelsInline(1f / 60f);
+        var inline = Snapshot(rig.Slime);
+
+        Assert.NotEqual(before[0], parallel[0]);
+        for (int i = 0; i < parallel.Length; i++) Assert.Equal(inline[i], parallel[i]);
+    }
+}
