@@ -20,6 +20,7 @@ public static class SceneCatalog
             [SceneIndex.Start] = Core.StartScene.Definition(context),
             [SceneIndex.Menu] = Core.MenuScene.Definition(context, Toys),
             [SceneIndex.WindowCheck] = Demo.DemoScene.Definition,
+            [SceneIndex.BubbleTurret] = global::Scenes.Toys.BubbleTurret.BubbleTurretScene.Definition,
             [SceneIndex.Slime] = global::Scenes.Toys.Slime.SlimeScene.Definition,
             [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
             [SceneIndex.PopIt] = PopItScene.Definition,
@@ -34,6 +35,7 @@ public static class SceneCatalog
         new("Bubble Wrap", "tile_bubblewrap", SceneIndex.BubbleWrap),
         new("Pop It", "tile_popit", SceneIndex.PopIt),
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
+        new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret),
     ];
 
     /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>
