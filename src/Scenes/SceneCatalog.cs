@@ -21,6 +21,7 @@ public static class SceneCatalog
             [SceneIndex.Menu] = Core.MenuScene.Definition(context, Toys),
             [SceneIndex.WindowCheck] = Demo.DemoScene.Definition,
             [SceneIndex.BubbleTurret] = global::Scenes.Toys.BubbleTurret.BubbleTurretScene.Definition,
+            [SceneIndex.Joystick] = global::Scenes.Toys.Joystick.JoystickScene.Definition,
             [SceneIndex.Slime] = global::Scenes.Toys.Slime.SlimeScene.Definition,
             [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
             [SceneIndex.PopIt] = PopItScene.Definition,
@@ -36,6 +37,7 @@ public static class SceneCatalog
         new("Pop It", "tile_popit", SceneIndex.PopIt),
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
         new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret),
+        new ToyEntry("Joystick", "tile_joystick", SceneIndex.Joystick),
     ];
 
     /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>
