@@ -35,17 +35,18 @@ public class EventReportBenchmarks
         _engine.Tick(1f / 60);
     }
 
-    // Finished uploads leave the task list at the next frame, as they would in the app.
-    [IterationCleanup]
-    public void Frame()
-    {
-        SpinWait.SpinUntil(() => _engine.Web.InFlight == 0, TimeSpan.FromSeconds(30));
-        _engine.Tick(1f / 60);
-    }
-
     [Benchmark(Baseline = true)]
     public string SerialiseAndScramble() => VeriGonderme.Encrypt(JsonRecordWriter.Write(_app.kullaniciVeri), Key);
 
     [Benchmark]
-    public void EventReport() => _app.SunucuyaVeriGonder("Mobad Banner Goster");
+    public void EventReport()
+    {
+        _app.SunucuyaVeriGonder("Mobad Banner Goster");
+        // A frame every so many reports lets finished uploads resume and leave, as in the app;
+        // its cost is shared out over the reports of that frame.
+        if (++_reports % ReportsPerFrame == 0) _engine.Tick(1f / 60);
+    }
+
+    private const int ReportsPerFrame = 64;
+    private long _reports;
 }

@@ -38,7 +38,7 @@ public sealed partial class VeriGonderme : Behaviour
     /// <summary>The upload task: serialise, scramble and hand off at once; log the answer when it comes.</summary>
     public IEnumerator<Wait> Gonder(KullaniciVeri kullaniciVeri)
     {
-        var body = Encrypt(JsonRecordWriter.Write(kullaniciVeri), scramblingKey);
+        var body = Scramble(JsonRecordWriter.WriteUtf8(kullaniciVeri), scramblingKey);
         using var request = Engine.Web.Post(apiURL, body, ("Content-Type", "application/json"));
         yield return Wait.For(request);
         if (request.Succeeded) Log.Info("Sunucu cevabı: " + request.Text);
@@ -46,10 +46,12 @@ public sealed partial class VeriGonderme : Behaviour
     }
 
     /// <summary>Adds the key's bytes to the input's UTF-8 bytes, byte by byte mod 256 with the key repeating, and returns standard Base64.</summary>
-    public static string Encrypt(string input, string key)
+    public static string Encrypt(string input, string key) => Scramble(Encoding.UTF8.GetBytes(input), key);
+
+    // Works on the UTF-8 bytes in place, so the upload skips a round trip through a string.
+    private static string Scramble(byte[] bytes, string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        var bytes = Encoding.UTF8.GetBytes(input);
         var keyBytes = Encoding.UTF8.GetBytes(key);
         for (int i = 0; i < bytes.Length; i++) bytes[i] = unchecked((byte)(bytes[i] + keyBytes[i % keyBytes.Length]));
         return Convert.ToBase64String(bytes);

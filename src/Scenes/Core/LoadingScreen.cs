@@ -8,9 +8,9 @@ using Scenes.Common;
 namespace Scenes.Core;
 
 /// <summary>
-/// The loading screen of a scene: a panel over everything with a bar and "Loading % N", hidden
-/// until a control loads a scene through it. The loader sits on the always-active canvas, so its
-/// task runs while the panel is up.
+/// The loading screen of a scene: its own canvas above the scene's, with a bar and "Loading % N",
+/// hidden until a control loads a scene through it. The loader sits on the canvas, which stays
+/// active, so its task runs while the panel is up; the panel takes every tap meanwhile.
 /// </summary>
 public sealed class LoadingScreen
 {
@@ -24,10 +24,13 @@ public sealed class LoadingScreen
 
     public SliderLoader Loader { get; }
 
-    public static LoadingScreen Create(UiFactory ui, GameObject canvas)
+    private const int SortingOrder = 50;
+
+    public static LoadingScreen Create(UiFactory ui)
     {
+        var canvas = ui.Canvas("LoadingCanvas", SortingOrder);
         var panel = ui.Fill("LoadingScreen", canvas);
-        Pictures.Show(ui, panel, "splash", Palette.Background, raycastTarget: true);
+        ui.Image(panel, color: Palette.Background);
         ui.Text(ui.Rect("Title", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(480, 80)), "Label",
             ui.Engine.Platform.App.ProductName, 40);
 

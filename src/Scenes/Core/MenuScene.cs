@@ -15,8 +15,10 @@ namespace Scenes.Core;
 public static class MenuScene
 {
     private const int Columns = 3;
-    private static readonly Vector2 TileSize = new(150, 190);
-    private static readonly Vector2 TileGap = new(20, 24);
+    // Four rows of three fit the grid, enough for every toy of the build list.
+    private static readonly Vector2 TileSize = new(140, 160);
+    private static readonly Vector2 TileGap = new(20, 6);
+    private const float PictureSize = 128;
     private static readonly Color[] TileColours = [Palette.Pink, Palette.Mint, Palette.Lemon, Palette.Lilac, Palette.Accent];
 
     public static SceneDefinition Definition(SceneContext context, IReadOnlyList<ToyEntry> toys) =>
@@ -33,13 +35,13 @@ public static class MenuScene
         var ui = new UiFactory(engine);
         var canvas = ui.Canvas("Canvas");
         canvas.Tag = "anaCanvas";
-        Pictures.Show(ui, ui.Fill("Background", canvas), "bg_menu", Palette.Background);
+        Pictures.Backdrop(ui, canvas, "bg_menu", Palette.Background);
         var body = ui.Fill("BodyPanel", canvas, 0, 0, 0, 0);
         body.Tag = "bodyPanel";
         ui.Text(ui.Rect("Title", body, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(500, 80)), "Label",
             engine.Platform.App.ProductName, 44);
 
-        var loading = LoadingScreen.Create(ui, canvas);
+        var loading = LoadingScreen.Create(ui);
         var grid = ui.Fill("ToyGrid", body, 30, 130, 30, 150);
         ui.Image(grid, color: Palette.Panel, raycastTarget: false);
         ui.Image(ui.Rect("ScrollHint", grid, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(6, 200)), color: Palette.Shade, raycastTarget: false);
@@ -58,7 +60,7 @@ public static class MenuScene
         var position = new Vector2((column - (Columns - 1) / 2f) * (TileSize.X + TileGap.X), -TileGap.Y - TileSize.Y / 2 - row * (TileSize.Y + TileGap.Y));
         var tile = ui.Rect("Tile_" + toy.Title, grid, new Vector2(0.5f, 1f), position, TileSize);
 
-        var pictureObject = ui.Rect(toy.Title + "Btn", tile, new Vector2(0.5f, 1f), new Vector2(0, -TileSize.X / 2), new Vector2(TileSize.X, TileSize.X));
+        var pictureObject = ui.Rect(toy.Title + "Btn", tile, new Vector2(0.5f, 1f), new Vector2(0, -PictureSize / 2), new Vector2(PictureSize, PictureSize));
         Pictures.Show(ui, pictureObject, toy.TileSprite, TileColours[index % TileColours.Length], raycastTarget: true);
         var button = pictureObject.AddComponent<Engine.UI.Button>();
         button.OnClick.AddListener(() => loading.Load(toy.BuildIndex));
@@ -71,6 +73,6 @@ public static class MenuScene
             Pictures.Show(ui, badge, "icon_lock", Palette.Ink);
         }
 
-        ui.Text(ui.Rect("Title", tile, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(TileSize.X, 40)), "Label", toy.Title, 22);
+        ui.Text(ui.Rect("Title", tile, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(TileSize.X + TileGap.X, 24)), "Label", toy.Title, 20);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
@@ -14,5 +15,15 @@ internal static class Pictures
         var image = ui.Image(go, has ? picture : null, has ? Color.White : fallback, raycastTarget);
         image.PreserveAspect = has;
         return image;
+    }
+
+    // Square backdrops cover the portrait canvas by overflowing its sides, so they never stretch.
+    private const float BackdropSide = 960;
+
+    /// <summary>A full-screen backdrop behind everything else of <paramref name="canvas"/>.</summary>
+    public static Image Backdrop(UiFactory ui, GameObject canvas, string picture, Color fallback)
+    {
+        var go = ui.Rect("Backdrop", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BackdropSide, BackdropSide));
+        return Show(ui, go, picture, fallback);
     }
 }

@@ -21,8 +21,8 @@ public static class StartScene
         engine.Screen.Background = Palette.Background;
         var ui = new UiFactory(engine);
         var canvas = ui.Canvas("Canvas");
-        Pictures.Show(ui, ui.Fill("Splash", canvas), "splash", Palette.Background);
-        ui.Text(ui.Rect("Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 100)), "Label",
+        Pictures.Backdrop(ui, canvas, "splash", Palette.Background);
+        ui.Text(ui.Rect("Title", canvas, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(500, 100)), "Label",
             engine.Platform.App.ProductName, 44);
 
         var app = AppObject.Create(engine, context);
