@@ -171,7 +171,7 @@ public sealed class ToySceneLayout
         Panels = SceneObject.AddComponent<PanelManager>();
         SceneObject.AddComponent<ScreenshotManager>();
         Back = SceneObject.AddComponent<BackToMenu>();
-        Back.loadingScreen = LoadingScreen.Create(Ui, Canvas);
+        Back.loadingScreen = LoadingScreen.Create(Ui);
         BackButton.OnClick.AddListener(Back.Back);
     }
 }
