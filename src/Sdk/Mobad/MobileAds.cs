@@ -123,8 +123,15 @@ public sealed class MobileAds
     internal void Raise(Action handler)
     {
         if (!RaiseAdEventsOnMainThread) ThreadPool.QueueUserWorkItem(_ => Invoke(handler));
-        else if (_delivering) Invoke(handler);
-        else _mainThread.Enqueue(() => Invoke(handler));
+        else if (!_delivering) _mainThread.Enqueue(() => Invoke(handler));
+        else
+        {
+            // An answer's own callback runs now; what the game does inside it (a show, say)
+            // raises its events in a later frame, never inside the game's own call.
+            _delivering = false;
+            try { Invoke(handler); }
+            finally { _delivering = true; }
+        }
     }
 
     // A network answer: after the latency, applied on the main thread between frames.

@@ -153,6 +153,23 @@ public sealed class MobileAdsSdkTests : IDisposable
     }
 
     [Fact]
+    public void Events_of_a_show_made_inside_a_load_callback_come_in_a_later_frame()
+    {
+        var ads = _h.InstallAds();
+        int opened = 0;
+        InterstitialAd.Load(ads, UnitId, Request, (ad, _) =>
+        {
+            ad!.OnAdFullScreenContentOpened += () => opened++;
+            ad.Show();
+            Assert.Equal(0, opened);
+        });
+        _h.Tick();
+        Assert.Equal(0, opened);
+        _h.Tick();
+        Assert.Equal(1, opened);
+    }
+
+    [Fact]
     public void Without_main_thread_events_callbacks_come_on_another_thread()
     {
         var ads = _h.InstallAds();
