@@ -38,8 +38,4 @@ public sealed partial class AppManager
 
     /// <summary>Asks the mobile-ads provider for an app-open ad (called by name after coming to the foreground).</summary>
     public void AcilisReklamGoster() => admbM?.ShowAppOpenAd();
-
-    // Hides every provider's banner except the named one; defined with the ad routing. Until the
-    // routing exists no provider shows a banner, and the calls compile to nothing.
-    partial void BannerReklamGizle(string istisnaFirma);
 }

@@ -1,12 +1,15 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.Tasks;
+using Game.MyLibs.AdsLibs;
 using Scenes.Core;
 
 namespace Scenes.Common;
 
 /// <summary>
 /// Leaves a toy for the menu, from the back button or the Esc key. <see cref="Back"/> is the one
-/// place every way out goes through, so a later step (an interstitial request) hooks in there.
+/// place every way out goes through: it asks for an interstitial, and an in-house one, which lies
+/// on this scene's canvas, is closed before the menu loads.
 /// </summary>
 public sealed class BackToMenu : Behaviour
 {
@@ -15,6 +18,11 @@ public sealed class BackToMenu : Behaviour
     /// <summary>The scene's loading screen; without one the menu loads at once.</summary>
     public LoadingScreen? loadingScreen;
 
+    /// <summary>The scene's ad facade; without one no interstitial is asked for.</summary>
+    public AdsManager? ads;
+
+    private bool leaving;
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) Back();
@@ -22,6 +30,15 @@ public sealed class BackToMenu : Behaviour
 
     public void Back()
     {
+        if (leaving) return;
+        leaving = true;
+        ads?.GecisReklamGoster();
+        StartTask(LeaveWhenAdClosed());
+    }
+
+    private IEnumerator<Wait> LeaveWhenAdClosed()
+    {
+        yield return Wait.Until(() => ads is null || !ads.ZorvikGecisAcik);
         if (loadingScreen is null) Engine.Scenes.LoadScene(menuIndex);
         else loadingScreen.Load(menuIndex);
     }

@@ -5,7 +5,10 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Core;
+using Game.MyLibs.AdsLibs;
+using Game.Telemetry;
 using Game.Toys.Framework;
+using Scenes.Ads;
 using Scenes.Assets;
 using Scenes.Core;
 
@@ -19,8 +22,10 @@ namespace Scenes.Common;
 /// <item>the body below it, tagged "bodyPanel": a header (back button, title), the toy's
 /// <see cref="Content"/>, and as its last child the inactive wait panel shown before full-screen ads;</item>
 /// <item>the scene object, tagged "sceneObj", with the game manager, the panel switcher, the effect
-/// source, the screenshot key and the way back to the menu (the back button and Esc, through the
-/// loading screen that lies over everything).</item>
+/// source, the screenshot key, the ad facade and the way back to the menu (the back button and
+/// Esc, which ask for an interstitial first, then go through the loading screen that lies over
+/// everything);</item>
+/// <item>the in-house interstitial's canvas, "AdsCanvas", off until an interstitial is shown.</item>
 /// </list>
 /// Toys put their objects under <see cref="Content"/>, so the wait panel stays the body's last child.
 /// </summary>
@@ -53,6 +58,7 @@ public sealed class ToySceneLayout
     public OyunYoneticisi Manager { get; private set; } = null!;
     public PanelManager Panels { get; private set; } = null!;
     public BackToMenu Back { get; private set; } = null!;
+    public AdsManager Ads { get; private set; } = null!;
 
     /// <summary>Builds the frame of a toy scene titled <paramref name="title"/> on a background colour.</summary>
     public static ToySceneLayout Build(GameEngine engine, string title, Color? background = null)
@@ -170,8 +176,12 @@ public sealed class ToySceneLayout
         Manager.sesEfektAudio = effects;
         Panels = SceneObject.AddComponent<PanelManager>();
         SceneObject.AddComponent<ScreenshotManager>();
+        Ads = SceneObject.AddComponent<AdsManager>();
+        AdsCanvasLayout.Create(Ui, Ads);
         Back = SceneObject.AddComponent<BackToMenu>();
         Back.loadingScreen = LoadingScreen.Create(Ui);
+        Back.ads = Ads;
         BackButton.OnClick.AddListener(Back.Back);
+        BackButton.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
     }
 }

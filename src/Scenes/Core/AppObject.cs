@@ -4,14 +4,15 @@ using Game.Core;
 using Game.MyLibs.AdsLibs.Inhouse;
 using Game.MyLibs.AdsLibs.Mobad;
 using Game.Telemetry;
+using Scenes.Ads;
 using Scenes.Common;
 
 namespace Scenes.Core;
 
 /// <summary>
 /// The application object as a scene holds it: tag "appObj" with the app manager, the telemetry
-/// sender and the two ad providers. Every scene that holds one builds it here, so the copies match
-/// and the singleton rule keeps the first.
+/// sender and the two ad providers, with the persistent banner canvas beside it. Every scene that
+/// holds one builds it here, so the copies match and the singleton rule keeps the first.
 /// </summary>
 public static class AppObject
 {
@@ -33,6 +34,7 @@ public static class AppObject
         app.reklamFirmalariBanner = [.. InitialBannerProviders];
         app.reklamFirmalariGecis = [.. InitialInterstitialProviders];
         app.reklamFirmalariOdullu = [.. InitialRewardedProviders];
+        app.bannerAdsImgObj = BannerCanvasLayout.Create(engine);
 
         var sender = go.AddComponent<VeriGonderme>();
         sender.settings = context.Settings;

@@ -3,14 +3,18 @@ using Engine;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Scenes;
+using Engine.UI;
+using Game.MyLibs.AdsLibs;
+using Game.Telemetry;
 using Scenes.Common;
 
 namespace Scenes.Core;
 
 /// <summary>
 /// The menu: the toys as tiles in a grid, each opening its scene through the loading screen, and a
-/// control that reloads the menu the same way. It holds its own application object, which removes
-/// itself when the first one is already running.
+/// control that reloads the menu the same way. Toys marked as rewarded-locked wear a lock badge
+/// until a rewarded ad has been watched for them. It holds its own application object, which
+/// removes itself when the first one is already running, the banner band and the ad facade.
 /// </summary>
 public static class MenuScene
 {
@@ -36,8 +40,17 @@ public static class MenuScene
         var canvas = ui.Canvas("Canvas");
         canvas.Tag = "anaCanvas";
         Pictures.Backdrop(ui, canvas, "bg_menu", Palette.Background);
-        var body = ui.Fill("BodyPanel", canvas, 0, 0, 0, 0);
+        var band = ui.Rect("BantPanel", canvas, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0, ToySceneLayout.InitialBandHeight));
+        band.RectTransform!.AnchorMin = new Vector2(0, 1);
+        band.RectTransform.AnchorMax = new Vector2(1, 1);
+        band.RectTransform.Pivot = new Vector2(0.5f, 1);
+        band.Tag = AdsManager.BandTag;
+        var body = ui.Fill("BodyPanel", canvas, 0, 0, 0, ToySceneLayout.InitialBandHeight);
         body.Tag = "bodyPanel";
+        var sceneObject = engine.CreateObject("SceneObj");
+        sceneObject.Tag = AdsManager.SceneObjectTag;
+        var ads = sceneObject.AddComponent<AdsManager>();
+        ads.magazaUrl = context.Settings.StoreUrl;
         ui.Text(ui.Rect("Title", body, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(500, 80)), "Label",
             engine.Platform.App.ProductName, 44);
 
@@ -47,14 +60,15 @@ public static class MenuScene
         ui.Image(ui.Rect("ScrollHint", grid, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(6, 200)), color: Palette.Shade, raycastTarget: false);
         if (toys.Count == 0)
             ui.Text(grid, "Empty", "The toys are on their way.", 30, Palette.SoftInk);
-        for (int i = 0; i < toys.Count; i++) Tile(ui, grid, toys[i], i, loading);
+        for (int i = 0; i < toys.Count; i++) Tile(ui, grid, toys[i], i, loading, ads);
 
-        ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 65), new Vector2(260, 80), "Reload")
-            .OnClick.AddListener(() => loading.Load(SceneIndex.Menu));
+        var reload = ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 65), new Vector2(260, 80), "Reload");
+        reload.OnClick.AddListener(() => loading.Load(SceneIndex.Menu));
+        reload.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         SettingsPanel.Create(ui, body);
     }
 
-    private static void Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading)
+    private static void Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading, AdsManager ads)
     {
         int column = index % Columns, row = index / Columns;
         var position = new Vector2((column - (Columns - 1) / 2f) * (TileSize.X + TileGap.X), -TileGap.Y - TileSize.Y / 2 - row * (TileSize.Y + TileGap.Y));
@@ -62,16 +76,20 @@ public static class MenuScene
 
         var pictureObject = ui.Rect(toy.Title + "Btn", tile, new Vector2(0.5f, 1f), new Vector2(0, -PictureSize / 2), new Vector2(PictureSize, PictureSize));
         Pictures.Show(ui, pictureObject, toy.TileSprite, TileColours[index % TileColours.Length], raycastTarget: true);
-        var button = pictureObject.AddComponent<Engine.UI.Button>();
-        button.OnClick.AddListener(() => loading.Load(toy.BuildIndex));
+        var button = pictureObject.AddComponent<Button>();
+        pictureObject.AddComponent<ButtonClickSunucuyaGonder>();
 
-        // The lock badge is the picture button's only child, where the rewarded unlock looks for it.
+        // The lock badge is the picture button's only child, where the rewarded unlock looks for it;
+        // the toy opens through the unlock, which asks for a rewarded ad while the badge is up.
         if (toy.RewardLocked)
         {
             var badge = ui.Rect("LockBadge", pictureObject, new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(40, 40));
-            badge.Tag = "odulluImg";
+            badge.Tag = AdsManager.LockBadgeTag;
             Pictures.Show(ui, badge, "icon_lock", Palette.Ink);
+            pictureObject.AddComponent<Degiskenler>().myEvent.AddListener(() => loading.Load(toy.BuildIndex));
+            button.OnClick.AddListener(() => ads.OdulluIleKilitAc(pictureObject));
         }
+        else button.OnClick.AddListener(() => loading.Load(toy.BuildIndex));
 
         ui.Text(ui.Rect("Title", tile, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(TileSize.X + TileGap.X, 24)), "Label", toy.Title, 20);
     }

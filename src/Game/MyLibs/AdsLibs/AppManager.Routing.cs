@@ -1,51 +1,127 @@
-using System.Globalization;
-using System.Numerics;
+using Engine.Core;
+using Game.MyLibs.AdsLibs;
+using Game.MyLibs.AdsLibs.Inhouse;
 
 namespace Game.Core;
 
 /// <summary>
-/// The banner side of the ad routing in the form the mobile-ads provider needs today: the
-/// banner band under a loaded banner, and showing or hiding the mobile-ads banner by the
-/// banner priority list. The in-house network's words ("zv") are passed over until that
-/// network joins the routing, which completes this file.
+/// Ad routing: for each request the priority list of its format is walked and the first provider
+/// with an ad ready shows it. Interstitials are paced by count and by time since the last
+/// full-screen ad. Readiness is asked of the providers at the moment of each request.
 /// </summary>
 public sealed partial class AppManager
 {
-    private float minpix = 110f;
-
-    /// <summary>Shows the banner of the first provider in the banner list that has one.</summary>
     public void BannerReklamGoster()
     {
         foreach (var firma in reklamFirmalariBanner)
         {
-            if (firma != "mobad" || admbM is null || !admbM.IsLoadedBanner()) continue;
-            Log.Info("xxx BannerReklamGoster mobad");
-            admbM.ShowBanner();
-            BannerReklamGizle("mobad");
-            return;
+            if (firma == AdFirma.Mobad && admbM is { } mobad && mobad.IsLoadedBanner())
+            {
+                Log.Info("xxx banner: showing the mobile-ads banner");
+                mobad.ShowBanner();
+                BannerReklamGizle(AdFirma.Mobad);
+                return;
+            }
+            if (firma == AdFirma.Zorvik && zorvikM is { } zorvik && zorvik.IsLoadedBanner())
+            {
+                Log.Info("xxx banner: showing the in-house banner");
+                zorvik.ShowBanner();
+                BannerReklamGizle(AdFirma.Zorvik);
+                return;
+            }
         }
     }
 
-    partial void BannerReklamGizle(string istisnaFirma)
+    /// <summary>Hides the banners of every provider but <paramref name="istisnaFirma"/>; "" hides both, the in-house one first.</summary>
+    public void BannerReklamGizle(string istisnaFirma)
     {
-        Log.Info("xxx BannerReklamGizle istisna=" + istisnaFirma);
-        if (istisnaFirma == "mobad") return;
-        Log.Info("xxx BannerReklamGizle mobad");
-        admbM?.HideBanner();
+        Log.Info("xxx hiding banners except \"" + istisnaFirma + "\"");
+        if (istisnaFirma != AdFirma.Zorvik)
+        {
+            Log.Info("xxx hiding the in-house banner");
+            zorvikM?.HideBanner();
+        }
+        if (istisnaFirma != AdFirma.Mobad)
+        {
+            Log.Info("xxx hiding the mobile-ads banner");
+            admbM?.HideBanner();
+        }
     }
 
-    /// <summary>Fits the banner band to a banner of <paramref name="bannerpix"/> pixels and lowers the body below it.</summary>
-    public void BantAyarla(float bannerpix)
+    public void GecisReklamGoster()
     {
-        float px = bannerpix <= minpix ? minpix : bannerpix;
-        float oran = px / Engine.Screen.Height;
-        if (anacanvas?.RectTransform is not { } canvas) return;
-        float boy = canvas.Rect.Height * (oran + 0.02f);
-        Log.Info("ScreenHeight" + Engine.Screen.Height.ToString(CultureInfo.InvariantCulture));
-        Log.Info("BannerPixel" + px.ToString(CultureInfo.InvariantCulture));
-        Log.Info("oran" + oran.ToString(CultureInfo.InvariantCulture));
-        Log.Info("boy" + boy.ToString(CultureInfo.InvariantCulture));
-        if (bodypanel?.RectTransform is { } body) body.OffsetMax = new Vector2(0, -boy);
-        if (bantPanel?.RectTransform is { } band) band.SetSize(new Vector2(band.Rect.Width, boy));
+        reklamsayisi++;
+        foreach (var firma in reklamFirmalariGecis)
+        {
+            if (!InterstitialReady(firma) || reklamsayisi < reklamyuzdesi || currentreklamsuresi < reklamsuresi) continue;
+            LoadingPanelAc();
+            reklamsayisi = 0;
+            currentreklamsuresi = 0;
+            Log.Info("xxx interstitial: showing the " + firma + " interstitial");
+            if (firma == AdFirma.Mobad) admbM!.ShowInterstitial();
+            else zorvikM!.ShowInterstitial();
+            break;
+        }
+        if (admbM is { } mobad && !mobad.IsLoadedInterstitial() && !mobad.reklamAcikMi) mobad.LoadInterstitialAd();
+        if (zorvikM is { } zorvik && !zorvik.IsLoadedInterstitial()) zorvik.LoadInterstitial();
     }
+
+    public void OdulluReklamGoster()
+    {
+        foreach (var firma in reklamFirmalariOdullu)
+        {
+            if (firma != AdFirma.Mobad || admbM is not { } mobad)
+            {
+                Log.Info("xxx rewarded: passing over \"" + firma + "\"");
+                continue;
+            }
+            if (mobad.IsLoadedRewarded())
+            {
+                Log.Info("xxx rewarded: showing the mobile-ads rewarded ad");
+                mobad.ShowRewardedAd();
+                break;
+            }
+            Log.Info("xxx rewarded: none ready, showing the notice");
+            mobad.ShowAdNotReadyMessage();
+        }
+        // Not while one is on screen: a new request would destroy the ad the user is watching.
+        if (admbM is { } m && !m.IsLoadedRewarded() && !m.reklamAcikMi)
+        {
+            Log.Info("xxx rewarded: requesting a rewarded ad");
+            m.LoadRewardedAd();
+        }
+    }
+
+    public void ReklamSifirla()
+    {
+        reklamsayisi = 0;
+        currentreklamsuresi = 0;
+    }
+
+    /// <summary>Shows the wait panel, the last child of the body panel, before a full-screen ad.</summary>
+    public void LoadingPanelAc()
+    {
+        if (bodypanel is null || bodypanel.Transform.ChildCount == 0) return;
+        var last = bodypanel.Transform.GetChild(bodypanel.Transform.ChildCount - 1).GameObject;
+        if (last.GetComponent<WaitPanel>() is { } wait) wait.Geciktir();
+        else Log.Error($"The last child of \"{bodypanel.Name}\" has no wait panel; none is shown.");
+    }
+
+    /// <summary>A copy of <paramref name="prefGo"/> under the main canvas, with the template's local placement.</summary>
+    public GameObject? CanvasObjeUcur(GameObject prefGo)
+    {
+        if (anacanvas is null)
+        {
+            Log.Error("No main canvas in this scene; \"" + prefGo.Name + "\" is not copied.");
+            return null;
+        }
+        return GameObject.Instantiate(prefGo, anacanvas.Transform, keepWorldPlacement: false);
+    }
+
+    private bool InterstitialReady(string firma) => firma switch
+    {
+        AdFirma.Mobad => admbM?.IsLoadedInterstitial() ?? false,
+        AdFirma.Zorvik => zorvikM?.IsLoadedInterstitial() ?? false,
+        _ => false,
+    };
 }

@@ -1,0 +1,69 @@
+using Engine.Json;
+using Engine.Tasks;
+using Engine.Web;
+
+namespace Game.MyLibs.AdsLibs.Inhouse;
+
+/// <summary>The in-house ad list: fetch, the creatives' downloads, the choice of the next creative, the re-check loop.</summary>
+public sealed partial class ZorvikAdManager
+{
+    private const float ListRecheckSeconds = 10f;
+
+    public IEnumerator<Wait> CheckBanner() => CheckList(banner, DownloadBannerImage);
+
+    public IEnumerator<Wait> CheckInterstitial() => CheckList(gecis, DownloadGecisImage);
+
+    public IEnumerator<Wait> DownloadBannerImage(string MediaUrl, int index) => DownloadImage(banner, MediaUrl, index);
+
+    public IEnumerator<Wait> DownloadGecisImage(string MediaUrl, int index) => DownloadImage(gecis, MediaUrl, index);
+
+    public void BannerIndexBelirle() => banner.Advance(Random);
+
+    public void GecisIndexBelirle() => gecis.Advance(Random);
+
+    // Fetches are not de-duplicated: the last one to finish defines the side.
+    private IEnumerator<Wait> CheckList(CreativeRotation side, Func<string, int, IEnumerator<Wait>> download)
+    {
+        using var request = Engine.Web.Get(ListUrl);
+        yield return Wait.For(request);
+        // The status is not examined: only a body with an entry for this app counts.
+        if (request.Result == WebResult.ConnectionError) yield break;
+        if (!JsonData.TryParse(request.Text, out var file, out var error) || !file.IsObject)
+        {
+            Log.Error("In-house ad list could not be read, nothing changed: " + (file.Exists ? "the top level is not an object" : error));
+            yield break;
+        }
+        var entry = file[Engine.Platform.App.PackageName];
+        if (!entry.IsObject || entry.Count == 0) yield break;
+
+        var list = CreativeList.Read(entry, side.Keys, Log);
+        side.Take(list, Random);
+        for (int i = 0; i < list.Count; i++) StartTask(download(list.ImageUrls[i], i));
+    }
+
+    private IEnumerator<Wait> DownloadImage(CreativeRotation side, string mediaUrl, int index)
+    {
+        using var request = Engine.Web.GetTexture(mediaUrl);
+        yield return Wait.For(request);
+        if (!request.Succeeded || request.Texture is null)
+        {
+            Log.Error($"In-house {side.Keys.Side} creative {index} did not arrive: {request.Error}");
+            Report(side.Keys.DownloadFailed);
+            yield break;
+        }
+        request.Texture.Name = mediaUrl;
+        side.Store(index, request.Texture);
+        Report(side.Keys.Downloaded);
+    }
+
+    // Runs for the whole life of the application object; a side read once is never re-checked here.
+    private IEnumerator<Wait> ListeKontrolDongusu()
+    {
+        while (true)
+        {
+            if (!isBannerLoaded) StartTask(CheckBanner());
+            if (!isGecisLoaded) StartTask(CheckInterstitial());
+            yield return Wait.Seconds(ListRecheckSeconds);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.UI;
+using Game.MyLibs.AdsLibs;
+using Game.MyLibs.AdsLibs.Inhouse;
+
+namespace Scenes.Ads;
+
+/// <summary>
+/// The persistent canvas of the in-house banner, built with the application object: a strip at
+/// the top of the window holding the banner image three levels down (canvas, strip, frame,
+/// image), where the in-house network looks for it. The image is off until a banner is routed to
+/// it; a tap on it goes to the click control of whichever scene is active.
+/// </summary>
+public static class BannerCanvasLayout
+{
+    /// <summary>Above the scenes' canvases, below the in-house interstitial and the SDKs' overlays.</summary>
+    public const int SortingOrder = 500;
+
+    /// <summary>A 1280×200 creative across the 540-unit reference width; the smallest band (129 units) covers it.</summary>
+    public const float BannerHeight = 540f * 200f / 1280f;
+
+    /// <summary>Builds the canvas and returns the banner image.</summary>
+    public static GameObject Create(GameEngine engine)
+    {
+        var root = engine.CreateUiObject("BannerCanvas");
+        root.Tag = ZorvikAdManager.BannerCanvasTag;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(540, 960);
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortingOrder = SortingOrder;
+        root.AddComponent<BannerCanvas>();
+
+        var strip = engine.CreateUiObject("BannerStrip", root.Transform);
+        var rt = strip.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(0, BannerHeight);
+
+        var frame = engine.CreateUiObject("BannerFrame", strip.Transform);
+        frame.RectTransform!.StretchToParent();
+
+        var image = engine.CreateUiObject("BannerAdsImg", frame.Transform);
+        image.RectTransform!.StretchToParent();
+        var raw = image.AddComponent<RawImage>();
+        raw.Color = Color.Clear;
+        image.AddComponent<Button>().OnClick.AddListener(() => AdsManager.InScene(engine)?.ZorvikAdsBannerUrlAc());
+        image.AddComponent<BannerAdsImg>();
+        image.SetActive(false);
+        return image;
+    }
+}
