@@ -19,8 +19,10 @@ public static class BannerCanvasLayout
     /// <summary>Above the scenes' canvases, below the in-house interstitial and the SDKs' overlays.</summary>
     public const int SortingOrder = 500;
 
-    /// <summary>A 1280×200 creative across the 540-unit reference width; the smallest band (129 units) covers it.</summary>
-    public const float BannerHeight = 540f * 200f / 1280f;
+    private const float ReferenceWidth = 540f;
+
+    /// <summary>A 1280×200 creative across the 540-unit reference width; the band's first height (129 units) covers it.</summary>
+    public const float BannerHeight = ReferenceWidth * 200f / 1280f;
 
     /// <summary>Builds the canvas and returns the banner image.</summary>
     public static GameObject Create(GameEngine engine)
@@ -28,7 +30,7 @@ public static class BannerCanvasLayout
         var root = engine.CreateUiObject("BannerCanvas");
         root.Tag = ZorvikAdManager.BannerCanvasTag;
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(540, 960);
+        canvas.ReferenceResolution = new Vector2(ReferenceWidth, 960);
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = SortingOrder;
         root.AddComponent<BannerCanvas>();
@@ -41,8 +43,11 @@ public static class BannerCanvasLayout
         rt.AnchoredPosition = Vector2.Zero;
         rt.SizeDelta = new Vector2(0, BannerHeight);
 
+        // The creative keeps its shape: a 540-unit frame in the middle of the strip.
         var frame = engine.CreateUiObject("BannerFrame", strip.Transform);
-        frame.RectTransform!.StretchToParent();
+        var frameRect = frame.RectTransform!;
+        frameRect.AnchorMin = frameRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        frameRect.SizeDelta = new Vector2(ReferenceWidth, BannerHeight);
 
         var image = engine.CreateUiObject("BannerAdsImg", frame.Transform);
         image.RectTransform!.StretchToParent();
