@@ -25,19 +25,23 @@ public class AppStateTests
         Assert.DoesNotContain("Uygulama Background oldu.", launch.Log.Infos);
         launch.Settle();
         Assert.Contains("Uygulama Background oldu.", launch.Log.Infos);
+        // Going away hides both providers' banners and reports; uploads sent in one frame may arrive in any order.
+        Assert.Equal(Sorted("Zorvik Banner Gizle", "Mobad Banner Gizle", "Background"), Sorted(EventsAfter(launch, before)));
 
+        int away = launch.Server.Uploads.Count;
         launch.Engine.ReportForeground(true);
         launch.Settle();
         Assert.Contains("Uygulama Foreground oldu.", launch.Log.Infos);
-        // Going away hides the banners before the report; coming back reports, then hides them.
-        string[] moves = ["Mobad Banner Gizle", "Background", "Foreground", "Mobad Banner Gizle"];
-        Assert.Equal(moves, EventsAfter(launch, before));
+        Assert.Equal(Sorted("Foreground", "Zorvik Banner Gizle", "Mobad Banner Gizle"), Sorted(EventsAfter(launch, away)));
 
+        int back = launch.Server.Uploads.Count;
         launch.Tick(0.25f);
         launch.Settle();
         // No app-open ad is ready, so the provider falls back to a fresh banner.
-        Assert.Equal([.. moves, "Mobad acilis reklami henuz hazir degil", "Mobad banner initialize"], EventsAfter(launch, before));
+        Assert.Equal(Sorted("Mobad acilis reklami henuz hazir degil", "Mobad banner initialize"), Sorted(EventsAfter(launch, back)));
     }
+
+    private static string[] Sorted(params string[] events) => [.. events.Order(StringComparer.Ordinal)];
 
     [Theory]
     [InlineData(false, false)]

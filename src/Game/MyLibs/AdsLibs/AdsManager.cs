@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.MyLibs.AdsLibs.Inhouse;
+using Game.MyLibs.AdsLibs.Mobad;
 
 namespace Game.MyLibs.AdsLibs;
 
@@ -11,7 +12,7 @@ namespace Game.MyLibs.AdsLibs;
 /// and canvas to the application object and gives the scene's controls one operation each. The
 /// rewarded unlock and the click reports are in the files beside it.
 /// </summary>
-public sealed partial class AdsManager : Behaviour
+public sealed partial class AdsManager : Behaviour, IRewardedUnlock
 {
     public const string SceneObjectTag = "sceneObj";
     public const string BandTag = "bantPanel";
