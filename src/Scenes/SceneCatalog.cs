@@ -36,8 +36,8 @@ public static class SceneCatalog
         new("Bubble Wrap", "tile_bubblewrap", SceneIndex.BubbleWrap),
         new("Pop It", "tile_popit", SceneIndex.PopIt),
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
-        new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret),
-        new ToyEntry("Joystick", "tile_joystick", SceneIndex.Joystick),
+        new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret, RewardLocked: true),
+        new ToyEntry("Joystick", "tile_joystick", SceneIndex.Joystick, RewardLocked: true),
     ];
 
     /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>
