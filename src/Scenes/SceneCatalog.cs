@@ -22,6 +22,7 @@ public static class SceneCatalog
             [SceneIndex.WindowCheck] = Demo.DemoScene.Definition,
             [SceneIndex.BubbleTurret] = global::Scenes.Toys.BubbleTurret.BubbleTurretScene.Definition,
             [SceneIndex.Joystick] = global::Scenes.Toys.Joystick.JoystickScene.Definition,
+            [SceneIndex.Squishy] = global::Scenes.Toys.Squishy.SquishyScene.Definition,
             [SceneIndex.Slime] = global::Scenes.Toys.Slime.SlimeScene.Definition,
             [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
             [SceneIndex.PopIt] = PopItScene.Definition,
@@ -38,6 +39,7 @@ public static class SceneCatalog
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
         new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret, RewardLocked: true),
         new ToyEntry("Joystick", "tile_joystick", SceneIndex.Joystick, RewardLocked: true),
+        new ToyEntry("Squishy", "tile_squishy", SceneIndex.Squishy),
     ];
 
     /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>

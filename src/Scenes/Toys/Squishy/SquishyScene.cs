@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Slime;
+using Scenes.Common;
+using Scenes.Toys.BubbleTurret;
+
+namespace Scenes.Toys.Squishy;
+
+/// <summary>
+/// Squishies: a soft ball and a soft patterned sheet that dent under the finger and spring back,
+/// vertex by vertex. The ball squishes audibly, and swatches pick its colour.
+/// </summary>
+public static class SquishyScene
+{
+    public const string Title = "Squishy";
+    public const string ShaderName = "Standard";
+
+    public static readonly Color[] BallColours =
+    [
+        Color.FromHex("#ffa8cc"),
+        Color.FromHex("#9fe6c3"),
+        Color.FromHex("#9fd3ff"),
+        Color.FromHex("#ffe48a"),
+        Color.FromHex("#c7b3ff"),
+    ];
+
+    public static SceneDefinition Definition { get; } = new(Title, Build);
+
+    private static void Build(GameEngine engine)
+    {
+        var layout = ToySceneLayout.Build(engine, Title);
+        layout.Background.SetActive(false);
+        BuildCamera(engine);
+
+        // Lit from one side, the shader darkens the far side; a brighter colour keeps the ball pastel.
+        var materials = BallColours.Select((c, i) => Glossy("Ball" + i, Brighter(c, 1.2f), 0.9f)).ToArray();
+        var touch = BuildBall(engine, materials);
+        BuildSheet(engine);
+        engine.CreateObject("Fingers").AddComponent<MeshDeformerInput>();
+        BuildSwatches(layout, touch);
+    }
+
+    private static Material Glossy(string name, Color colour, float gloss)
+    {
+        var material = new Material(ShaderName, name) { Color = colour };
+        material.SetFloat("_Glossiness", gloss);
+        return material;
+    }
+
+    private static Color Brighter(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+
+    private static void BuildCamera(GameEngine engine)
+    {
+        var cameraObject = engine.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#fff3f7");
+    }
+
+    private static Touch BuildBall(GameEngine engine, Material[] materials)
+    {
+        var ball = engine.CreateObject("SquishyBall");
+        ball.Transform.Position = new Vector3(0, 0.75f, 0);
+        ball.AddComponent<MeshFilter>();
+        ball.AddComponent<MeshRenderer>().SharedMaterial = materials[0];
+        var sphere = ball.AddComponent<CubeSphere>();
+        sphere.gridSize = 16;
+        sphere.radius = 1.4f;
+        var tint = ball.AddComponent<VertexTint>();
+        tint.bottom = new Color(0.93f, 0.9f, 1f);
+        ball.AddComponent<MeshDeformer>();
+
+        var touch = ball.AddComponent<Touch>();
+        touch.matArr = materials;
+        touch.audioArr =
+        [
+            Sound(engine, ball, "Squelch", "squelch", loop: true),
+            Sound(engine, ball, "Lift", "squish_release", loop: false),
+            Sound(engine, ball, "Press", "squish", loop: false),
+        ];
+        return touch;
+    }
+
+    private static AudioSource Sound(GameEngine engine, GameObject owner, string name, string clip, bool loop)
+    {
+        var source = engine.CreateObject(name, owner.Transform).AddComponent<AudioSource>();
+        source.Clip = engine.Resources.LoadClip(clip);
+        source.Loop = loop;
+        return source;
+    }
+
+    /// <summary>A patterned sheet below the ball, 24 × 14 cells, centred.</summary>
+    private static void BuildSheet(GameEngine engine)
+    {
+        const int Across = 24, Up = 14;
+        const float Cell = 0.24f;
+        var sheet = engine.CreateObject("SquishySheet");
+        sheet.Transform.Position = new Vector3(-Across * Cell / 2f, -4.3f, 0);
+        sheet.Transform.LocalScale = new Vector3(Cell, Cell, Cell);
+        sheet.AddComponent<MeshFilter>();
+        var material = Glossy("Sheet", Brighter(Color.White, 1.35f), 0.5f);
+        material.MainTexture = engine.Resources.LoadTexture("bg_pattern");
+        // The grid's texture rows run bottom to top, the picture's top to bottom.
+        material.MainTextureScale = new Vector2(1, -1);
+        sheet.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var grid = sheet.AddComponent<Grid>();
+        grid.xSize = Across;
+        grid.ySize = Up;
+        sheet.AddComponent<MeshDeformer>();
+    }
+
+    private static void BuildSwatches(ToySceneLayout layout, Touch touch)
+    {
+        var ui = layout.Ui;
+        BubbleArt.Load(ui.Engine, BubbleArt.Swatch);
+        for (int i = 0; i < BallColours.Length; i++)
+        {
+            int index = i;
+            var swatch = ui.Rect("BallColour" + i, layout.Content, new Vector2(0.5f, 1), new Vector2((i - 2f) * 84, -46), new Vector2(64, 64));
+            ui.Image(swatch, BubbleArt.Swatch, BallColours[i]);
+            swatch.AddComponent<Button>().OnClick.AddListener(() => touch.MaterialInsert(index));
+        }
+    }
+}
