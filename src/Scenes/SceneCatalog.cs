@@ -22,6 +22,7 @@ public static class SceneCatalog
             [SceneIndex.WindowCheck] = Demo.DemoScene.Definition,
             [SceneIndex.BubbleTurret] = global::Scenes.Toys.BubbleTurret.BubbleTurretScene.Definition,
             [SceneIndex.Joystick] = global::Scenes.Toys.Joystick.JoystickScene.Definition,
+            [SceneIndex.TouchSlime] = global::Scenes.Toys.TouchSlime.TouchSlimeScene.Definition,
             [SceneIndex.Squishy] = global::Scenes.Toys.Squishy.SquishyScene.Definition,
             [SceneIndex.Slime] = global::Scenes.Toys.Slime.SlimeScene.Definition,
             [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
@@ -39,6 +40,7 @@ public static class SceneCatalog
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
         new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret, RewardLocked: true),
         new ToyEntry("Joystick", "tile_joystick", SceneIndex.Joystick, RewardLocked: true),
+        new ToyEntry("Touch Slime", "tile_slime", SceneIndex.TouchSlime),
         new ToyEntry("Squishy", "tile_squishy", SceneIndex.Squishy),
     ];
 
