@@ -58,8 +58,8 @@ public sealed class TelemetryRoundTripTests(ITestOutputHelper output) : IDisposa
         var firstRun = records.Where(r => r["oturum"] == "0").ToList();
         var secondRun = records.Where(r => r["oturum"] == "2").ToList();
 
-        Assert.Equal("1", records[0]["ilk_giris"]);
-        Assert.All(records.Skip(1), r => Assert.Equal("", r["ilk_giris"]));
+        // Uploads of one frame travel side by side and may be stored in any order.
+        Assert.Same(Assert.Single(records, r => r["ilk_giris"] != ""), Assert.Single(firstRun, r => r["ilk_giris"] == "1"));
         Assert.Single(records.Select(r => r["cihaz_kimligi"]).Distinct());
         Assert.All(records, r => Assert.Equal("com.zorvik.stresstoys", r["paket_adi"]));
 
@@ -82,6 +82,24 @@ public sealed class TelemetryRoundTripTests(ITestOutputHelper output) : IDisposa
         Assert.Contains("[error] IP adresi alınamadı: ", result.Output);
         Assert.Contains("Ran 120 frames", result.Output);
         Assert.DoesNotContain("Sunucu cevabı", result.Output);
+    }
+
+    [Fact]
+    public void A_taken_port_is_logged_and_the_app_runs_against_whatever_holds_it()
+    {
+        var holder = new TcpListener(IPAddress.Loopback, 0);
+        holder.Start();
+        try
+        {
+            int port = ((IPEndPoint)holder.LocalEndpoint).Port;
+            var result = RunHeadless(port, embedded: true, seconds: "1");
+            Assert.Contains($"Port {port} is in use; the App talks to the maker server that answers there.", result.Output);
+            Assert.DoesNotContain("Maker server running", result.Output);
+        }
+        finally
+        {
+            holder.Stop();
+        }
     }
 
     public void Dispose()
