@@ -72,7 +72,7 @@ public sealed class NoticeTests
         h.Run(60);
         Assert.Equal(before, (copy.Transform.Position, Alpha(copy)));
         h.Engine.Time.TimeScale = 1;
-        h.Tick();
+        h.Run(2);
         Assert.True(copy.Transform.Position.Y > before.Position.Y);
     }
 
