@@ -25,6 +25,7 @@ public static class SceneCatalog
             [SceneIndex.TouchSlime] = global::Scenes.Toys.TouchSlime.TouchSlimeScene.Definition,
             [SceneIndex.Squishy] = global::Scenes.Toys.Squishy.SquishyScene.Definition,
             [SceneIndex.Slime] = global::Scenes.Toys.Slime.SlimeScene.Definition,
+            [SceneIndex.SlimeRecipe] = global::Scenes.Toys.SlimeRecipe.SlimeRecipeScene.Definition,
             [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
             [SceneIndex.PopIt] = PopItScene.Definition,
         };
@@ -38,6 +39,7 @@ public static class SceneCatalog
         new("Bubble Wrap", "tile_bubblewrap", SceneIndex.BubbleWrap),
         new("Pop It", "tile_popit", SceneIndex.PopIt),
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
+        new ToyEntry("Slime recipe", "tile_recipe", SceneIndex.SlimeRecipe),
         new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret, RewardLocked: true),
         new ToyEntry("Joystick", "tile_joystick", SceneIndex.Joystick, RewardLocked: true),
         new ToyEntry("Touch Slime", "tile_slime", SceneIndex.TouchSlime),

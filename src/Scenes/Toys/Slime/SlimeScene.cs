@@ -42,7 +42,7 @@ public static class SlimeScene
         SlimeControls.Build(layout, slime, switcher, toggler, styles, sets);
     }
 
-    private static Camera BuildCamera(GameEngine engine, ToySceneLayout layout)
+    internal static Camera BuildCamera(GameEngine engine, ToySceneLayout layout)
     {
         var cameraObject = engine.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -56,7 +56,7 @@ public static class SlimeScene
         return camera;
     }
 
-    private static (GameObject, Blobworks.Slime) BuildSlime(GameEngine engine, Camera camera, Material material)
+    internal static (GameObject, Blobworks.Slime) BuildSlime(GameEngine engine, Camera camera, Material material)
     {
         var slimeObject = engine.CreateObject("Slime");
         slimeObject.AddComponent<MeshFilter>();
@@ -75,7 +75,7 @@ public static class SlimeScene
         return (slimeObject, slime);
     }
 
-    private static ChildTransformToggler BuildDecorations(GameEngine engine, Blobworks.Slime slime, IReadOnlyList<DecorationSet> sets)
+    internal static ChildTransformToggler BuildDecorations(GameEngine engine, Blobworks.Slime slime, IReadOnlyList<DecorationSet> sets)
     {
         var root = engine.CreateObject("Decorations");
         var toggler = root.AddComponent<ChildTransformToggler>();

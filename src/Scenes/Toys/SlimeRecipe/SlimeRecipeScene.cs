@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine;
+using Engine.Scenes;
+using Scenes.Common;
+
+namespace Scenes.Toys.SlimeRecipe;
+
+/// <summary>
+/// The slime recipe: measure water, glue and borax into a beaker each, stir the mix, and play
+/// with the finished slime. The step bar along the top shows where the user is and what was
+/// measured; the game manager leaves the stirring panel for the slime once the mix is stirred.
+/// </summary>
+public static class SlimeRecipeScene
+{
+    public const string Title = "Slime recipe";
+
+    public static SceneDefinition Definition { get; } = new(Title, Build);
+
+    private static void Build(GameEngine engine)
+    {
+        RecipeArt.Register(engine.Resources);
+        var layout = ToySceneLayout.Build(engine, Title);
+        int click = layout.AddEffect("button");
+        var manager = layout.Manager;
+
+        var bar = StepBar.Build(layout);
+        var suPanel = bar.Panel;
+        float below = StepBar.Height + 6;
+
+        var stations = Ingredient.All.Select((ingredient, i) => MeasuringStation.Build(layout, ingredient, bar.Amounts[i], below)).ToList();
+        var stir = StirStation.Build(layout, below);
+        var result = ResultStation.Build(layout, below);
+
+        layout.Panels.panellerObj.AddRange([.. stations.Select(s => s.Panel), stir.Panel]);
+        var nextSteps = bar.IngredientDiscs.Skip(1).Append(bar.StirDisc).ToList();
+        for (int i = 0; i < stations.Count; i++)
+        {
+            int following = i + 1;
+            var step = nextSteps[i];
+            stations[i].Next.OnClick.AddListener(() =>
+            {
+                manager.EffectPlay2(click);
+                layout.Panels.PanelOneGetir(following);
+                suPanel.SetRenk(step);
+            });
+        }
+        // Entering the stirring panel starts from an unstirred mix.
+        stations[^1].Next.OnClick.AddListener(stir.Stirrer.SliderSifirla);
+
+        manager.freezeBtnObj = result.FreezeButton;
+        manager.mainPanelObj = result.Panel;
+        manager.tikImgObj = bar.Tick;
+        manager.stirPanelObj = stir.Panel;
+        manager.sliderObj = stir.Stirrer.GameObject;
+        manager.suPanelObj = suPanel.GameObject;
+        manager.slimeImgObj = bar.SlimeDisc;
+        manager.decorationSwitcherObj = result.Decorations;
+        manager.slimeObj = result.SlimeObject;
+
+        bar.AddRecipeCard(layout);
+        var help = layout.Ui.Button("Help", layout.Header, new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(72, 72), label: "?", color: Palette.Lilac, fontSize: 40);
+        help.OnClick.AddListener(suPanel.Alert1AktifEt);
+
+        layout.Panels.PanelOneGetir(0);
+        suPanel.SetRenk(bar.IngredientDiscs[0]);
+    }
+}
