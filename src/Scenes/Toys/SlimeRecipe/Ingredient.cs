@@ -9,7 +9,7 @@ public sealed record Ingredient(string Name, string Instruction, string AmountTa
     public static IReadOnlyList<Ingredient> All { get; } =
     [
         new("Water", "Hold to pour the water", Stir.AmountTags[0], Color.FromHex("#6cc4ff"), 1f, "recipe_icon_water"),
-        new("Glue", "Hold to pour the glue", Stir.AmountTags[1], Color.FromHex("#f4f1ea"), 0.8f, "recipe_icon_glue"),
+        new("Glue", "Hold to pour the glue", Stir.AmountTags[1], Color.FromHex("#ece6d6"), 0.8f, "recipe_icon_glue"),
         new("Borax", "Hold to pour the borax solution", Stir.AmountTags[2], Color.FromHex("#c9b6ff"), 1.1f, "recipe_icon_borax"),
     ];
 }

@@ -18,8 +18,8 @@ namespace Scenes.Toys.SlimeRecipe;
 public sealed class MeasuringStation
 {
     private const float BeakerWidth = 200f;
-    private const float TableTop = 150f;
-    private const float Spout = 430f;
+    private const float TableTop = 130f;
+    private const float Spout = 400f;
     private const float Scale = BeakerWidth / RecipeArt.BeakerWidth;
     private const float PuddleFade = 0.004f;
 
@@ -69,12 +69,12 @@ public sealed class MeasuringStation
         ui.Image(ui.Rect("Beaker", panel, new Vector2(0.5f, 0), new Vector2(0, TableTop + RecipeArt.BeakerHeight * Scale / 2), new Vector2(BeakerWidth, RecipeArt.BeakerHeight * Scale)),
             "recipe_beaker", raycastTarget: false);
 
-        var bottle = ui.Rect("Bottle", panel, new Vector2(0.5f, 0), new Vector2(0, Spout), new Vector2(96, 132));
+        var bottle = ui.Rect("Bottle", panel, new Vector2(0.5f, 0), new Vector2(0, Spout), new Vector2(84, 116));
         bottle.RectTransform!.Pivot = new Vector2(0.5f, 1);
         bottle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         ui.Image(bottle, "recipe_bottle", ingredient.Liquid.Lighter(0.25f), raycastTarget: false);
 
-        float tapX = BeakerWidth / 2 + 6, tapY = floor + 14;
+        float tapX = BeakerWidth / 2 + 4, tapY = floor + 14;
         ui.Image(ui.Rect("Tap", panel, new Vector2(0.5f, 0), new Vector2(tapX, tapY), new Vector2(28, 14)), color: Palette.SoftInk, raycastTarget: false);
         ui.Image(ui.Rect("Drain", panel, new Vector2(0.5f, 0), new Vector2(tapX + 8, TableTop - 24), new Vector2(46, 14)), "recipe_surface", Palette.Ink.WithAlpha(0.6f), raycastTarget: false);
         var drain = Stream(ui, panel, "DrainStream", ingredient, new Vector2(tapX + 8, tapY - 4), 10f, "water_drain", 1f);
@@ -104,8 +104,11 @@ public sealed class MeasuringStation
 
         var empty = ui.Button("Empty", panel, new Vector2(0.5f, 0), new Vector2(190, 300), new Vector2(64, 64), color: Palette.Pink, sprite: "icon_reset");
         empty.OnClick.AddListener(tank.DoluHacimiSifirla);
+        var caption = ui.Text(empty.GameObject, "Caption", "Empty", 20, Palette.SoftInk);
+        caption.GameObject.RectTransform!.OffsetMin = new Vector2(-20, -34);
+        caption.GameObject.RectTransform!.OffsetMax = new Vector2(20, -66);
 
-        Next = ui.Button("Next", panel, new Vector2(0.5f, 0), new Vector2(185, 56), new Vector2(140, 64), label: "Next ›", color: Palette.Mint, fontSize: 28);
+        Next = ui.Button("Next", panel, new Vector2(0.5f, 0), new Vector2(185, 56), new Vector2(140, 64), label: "Next", color: Palette.Mint, fontSize: 28);
         Next.GameObject.SetActive(false);
         tank.nextBtn = Next.GameObject;
     }

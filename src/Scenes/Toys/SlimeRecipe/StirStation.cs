@@ -54,7 +54,7 @@ public sealed class StirStation
         holding.OnHold.AddListener(stir.BasiliTrue);
         holding.OnRelease.AddListener(stir.BasiliFalse);
 
-        var next = ui.Button("Next", panel, new Vector2(0.5f, 0), new Vector2(185, 56), new Vector2(140, 64), label: "Next ›", color: Palette.Mint, fontSize: 28);
+        var next = ui.Button("Next", panel, new Vector2(0.5f, 0), new Vector2(185, 56), new Vector2(140, 64), label: "Next", color: Palette.Mint, fontSize: 28);
         next.GameObject.SetActive(false);
         stir.nextBtn = next.GameObject;
 
