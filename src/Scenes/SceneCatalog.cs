@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Scenes.Common;
 using Scenes.Toys.BubbleWrap;
 using Scenes.Toys.PopIt;
+using Scenes.Toys.StressWheel;
 
 namespace Scenes;
 
@@ -28,6 +29,7 @@ public static class SceneCatalog
             [SceneIndex.SlimeRecipe] = global::Scenes.Toys.SlimeRecipe.SlimeRecipeScene.Definition,
             [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
             [SceneIndex.PopIt] = PopItScene.Definition,
+            [SceneIndex.StressWheel] = StressWheelScene.Definition,
         };
         int count = scenes.Keys.Max() + 1;
         return Enumerable.Range(0, count).Select(i => scenes.TryGetValue(i, out var s) ? s : Placeholder(i)).ToList();
@@ -38,6 +40,7 @@ public static class SceneCatalog
     [
         new("Bubble Wrap", "tile_bubblewrap", SceneIndex.BubbleWrap),
         new("Pop It", "tile_popit", SceneIndex.PopIt),
+        new("Stress Wheel", "tile_wheel", SceneIndex.StressWheel),
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
         new ToyEntry("Slime recipe", "tile_recipe", SceneIndex.SlimeRecipe),
         new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret, RewardLocked: true),

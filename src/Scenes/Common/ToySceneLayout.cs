@@ -149,6 +149,14 @@ public sealed class ToySceneLayout
         return button;
     }
 
+    /// <summary>Gives a control the app's button sound, replayed at a playful pitch on every click.</summary>
+    public Button WithButtonSound(Button button)
+    {
+        button.GameObject.AddComponent<AudioSource>().Clip = Ui.Engine.Resources.LoadClip("button");
+        button.OnClick.AddListener(button.GameObject.AddComponent<ButtonSound>().ButonSesCal);
+        return button;
+    }
+
     /// <summary>An image showing the named picture untinted, or the fallback colour while the picture does not exist.</summary>
     public Image Picture(GameObject go, string picture, Color fallback, bool raycastTarget = false) =>
         Art(picture) is { } name ? Ui.Image(go, name, Color.White, raycastTarget) : Ui.Image(go, null, fallback, raycastTarget);

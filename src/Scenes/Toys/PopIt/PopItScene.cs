@@ -49,12 +49,12 @@ public static class PopItScene
             int index = b;
             var thumb = ui.Button("Board" + b, chooser, new Vector2(0.5f), new Vector2((b - 1.5f) * 116, 0), new Vector2(92, 92),
                 color: Color.White, sprite: $"popit_board_{b}");
-            WithClick(thumb, engine).OnClick.AddListener(() => controller.PopitAc(index));
+            layout.WithButtonSound(thumb).OnClick.AddListener(() => controller.PopitAc(index));
         }
 
         var refill = layout.IconButton("RefillButton", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(240, 80),
             "icon_reset", "Refill", Palette.Pink);
-        WithClick(refill, engine).OnClick.AddListener(controller.PopitResetle);
+        layout.WithButtonSound(refill).OnClick.AddListener(controller.PopitResetle);
     }
 
     private static GameObject Board(ToySceneLayout layout, GameObject root, int index)
@@ -88,13 +88,5 @@ public static class PopItScene
         int x = Math.Clamp((int)((centre.X + offset) * board.Width), 0, board.Width - 1);
         int y = Math.Clamp((int)(centre.Y * board.Height), 0, board.Height - 1);
         return board.GetPixel(x, y).WithAlpha(1f).Lighter(0.12f);
-    }
-
-    private static Button WithClick(Button button, GameEngine engine)
-    {
-        button.GameObject.AddComponent<AudioSource>().Clip = engine.Resources.LoadClip("button");
-        var sound = button.GameObject.AddComponent<ButtonSound>();
-        button.OnClick.AddListener(sound.ButonSesCal);
-        return button;
     }
 }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Toys;
+using Game.Toys.Framework;
+using Scenes.Common;
+
+namespace Scenes.Toys.StressWheel;
+
+/// <summary>
+/// The stress wheel: swipe the wheel sideways and let go to set it whirring; drag its hub to move
+/// it. Tabs below switch between the wheel designs, the backgrounds and the sound controls (two
+/// whirrs, a low/mid/high base pitch, stop). A small 3D spinner in the corner turns with every
+/// sideways swipe.
+/// </summary>
+public static class StressWheelScene
+{
+    private const int Designs = 5, Backgrounds = 4;
+    private const float FrameSize = 390f, WheelSize = 360f;
+
+    public static SceneDefinition Definition { get; } = new("StressWheel", Build)
+    {
+        Preload = [.. Enumerable.Range(0, Designs).Select(i => $"wheel_{i}"), .. Enumerable.Range(0, Backgrounds).Select(i => $"wheel_bg_{i}"),
+            "gear_handle", "whirr", "whirr2", "button", "ui_button"],
+    };
+
+    private static void Build(GameEngine engine)
+    {
+        var layout = ToySceneLayout.Build(engine, "Stress Wheel", new Color(0.95f, 0.94f, 1f));
+        var ui = layout.Ui;
+
+        // The background is a square card as tall as its frame, behind the wheel.
+        var frame = layout.Tray("WheelFrame", layout.Content, new Vector2(0.5f, 1f), new Vector2(0, -FrameSize / 2 - 6), new Vector2(FrameSize + 20, FrameSize + 24));
+        var backdrop = ui.Rect("WheelBackground", frame, new Vector2(0.5f), new Vector2(0, 3), new Vector2(FrameSize, FrameSize));
+        var backdropImage = backdrop.AddComponent<RawImage>();
+        backdropImage.Texture = engine.Resources.LoadTexture("wheel_bg_0");
+        backdropImage.RaycastTarget = false;
+        var frameHeight = ui.Rect("FrameHeight", frame, new Vector2(0.5f), Vector2.Zero, new Vector2(FrameSize, FrameSize));
+        backdrop.AddComponent<SquareRawImage>().canvas = frameHeight;
+        layout.Manager.stresCarkiBackgrounRawImg = backdrop;
+
+        var wheel = ui.Rect("Wheel", frame, new Vector2(0.5f), new Vector2(0, 3), new Vector2(WheelSize, WheelSize));
+        var wheelImage = wheel.AddComponent<RawImage>();
+        wheelImage.Texture = engine.Resources.LoadTexture("wheel_0");
+        layout.Manager.stresCarkiRawImg = wheel;
+        var whirr = wheel.AddComponent<AudioSource>();
+        whirr.Loop = true;
+        whirr.Volume = 0f;
+        var controller = wheel.AddComponent<StresCarkiController>();
+        controller.audioClips.AddRange([engine.Resources.LoadClip("whirr"), engine.Resources.LoadClip("whirr2")]);
+        whirr.Clip = controller.audioClips[0];
+        whirr.Play();
+
+        var hub = ui.Rect("Hub", wheel, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
+        layout.Picture(hub, "gear_handle", Palette.Pink, raycastTarget: true);
+        hub.AddComponent<StresCarkiTasi>();
+
+        Spinner3D.Build(layout, ui.Rect("SpinnerArea", layout.Header, new Vector2(1f, 0.5f), new Vector2(-58, -4), new Vector2(104, 96)));
+        Options(layout, controller);
+        ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 304), new Vector2(520, 36)), "Label",
+            "Swipe the wheel sideways · drag the hub to move it", 20, Palette.SoftInk);
+    }
+
+    private static void Options(ToySceneLayout layout, StresCarkiController controller)
+    {
+        var ui = layout.Ui;
+        var tray = layout.Tray("Options", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 148), new Vector2(520, 270));
+        var designs = ThumbRow(layout, tray, "Designs", Designs, i => $"wheel_{i}", layout.Manager.StresCarkiImageDegistir);
+        var backgrounds = ThumbRow(layout, tray, "Backgrounds", Backgrounds, i => $"wheel_bg_{i}", layout.Manager.StresCarkiBackgroundDegistir);
+        var sound = SoundPanel(layout, tray, controller);
+        layout.Panels.panellerObj.AddRange([designs, backgrounds, sound]);
+
+        string[] tabs = ["Wheels", "Backgrounds", "Sound"];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            int index = i;
+            var tab = ui.Button("Tab" + tabs[i], tray, new Vector2(0.5f, 1f), new Vector2((i - 1) * 168, -44), new Vector2(160, 60),
+                tabs[i], Palette.Lilac, fontSize: 24);
+            layout.WithButtonSound(tab).OnClick.AddListener(() => layout.Panels.PanelOneGetir(index));
+        }
+        layout.Panels.PanelOneGetir(0);
+    }
+
+    private static GameObject ThumbRow(ToySceneLayout layout, GameObject tray, string name, int count, Func<int, string> picture, Action<GameObject> choose)
+    {
+        var ui = layout.Ui;
+        var row = ui.Fill(name, tray, 10, 16, 10, 84);
+        float size = MathF.Min(92, 480f / count - 8);
+        for (int i = 0; i < count; i++)
+        {
+            var thumb = ui.Button($"{name}{i}", row, new Vector2(0.5f), new Vector2((i - (count - 1) / 2f) * (size + 8), 0), new Vector2(size, size),
+                color: Color.White, sprite: picture(i));
+            layout.WithButtonSound(thumb).OnClick.AddListener(() => choose(thumb.GameObject));
+        }
+        return row;
+    }
+
+    private static GameObject SoundPanel(ToySceneLayout layout, GameObject tray, StresCarkiController controller)
+    {
+        var ui = layout.Ui;
+        var panel = ui.Fill("Sound", tray, 10, 16, 10, 84);
+        (string Label, Action Act, Color Colour)[] controls =
+        [
+            ("Whirr", () => controller.PlayAudioClip(0), Palette.Mint),
+            ("Hum", () => controller.PlayAudioClip(1), Palette.Mint),
+            ("Stop", controller.StresCarkiDurdur, Palette.Pink),
+            ("Low", () => controller.ZeminPitchSabitiAyarla(-0.3f), Palette.Accent),
+            ("Mid", () => controller.ZeminPitchSabitiAyarla(0f), Palette.Accent),
+            ("High", () => controller.ZeminPitchSabitiAyarla(0.5f), Palette.Accent),
+        ];
+        for (int i = 0; i < controls.Length; i++)
+        {
+            var (label, act, colour) = controls[i];
+            var position = new Vector2((i % 3 - 1) * 160, i < 3 ? 38 : -38);
+            var button = ui.Button(label, panel, new Vector2(0.5f), position, new Vector2(150, 64), label, colour, fontSize: 24);
+            layout.WithButtonSound(button).OnClick.AddListener(act);
+        }
+        return panel;
+    }
+}
