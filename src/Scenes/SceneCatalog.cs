@@ -2,8 +2,11 @@ using Engine;
 using Engine.Scenes;
 using Scenes.Common;
 using Scenes.Toys.BubbleWrap;
+using Scenes.Toys.GearTrain;
 using Scenes.Toys.PopIt;
+using Scenes.Toys.ScaleDial;
 using Scenes.Toys.StressWheel;
+using Scenes.Toys.SwitchBoard;
 
 namespace Scenes;
 
@@ -30,6 +33,9 @@ public static class SceneCatalog
             [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
             [SceneIndex.PopIt] = PopItScene.Definition,
             [SceneIndex.StressWheel] = StressWheelScene.Definition,
+            [SceneIndex.ScaleDial] = ScaleDialScene.Definition,
+            [SceneIndex.GearTrain] = GearTrainScene.Definition,
+            [SceneIndex.SwitchBoard] = SwitchBoardScene.Definition,
         };
         int count = scenes.Keys.Max() + 1;
         return Enumerable.Range(0, count).Select(i => scenes.TryGetValue(i, out var s) ? s : Placeholder(i)).ToList();
@@ -41,6 +47,9 @@ public static class SceneCatalog
         new("Bubble Wrap", "tile_bubblewrap", SceneIndex.BubbleWrap),
         new("Pop It", "tile_popit", SceneIndex.PopIt),
         new("Stress Wheel", "tile_wheel", SceneIndex.StressWheel),
+        new("Scale", "tile_scale", SceneIndex.ScaleDial),
+        new("Gear Train", "tile_gears", SceneIndex.GearTrain),
+        new("Switch Board", "tile_switch", SceneIndex.SwitchBoard),
         new ToyEntry("Slime", "tile_slime", SceneIndex.Slime),
         new ToyEntry("Slime recipe", "tile_recipe", SceneIndex.SlimeRecipe),
         new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret, RewardLocked: true),

@@ -47,7 +47,7 @@ public static class PopItScene
         for (int b = 0; b < PopItLayout.BoardCount; b++)
         {
             int index = b;
-            var thumb = ui.Button("Board" + b, chooser, new Vector2(0.5f), new Vector2((b - 1.5f) * 116, 0), new Vector2(92, 92),
+            var thumb = ui.Button("PickBoard" + b, chooser, new Vector2(0.5f), new Vector2((b - 1.5f) * 116, 0), new Vector2(92, 92),
                 color: Color.White, sprite: $"popit_board_{b}");
             layout.WithButtonSound(thumb).OnClick.AddListener(() => controller.PopitAc(index));
         }

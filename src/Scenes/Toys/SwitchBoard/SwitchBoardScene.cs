@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Toys;
+using Scenes.Common;
+
+namespace Scenes.Toys.SwitchBoard;
+
+/// <summary>
+/// The switch board: one big light switch on the wall; each tap clicks it and turns the room's
+/// light on or off. Four switch designs to pick from, a ring and a line of text that pulse to
+/// invite a tap, and a glow toggle that lights a halo behind the switch.
+/// </summary>
+public static class SwitchBoardScene
+{
+    private const int Designs = 4;
+    private static readonly Vector2 SwitchAt = new(0, 30), SwitchSize = new(220, 330);
+    private static readonly Vector2 LampAt = new(0, 290), LampSize = new(170, 170);
+    private static readonly Vector2 GlowButtonAt = new(-196, -318);
+
+    public static SceneDefinition Definition { get; } = new("SwitchBoard", Build)
+    {
+        Preload = [.. Enumerable.Range(0, Designs).SelectMany(i => new[] { $"switch_{i}_off", $"switch_{i}_on" }), "lamp_on", "lamp_off", "switch_click", "button"],
+    };
+
+    private static void Build(GameEngine engine)
+    {
+        foreach (var picture in SwitchBoardArt.Pictures) ScenePictures.Register(engine, picture);
+        var layout = ToySceneLayout.Build(engine, "Switch Board", new Color(0.99f, 0.96f, 0.88f));
+        var ui = layout.Ui;
+        layout.AddEffect("switch_click");
+
+        // Under the darkness: the lit room.
+        layout.Picture(ui.Rect("LampOn", layout.Content, new Vector2(0.5f), LampAt, LampSize), "lamp_on", Palette.Lemon);
+
+        var darkness = ui.Fill("Darkness", layout.Content, top: -(ToySceneLayout.HeaderHeight + ToySceneLayout.InitialBandHeight));
+        ui.Image(darkness, color: new Color(0.05f, 0.06f, 0.16f, 0.84f), raycastTarget: false);
+        var lampOff = ui.Rect("LampOff", darkness, new Vector2(0.5f), Vector2.Zero, LampSize);
+        layout.Picture(lampOff, "lamp_off", Palette.SoftInk);
+        // Lined up with the lit lamp: the darkness reaches above the content by the header and the band.
+        lampOff.RectTransform!.AnchoredPosition = LampAt - new Vector2(0, (ToySceneLayout.HeaderHeight + ToySceneLayout.InitialBandHeight) / 2);
+        layout.Manager.karanlikPanelObj = darkness;
+
+        GlowToggle(layout);
+        var ring = ui.Rect("Ring", layout.Content, new Vector2(0.5f), SwitchAt, new Vector2(300, 420) * 0.9f);
+        layout.Picture(ring, SwitchBoardArt.Ring, Palette.Lemon);
+        ring.AddComponent<FlipFlop>().yanipSonmeHizi = 0.025f;
+
+        var panel = ui.Fill("SwitchPanel", layout.Content);
+        var switchObject = ui.Rect("Switch", panel, new Vector2(0.5f), SwitchAt, SwitchSize);
+        switchObject.AddComponent<RawImage>();
+        layout.Manager.tiktakRawImgObj = switchObject;
+        var board = panel.AddComponent<ElektrikAnahtariPanel>();
+        for (int i = 0; i < Designs; i++)
+            board.arrElektrikAnahtarlari.Add(new ElektrikAnahtarlari { textures = [engine.Resources.LoadTexture($"switch_{i}_off"), engine.Resources.LoadTexture($"switch_{i}_on")] });
+        switchObject.AddComponent<Button>().OnClick.AddListener(board.TiktakDurumDegistir);
+
+        var hint = ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f), SwitchAt + new Vector2(0, -SwitchSize.Y / 2 - 38), new Vector2(400, 40)),
+            "Label", "Tap the switch", 26, new Color(0.86f, 0.62f, 0.16f));
+        hint.GameObject.AddComponent<FlipFlopTwo>().yanipSonmeHizi = 0.025f;
+
+        var chooser = layout.Tray("Designs", layout.Content, new Vector2(0.5f, 0f), new Vector2(56, 64), new Vector2(390, 118));
+        for (int i = 0; i < Designs; i++)
+        {
+            int index = i;
+            var thumb = ui.Button("Design" + i, chooser, new Vector2(0.5f), new Vector2((i - 1.5f) * 86, 2), new Vector2(62, 93),
+                color: Color.White, sprite: $"switch_{i}_off");
+            layout.WithButtonSound(thumb).OnClick.AddListener(() => board.TiktakImageDegistir(index));
+        }
+    }
+
+    // The glow toggle's indicator is its first child: a warm halo placed behind the switch (the
+    // toggle comes before the switch, so its halo is drawn under it).
+    private static void GlowToggle(ToySceneLayout layout)
+    {
+        var ui = layout.Ui;
+        var button = ui.Button("GlowButton", layout.Content, new Vector2(0.5f), GlowButtonAt, new Vector2(104, 104),
+            color: Palette.Lilac, sprite: "popit_button");
+        var halo = ui.Rect("Halo", button.GameObject, new Vector2(0.5f), SwitchAt - GlowButtonAt, new Vector2(360, 480));
+        layout.Picture(halo, SwitchBoardArt.Halo, Palette.Lemon.WithAlpha(0.4f));
+        halo.SetActive(false);
+        ui.Text(button.GameObject, "Label", "Glow", 24, Color.White);
+        var toggle = button.GameObject.AddComponent<FreezeButton>();
+        layout.WithButtonSound(button).OnClick.AddListener(toggle.ButonFlipFlop);
+    }
+}
