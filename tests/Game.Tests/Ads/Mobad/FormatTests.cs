@@ -187,8 +187,10 @@ public sealed class FormatTests
         canvas.AddComponent<Canvas>();
         var body = h.Engine.CreateUiObject("BodyPanel", canvas.Transform);
         body.RectTransform!.StretchToParent();
+        var band = h.Engine.CreateUiObject("BantPanel", canvas.Transform);
         h.App.anacanvas = canvas;
         h.App.bodypanel = body;
+        h.App.bantPanel = band;
         h.Advance(TimeSpan.Zero);
         h.Mobad.LoadBannerAd();
         Assert.True(h.Mobad.IsLoadedBanner());
@@ -199,7 +201,7 @@ public sealed class FormatTests
         // An 81-pixel banner takes the 110-pixel minimum band, two hundredths of the canvas taller.
         Assert.Contains("BannerPixel110", h.Log.Infos);
         Assert.Equal(-(110f + 0.02f * 960f), body.RectTransform.OffsetMax.Y, 3);
-        Assert.Contains("xxx BannerReklamGoster mobad", h.Log.Infos);
+        Assert.Equal(1, h.Count("Mobad Banner Goster"));
     }
 
     [Fact]
