@@ -16,6 +16,12 @@ namespace Engine.Jobs;
 public sealed class JobScheduler
 {
     private const int IdleExitMilliseconds = 3000;
+
+    /// <summary>
+    /// Batches each helper should find before one is woken: waking a thread costs about as much
+    /// as a few dozen small batches, so a kernel of a few dozen batches runs on the waiting thread.
+    /// </summary>
+    public const int BatchesPerHelper = 32;
     private static readonly long SpinTicks = Stopwatch.Frequency / 5000; // 200 µs
 
     private readonly Lock _gate = new();
@@ -47,14 +53,14 @@ public sealed class JobScheduler
             RecycleFinished();
             work = Rent<T>();
             work.Job = job;
-            work.Prepare(length, batchSize, dependsOn);
+            work.Prepare(length, batchSize, dependsOn, Math.Min(WorkerCount, (length + batchSize - 1) / batchSize / BatchesPerHelper));
             handle = new JobHandle(work, work.Version);
             if (length > 0) _queued.Add(work);
             else Release(work);
             EnsureWorkers();
         }
         Interlocked.Increment(ref _signal);
-        if (Volatile.Read(ref _sleeping) > 0) _wake.Release();
+        if (work.MaxHelpers > 0 && Volatile.Read(ref _sleeping) > 0) _wake.Release();
         return handle;
     }
 
@@ -66,9 +72,16 @@ public sealed class JobScheduler
 
     internal void Complete(JobHandle handle)
     {
+        int seen = Volatile.Read(ref _signal);
+        bool look = true;
         while (!handle.IsCompleted)
         {
-            if (!TryRunSome()) Thread.SpinWait(8);
+            // Look for work only when something was scheduled or finished since the last look.
+            if (look && TryRunSome(helper: false)) continue;
+            int now = Volatile.Read(ref _signal);
+            look = now != seen;
+            seen = now;
+            if (!look) Thread.SpinWait(16);
         }
         lock (_gate)
         {
@@ -93,25 +106,36 @@ public sealed class JobScheduler
         return first;
     }
 
-    /// <summary>Runs the batches of one ready kernel; false when nothing was ready.</summary>
-    private bool TryRunSome()
+    /// <summary>
+    /// Runs the batches of one ready kernel; false when nothing was ready. A worker (a
+    /// <paramref name="helper"/>) joins a kernel only while it has fewer helpers than it may.
+    /// </summary>
+    private bool TryRunSome(bool helper)
     {
         JobWork? picked = null;
+        bool wakeAnother = false;
         lock (_gate)
         {
             foreach (var work in _queued)
             {
                 if (!work.HasUnclaimedBatches || !work.DependencyDone) continue;
+                if (helper && work.Helpers >= work.MaxHelpers) continue;
                 picked = work;
                 picked.Users++;
+                if (helper) picked.Helpers++;
+                wakeAnother = picked.Helpers < picked.MaxHelpers;
                 break;
             }
         }
         if (picked is null) return false;
-        // Wake helpers in a cascade: each one that finds work left wakes the next.
-        if (picked.HasUnclaimedBatches && Volatile.Read(ref _sleeping) > 0) _wake.Release();
+        // Wake helpers in a cascade: each one that joins wakes the next while more may join.
+        if (wakeAnother && picked.HasUnclaimedBatches && Volatile.Read(ref _sleeping) > 0) _wake.Release();
         picked.RunBatches();
-        lock (_gate) picked.Users--;
+        lock (_gate)
+        {
+            picked.Users--;
+            if (helper) picked.Helpers--;
+        }
         return true;
     }
 
@@ -155,7 +179,7 @@ public sealed class JobScheduler
         int seen = Volatile.Read(ref _signal);
         while (true)
         {
-            if (TryRunSome())
+            if (TryRunSome(helper: true))
             {
                 lastWork = Stopwatch.GetTimestamp();
                 continue;

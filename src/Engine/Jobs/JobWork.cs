@@ -21,15 +21,20 @@ internal abstract class JobWork(JobScheduler scheduler, Stack<JobWork> pool)
     public int BatchSize;
     public int BatchCount;
     public int Users;
+    public int Helpers;
     public JobWork? Dependency;
     public int DependencyVersion;
     public ExceptionDispatchInfo? Failure;
 
-    public void Prepare(int length, int batchSize, JobHandle dependsOn)
+    /// <summary>How many worker threads may share this kernel besides the waiting thread.</summary>
+    public int MaxHelpers;
+
+    public void Prepare(int length, int batchSize, JobHandle dependsOn, int maxHelpers)
     {
         Length = length;
         BatchSize = batchSize;
         BatchCount = (length + batchSize - 1) / batchSize;
+        MaxHelpers = maxHelpers;
         Dependency = dependsOn.Work;
         DependencyVersion = dependsOn.Version;
         Failure = null;

@@ -32,11 +32,17 @@ public struct InputModifyMeshDataJob : IJobParallelFor
         float e = elasticities.UnsafeElementAt(index);
         float l = locks.UnsafeElementAt(index);
         float z0 = originalPositions.UnsafeElementAt(index).Z;
+        // Fingers clearly out of reach are skipped before the square root; the margin keeps
+        // every comparison at the radii exactly as written below.
+        float reach = MathF.Max(dragRadius, pressRadiusMax);
+        float reachSquared = reach * reach * 1.0001f;
 
         for (int k = 0; k < inputDataList.Length; k++)
         {
             ref readonly var p = ref inputDataList.UnsafeElementAt(k);
-            float d = Vector2.Distance(new Vector2(t.X, t.Y), p.position);
+            float distanceSquared = (new Vector2(t.X, t.Y) - p.position).LengthSquared();
+            if (distanceSquared > reachSquared) continue;
+            float d = MathF.Sqrt(distanceSquared);
 
             if (d <= dragRadius)
             {

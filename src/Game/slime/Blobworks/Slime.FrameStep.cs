@@ -24,9 +24,11 @@ public sealed partial class Slime
 
         ScheduleKernels(Time.DeltaTime).Complete();
 
-        // Raw copy: no index validation, the bounds stay those of the last build.
-        m_Mesh!.SetVertexBufferData(m_Vertices, 0, 0, m_Vertices.Length, RawUpload);
+        UploadVertices();
     }
+
+    /// <summary>Raw copy of every vertex record into the mesh: no index validation, the bounds stay those of the last build.</summary>
+    public void UploadVertices() => m_Mesh!.SetVertexBufferData(m_Vertices, 0, 0, m_Vertices.Length, RawUpload);
 
     /// <summary>Schedules the input, relaxation, face-normal and vertex-normal kernels as a chain; each starts when the previous has completed.</summary>
     public JobHandle ScheduleKernels(float deltaTime)
@@ -34,8 +36,8 @@ public sealed partial class Slime
         var jobs = Engine.Jobs;
         int vertexCount = m_Vertices.Length;
         var handle = default(JobHandle);
-        if (m_Pointers is { Count: > 0 } pointers)
-            handle = jobs.Schedule(CreateInputJob(deltaTime, pointers), vertexCount, BatchSize);
+        if (m_Pointers is { Count: > 0 })
+            handle = jobs.Schedule(CreateInputJob(deltaTime), vertexCount, BatchSize);
         handle = jobs.Schedule(CreateProcessJob(deltaTime), vertexCount, BatchSize, handle);
         if (m_TriangleNormals.Length == 0) return handle;
         handle = jobs.Schedule(CreateTriangleNormalsJob(), m_TriangleNormals.Length, BatchSize, handle);
@@ -46,9 +48,9 @@ public sealed partial class Slime
     public void RunKernelsInline(float deltaTime)
     {
         int vertexCount = m_Vertices.Length;
-        if (m_Pointers is { Count: > 0 } pointers)
+        if (m_Pointers is { Count: > 0 })
         {
-            var input = CreateInputJob(deltaTime, pointers);
+            var input = CreateInputJob(deltaTime);
             JobScheduler.RunInline(ref input, vertexCount);
         }
         var process = CreateProcessJob(deltaTime);
@@ -76,11 +78,12 @@ public sealed partial class Slime
         if (volume == 0f && loop.IsPlaying) loop.Pause();
     }
 
-    private InputModifyMeshDataJob CreateInputJob(float deltaTime, Engine.Collections.NativeList<PointerData> pointers) => new()
+    /// <summary>The input kernel with this frame's settings and the current finger records.</summary>
+    public InputModifyMeshDataJob CreateInputJob(float deltaTime) => new()
     {
         targetPositions = m_TargetPositions,
         elasticities = m_Elasticities,
-        inputDataList = pointers.AsArray(),
+        inputDataList = m_Pointers!.AsArray(),
         originalPositions = m_OriginalPositions,
         locks = m_Locks,
         deltaTime = deltaTime,
@@ -93,7 +96,7 @@ public sealed partial class Slime
         dragElasticityDistance = m_Scaling * m_DragElasticityDistance,
     };
 
-    private ProcessMeshDataJob CreateProcessJob(float deltaTime) => new()
+    public ProcessMeshDataJob CreateProcessJob(float deltaTime) => new()
     {
         vertices = m_Vertices,
         targetPositions = m_TargetPositions,
@@ -105,14 +108,14 @@ public sealed partial class Slime
         pressDepth = m_Scaling * m_PressDepth,
     };
 
-    private TriangleNormalsJob CreateTriangleNormalsJob() => new()
+    public TriangleNormalsJob CreateTriangleNormalsJob() => new()
     {
         triangleNormals = m_TriangleNormals,
         triangles = m_Triangles,
         vertices = m_Vertices,
     };
 
-    private VertexNormalsJob CreateVertexNormalsJob() => new()
+    public VertexNormalsJob CreateVertexNormalsJob() => new()
     {
         vertices = m_Vertices,
         triangleNormals = m_TriangleNormals,
