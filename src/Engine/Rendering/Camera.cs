@@ -127,9 +127,6 @@ public sealed class Camera : Behaviour
         return new Vector3((local.X / halfW + 1f) / 2f, (local.Y / halfH + 1f) / 2f, local.Z);
     }
 
-    public Vector3 ViewportToWorldPoint(Vector3 viewport) =>
-        Vector3.Transform(ViewportToCameraPoint(viewport.X, viewport.Y, viewport.Z), CameraToWorldMatrix);
-
     /// <summary>The ray from the near plane through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

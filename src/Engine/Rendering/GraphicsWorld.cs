@@ -51,11 +51,4 @@ public sealed class GraphicsWorld
     }
 
     internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
-
-    /// <summary>Renderers whose objects are active and not queued for removal, for drawing.</summary>
-    public IEnumerable<T> Visible<T>() where T : Renderer
-    {
-        foreach (var r in _renderers)
-            if (r is T t && !r.GameObject.PendingDestroy) yield return t;
-    }
 }

@@ -62,9 +62,6 @@ public sealed class Material
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
 
-    public bool HasFloat(string name) => _floats.ContainsKey(name);
-    public bool HasVector(string name) => _vectors.ContainsKey(name);
-
     public void SetColor(string name, Color value) { _colors[name] = value; Version++; }
     public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
     public void SetVector(string name, Vector4 value) { _vectors[name] = value; Version++; }

@@ -20,21 +20,21 @@ public static class DecorationSets
             new("Plain", []),
             new("Beads",
             [
-                Type(bead, "#ff7fb0", 0.05f, 0.22f, 0.06f, 0.25f, -tilt, tilt + spin),
-                Type(bead, "#7fc8ff", 0.05f, 0.22f, 0.06f, 0.25f, -tilt, tilt + spin),
-                Type(bead, "#ffd966", 0.05f, 0.22f, 0.06f, 0.25f, -tilt, tilt + spin),
+                Type(bead, "#ff7fb0", 0.05f, 0.22f, 0.04f, 0.07f, -tilt, tilt + spin),
+                Type(bead, "#7fc8ff", 0.05f, 0.22f, 0.04f, 0.07f, -tilt, tilt + spin),
+                Type(bead, "#ffd966", 0.05f, 0.22f, 0.04f, 0.07f, -tilt, tilt + spin),
             ]),
             new("Glitter",
             [
-                Type(flake, "#ffd35c", 0.2f, 0.1f, 0.02f, 0.2f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
-                Type(flake, "#e9ecf5", 0.2f, 0.1f, 0.02f, 0.2f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
-                Type(flake, "#ff9ad5", 0.2f, 0.1f, 0.02f, 0.2f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
+                Type(flake, "#ffd35c", 0.2f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
+                Type(flake, "#e9ecf5", 0.2f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
+                Type(flake, "#ff9ad5", 0.2f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
             ]),
             new("Foam",
             [
-                Type(ball, "#fffaf2", 0.12f, 0.17f, 0.05f, 0.2f, Vector3.Zero, spin, glossiness: 0.25f),
-                Type(ball, "#ffc4dd", 0.12f, 0.17f, 0.05f, 0.2f, Vector3.Zero, spin, glossiness: 0.25f),
-                Type(ball, "#bfe4ff", 0.12f, 0.17f, 0.05f, 0.2f, Vector3.Zero, spin, glossiness: 0.25f),
+                Type(ball, "#fffaf2", 0.12f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
+                Type(ball, "#ffc4dd", 0.12f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
+                Type(ball, "#bfe4ff", 0.12f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
             ]),
         ];
     }
