@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -10,10 +9,10 @@ using Game.Core;
 using Game.MyLibs.AdsLibs;
 using Game.MyLibs.AdsLibs.Inhouse;
 using Game.Tests.Core.Support;
-using MakerServer;
 using Scenes;
 using Scenes.Common;
-using Scenes.Core;
+using Sdk.Consent;
+using Sdk.Mobad;
 
 namespace Game.Tests.Ads.Support;
 
@@ -21,6 +20,8 @@ namespace Game.Tests.Ads.Support;
 /// The app on a headless engine against a real makers' server on a loopback port: scene 0 is the
 /// menu (with the application object and the banner canvas), scene 1 a toy scene built in the
 /// toy frame. The server's ad files are written before it starts; a relaunch reuses the data folder.
+/// The SDK stand-ins are installed only when a test gives mobile-ads options (answers at once, no
+/// consent form); without them the mobile-ads provider requests nothing.
 /// </summary>
 public sealed class AdsHarness : IDisposable
 {
@@ -33,7 +34,8 @@ public sealed class AdsHarness : IDisposable
     private readonly InputFrame _input = new();
     private readonly TempDir? _ownDataDir;
 
-    private AdsHarness(AdsServer server, string dataDir, TempDir? ownDataDir, IReadOnlyList<ToyEntry> toys, int width, int height)
+    private AdsHarness(AdsServer server, string dataDir, TempDir? ownDataDir, IReadOnlyList<ToyEntry> toys, int width, int height,
+        MobileAdsOptions? mobileAds)
     {
         Server = server;
         _ownDataDir = ownDataDir;
@@ -49,6 +51,11 @@ public sealed class AdsHarness : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        if (mobileAds is not null)
+        {
+            MobileAds.Install(Engine, mobileAds with { LatencyMs = 0, RandomSeed = 3 });
+            ConsentInformation.Install(Engine, new ConsentOptions { Geography = Geography.NotEEA, LatencyMs = 0 });
+        }
         var context = new SceneContext(server.Settings);
         Engine.Scenes.SetBuildList(
         [
@@ -64,10 +71,11 @@ public sealed class AdsHarness : IDisposable
     }
 
     /// <summary>A first launch on a fresh data folder, or a later one on <paramref name="dataDir"/>.</summary>
-    public static AdsHarness Launch(AdsServer server, string? dataDir = null, IReadOnlyList<ToyEntry>? toys = null, int width = 540, int height = 960)
+    public static AdsHarness Launch(AdsServer server, string? dataDir = null, IReadOnlyList<ToyEntry>? toys = null,
+        int width = 540, int height = 960, MobileAdsOptions? mobileAds = null)
     {
         var own = dataDir is null ? new TempDir() : null;
-        return new AdsHarness(server, dataDir ?? own!.Path, own, toys ?? [], width, height);
+        return new AdsHarness(server, dataDir ?? own!.Path, own, toys ?? [], width, height, mobileAds);
     }
 
     public AdsServer Server { get; }
@@ -131,6 +139,13 @@ public sealed class AdsHarness : IDisposable
 
     public GameObject Find(string name) =>
         Engine.World.AllObjects().FirstOrDefault(g => g.Name == name) ?? throw new InvalidOperationException($"no object named {name}");
+
+    /// <summary>The first object named <paramref name="name"/> below the top-level object <paramref name="rootName"/>, or null.</summary>
+    public GameObject? FindUnder(string rootName, string name) =>
+        Engine.World.Roots.Where(r => r.Name == rootName && !r.IsDestroyed)
+            .SelectMany(r => r.GetComponentsInChildren<Engine.Core.Transform>(includeInactive: true))
+            .Select(t => t.GameObject).FirstOrDefault(g => g.Name == name);
+
 
     public void PressKey(Key key)
     {

@@ -37,6 +37,10 @@ public sealed class AdsServer : IDisposable
             GeoBaseUrl = root + "/geo",
             ScramblingKey = AdsHarness.Key,
             StoreUrl = "https://store.example/app",
+            AppOpenAdId = "unit/app-open",
+            BannerAdId = "unit/banner",
+            InterstitialAdId = "unit/interstitial",
+            RewardedAdId = "unit/rewarded",
         };
     }
 

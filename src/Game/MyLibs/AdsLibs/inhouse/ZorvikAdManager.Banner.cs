@@ -28,6 +28,8 @@ public sealed partial class ZorvikAdManager
         image.SetActive(true);
         Report("Zorvik Banner Gosterildi");
         CreativePicture.Show(image, banner.Current);
+        // The band is fitted to whichever banner is up; this one scales with the window.
+        appM?.BantAyarla(PixelHeight(image));
         // One ticker for the run: a second show only restarts the count.
         if (bannerTicker is not { IsRunning: true }) bannerTicker = StartTask(BannerTicker());
     }
@@ -66,6 +68,12 @@ public sealed partial class ZorvikAdManager
     {
         Log.Info("zzz in-house banner closed");
         Report("Zorvik Banner Kapatildi");
+    }
+
+    private static float PixelHeight(GameObject image)
+    {
+        var corners = image.RectTransform?.GetWorldCorners();
+        return corners is null ? 0f : corners[1].Y - corners[0].Y;
     }
 
     private IEnumerator<Wait> BannerTicker()
