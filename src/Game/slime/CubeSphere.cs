@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Toys.Framework;
 
 namespace Game.Slime;
 
@@ -27,7 +28,7 @@ public sealed class CubeSphere : Behaviour
     public void Generate()
     {
         mesh = new Mesh { Name = MeshName };
-        (GetComponent<MeshFilter>() ?? throw new InvalidOperationException($"\"{Name}\" has no mesh holder")).SharedMesh = mesh;
+        SceneWiring.RequireComponent<MeshFilter>(GameObject, "the cube sphere").SharedMesh = mesh;
         var built = CubeSphereMesh.Build(gridSize, radius);
         (vertices, normals, cubeUV) = (built.Vertices, built.Normals, built.Colors);
         mesh.Vertices = vertices;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Toys.Framework;
 
 namespace Game.Slime;
 
@@ -25,7 +26,7 @@ public sealed class Grid : Behaviour
     public void Generate()
     {
         mesh = new Mesh { Name = MeshName };
-        (GetComponent<MeshFilter>() ?? throw new InvalidOperationException($"\"{Name}\" has no mesh holder")).SharedMesh = mesh;
+        SceneWiring.RequireComponent<MeshFilter>(GameObject, "the grid").SharedMesh = mesh;
         var built = GridMesh.Build(xSize, ySize);
         vertices = built.Vertices;
         mesh.Vertices = vertices;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Toys.Framework;
 
 namespace Game.Slime;
 
@@ -22,7 +23,7 @@ public sealed class MeshDeformer : Behaviour
 
     protected override void Start()
     {
-        deformingMesh = GetComponent<MeshFilter>()?.SharedMesh ?? throw new InvalidOperationException($"\"{Name}\" has no mesh to deform");
+        deformingMesh = SceneWiring.Require(SceneWiring.RequireComponent<MeshFilter>(GameObject, "the deformer").SharedMesh, "the deformer's mesh");
         originalVertices = deformingMesh.Vertices;
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Toys.Framework;
 
 namespace Game.Slime;
 
@@ -72,8 +73,7 @@ public sealed class Touch : Behaviour
 
     public void MaterialInsert(int matcount)
     {
-        var renderer = GetComponent<Renderer>() ?? throw new InvalidOperationException($"\"{Name}\" has no renderer");
-        renderer.SharedMaterial = matArr[matcount];
+        SceneWiring.RequireComponent<Renderer>(GameObject, "the slime").SharedMaterial = matArr[matcount];
     }
 
     private void PlayAtRandomPitch(AudioSource source)

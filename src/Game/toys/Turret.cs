@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Toys.Framework;
 
 namespace Game.Toys;
 
@@ -36,7 +37,7 @@ public sealed class Turret : Behaviour
         for (int i = 0; i < BubblesPerVolley; i++)
         {
             Shoot();
-            ChangePitch(bubbleButton!);
+            ChangePitch(SceneWiring.Require(bubbleButton, "the bubble button"));
         }
         next_spawn_time += VolleyInterval;
     }
@@ -47,15 +48,14 @@ public sealed class Turret : Behaviour
 
     public void ChangePitch(GameObject go)
     {
-        var source = go.GetComponent<AudioSource>() ?? throw new InvalidOperationException($"\"{go.Name}\" has no sound source");
-        source.Pitch = Random.Range(MinPitch, MaxPitch);
+        SceneWiring.RequireComponent<AudioSource>(go, "the bubble button").Pitch = Random.Range(MinPitch, MaxPitch);
     }
 
     /// <summary>The shared bubble material takes the swatch's colour, so every bubble changes at once.</summary>
     public void BubbleChange(GameObject prfb)
     {
-        var swatch = prfb.GetComponent<Image>() ?? throw new InvalidOperationException($"\"{prfb.Name}\" has no image");
-        mtrl!.Color = swatch.Color;
+        var swatch = SceneWiring.RequireComponent<Image>(prfb, "the swatch");
+        SceneWiring.Require(mtrl, "the bubble material").Color = swatch.Color;
     }
 
     public void DestroyAllBubbles()
@@ -65,10 +65,10 @@ public sealed class Turret : Behaviour
 
     private void Shoot()
     {
-        var nozzle = firePoint!;
+        var nozzle = SceneWiring.Require(firePoint, "the nozzle");
         float x = Random.Range(-45f, 45f), y = Random.Range(-45f, 0f), z = Random.Range(-45f, 45f);
         nozzle.LocalEulerAngles = new Vector3(x, y, z);
-        var bubble = GameObject.Instantiate(bulletPrefab!);
+        var bubble = GameObject.Instantiate(SceneWiring.Require(bulletPrefab, "the bubble template"));
         bubble.Transform.Position = nozzle.Position;
         bubble.Transform.Rotation = nozzle.Rotation;
         bubble.Transform.LocalScale *= Random.Range(MinSize, MaxSize);
