@@ -1,34 +1,24 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Toys.Framework;
 
 namespace Game.Slime;
 
 /// <summary>A sphere of <see cref="radius"/> built from a cube subdivided <see cref="gridSize"/> times per edge, with a sphere collider.</summary>
-public sealed class CubeSphere : Behaviour
+public sealed class CubeSphere : ProceduralMeshBuilder
 {
     public const string MeshName = "Procedural Sphere";
 
     public int gridSize;
     public float radius = 1f;
 
-    public Mesh? mesh;
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
     public Engine.Graphics.Color[] cubeUV = [];
 
-    protected override void Awake()
+    public override void Generate()
     {
-        Generate();
-        CreateColliders();
-    }
-
-    public void Generate()
-    {
-        mesh = new Mesh { Name = MeshName };
-        SceneWiring.RequireComponent<MeshFilter>(GameObject, "the cube sphere").SharedMesh = mesh;
+        var mesh = NewMesh(MeshName);
         var built = CubeSphereMesh.Build(gridSize, radius);
         (vertices, normals, cubeUV) = (built.Vertices, built.Normals, built.Colors);
         mesh.Vertices = vertices;
@@ -38,7 +28,7 @@ public sealed class CubeSphere : Behaviour
         for (int i = 0; i < built.SubMeshes.Length; i++) mesh.SetTriangles(built.SubMeshes[i], i);
     }
 
-    public void CreateColliders()
+    public override void CreateColliders()
     {
         var sphere = GetComponent<SphereCollider>() ?? GameObject.AddComponent<SphereCollider>();
         sphere.Radius = radius;

@@ -1,32 +1,22 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Toys.Framework;
 
 namespace Game.Slime;
 
 /// <summary>A flat grid of <see cref="xSize"/> × <see cref="ySize"/> quads in the object's xy plane, facing −z, with a box collider around it.</summary>
-public sealed class Grid : Behaviour
+public sealed class Grid : ProceduralMeshBuilder
 {
     public const string MeshName = "Procedural Grid";
 
     public int xSize;
     public int ySize;
 
-    public Mesh? mesh;
     public Vector3[] vertices = [];
 
-    protected override void Awake()
+    public override void Generate()
     {
-        Generate();
-        CreateColliders();
-    }
-
-    public void Generate()
-    {
-        mesh = new Mesh { Name = MeshName };
-        SceneWiring.RequireComponent<MeshFilter>(GameObject, "the grid").SharedMesh = mesh;
+        var mesh = NewMesh(MeshName);
         var built = GridMesh.Build(xSize, ySize);
         vertices = built.Vertices;
         mesh.Vertices = vertices;
@@ -36,7 +26,7 @@ public sealed class Grid : Behaviour
         mesh.RecalculateNormals();
     }
 
-    public void CreateColliders()
+    public override void CreateColliders()
     {
         var box = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
         var bounds = mesh!.Bounds;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Rendering;
@@ -9,6 +8,7 @@ using Engine.UI;
 using Game.Slime;
 using Scenes.Common;
 using Scenes.Toys.BubbleTurret;
+using Scenes.Toys.TouchSlime;
 
 namespace Scenes.Toys.Squishy;
 
@@ -79,21 +79,8 @@ public static class SquishyScene
 
         var touch = ball.AddComponent<Touch>();
         touch.matArr = materials;
-        touch.audioArr =
-        [
-            Sound(engine, ball, "Squelch", "squelch", loop: true),
-            Sound(engine, ball, "Lift", "squish_release", loop: false),
-            Sound(engine, ball, "Press", "squish", loop: false),
-        ];
+        touch.audioArr = TouchVoice.Attach(engine, ball);
         return touch;
-    }
-
-    private static AudioSource Sound(GameEngine engine, GameObject owner, string name, string clip, bool loop)
-    {
-        var source = engine.CreateObject(name, owner.Transform).AddComponent<AudioSource>();
-        source.Clip = engine.Resources.LoadClip(clip);
-        source.Loop = loop;
-        return source;
     }
 
     /// <summary>A patterned sheet below the ball, 24 × 14 cells, centred.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Physics;
@@ -63,21 +62,8 @@ public static class TouchSlimeScene
 
         var touch = slimeObject.AddComponent<Touch>();
         touch.matArr = materials;
-        touch.audioArr =
-        [
-            Sound(engine, slimeObject, "Squelch", "squelch", loop: true),
-            Sound(engine, slimeObject, "Lift", "squish_release", loop: false),
-            Sound(engine, slimeObject, "Press", "squish", loop: false),
-        ];
+        touch.audioArr = TouchVoice.Attach(engine, slimeObject);
         return touch;
-    }
-
-    private static AudioSource Sound(GameEngine engine, GameObject owner, string name, string clip, bool loop)
-    {
-        var source = engine.CreateObject(name, owner.Transform).AddComponent<AudioSource>();
-        source.Clip = engine.Resources.LoadClip(clip);
-        source.Loop = loop;
-        return source;
     }
 
     private static void BuildStrip(ToySceneLayout layout, Touch touch, GameObject restPanel)

@@ -11,6 +11,17 @@ public class BubbleTurretSceneTests
 {
     private static ToyHarness Scene() => new(BubbleTurretScene.Definition.Build);
 
+    /// <summary>Starts the scene and blows one volley of 8 bubbles.</summary>
+    private static Turret OneVolley(ToyHarness toy)
+    {
+        toy.Tick();
+        var turret = toy.Engine.World.Find("Aim")!.GetComponent<Turret>()!;
+        turret.PressedTrue();
+        toy.RunFor(0.6f);
+        turret.PressedFalse();
+        return turret;
+    }
+
     private static Vector2 Centre(ToyHarness toy, string name) => ToyHarness.CentreOf(toy.Engine.World.Find(name)!);
 
     [Fact]
@@ -50,11 +61,7 @@ public class BubbleTurretSceneTests
     public void A_swatch_tints_the_bubbles_and_clear_pops_them_all()
     {
         using var toy = Scene();
-        toy.Tick();
-        var turret = toy.Engine.World.Find("Aim")!.GetComponent<Turret>()!;
-        turret.PressedTrue();
-        toy.RunFor(0.6f);
-        turret.PressedFalse();
+        var turret = OneVolley(toy);
         toy.Click(Centre(toy, "Swatch2"));
         Assert.Equal(BubbleTurretScene.Tints[2], turret.mtrl!.Color);
 
@@ -67,11 +74,7 @@ public class BubbleTurretSceneTests
     public void A_bubble_that_sinks_onto_the_floor_pops()
     {
         using var toy = Scene();
-        toy.Tick();
-        var turret = toy.Engine.World.Find("Aim")!.GetComponent<Turret>()!;
-        turret.PressedTrue();
-        toy.RunFor(0.6f);
-        turret.PressedFalse();
+        OneVolley(toy);
         var bubble = toy.Engine.FindAllWithTag(Turret.BubbleTag)[0];
         var floor = toy.Engine.FindWithTag(Kuvvet.GroundTag)!;
         bubble.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
