@@ -18,18 +18,9 @@ public static class BubbleArt
     public const string Swatch = "bubble_swatch";
     private const int Size = 256;
 
-    public static Texture Load(GameEngine engine, string name)
-    {
-        if (!engine.Resources.HasTexture(name))
-            engine.Resources.AddTexture(name, name switch
-            {
-                Film => DrawFilm,
-                Wand => DrawWand,
-                Swatch => DrawSwatch,
-                _ => throw new ArgumentException($"no bubble picture \"{name}\"", nameof(name)),
-            });
-        return engine.Resources.LoadTexture(name)!;
-    }
+    /// <summary>Makes the pictures known by name; call before loading one.</summary>
+    public static void Register(GameEngine engine) =>
+        ToyPictures.AddMissing(engine, [(Film, DrawFilm), (Wand, DrawWand), (Swatch, DrawSwatch)]);
 
     private static Texture DrawFilm()
     {

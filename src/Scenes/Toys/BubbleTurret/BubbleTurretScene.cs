@@ -39,12 +39,13 @@ public static class BubbleTurretScene
     private static void Build(GameEngine engine)
     {
         var layout = ToySceneLayout.Build(engine, Title);
+        BubbleArt.Register(engine);
         // The world is drawn under the UI; the frame's plain background would hide it.
         layout.Background.SetActive(false);
-        BuildCamera(engine);
+        ToyCamera.Build(engine, new Vector3(0, 0, -10), Color.FromHex("#e4f3ff"));
         BuildBackdrop(engine);
 
-        var material = new Material(ShaderName, "Bubble") { MainTexture = BubbleArt.Load(engine, BubbleArt.Film), Color = Tints[0] };
+        var material = new Material(ShaderName, "Bubble") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Film), Color = Tints[0] };
         int pop = layout.AddEffect("bubble_pop");
         var template = BuildBubbleTemplate(engine, material, pop);
         BuildFloor(engine);
@@ -52,16 +53,6 @@ public static class BubbleTurretScene
         BuildControls(layout, turret, pop);
 
         layout.SceneObject.AddComponent<BubbleFilms>().bubbleTag = Turret.BubbleTag;
-    }
-
-    private static void BuildCamera(GameEngine engine)
-    {
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.BackgroundColor = Color.FromHex("#e4f3ff");
     }
 
     private static void BuildBackdrop(GameEngine engine)
@@ -118,7 +109,7 @@ public static class BubbleTurretScene
         picture.Transform.LocalPosition = new Vector3(0, -0.08f, 0.01f);
         picture.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1);
         picture.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Wand");
-        picture.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderName, "Wand") { MainTexture = BubbleArt.Load(engine, BubbleArt.Wand) };
+        picture.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderName, "Wand") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Wand) };
 
         // The cone opens along the aim's right axis: up and to the right from the wand's ring.
         var aim = engine.CreateObject("Aim", wand.Transform);
@@ -136,7 +127,6 @@ public static class BubbleTurretScene
         var ui = layout.Ui;
         var strip = ui.Rect("Controls", layout.Content, new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(540, 210));
 
-        BubbleArt.Load(ui.Engine, BubbleArt.Swatch);
         for (int i = 0; i < Tints.Length; i++)
         {
             var swatch = ui.Rect("Swatch" + i, strip, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -40), new Vector2(62, 62));

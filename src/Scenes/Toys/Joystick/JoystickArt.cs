@@ -2,6 +2,7 @@ using Engine;
 using Engine.Graphics;
 using Scenes.Art;
 using Scenes.Assets;
+using Scenes.Toys.BubbleTurret;
 
 namespace Scenes.Toys.Joystick;
 
@@ -16,18 +17,9 @@ public static class JoystickArt
     public const string Knob = "joystick_knob";
     public const string Lawn = "joystick_lawn";
 
-    public static Texture Load(GameEngine engine, string name)
-    {
-        if (!engine.Resources.HasTexture(name))
-            engine.Resources.AddTexture(name, name switch
-            {
-                Base => DrawBase,
-                Knob => DrawKnob,
-                Lawn => DrawLawn,
-                _ => throw new ArgumentException($"no joystick picture \"{name}\"", nameof(name)),
-            });
-        return engine.Resources.LoadTexture(name)!;
-    }
+    /// <summary>Makes the pictures known by name; call before loading one.</summary>
+    public static void Register(GameEngine engine) =>
+        ToyPictures.AddMissing(engine, [(Base, DrawBase), (Knob, DrawKnob), (Lawn, DrawLawn)]);
 
     private static Texture DrawBase()
     {

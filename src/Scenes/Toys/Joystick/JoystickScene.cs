@@ -26,12 +26,15 @@ public static class JoystickScene
     private static void Build(GameEngine engine)
     {
         var layout = ToySceneLayout.Build(engine, Title);
+        BubbleArt.Register(engine);
+        JoystickArt.Register(engine);
         layout.Background.SetActive(false);
 
         var (car, body) = CarModel.Build(engine);
         // The list is the scene's; the car's colours overwrite its six entries at start.
         body.AddComponent<BaslangicSahne>().arabarengi = [.. Enumerable.Repeat(Color.White, CarColours.All.Count)];
-        var camera = BuildCamera(engine, car);
+        var camera = ToyCamera.Build(engine, new Vector3(0, 9.5f, -8.5f), Color.FromHex("#cfeeff"), new Vector3(50, 0, 0), 55f).GameObject;
+        camera.AddComponent<FollowCamera>().target = car.Transform;
         BuildLawn(engine);
 
         var joystick = BuildStick(layout, camera);
@@ -43,26 +46,13 @@ public static class JoystickScene
         BuildSwatches(layout, paint);
     }
 
-    private static GameObject BuildCamera(GameEngine engine, GameObject car)
-    {
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 9.5f, -8.5f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(50, 0, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.BackgroundColor = Color.FromHex("#cfeeff");
-        cameraObject.AddComponent<FollowCamera>().target = car.Transform;
-        return cameraObject;
-    }
-
     private static void BuildLawn(GameEngine engine)
     {
         var lawn = engine.CreateObject("Lawn");
         lawn.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         lawn.Transform.LocalScale = new Vector3(40, 40, 1);
         lawn.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Lawn");
-        var material = new Material(CarModel.ShaderName, "Lawn") { MainTexture = JoystickArt.Load(engine, JoystickArt.Lawn) };
+        var material = new Material(CarModel.ShaderName, "Lawn") { MainTexture = engine.Resources.LoadTexture(JoystickArt.Lawn) };
         material.MainTextureScale = new Vector2(10, 10);
         lawn.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
@@ -71,10 +61,8 @@ public static class JoystickScene
     {
         var ui = layout.Ui;
         var stickBase = ui.Rect("JoystickBase", layout.Content, new Vector2(0.5f, 0), new Vector2(0, 175), new Vector2(BaseSize, BaseSize));
-        JoystickArt.Load(ui.Engine, JoystickArt.Base);
         ui.Image(stickBase, JoystickArt.Base);
         var knob = ui.Rect("Knob", stickBase, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BaseSize * 0.45f, BaseSize * 0.45f));
-        JoystickArt.Load(ui.Engine, JoystickArt.Knob);
         ui.Image(knob, JoystickArt.Knob, raycastTarget: false);
         var joystick = stickBase.AddComponent<VirtualJoystick>();
         joystick.JoystickTur = "serbest";
@@ -87,7 +75,6 @@ public static class JoystickScene
     {
         var ui = layout.Ui;
         Action[] operations = [paint.RenkDegistirBlack, paint.RenkDegistirGreen, paint.RenkDegistirYellow, paint.RenkDegistirRed, paint.RenkDegistirPink, paint.RenkDegistirWhite];
-        BubbleArt.Load(ui.Engine, BubbleArt.Swatch);
         for (int i = 0; i < operations.Length; i++)
         {
             var swatch = ui.Rect("CarColour" + i, layout.Content, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -50), new Vector2(62, 62));

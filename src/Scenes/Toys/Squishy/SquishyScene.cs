@@ -35,8 +35,9 @@ public static class SquishyScene
     private static void Build(GameEngine engine)
     {
         var layout = ToySceneLayout.Build(engine, Title);
+        BubbleArt.Register(engine);
         layout.Background.SetActive(false);
-        BuildCamera(engine);
+        ToyCamera.Build(engine, new Vector3(0, 0, -10), Color.FromHex("#fff3f7"));
 
         // Lit from one side, the shader darkens the far side; a brighter colour keeps the ball pastel.
         var materials = BallColours.Select((c, i) => Glossy("Ball" + i, Brighter(c, 1.2f), 0.9f)).ToArray();
@@ -54,15 +55,6 @@ public static class SquishyScene
     }
 
     private static Color Brighter(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
-
-    private static void BuildCamera(GameEngine engine)
-    {
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#fff3f7");
-    }
 
     private static Touch BuildBall(GameEngine engine, Material[] materials)
     {
@@ -106,7 +98,6 @@ public static class SquishyScene
     private static void BuildSwatches(ToySceneLayout layout, Touch touch)
     {
         var ui = layout.Ui;
-        BubbleArt.Load(ui.Engine, BubbleArt.Swatch);
         for (int i = 0; i < BallColours.Length; i++)
         {
             int index = i;

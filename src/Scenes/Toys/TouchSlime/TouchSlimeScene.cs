@@ -28,27 +28,13 @@ public static class TouchSlimeScene
         var layout = ToySceneLayout.Build(engine, Title);
         layout.Background.SetActive(false);
 
-        var camera = BuildCamera(engine, layout);
+        var camera = SlimeScene.BuildCamera(engine, layout);
         var materials = SlimeStyles.Materials(engine);
         var touch = BuildSlime(engine, camera, materials);
         var restPanel = BuildRestPanel(layout, touch);
         BuildStrip(layout, touch, restPanel);
         // Over the strip too, while it shows.
         restPanel.Transform.SetAsLastSibling();
-    }
-
-    private static Camera BuildCamera(GameEngine engine, ToySceneLayout layout)
-    {
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = SlimeScene.ViewHalfHeight;
-        var fit = cameraObject.AddComponent<CameraFitsRect>();
-        fit.camera = camera;
-        fit.target = layout.Content.RectTransform;
-        return camera;
     }
 
     private static Touch BuildSlime(GameEngine engine, Camera camera, Material[] materials)
