@@ -101,12 +101,18 @@ public sealed class ProviderHarness : IDisposable
         Launch();
     }
 
-    public void Tick(float seconds = Frame)
+    public void Tick(float seconds = Frame) => Tick(seconds, null);
+
+    // Reports made between frames (by a test's direct call) arrive before the next frame's.
+    private void Tick(float seconds, Engine.Input.InputFrame? input)
     {
+        WaitForUploads();
         Stats.Frame = Engine.Time.FrameCount + 1;
-        Engine.Tick(seconds);
-        SpinWait.SpinUntil(() => Engine.Web.InFlight == 0, TimeSpan.FromSeconds(10));
+        Engine.Tick(seconds, input);
+        WaitForUploads();
     }
+
+    private void WaitForUploads() => SpinWait.SpinUntil(() => Engine.Web.InFlight == 0, TimeSpan.FromSeconds(10));
 
     public void Run(int frames)
     {
@@ -117,6 +123,19 @@ public sealed class ProviderHarness : IDisposable
     {
         for (float t = 0; t < seconds - 1e-4f; t += Frame) Tick();
     }
+
+    /// <summary>Runs frames until the condition holds (scene loads finish on worker threads); fails after a bound.</summary>
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            Tick();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), "still waiting for " + what);
+    }
+
+    public int ActiveScene => Engine.Scenes.ActiveScene!.BuildIndex;
 
     /// <summary>Moves the SDKs' clock and runs a frame, so answers that came due arrive.</summary>
     public void Advance(TimeSpan by)
@@ -156,8 +175,7 @@ public sealed class ProviderHarness : IDisposable
         input.Touches.Add(new Engine.Input.TouchSample(0, at, 10f));
         input.PointerPressed = true;
         input.PointerPosition = at;
-        Stats.Frame = Engine.Time.FrameCount + 1;
-        Engine.Tick(Frame, input);
+        Tick(Frame, input);
         Tick();
     }
 
