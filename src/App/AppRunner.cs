@@ -57,7 +57,7 @@ public static class AppRunner
                 var engine = CreateEngine(options, settings, dataDir, log.Sink, null, null);
                 var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), run);
                 log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
-                LetUploadsFinish(engine);
+                Finish(engine);
                 return 0;
             }
 
@@ -67,7 +67,7 @@ public static class AppRunner
             window.Attach(windowed);
             var result = FrameLoop.Run(windowed, window, run);
             log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps).");
-            LetUploadsFinish(windowed);
+            Finish(windowed);
             return 0;
         }
         finally
@@ -76,9 +76,15 @@ public static class AppRunner
         }
     }
 
-    // Reports sent in the last frames are still on their way; give them a moment before the server stops.
-    private static void LetUploadsFinish(GameEngine engine) =>
+    // At a normal end the stores are saved, as the platform does when an app quits, so nothing
+    // written since the last save is lost; reports sent in the last frames get a moment before
+    // the server stops.
+    private static void Finish(GameEngine engine)
+    {
+        engine.Prefs.Flush();
+        engine.ApplicationPreferences.Flush();
         SpinWait.SpinUntil(() => engine.Web.InFlight == 0, ExitGrace);
+    }
 
     private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);
 

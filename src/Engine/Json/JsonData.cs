@@ -53,6 +53,16 @@ public readonly struct JsonData
         }
     }
 
+    /// <summary>Parses like <see cref="TryParse"/> and also refuses a top level that is not an object.</summary>
+    public static bool TryParseObject(string text, out JsonData data, out string error)
+    {
+        if (!TryParse(text, out data, out error)) return false;
+        if (data.IsObject) return true;
+        error = $"the top level is {data.Kind}, not an object";
+        data = Missing;
+        return false;
+    }
+
     public JsonKind Kind => !_exists ? JsonKind.Missing : _element.ValueKind switch
     {
         JsonValueKind.Object => JsonKind.Object,

@@ -47,13 +47,15 @@ public sealed class TelemetryRoundTripTests(ITestOutputHelper output) : IDisposa
     public void Two_launches_against_the_embedded_server_store_sessions_first_launch_location_and_served_ad_lists()
     {
         int port = FreePort();
-        var first = RunHeadless(port, embedded: true);
+        var first = RunHeadless(port, embedded: true, seconds: "5");
         Assert.Contains($"Maker server running at http://127.0.0.1:{port}/", first.Output);
+        // The menu holds a copy of the application object: its creation is logged, counted, and it leaves.
+        Assert.True(first.Output.Split('\n').Count(l => l.StartsWith("[info] Cihaz Kimligi")) == 2, "the first launch never reached the menu");
         RunHeadless(port, embedded: true);
 
         var records = StoredRecords.Read(Path.Combine(_dir, "data", "server", "stats.db"));
-        // The menu's copy of the application object counts a session of its own before it removes
-        // itself, so the second launch follows two counted sessions.
+        // The menu's copy counted a session of its own before it removed itself, so the second
+        // launch follows two counted sessions.
         Assert.Equal(["0", "2"], records.Select(r => r["oturum"]).Distinct());
         var firstRun = records.Where(r => r["oturum"] == "0").ToList();
         var secondRun = records.Where(r => r["oturum"] == "2").ToList();

@@ -44,6 +44,18 @@ public class JsonDataTests
         Assert.Equal(expected, JsonData.Parse(json).AsInt);
 
     [Theory]
+    [InlineData("[1]", "the top level is Array, not an object")]
+    [InlineData("null", "the top level is Null, not an object")]
+    [InlineData("{\"a\":", "not valid JSON")]
+    public void Parsing_an_object_refuses_other_top_levels_with_the_reason(string text, string reason)
+    {
+        Assert.False(JsonData.TryParseObject(text, out var data, out var error));
+        Assert.False(data.Exists);
+        Assert.StartsWith(reason, error);
+        Assert.True(JsonData.TryParseObject("{}", out data, out _) && data.IsObject);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("{\"a\":")]
     [InlineData("<html>")]

@@ -20,9 +20,9 @@ public sealed partial class AppManager
             // An error status is not tested for: whatever body came back is read like any other.
             if (request.Result != WebResult.ConnectionError)
             {
-                if (!JsonData.TryParse(request.Text, out var file, out var error) || !file.IsObject)
+                if (!JsonData.TryParseObject(request.Text, out var file, out var error))
                 {
-                    Log.Error("Ad configuration could not be read, nothing applied: " + (file.Exists ? "the top level is not an object" : error));
+                    Log.Error("Ad configuration could not be read, nothing applied: " + error);
                     yield break;
                 }
                 var entry = file[GetPackageName()];

@@ -28,9 +28,9 @@ public sealed partial class ZorvikAdManager
         yield return Wait.For(request);
         // The status is not examined: only a body with an entry for this app counts.
         if (request.Result == WebResult.ConnectionError) yield break;
-        if (!JsonData.TryParse(request.Text, out var file, out var error) || !file.IsObject)
+        if (!JsonData.TryParseObject(request.Text, out var file, out var error))
         {
-            Log.Error("In-house ad list could not be read, nothing changed: " + (file.Exists ? "the top level is not an object" : error));
+            Log.Error("In-house ad list could not be read, nothing changed: " + error);
             yield break;
         }
         var entry = file[Engine.Platform.App.PackageName];
