@@ -19,10 +19,10 @@ namespace Scenes.Core;
 public static class MenuScene
 {
     private const int Columns = 3;
-    // Four rows of three fit the grid, enough for every toy of the build list.
-    private static readonly Vector2 TileSize = new(140, 160);
+    // Four rows of three fit the grid below the banner band, enough for every toy of the build list.
+    private static readonly Vector2 TileSize = new(140, 150);
     private static readonly Vector2 TileGap = new(20, 6);
-    private const float PictureSize = 128;
+    private const float PictureSize = 116;
     private static readonly Color[] TileColours = [Palette.Pink, Palette.Mint, Palette.Lemon, Palette.Lilac, Palette.Accent];
 
     public static SceneDefinition Definition(SceneContext context, IReadOnlyList<ToyEntry> toys) =>
@@ -51,18 +51,18 @@ public static class MenuScene
         sceneObject.Tag = AdsManager.SceneObjectTag;
         var ads = sceneObject.AddComponent<AdsManager>();
         ads.magazaUrl = context.Settings.StoreUrl;
-        ui.Text(ui.Rect("Title", body, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(500, 80)), "Label",
-            engine.Platform.App.ProductName, 44);
+        ui.Text(ui.Rect("Title", body, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(500, 70)), "Label",
+            engine.Platform.App.ProductName, 40);
 
         var loading = LoadingScreen.Create(ui);
-        var grid = ui.Fill("ToyGrid", body, 30, 130, 30, 150);
+        var grid = ui.Fill("ToyGrid", body, 30, 110, 30, 90);
         ui.Image(grid, color: Palette.Panel, raycastTarget: false);
         ui.Image(ui.Rect("ScrollHint", grid, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(6, 200)), color: Palette.Shade, raycastTarget: false);
         if (toys.Count == 0)
             ui.Text(grid, "Empty", "The toys are on their way.", 30, Palette.SoftInk);
         for (int i = 0; i < toys.Count; i++) Tile(ui, grid, toys[i], i, loading, ads);
 
-        var reload = ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 65), new Vector2(260, 80), "Reload");
+        var reload = ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 72), "Reload");
         reload.OnClick.AddListener(() => loading.Load(SceneIndex.Menu));
         reload.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         SettingsPanel.Create(ui, body);

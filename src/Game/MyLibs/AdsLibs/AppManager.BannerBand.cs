@@ -9,9 +9,10 @@ public sealed partial class AppManager
     /// <summary>Sizes the band for a banner <paramref name="bannerpix"/> pixels high, with two hundredths of the canvas to spare, and lowers the body under it.</summary>
     public void BantAyarla(float bannerpix)
     {
+        // A scene without a band (the start scene) has nothing to fit.
         if (anacanvas?.RectTransform is not { } canvas || bodypanel?.RectTransform is not { } body || bantPanel?.RectTransform is not { } band)
         {
-            Log.Error("The scene lacks its main canvas, body panel or banner band; the band is not sized.");
+            Log.Info("xxx no banner band in this scene");
             return;
         }
         float px = bannerpix <= minpix ? minpix : bannerpix;
