@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Toys;
+using Game.Toys.Framework;
 using Scenes.Assets;
 using Scenes.Common;
 
@@ -15,7 +17,7 @@ namespace Scenes.Toys.ScaleDial;
 /// springs back past zero and settles. With a mouse, turning the wheel while the button is held
 /// presses harder: the desktop's contact radius (10 px, 6 px more a notch, up to 90 px) is read at
 /// <see cref="PixelsPerUnit"/> pixels a unit, so a plain click reads about 10 on the dial and a
-/// full press about 90 of its 100.
+/// full press about 90 of its 100. Below it, animal friends call and wiggle when pressed.
 /// </summary>
 public static class ScaleDialScene
 {
@@ -25,11 +27,12 @@ public static class ScaleDialScene
 
     public static SceneDefinition Definition { get; } = new("ScaleDial", Build)
     {
-        Preload = ["baskul_body", "baskul_dial", "baskul_needle", "press", "release", "tick", "button"],
+        Preload = ["baskul_body", "baskul_dial", "baskul_needle", "press", "release", "tick", "button", .. Enumerable.Range(0, AnimalArt.Count).Select(i => $"animal_{i}")],
     };
 
     private static void Build(GameEngine engine)
     {
+        foreach (var picture in AnimalArt.Pictures) ScenePictures.Register(engine, picture);
         var layout = ToySceneLayout.Build(engine, "Scale", new Color(0.93f, 0.98f, 0.96f));
         var ui = layout.Ui;
         foreach (var clip in new[] { "button", "tick", "press", "release" }) layout.AddEffect(clip);
@@ -58,8 +61,30 @@ public static class ScaleDialScene
         var baskul = layout.SceneObject.AddComponent<Baskul>();
         baskul.contactPixelsPerUnit = PixelsPerUnit;
 
-        ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(500, 80)), "Label",
+        ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(520, 40)), "Label",
             "Press the scale · hold and scroll to press harder", 22, Palette.SoftInk);
+        Animals(layout);
+    }
+
+    // A row of animal friends: a tap plays its call, and it wiggles while it is held.
+    private static void Animals(ToySceneLayout layout)
+    {
+        var ui = layout.Ui;
+        var row = layout.Tray("Animals", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(460, 120));
+        row.AddComponent<AudioSource>();
+        var calls = row.AddComponent<HayvanSesCal>();
+        for (int i = 0; i < AnimalArt.Count; i++)
+        {
+            int index = i;
+            calls.hayvanSesler.Add(ui.Engine.Resources.LoadClip($"animal_{i}"));
+            var animal = ui.Rect("Animal" + i, row, new Vector2(0.5f), new Vector2((i - 1.5f) * 106, 4), new Vector2(92, 92));
+            layout.Picture(animal, AnimalArt.Name(i), Palette.Lemon, raycastTarget: true);
+            var wiggle = animal.AddComponent<Titret>();
+            var press = animal.AddComponent<PressRelay>();
+            press.Pressed.AddListener(() => calls.sesCal(index));
+            press.Pressed.AddListener(wiggle.TitretmeAc);
+            press.Released.AddListener(wiggle.TitretmeKapat);
+        }
     }
 
     private static void Raw(ToySceneLayout layout, GameObject go, string picture, Color fallback, bool raycastTarget)

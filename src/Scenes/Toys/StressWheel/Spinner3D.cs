@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Rendering;
 using Game.Toys;
+using Game.Toys.Framework;
 using Scenes.Common;
 using Scenes.Toys.Slime;
 
@@ -37,6 +38,7 @@ internal static class Spinner3D
         stand.Transform.LocalEulerAngles = new Vector3(Tilt, 0f, 0f);
         var spinner = Part(engine, "Spinner3D", stand.Transform, SpinnerMesh.Body(), Color.FromHex("#c7b3ff"), 0.7f);
         spinner.AddComponent<SpinLogic>();
+        spinner.Tag = Buttons.BodyTag;
         Part(engine, "Bearing", spinner.Transform, SpinnerMesh.Puck(0.22f, 0.24f), Color.FromHex("#c9cfdc"), 0.9f);
         Part(engine, "Cap", spinner.Transform, SpinnerMesh.Puck(0.13f, 0.3f), Color.FromHex("#ffa8cc"), 0.8f);
         for (int i = 0; i < 3; i++)

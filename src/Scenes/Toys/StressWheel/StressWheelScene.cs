@@ -60,9 +60,24 @@ public static class StressWheelScene
         hub.AddComponent<StresCarkiTasi>();
 
         Spinner3D.Build(layout, ui.Rect("SpinnerArea", layout.Header, new Vector2(1f, 0.5f), new Vector2(-58, -4), new Vector2(104, 96)));
+        SpinnerSwatches(layout);
         Options(layout, controller);
         ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 304), new Vector2(520, 36)), "Label",
             "Swipe the wheel sideways · drag the hub to move it", 20, Palette.SoftInk);
+    }
+
+    // Colour dots beside the wheel that repaint the 3D spinner (the object tagged "body").
+    private static void SpinnerSwatches(ToySceneLayout layout)
+    {
+        var ui = layout.Ui;
+        var painter = layout.SceneObject.AddComponent<Buttons>();
+        Color[] colours = [Color.FromHex("#c7b3ff"), Color.FromHex("#9fe6c3"), Color.FromHex("#ffa8cc"), Color.FromHex("#9fd3ff")];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var swatch = ui.Button("SpinnerColour" + i, layout.Content, new Vector2(1f, 1f), new Vector2(-27, -34 - i * 46), new Vector2(38, 38),
+                color: colours[i], sprite: "popit_button");
+            layout.WithButtonSound(swatch).OnClick.AddListener(() => painter.RenkDegistir(swatch));
+        }
     }
 
     private static void Options(ToySceneLayout layout, StresCarkiController controller)

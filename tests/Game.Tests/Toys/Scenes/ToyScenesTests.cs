@@ -108,6 +108,34 @@ public class ToyScenesTests
     }
 
     [Fact]
+    public void An_animal_friend_calls_when_pressed_and_wiggles_only_while_held()
+    {
+        using var h = SceneHarness.Open(ScaleDialScene.Definition);
+        var cat = h.Find("Animal2");
+        h.Press(h.At("Animal2"));
+        h.Run(5);
+        Assert.Equal("animal_2", Assert.Single(h.Sound.Events, e => e.Action == SoundAction.PlayOneShot).Clip);
+        var tilt = cat.Transform.LocalRotation;
+        h.Tick();
+        Assert.NotEqual(tilt, cat.Transform.LocalRotation);
+        h.Release();
+        tilt = cat.Transform.LocalRotation;
+        h.Run(5);
+        Assert.Equal(tilt, cat.Transform.LocalRotation);
+        // The animals are not the scale: the dial never moved.
+        Assert.Equal(22.5f, h.Find("Dial").Transform.LocalEulerAngles.Z, 3);
+    }
+
+    [Fact]
+    public void The_colour_dots_repaint_the_3D_spinner()
+    {
+        using var h = SceneHarness.Open(StressWheelScene.Definition);
+        h.Click(h.At("SpinnerColour2"));
+        var renderer = h.Find("Spinner3D").GetComponent<Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal(h.Find("SpinnerColour2").GetComponent<Image>()!.Color, renderer.Material!.Color);
+    }
+
+    [Fact]
     public void Switch_board_flips_light_and_dark_changes_design_and_toggles_the_glow()
     {
         using var h = SceneHarness.Open(SwitchBoardScene.Definition);
