@@ -59,8 +59,7 @@ public static class GearTrainScene
         (gear.gear1RawImg, gear.gear2RawImg, gear.gear3RawImg, gear.gear4RawImg) = (gears[0], gears[1], gears[2], gears[3]);
         (gear.gear5RawImg, gear.gear6RawImg, gear.gear7RawImg, gear.gear8RawImg) = (gears[4], gears[5], gears[6], gears[7]);
 
-        ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 168), new Vector2(500, 34)), "Label",
-            "Grab the knob and turn it round", 22, Palette.SoftInk);
+        layout.Hint("Grab the knob and turn it round", 166);
         CarCorner(layout);
     }
 

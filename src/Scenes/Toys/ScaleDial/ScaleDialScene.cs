@@ -61,8 +61,7 @@ public static class ScaleDialScene
         var baskul = layout.SceneObject.AddComponent<Baskul>();
         baskul.contactPixelsPerUnit = PixelsPerUnit;
 
-        ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(520, 40)), "Label",
-            "Press the scale · hold and scroll to press harder", 22, Palette.SoftInk);
+        layout.Hint("Press the scale · hold and scroll to press harder", 156);
         Animals(layout);
     }
 

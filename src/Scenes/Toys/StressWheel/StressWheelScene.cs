@@ -62,8 +62,7 @@ public static class StressWheelScene
         Spinner3D.Build(layout, ui.Rect("SpinnerArea", layout.Header, new Vector2(1f, 0.5f), new Vector2(-58, -4), new Vector2(104, 96)));
         SpinnerSwatches(layout);
         Options(layout, controller);
-        ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 304), new Vector2(520, 36)), "Label",
-            "Swipe the wheel sideways · drag the hub to move it", 20, Palette.SoftInk);
+        layout.Hint("Swipe the wheel sideways · drag the hub to move it", 304).FontSize = 20;
     }
 
     // Colour dots beside the wheel that repaint the 3D spinner (the object tagged "body").
