@@ -55,9 +55,9 @@ public sealed class WebOperation : IAsyncOperation, IDisposable
         _done = true;
     }
 
+    // The token source is only cancelled, never disposed: the worker may still be reading its token.
     public void Dispose()
     {
         if (!_done) _cancel.Cancel();
-        _cancel.Dispose();
     }
 }
