@@ -76,7 +76,7 @@ public sealed class MeasuringStation
 
         float tapX = BeakerWidth / 2 + 4, tapY = floor + 14;
         ui.Image(ui.Rect("Tap", panel, new Vector2(0.5f, 0), new Vector2(tapX, tapY), new Vector2(28, 14)), color: Palette.SoftInk, raycastTarget: false);
-        ui.Image(ui.Rect("Drain", panel, new Vector2(0.5f, 0), new Vector2(tapX + 8, TableTop - 24), new Vector2(46, 14)), "recipe_surface", Palette.Ink.WithAlpha(0.6f), raycastTarget: false);
+        ui.Image(ui.Rect("DrainHole", panel, new Vector2(0.5f, 0), new Vector2(tapX + 8, TableTop - 24), new Vector2(46, 14)), "recipe_surface", Palette.Ink.WithAlpha(0.6f), raycastTarget: false);
         var drain = Stream(ui, panel, "DrainStream", ingredient, new Vector2(tapX + 8, tapY - 4), 10f, "water_drain", 1f);
         drain.GameObject.RectTransform!.SizeDelta = new Vector2(10f, tapY - 4 - (TableTop - 24));
 

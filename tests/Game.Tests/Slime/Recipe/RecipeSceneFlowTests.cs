@@ -1,0 +1,99 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Slime;
+using Game.Tests.Toys;
+using Scenes.Toys.SlimeRecipe;
+
+namespace Game.Tests.Slime.Recipe;
+
+/// <summary>The recipe scene played with the pointer, from the first pour to the pressable slime.</summary>
+public class RecipeSceneFlowTests
+{
+    private sealed class Flow : IDisposable
+    {
+        public readonly ToyHarness H;
+        public AppManager App = null!;
+
+        public Flow()
+        {
+            H = new ToyHarness(e =>
+            {
+                Scenes.Assets.AppAssets.Register(e.Resources);
+                var app = e.CreateObject("AppObject");
+                app.Tag = AppManager.AppObjectTag;
+                App = app.AddComponent<AppManager>();
+                App.reklamyuzdesi = 1000;
+                SlimeRecipeScene.Definition.Build(e);
+            });
+            H.Tick();
+        }
+
+        public GameObject Shown(string name) => H.Engine.World.Find(name) ?? throw new InvalidOperationException($"\"{name}\" is not shown");
+
+        public string Amount(int ingredient) => H.Engine.FindWithTag(Stir.AmountTags[ingredient])!.GetComponent<Text>()!.Value;
+
+        /// <summary>Holds the shown control <paramref name="name"/> down for some seconds.</summary>
+        public void HoldDown(string name, float seconds)
+        {
+            H.Press(ToyHarness.CentreOf(Shown(name)));
+            H.Hold(seconds);
+            H.Release();
+        }
+
+        public void Dispose() => H.Dispose();
+    }
+
+    [Fact]
+    public void Pour_three_ingredients_stir_and_press_the_finished_slime()
+    {
+        using var f = new Flow();
+        for (int ingredient = 0; ingredient < 3; ingredient++)
+        {
+            Assert.False(f.Shown("Tank").Transform.GetChild(0).GameObject.GetComponent<SuYukselme>()!.nextBtn!.ActiveSelf);
+            f.HoldDown("Pour", 1f + 0.25f * ingredient);
+            Assert.True(int.Parse(f.Amount(ingredient)) >= SuYukselme.NextAmount);
+            f.H.Click(ToyHarness.CentreOf(f.Shown("Next")));
+        }
+        Assert.True(f.Shown("StirPanel").ActiveSelf);
+        Assert.Null(f.H.Engine.World.FindFirst<global::Blobworks.Slime>());
+
+        int requests = f.App.reklamsayisi;
+        f.HoldDown("StirControl", 2.6f);
+        Assert.Null(f.H.Engine.World.Find("StirPanel"));
+        Assert.True(f.Shown("MainPanel").ActiveSelf);
+        Assert.True(f.Shown("Tick").ActiveSelf);
+        Assert.Equal(requests + 1, f.App.reklamsayisi);
+        float water = float.Parse(f.Amount(0)), glue = float.Parse(f.Amount(1)), borax = float.Parse(f.Amount(2));
+        var stir = f.H.Engine.World.FindAll<Stir>(includeInactive: true).Single();
+        Assert.Equal(borax / (water + glue + borax), stir.cozYogunluk, 5);
+
+        var slime = f.H.Engine.World.FindFirst<global::Blobworks.Slime>()!;
+        Assert.True(slime.XSize > 0);
+        f.H.Press(new System.Numerics.Vector2(270, 500));
+        Assert.Equal(1, slime.Pointers!.Count);
+        f.H.Release();
+
+        slime.ToggleRegenerateOverTime();
+        f.H.Click(ToyHarness.CentreOf(f.Shown("Decoration2")));
+        Assert.True(slime.RegenerateOverTime);
+        Assert.Equal("Glitter", f.Shown("Decorations").Transform.Children.Single(c => c.GameObject.ActiveSelf).GameObject.Name);
+        Assert.DoesNotContain(f.H.Log.Errors, e => !e.StartsWith("IP adresi"));
+    }
+
+    [Fact]
+    public void Draining_runs_the_drain_sound_and_lowers_the_amount_until_the_next_button_goes()
+    {
+        using var f = new Flow();
+        f.HoldDown("Pour", 1f);
+        Assert.True(f.Shown("Next").ActiveSelf);
+        Assert.Contains(f.H.Sound.Events, e => e.Clip == "water_pour" && e.Action == Engine.Audio.SoundAction.Play);
+
+        f.H.Click(ToyHarness.CentreOf(f.Shown("Drain")));
+        f.H.RunFor(1.5f);
+        Assert.Contains(f.H.Sound.Events, e => e.Clip == "water_drain" && e.Action == Engine.Audio.SoundAction.Play);
+        Assert.InRange(int.Parse(f.Amount(0)), 0, SuYukselme.LevelStep * SuYukselme.AmountPerLevel);
+        Assert.Null(f.H.Engine.World.Find("Next"));
+        Assert.Null(f.H.Engine.World.Find("DrainStream"));
+    }
+}
