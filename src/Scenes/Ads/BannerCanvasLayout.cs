@@ -5,6 +5,7 @@ using Engine.Graphics;
 using Engine.UI;
 using Game.MyLibs.AdsLibs;
 using Game.MyLibs.AdsLibs.Inhouse;
+using Scenes.Common;
 
 namespace Scenes.Ads;
 
@@ -35,13 +36,7 @@ public static class BannerCanvasLayout
         canvas.SortingOrder = SortingOrder;
         root.AddComponent<BannerCanvas>();
 
-        var strip = engine.CreateUiObject("BannerStrip", root.Transform);
-        var rt = strip.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = new Vector2(0, BannerHeight);
+        var strip = ToySceneLayout.TopStrip(engine, "BannerStrip", root, BannerHeight);
 
         // The creative keeps its shape: a 540-unit frame in the middle of the strip.
         var frame = engine.CreateUiObject("BannerFrame", strip.Transform);

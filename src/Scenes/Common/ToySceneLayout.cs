@@ -85,14 +85,28 @@ public sealed class ToySceneLayout
         // The window clears to the background colour; backdrops of a toy go in here.
         Background = Ui.Fill("Background", Canvas);
 
-        Band = Ui.Engine.CreateUiObject("BantPanel", Canvas.Transform);
-        Band.Tag = BandTag;
-        var band = Band.RectTransform!;
-        band.AnchorMin = new Vector2(0, 1);
-        band.AnchorMax = new Vector2(1, 1);
-        band.Pivot = new Vector2(0.5f, 1);
-        band.AnchoredPosition = Vector2.Zero;
-        band.SizeDelta = new Vector2(0, InitialBandHeight);
+        Band = BandPanel(Ui, Canvas);
+    }
+
+    /// <summary>The empty banner band, tagged "bantPanel", across the top of <paramref name="canvas"/>; the menu has one too.</summary>
+    public static GameObject BandPanel(UiFactory ui, GameObject canvas)
+    {
+        var band = TopStrip(ui.Engine, "BantPanel", canvas, InitialBandHeight);
+        band.Tag = BandTag;
+        return band;
+    }
+
+    /// <summary>A strip across the top of <paramref name="parent"/>, <paramref name="height"/> units high.</summary>
+    public static GameObject TopStrip(GameEngine engine, string name, GameObject parent, float height)
+    {
+        var strip = engine.CreateUiObject(name, parent.Transform);
+        var rt = strip.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(0, height);
+        return strip;
     }
 
     private void BuildBody(string title)

@@ -40,11 +40,7 @@ public static class MenuScene
         var canvas = ui.Canvas("Canvas");
         canvas.Tag = "anaCanvas";
         Pictures.Backdrop(ui, canvas, "bg_menu", Palette.Background);
-        var band = ui.Rect("BantPanel", canvas, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0, ToySceneLayout.InitialBandHeight));
-        band.RectTransform!.AnchorMin = new Vector2(0, 1);
-        band.RectTransform.AnchorMax = new Vector2(1, 1);
-        band.RectTransform.Pivot = new Vector2(0.5f, 1);
-        band.Tag = AdsManager.BandTag;
+        ToySceneLayout.BandPanel(ui, canvas);
         var body = ui.Fill("BodyPanel", canvas, 0, 0, 0, ToySceneLayout.InitialBandHeight);
         body.Tag = "bodyPanel";
         var sceneObject = engine.CreateObject("SceneObj");
