@@ -79,11 +79,13 @@ public sealed class SdkHarness : IDisposable
     public GameObject Require(string name) => Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object \"{name}\"");
 
     /// <summary>Taps the middle of a UI object: press in one frame, release in the next.</summary>
-    public void Tap(GameObject target)
+    public void Tap(GameObject target) => TapAt(Middle(target));
+
+    /// <summary>The screen point in the middle of a UI object.</summary>
+    public static Vector2 Middle(GameObject target)
     {
         var corners = target.RectTransform!.GetWorldCorners();
-        var middle = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-        TapAt(middle);
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
     }
 
     public void TapAt(Vector2 screen)

@@ -24,16 +24,10 @@ namespace Game.Tests.Ads.Mobad;
 public sealed class ProviderHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
-    public const string Key = "0123456789abcdef0123456789abcdef";
+    public const string Key = AppHarness.Key;
 
-    public static readonly GameSettings Settings = new()
+    public static readonly GameSettings Settings = AppHarness.Settings with
     {
-        StatsBaseUrl = "http://maker.test",
-        AdConfigBaseUrl = "http://maker.test",
-        InhouseAdsBaseUrl = "http://maker.test",
-        IpEchoUrl = "http://maker.test/ip",
-        GeoBaseUrl = "http://maker.test/geo",
-        ScramblingKey = Key,
         AppOpenAdId = "unit/app-open",
         BannerAdId = "unit/banner",
         InterstitialAdId = "unit/interstitial",
@@ -169,8 +163,7 @@ public sealed class ProviderHarness : IDisposable
     /// <summary>Taps a control of an SDK overlay or scene: press in one frame, release in the next.</summary>
     public void Tap(GameObject control)
     {
-        var corners = control.RectTransform!.GetWorldCorners();
-        var at = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        var at = Game.Tests.Sdk.SdkHarness.Middle(control);
         var input = new Engine.Input.InputFrame();
         input.Touches.Add(new Engine.Input.TouchSample(0, at, 10f));
         input.PointerPressed = true;
