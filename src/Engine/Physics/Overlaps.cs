@@ -5,14 +5,13 @@ namespace Engine.Physics;
 /// <summary>Whether two collision volumes share any point.</summary>
 internal static class Overlaps
 {
-    public static bool Test(Collider a, Collider b)
+    /// <summary>Two shapes, each a sphere when it is one, else its box.</summary>
+    public static bool Test(WorldSphere? sphereA, OrientedBox boxA, WorldSphere? sphereB, OrientedBox boxB)
     {
-        var sa = a.WorldSphere;
-        var sb = b.WorldSphere;
-        if (sa is { } s1 && sb is { } s2) return Vector3.DistanceSquared(s1.Center, s2.Center) <= Square(s1.Radius + s2.Radius);
-        if (sa is { } sphereA) return SphereBox(sphereA, b.WorldBox);
-        if (sb is { } sphereB) return SphereBox(sphereB, a.WorldBox);
-        return BoxBox(a.WorldBox, b.WorldBox);
+        if (sphereA is { } s1 && sphereB is { } s2) return Vector3.DistanceSquared(s1.Center, s2.Center) <= Square(s1.Radius + s2.Radius);
+        if (sphereA is { } a) return SphereBox(a, boxB);
+        if (sphereB is { } b) return SphereBox(b, boxA);
+        return BoxBox(boxA, boxB);
     }
 
     private static bool SphereBox(WorldSphere s, OrientedBox box) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -21,7 +22,8 @@ public sealed class PhysicsWorld
     private HashSet<(Collider, Collider)> _touchingNext = [];
     private int _nextId;
 
-    private readonly record struct Candidate(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
+    // One collider's shape for this step, worked out once: matrices are not cheap.
+    private readonly record struct Candidate(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body, WorldSphere? Sphere, OrientedBox Box);
 
     internal PhysicsWorld(GameEngine engine)
     {
@@ -93,19 +95,22 @@ public sealed class PhysicsWorld
         foreach (var c in _colliders)
         {
             if (c.GameObject.PendingDestroy) continue;
-            var (min, max) = c.WorldBox.Aabb();
-            _candidates.Add(new Candidate(c, min, max, c.AttachedRigidbody));
+            var box = c.WorldBox;
+            var (min, max) = box.Aabb();
+            _candidates.Add(new Candidate(c, min, max, c.AttachedRigidbody, c.WorldSphere, box));
         }
         _candidates.Sort((a, b) => a.Min.X.CompareTo(b.Min.X));
 
         _touchingNext.Clear();
-        for (int i = 0; i < _candidates.Count; i++)
+        // By reference: a candidate is large and the inner loop is the hot path.
+        var all = CollectionsMarshal.AsSpan(_candidates);
+        for (int i = 0; i < all.Length; i++)
         {
-            var a = _candidates[i];
-            for (int j = i + 1; j < _candidates.Count && _candidates[j].Min.X <= a.Max.X; j++)
+            ref readonly var a = ref all[i];
+            for (int j = i + 1; j < all.Length && all[j].Min.X <= a.Max.X; j++)
             {
-                var b = _candidates[j];
-                if (!CanReport(a, b) || !BoxesMeet(a, b) || !Overlaps.Test(a.Collider, b.Collider)) continue;
+                ref readonly var b = ref all[j];
+                if (!BoxesMeet(a, b) || !CanReport(a, b) || !Overlaps.Test(a.Sphere, a.Box, b.Sphere, b.Box)) continue;
                 var pair = a.Collider.PhysicsId < b.Collider.PhysicsId ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
                 _touchingNext.Add(pair);
                 if (!_touching.Contains(pair)) _began.Add(pair);
@@ -114,10 +119,10 @@ public sealed class PhysicsWorld
         (_touching, _touchingNext) = (_touchingNext, _touching);
     }
 
-    private static bool CanReport(Candidate a, Candidate b) =>
+    private static bool CanReport(in Candidate a, in Candidate b) =>
         (a.Collider.IsTrigger || b.Collider.IsTrigger) && (a.Body is not null || b.Body is not null) && a.Body != b.Body;
 
-    private static bool BoxesMeet(Candidate a, Candidate b) =>
+    private static bool BoxesMeet(in Candidate a, in Candidate b) =>
         a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     private void Notify(Collider self, Collider other)

@@ -9,30 +9,42 @@ namespace Scenes.Toys.BubbleTurret;
 /// each film turns to face the main camera, however its body spins (a bubble made this very
 /// frame included), and the films are drawn farthest first. The world is drawn in the order
 /// renderers were enabled, with depth writes, so a near film drawn before a far one would hide
-/// it even through its clear middle; re-enabling the renderers in order of distance puts them
-/// at the end of the drawing list in that order.
+/// it even through its clear middle. Re-enabling a renderer puts it at the end of the drawing
+/// list, so the films from the first one out of place onward are re-enabled in order of distance;
+/// bubbles drift slowly, so that is usually only the newest few.
 /// </summary>
 public sealed class BubbleFilms : Behaviour
 {
     public string bubbleTag = "";
 
-    private readonly List<(float Distance, MeshRenderer Film)> _order = [];
+    private readonly List<(float Distance, MeshRenderer Film)> _wanted = [];
+    private readonly HashSet<Renderer> _films = [];
+    private readonly List<Renderer> _drawn = [];
 
     protected override void LateUpdate()
     {
         if (Engine.Graphics.MainCamera is not { } camera) return;
         var eye = camera.Transform.Position;
         var facing = camera.Transform.Rotation;
-        _order.Clear();
+        _wanted.Clear();
+        _films.Clear();
         foreach (var bubble in Engine.FindAllWithTag(bubbleTag))
         {
-            if (bubble.GetComponentInChildren<MeshRenderer>() is not { } film) continue;
+            if (bubble.GetComponentInChildren<MeshRenderer>() is not { IsActiveAndEnabled: true } film) continue;
             film.Transform.Rotation = facing;
-            _order.Add((Vector3.DistanceSquared(film.Transform.Position, eye), film));
+            _wanted.Add((Vector3.DistanceSquared(film.Transform.Position, eye), film));
+            _films.Add(film);
         }
-        _order.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, film) in _order)
+        _wanted.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+
+        _drawn.Clear();
+        foreach (var r in Engine.Graphics.Renderers)
+            if (_films.Contains(r)) _drawn.Add(r);
+        int first = 0;
+        while (first < _wanted.Count && _drawn[first] == _wanted[first].Film) first++;
+        for (int i = first; i < _wanted.Count; i++)
         {
+            var film = _wanted[i].Film;
             film.Enabled = false;
             film.Enabled = true;
         }
