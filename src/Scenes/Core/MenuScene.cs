@@ -61,7 +61,7 @@ public static class MenuScene
         var reload = ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 72), "Reload");
         reload.OnClick.AddListener(() => loading.Load(SceneIndex.Menu));
         reload.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
-        SettingsPanel.Create(ui, body);
+        SettingsPanel.Create(ui, body, ads);
     }
 
     private static void Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading, AdsManager ads)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Core;
-using Game.MyLibs.AdsLibs.Mobad;
+using Game.MyLibs.AdsLibs;
+using Game.Telemetry;
 using Scenes.Common;
 
 namespace Scenes.Core;
@@ -9,11 +10,11 @@ namespace Scenes.Core;
 /// <summary>
 /// The menu's settings panel, opened by the cog in the bottom corner (clear of the banner). Opening it asks
 /// <see cref="AyarlarPanel"/> whether to show the privacy-settings button, which opens the
-/// consent SDK's privacy options through the application object's mobile-ads provider.
+/// consent SDK's privacy options through the scene's ad facade.
 /// </summary>
 public static class SettingsPanel
 {
-    public static AyarlarPanel Create(UiFactory ui, GameObject parent)
+    public static AyarlarPanel Create(UiFactory ui, GameObject parent, AdsManager ads)
     {
         var panel = ui.Fill("SettingsPanel", parent);
         ui.Image(panel, color: Palette.Shade);
@@ -22,7 +23,8 @@ public static class SettingsPanel
         ui.Text(ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(400, 60)), "Label", "Settings", 34);
 
         var privacy = ui.Button("PrivacySettingsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(320, 76), "Privacy settings");
-        privacy.OnClick.AddListener(() => ui.Engine.FindWithTag(AppManager.AppObjectTag)?.GetComponent<MobadManager>()?.OpenPrivacyOptions());
+        privacy.OnClick.AddListener(ads.ConsentFormunuAc);
+        privacy.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         ui.Button("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 68), "Close", Palette.SoftInk)
             .OnClick.AddListener(() => panel.SetActive(false));
 
@@ -32,6 +34,7 @@ public static class SettingsPanel
 
         var open = ui.Button("SettingsButton", parent, new Vector2(1f, 0f), new Vector2(-62, 65), new Vector2(80, 80), color: Palette.Accent);
         ui.Image(ui.Fill("Icon", open.GameObject, 12, 12, 12, 12), "icon_settings", raycastTarget: false);
+        open.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         open.OnClick.AddListener(() =>
         {
             panel.SetActive(true);
