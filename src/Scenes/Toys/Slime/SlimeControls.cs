@@ -19,9 +19,6 @@ public static class SlimeControls
         ChildTransformToggler decorations, IReadOnlyList<SlimeStyle> styles, IReadOnlyList<DecorationSet> sets)
     {
         var ui = layout.Ui;
-        var strip = ui.Rect("StyleStrip", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, StripHeight / 2f + 8f), new Vector2(520, StripHeight));
-        ui.Image(strip, "ui_panel", Palette.Panel.WithAlpha(0.72f), raycastTarget: false);
-
         Button? freeze = null;
         void RefreshFreeze()
         {
@@ -30,18 +27,48 @@ public static class SlimeControls
             ((Image)freeze.TargetGraphic!).Color = slime.RegenerateOverTime ? Palette.Accent : Palette.Lilac;
         }
 
+        var strip = Strip(ui, layout.Content, styles, sets,
+            index =>
+            {
+                materials.SlimeMaterialSec(index);
+                slime.ResetFreeze();
+                RefreshFreeze();
+            },
+            index =>
+            {
+                decorations.DecoSec(index);
+                slime.ResetFreeze();
+                RefreshFreeze();
+            });
+
+        freeze = ui.Button("FreezeButton", strip, FreezeAnchor, FreezePosition, FreezeSize, label: "Freeze", fontSize: 24);
+        freeze.OnClick.AddListener(() =>
+        {
+            slime.ToggleRegenerateOverTime();
+            RefreshFreeze();
+        });
+    }
+
+    /// <summary>Where on the strip the freeze button goes: its bottom-right corner, clear of the other controls.</summary>
+    public static readonly Vector2 FreezeAnchor = new(1f, 0f), FreezePosition = new(-70f, 44f), FreezeSize = new(120, 60);
+
+    /// <summary>
+    /// The strip at the bottom of <paramref name="parent"/> with a swatch per style (top row) and a
+    /// button per decoration set (bottom row); the picks call back with their index.
+    /// </summary>
+    public static GameObject Strip(UiFactory ui, GameObject parent, IReadOnlyList<SlimeStyle> styles, IReadOnlyList<DecorationSet> sets,
+        Action<int> pickStyle, Action<int> pickSet)
+    {
+        var strip = ui.Rect("StyleStrip", parent, new Vector2(0.5f, 0f), new Vector2(0, StripHeight / 2f + 8f), new Vector2(520, StripHeight));
+        ui.Image(strip, "ui_panel", Palette.Panel.WithAlpha(0.72f), raycastTarget: false);
+
         float swatchStep = 480f / styles.Count;
         for (int i = 0; i < styles.Count; i++)
         {
             int index = i;
             var swatch = ui.Button($"Style{i}", strip, new Vector2(0f, 1f), new Vector2(20f + swatchStep * (i + 0.5f), -46f), new Vector2(64, 64),
                 color: styles[i].Swatch, sprite: "ui_button");
-            swatch.OnClick.AddListener(() =>
-            {
-                materials.SlimeMaterialSec(index);
-                slime.ResetFreeze();
-                RefreshFreeze();
-            });
+            swatch.OnClick.AddListener(() => pickStyle(index));
         }
 
         float setStep = 360f / sets.Count;
@@ -50,19 +77,8 @@ public static class SlimeControls
             int index = i;
             var button = ui.Button($"Decoration{i}", strip, new Vector2(0f, 0f), new Vector2(20f + setStep * (i + 0.5f), 44f), new Vector2(setStep - 10f, 60),
                 label: sets[i].Name, color: Palette.Mint, fontSize: 22);
-            button.OnClick.AddListener(() =>
-            {
-                decorations.DecoSec(index);
-                slime.ResetFreeze();
-                RefreshFreeze();
-            });
+            button.OnClick.AddListener(() => pickSet(index));
         }
-
-        freeze = ui.Button("FreezeButton", strip, new Vector2(1f, 0f), new Vector2(-70f, 44f), new Vector2(120, 60), label: "Freeze", fontSize: 24);
-        freeze.OnClick.AddListener(() =>
-        {
-            slime.ToggleRegenerateOverTime();
-            RefreshFreeze();
-        });
+        return strip;
     }
 }

@@ -17,8 +17,6 @@ namespace Scenes.Toys.SlimeRecipe;
 /// </summary>
 public sealed class ResultStation
 {
-    private const float StripHeight = 176f;
-
     private ResultStation() { }
 
     public GameObject Panel { get; private set; } = null!;
@@ -56,40 +54,22 @@ public sealed class ResultStation
     {
         var ui = layout.Ui;
         var manager = layout.Manager;
-        var strip = ui.Rect("StyleStrip", Panel, new Vector2(0.5f, 0f), new Vector2(0, StripHeight / 2f + 8f), new Vector2(520, StripHeight));
-        ui.Image(strip, "ui_panel", Palette.Panel.WithAlpha(0.72f), raycastTarget: false);
-
         // A colour swatch keeps the decoration set that is shown; every pick ends a freeze.
         int shownSet = 0;
-        var styles = SlimeStyles.All;
-        float swatchStep = 480f / styles.Count;
-        for (int i = 0; i < styles.Count; i++)
-        {
-            int index = i;
-            var swatch = ui.Button($"Style{i}", strip, new Vector2(0f, 1f), new Vector2(20f + swatchStep * (i + 0.5f), -46f), new Vector2(64, 64),
-                color: styles[i].Swatch, sprite: "ui_button");
-            swatch.OnClick.AddListener(() =>
+        var strip = SlimeControls.Strip(ui, Panel, SlimeStyles.All, sets,
+            index =>
             {
                 materials.SlimeMaterialSec(index);
                 manager.MaterialAt2(shownSet);
-            });
-        }
-
-        float setStep = 360f / sets.Count;
-        for (int i = 0; i < sets.Count; i++)
-        {
-            int index = i;
-            var button = ui.Button($"Decoration{i}", strip, new Vector2(0f, 0f), new Vector2(20f + setStep * (i + 0.5f), 44f), new Vector2(setStep - 10f, 60),
-                label: sets[i].Name, color: Palette.Mint, fontSize: 22);
-            button.OnClick.AddListener(() =>
+            },
+            index =>
             {
                 shownSet = index;
                 manager.MaterialAt2(index);
             });
-        }
 
         // The freeze button's first child is its indicator, so the label comes after it.
-        var freeze = ui.Button("FreezeButton", strip, new Vector2(1f, 0f), new Vector2(-70f, 44f), new Vector2(120, 60), color: Palette.Accent);
+        var freeze = ui.Button("FreezeButton", strip, SlimeControls.FreezeAnchor, SlimeControls.FreezePosition, SlimeControls.FreezeSize, color: Palette.Accent);
         var indicator = ui.Rect("Frozen", freeze.GameObject, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(34, 34));
         ui.Image(indicator, "icon_freeze", raycastTarget: false);
         indicator.SetActive(false);
