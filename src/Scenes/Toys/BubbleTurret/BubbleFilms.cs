@@ -11,11 +11,13 @@ namespace Scenes.Toys.BubbleTurret;
 /// renderers were enabled, with depth writes, so a near film drawn before a far one would hide
 /// it even through its clear middle. Re-enabling a renderer puts it at the end of the drawing
 /// list, so the films from the first one out of place onward are re-enabled in order of distance;
-/// bubbles drift slowly, so that is usually only the newest few.
+/// bubbles drift slowly, so that is usually only the newest few. The renderers of
+/// <see cref="drawnAfter"/> (the wand in front of the bubbles) then go to the very end.
 /// </summary>
 public sealed class BubbleFilms : Behaviour
 {
     public string bubbleTag = "";
+    public List<Renderer> drawnAfter = [];
 
     private readonly List<(float Distance, MeshRenderer Film)> _wanted = [];
     private readonly HashSet<Renderer> _films = [];
@@ -42,11 +44,14 @@ public sealed class BubbleFilms : Behaviour
             if (_films.Contains(r)) _drawn.Add(r);
         int first = 0;
         while (first < _wanted.Count && _drawn[first] == _wanted[first].Film) first++;
-        for (int i = first; i < _wanted.Count; i++)
-        {
-            var film = _wanted[i].Film;
-            film.Enabled = false;
-            film.Enabled = true;
-        }
+        if (first == _wanted.Count) return;
+        for (int i = first; i < _wanted.Count; i++) MoveToEnd(_wanted[i].Film);
+        foreach (var r in drawnAfter) MoveToEnd(r);
+    }
+
+    private static void MoveToEnd(Renderer renderer)
+    {
+        renderer.Enabled = false;
+        renderer.Enabled = true;
     }
 }

@@ -49,10 +49,12 @@ public static class BubbleTurretScene
         int pop = layout.AddEffect("bubble_pop");
         var template = BuildBubbleTemplate(engine, material, pop);
         BuildFloor(engine);
-        var turret = BuildTurret(engine, template, material);
+        var (turret, wand) = BuildTurret(engine, template, material);
         BuildControls(layout, turret, pop);
 
-        layout.SceneObject.AddComponent<BubbleFilms>().bubbleTag = Turret.BubbleTag;
+        var films = layout.SceneObject.AddComponent<BubbleFilms>();
+        films.bubbleTag = Turret.BubbleTag;
+        films.drawnAfter.Add(wand);
     }
 
     private static void BuildBackdrop(GameEngine engine)
@@ -99,17 +101,19 @@ public static class BubbleTurretScene
         floor.AddComponent<BoxCollider>().Size = new Vector3(40, 0.4f, 40);
     }
 
-    private static Turret BuildTurret(GameEngine engine, GameObject template, Material material)
+    private static (Turret, Renderer Wand) BuildTurret(GameEngine engine, GameObject template, Material material)
     {
         var wand = engine.CreateObject("Wand");
-        wand.Transform.Position = new Vector3(-2.0f, -2.3f, 0);
+        wand.Transform.Position = new Vector3(-2.0f, -2.0f, 0);
         wand.Transform.LocalEulerAngles = new Vector3(0, 0, -35);
         var picture = engine.CreateObject("WandPicture", wand.Transform);
-        // The ring's centre sits at the wand's origin, where the bubbles start.
-        picture.Transform.LocalPosition = new Vector3(0, -0.08f, 0.01f);
+        // The ring's centre sits at the wand's origin, where the bubbles start, a little in front:
+        // the bubbles come out through the ring's film and drift away behind it.
+        picture.Transform.LocalPosition = new Vector3(0, -0.08f, -0.3f);
         picture.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1);
         picture.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Wand");
-        picture.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderName, "Wand") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Wand) };
+        var wandRenderer = picture.AddComponent<MeshRenderer>();
+        wandRenderer.SharedMaterial = new Material(ShaderName, "Wand") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Wand) };
 
         // The cone opens along the aim's right axis: up and to the right from the wand's ring.
         var aim = engine.CreateObject("Aim", wand.Transform);
@@ -119,7 +123,7 @@ public static class BubbleTurretScene
         turret.bulletPrefab = template;
         turret.mtrl = material;
         turret.firePoint = nozzle.Transform;
-        return turret;
+        return (turret, wandRenderer);
     }
 
     private static void BuildControls(ToySceneLayout layout, Turret turret, int pop)
