@@ -13,8 +13,6 @@ public abstract class Blinker : Behaviour
     private float m_Transparancy;
     public bool renkKoyult;
 
-    public float Alpha => m_Transparancy;
-
     protected override void Start() => renkKoyult = true;
 
     protected override void Update()

@@ -41,8 +41,6 @@ public sealed class ElektrikAnahtariPanel : Behaviour
         Manager.EffectPlay(0, true);
     }
 
-    public bool IsLit => !Darkness.ActiveSelf;
-
     private OyunYoneticisi Manager => SceneWiring.Require(OY, "the game manager");
 
     private GameObject Darkness => SceneWiring.Require(Manager.karanlikPanelObj, "the darkness overlay");

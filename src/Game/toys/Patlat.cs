@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Events;
 using Engine.Mathematics;
 using Engine.UI;
+using Game.Toys.Framework;
 
 namespace Game.Toys;
 
@@ -38,11 +39,10 @@ public sealed class Patlat : Behaviour, IPointerEnterHandler
     /// <summary>Whole look, not popped, no turn.</summary>
     public static void MakeWhole(GameObject bubble)
     {
-        var patlat = bubble.GetComponent<Patlat>();
-        bubble.GetComponent<Image>()!.Sprite = bubble.Engine.Resources.LoadSprite(WholeSprite);
-        patlat!.patladiMi = false;
+        SceneWiring.RequireComponent<Image>(bubble, "the bubble").Sprite = bubble.Engine.Resources.LoadSprite(WholeSprite);
+        SceneWiring.RequireComponent<Patlat>(bubble, "the bubble").patladiMi = false;
         bubble.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 
-    private void SetSprite(string name) => GetComponent<Image>()!.Sprite = Engine.Resources.LoadSprite(name);
+    private void SetSprite(string name) => SceneWiring.RequireComponent<Image>(GameObject, "the bubble").Sprite = Engine.Resources.LoadSprite(name);
 }

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Events;
 using Engine.Platform;
+using Game.Toys.Framework;
 
 namespace Game.Toys;
 
@@ -15,13 +16,14 @@ public sealed class PopItButonKapat : Behaviour, IPointerEnterHandler
     private float defaultScaleX;
     private float defaultScaleY;
 
-    private Transform Board => Transform.Parent!.Parent!;
+    // Button → holder → board: the board is the button's grandparent.
+    private Transform Board => SceneWiring.Require(Transform.Parent?.Parent, "the button's board");
 
     public void OnPointerEnter(PointerEventData e)
     {
         Log.Info("popit tıklandı");
         PopitTitret();
-        var root = Board.Parent!.GameObject.GetComponent<AudioSource>()!;
+        var root = SceneWiring.RequireComponent<AudioSource>(Board.Parent?.GameObject, "the pop-it root");
         root.Pitch = Random.Range(0.9f, 1.1f);
         root.PlayOneShot(Engine.Resources.LoadClip("pop"));
         Transform.Parent!.GameObject.SetActive(false);
@@ -31,7 +33,7 @@ public sealed class PopItButonKapat : Behaviour, IPointerEnterHandler
     /// <summary>Bounces the board a little above its resting 1.05 times scale, settling 0.1 s later.</summary>
     public void PopitTitret()
     {
-        var rest = Board.GameObject.GetComponent<ScaleAl>()!;
+        var rest = SceneWiring.RequireComponent<ScaleAl>(Board.GameObject, "the pop-it board");
         defaultScaleX = rest.scalex;
         defaultScaleY = rest.scaley;
         float s = Random.Range(1.05f * defaultScaleX, 1.06f * defaultScaleY);

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Events;
 using Engine.Mathematics;
+using Game.Toys.Framework;
 
 namespace Game.Toys;
 
@@ -71,7 +72,7 @@ public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDrag
             Log.Error("Geçersiz ses indeksi.");
             return;
         }
-        var sound = GetComponent<AudioSource>()!;
+        var sound = SceneWiring.RequireComponent<AudioSource>(GameObject, "the wheel");
         sound.Clip = audioClips[clipIndex];
         sound.Play();
     }

@@ -79,7 +79,7 @@ public static class SwitchBoardScene
         var ui = layout.Ui;
         var button = ui.Button("GlowButton", layout.Content, new Vector2(0.5f), GlowButtonAt, new Vector2(104, 104),
             color: Palette.Lilac, sprite: "popit_button");
-        var halo = ui.Rect("Halo", button.GameObject, new Vector2(0.5f), SwitchAt - GlowButtonAt, new Vector2(360, 480));
+        var halo = ui.Rect("Halo", button.GameObject, new Vector2(0.5f), SwitchAt - GlowButtonAt, new Vector2(440, 590));
         layout.Picture(halo, SwitchBoardArt.Halo, Palette.Lemon.WithAlpha(0.4f));
         halo.SetActive(false);
         ui.Text(button.GameObject, "Label", "Glow", 24, Color.White);
