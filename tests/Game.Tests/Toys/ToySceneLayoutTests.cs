@@ -29,6 +29,21 @@ public class ToySceneLayoutTests
     }
 
     [Fact]
+    public void The_wait_panel_shows_a_busy_bar_for_its_moment_and_hides_again()
+    {
+        ToySceneLayout? layout = null;
+        using var h = new ToyHarness(e => layout = ToySceneLayout.Build(e, "Toy"));
+        h.Tick();
+        layout!.WaitPanel.GetComponent<Game.Core.WaitPanel>()!.Geciktir();
+        h.RunFor(0.5f);
+        Assert.True(layout.WaitPanel.ActiveSelf);
+        var percent = layout.WaitPanel.GetComponentsInChildren<Engine.UI.Text>().Single(t => t.Name == "Label");
+        Assert.Matches(@"^Loading % (5\d|6\d|7\d)$", percent.Value);
+        h.RunFor(1f);
+        Assert.False(layout.WaitPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void Escape_and_the_back_button_return_to_the_menu()
     {
         ToySceneLayout? layout = null;
