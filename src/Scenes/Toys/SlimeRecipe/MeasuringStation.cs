@@ -74,11 +74,12 @@ public sealed class MeasuringStation
         bottle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         ui.Image(bottle, "recipe_bottle", ingredient.Liquid.Lighter(0.25f), raycastTarget: false);
 
-        float tapX = BeakerWidth / 2 + 4, tapY = floor + 14;
-        ui.Image(ui.Rect("Tap", panel, new Vector2(0.5f, 0), new Vector2(tapX, tapY), new Vector2(28, 14)), color: Palette.SoftInk, raycastTarget: false);
-        ui.Image(ui.Rect("DrainHole", panel, new Vector2(0.5f, 0), new Vector2(tapX + 8, TableTop - 24), new Vector2(46, 14)), "recipe_surface", Palette.Ink.WithAlpha(0.6f), raycastTarget: false);
-        var drain = Stream(ui, panel, "DrainStream", ingredient, new Vector2(tapX + 8, tapY - 4), 10f, "water_drain", 1f);
-        drain.GameObject.RectTransform!.SizeDelta = new Vector2(10f, tapY - 4 - (TableTop - 24));
+        // The tap's spout is right of its centre and ends just above its bottom edge.
+        float tapX = BeakerWidth / 2 + 16, tapY = floor + 14, spoutX = tapX + 4, spoutY = tapY - 11;
+        ui.Image(ui.Rect("Tap", panel, new Vector2(0.5f, 0), new Vector2(tapX, tapY), new Vector2(36, 28)), "recipe_tap", raycastTarget: false);
+        ui.Image(ui.Rect("DrainHole", panel, new Vector2(0.5f, 0), new Vector2(spoutX, TableTop - 24), new Vector2(46, 14)), "recipe_surface", Palette.Ink.WithAlpha(0.6f), raycastTarget: false);
+        var drain = Stream(ui, panel, "DrainStream", ingredient, new Vector2(spoutX, spoutY), 8f, "water_drain", 1f);
+        drain.GameObject.RectTransform!.SizeDelta = new Vector2(8f, spoutY - (TableTop - 24));
 
         tank.su = pour.GameObject;
         tank.tahliyeSu = drain.GameObject;

@@ -26,6 +26,7 @@ public static class RecipeArt
         new("recipe_bowl", 360, 220, true, DrawBowl),
         new("recipe_swirl", 256, 256, true, DrawSwirl),
         new("recipe_spoon", 64, 256, true, DrawSpoon),
+        new("recipe_tap", 64, 48, true, DrawTap),
         PictureAsset.Square("recipe_disc", 128, true, c =>
         {
             var disc = Shape.Circle(64, 64, 58);
@@ -124,6 +125,15 @@ public static class RecipeArt
         c.DropShadow(spoon, 3, 4, 4, Pastel.Shadow);
         c.Fill(spoon, Paint.Linear(6, 0, 58, 0, Gradient.Even(Color.FromHex("#f1d3a8"), Color.FromHex("#d9a86c"), Color.FromHex("#b9854c"))));
         c.Bevel(spoon, 5, 0.4f);
+    }
+
+    // A drain tap seen from the side: a pipe out of the glass on the left, the spout down on the right, the handle on top.
+    private static void DrawTap(Canvas c)
+    {
+        var tap = Shape.Rect(0, 16, 46, 12, 4) | Shape.Rect(33, 16, 13, 28, 4) | Shape.Rect(24, 4, 26, 7, 3) | Shape.Rect(34, 9, 6, 9);
+        c.DropShadow(tap, 1, 2, 2, Pastel.Shadow);
+        c.Fill(tap, Pastel.Metal(0, 4, 0, 44));
+        c.Bevel(tap, 3, 0.4f);
     }
 
     private static void Glyph(Canvas c, Shape glyph)

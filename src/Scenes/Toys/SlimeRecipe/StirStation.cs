@@ -43,6 +43,7 @@ public sealed class StirStation
 
         var spoon = ui.Rect("Spoon", panel, new Vector2(0.5f, 0), new Vector2(60, RimY), new Vector2(44, 176));
         spoon.RectTransform!.Pivot = new Vector2(0.5f, 0.12f);
+        spoon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f);
         ui.Image(spoon, "recipe_spoon", raycastTarget: false);
         ui.Image(ui.Rect("Bowl", panel, new Vector2(0.5f, 0), new Vector2(0, RimY - 40), new Vector2(360, 220)), "recipe_bowl", raycastTarget: false);
 
