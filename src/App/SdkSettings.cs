@@ -73,7 +73,7 @@ internal static class SdkSettings
             foreach (var word in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 if (Enum.TryParse<AdFormat>(word, ignoreCase: true, out var format) && Enum.IsDefined(format)) formats.Add(format);
-                else Bad(name, "ad formats (Banner, Interstitial, Rewarded, AppOpen) or all", 0);
+                else engine.Log.Error($"Setting {name}: \"{word}\" is not an ad format (Banner, Interstitial, Rewarded, AppOpen, or all); it is left out.");
             }
             return formats;
         }
