@@ -42,7 +42,7 @@ public class BubbleTurretSceneTests
     }
 
     [Fact]
-    public void Films_face_the_camera_and_are_drawn_farthest_first()
+    public void Films_face_the_camera_and_are_drawn_farthest_first_and_before_the_wand()
     {
         using var toy = Scene();
         toy.Tick();
@@ -55,6 +55,9 @@ public class BubbleTurretSceneTests
         var distances = films.Select(f => Vector3.Distance(f.Transform.Position, camera.Transform.Position)).ToList();
         Assert.Equal(distances.OrderByDescending(d => d), distances);
         Assert.All(films, f => Assert.True(Quaternion.Dot(f.Transform.Rotation, camera.Transform.Rotation) > 0.9999f));
+        var order = toy.Engine.Graphics.Renderers.ToList();
+        var wand = toy.Engine.World.Find("WandPicture")!.GetComponent<MeshRenderer>()!;
+        Assert.True(order.IndexOf(wand) > films.Max(order.IndexOf));
     }
 
     [Fact]
