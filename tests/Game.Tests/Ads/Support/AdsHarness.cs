@@ -34,15 +34,15 @@ public sealed class AdsHarness : IDisposable
     private readonly InputFrame _input = new();
     private readonly TempDir? _ownDataDir;
 
-    private AdsHarness(AdsServer server, string dataDir, TempDir? ownDataDir, IReadOnlyList<ToyEntry> toys, int width, int height,
-        MobileAdsOptions? mobileAds)
+    private AdsHarness(AdsServer server, string? dataDir, int width, int height, MobileAdsOptions? mobileAds,
+        Action<GameEngine, SceneContext> install, int firstScene)
     {
         Server = server;
-        _ownDataDir = ownDataDir;
-        DataDir = dataDir;
+        _ownDataDir = dataDir is null ? new TempDir() : null;
+        DataDir = dataDir ?? _ownDataDir!.Path;
         Engine = new GameEngine(new EngineOptions
         {
-            DataDir = dataDir,
+            DataDir = DataDir,
             LogSink = Log,
             App = new AppInfo("1.0.0", Package, "Ad Toys"),
             DeviceFacts = new FixedDeviceFacts(),
@@ -56,26 +56,41 @@ public sealed class AdsHarness : IDisposable
             MobileAds.Install(Engine, mobileAds with { LatencyMs = 0, RandomSeed = 3 });
             ConsentInformation.Install(Engine, new ConsentOptions { Geography = Geography.NotEEA, LatencyMs = 0 });
         }
-        var context = new SceneContext(server.Settings);
-        Engine.Scenes.SetBuildList(
+        install(Engine, new SceneContext(server.Settings));
+        Engine.Scenes.LoadFirst(firstScene);
+    }
+
+    /// <summary>A first launch on a fresh data folder, or a later one on <paramref name="dataDir"/>, of the menu and a plain toy.</summary>
+    public static AdsHarness Launch(AdsServer server, string? dataDir = null, IReadOnlyList<ToyEntry>? toys = null,
+        int width = 540, int height = 960, MobileAdsOptions? mobileAds = null) =>
+        new(server, dataDir, width, height, mobileAds, (engine, context) => engine.Scenes.SetBuildList(
         [
-            global::Scenes.Core.MenuScene.Definition(context, toys),
-            new SceneDefinition("Toy", engine =>
+            global::Scenes.Core.MenuScene.Definition(context, toys ?? []),
+            new SceneDefinition("Toy", e =>
             {
-                var layout = ToySceneLayout.Build(engine, "Toy");
+                var layout = ToySceneLayout.Build(e, "Toy");
                 layout.Back.menuIndex = MenuScene;
                 layout.Ui.Button("PlayBtn", layout.Content, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), "Play");
             }),
-        ]);
-        Engine.Scenes.LoadFirst(MenuScene);
-    }
+        ]), MenuScene);
 
-    /// <summary>A first launch on a fresh data folder, or a later one on <paramref name="dataDir"/>.</summary>
-    public static AdsHarness Launch(AdsServer server, string? dataDir = null, IReadOnlyList<ToyEntry>? toys = null,
-        int width = 540, int height = 960, MobileAdsOptions? mobileAds = null)
+    /// <summary>The whole app as the App composes it, from its start scene.</summary>
+    public static AdsHarness LaunchApp(AdsServer server, string? dataDir, MobileAdsOptions mobileAds) =>
+        new(server, dataDir, 540, 960, mobileAds, SceneCatalog.Install, SceneIndex.Start);
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, for at most <paramref name="seconds"/> of
+    /// real time: background scene loads and downloads finish on other threads.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float seconds = 20f)
     {
-        var own = dataDir is null ? new TempDir() : null;
-        return new AdsHarness(server, dataDir ?? own!.Path, own, toys ?? [], width, height, mobileAds);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            Tick();
+            Thread.Sleep(1);
+        }
+        return condition();
     }
 
     public AdsServer Server { get; }

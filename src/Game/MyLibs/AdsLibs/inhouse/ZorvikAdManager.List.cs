@@ -9,9 +9,9 @@ public sealed partial class ZorvikAdManager
 {
     private const float ListRecheckSeconds = 10f;
 
-    public IEnumerator<Wait> CheckBanner() => CheckList(banner, DownloadBannerImage);
+    public IEnumerator<Wait> CheckBanner() => CheckList(banner, DownloadBannerImage, BannerListRead);
 
-    public IEnumerator<Wait> CheckInterstitial() => CheckList(gecis, DownloadGecisImage);
+    public IEnumerator<Wait> CheckInterstitial() => CheckList(gecis, DownloadGecisImage, () => { });
 
     public IEnumerator<Wait> DownloadBannerImage(string MediaUrl, int index) => DownloadImage(banner, MediaUrl, index);
 
@@ -22,7 +22,7 @@ public sealed partial class ZorvikAdManager
     public void GecisIndexBelirle() => gecis.Advance(Random);
 
     // Fetches are not de-duplicated: the last one to finish defines the side.
-    private IEnumerator<Wait> CheckList(CreativeRotation side, Func<string, int, IEnumerator<Wait>> download)
+    private IEnumerator<Wait> CheckList(CreativeRotation side, Func<string, int, IEnumerator<Wait>> download, Action read)
     {
         using var request = Engine.Web.Get(ListUrl);
         yield return Wait.For(request);
@@ -39,6 +39,15 @@ public sealed partial class ZorvikAdManager
         var list = CreativeList.Read(entry, side.Keys, Log);
         side.Take(list, Random);
         for (int i = 0; i < list.Count; i++) StartTask(download(list.ImageUrls[i], i));
+        read();
+    }
+
+    // The opening banner step may have found no banner anywhere because this list came after the
+    // mobile-ads banner had failed; with nothing up, the banner routing is asked again.
+    private void BannerListRead()
+    {
+        if (appM?.admbM is { ilkAcilisBittiMi: true, isBannerShow: false } && BannerImage() is { ActiveSelf: false })
+            appM.BannerReklamGoster();
     }
 
     private IEnumerator<Wait> DownloadImage(CreativeRotation side, string mediaUrl, int index)
