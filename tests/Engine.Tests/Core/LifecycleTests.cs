@@ -146,7 +146,9 @@ public class LifecycleTests
         Assert.InRange(op.Progress, 0f, 0.9f);
         Assert.Equal(0, w.Engine.Scenes.ActiveScene!.BuildIndex);
         gate.Set();
-        for (int i = 0; i < 200 && !op.IsDone; i++) { Thread.Sleep(5); w.Tick(); }
+        // The thread pool may be busy with other tests: wait by the clock, not by a frame count.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!op.IsDone && DateTime.UtcNow < deadline) { Thread.Sleep(5); w.Tick(); }
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.NotNull(w.Engine.World.Find("Loaded"));

@@ -27,10 +27,19 @@ public class UnlockTests
 
     private static GameObject Badge(AdsHarness app, string button = "LockedBtn") => app.Find(button).Transform.GetChild(0).GameObject;
 
-    /// <summary>Whether the toy scene comes up within a few seconds (through the loading screen).</summary>
-    private static bool ReachesToy(AdsHarness app)
+    /// <summary>
+    /// Whether the toy scene comes up within a few seconds (through the loading screen). When it is
+    /// expected, wait by the clock as well: its pictures are made on a thread pool that a parallel
+    /// test run keeps busy.
+    /// </summary>
+    private static bool ReachesToy(AdsHarness app, bool expected = true)
     {
-        for (int i = 0; i < 300 && app.Engine.Scenes.ActiveScene?.BuildIndex != AdsHarness.ToyScene; i++) app.Tick();
+        var deadline = DateTime.UtcNow.AddSeconds(expected ? 30 : 0);
+        for (int i = 0; (i < 300 || DateTime.UtcNow < deadline) && app.Engine.Scenes.ActiveScene?.BuildIndex != AdsHarness.ToyScene; i++)
+        {
+            app.Tick();
+            if (i >= 300) Thread.Sleep(1);
+        }
         return app.Engine.Scenes.ActiveScene?.BuildIndex == AdsHarness.ToyScene;
     }
 
@@ -74,7 +83,7 @@ public class UnlockTests
         using var app = AdsHarness.Launch(server, toys: Toys, mobileAds: new MobileAdsOptions { FillRate = 0 }).Started();
         app.Click(app.Find("LockedBtn"));
         Assert.True(Badge(app).ActiveSelf);
-        Assert.False(ReachesToy(app));
+        Assert.False(ReachesToy(app, expected: false));
         Assert.Equal(0, app.Engine.Prefs.GetInt(MD5Example.GetMD5Hash("LockedBtn")));
         Assert.Equal(1, app.Reported("Ads not Ready mesaji cikti"));
     }

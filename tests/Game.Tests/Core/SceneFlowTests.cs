@@ -64,7 +64,9 @@ public class SceneFlowTests
         Assert.Equal("Start", engine.Scenes.ActiveScene!.Name);
 
         release.Set();
-        for (int i = 0; i < 600 && engine.Scenes.ActiveScene!.Name != "Target"; i++)
+        // The pictures are made on the thread pool, which a full parallel test run keeps busy: wait by the clock.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (engine.Scenes.ActiveScene!.Name != "Target" && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(1);
             engine.Tick(1f / 60);

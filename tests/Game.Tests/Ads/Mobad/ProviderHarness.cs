@@ -118,10 +118,14 @@ public sealed class ProviderHarness : IDisposable
         for (float t = 0; t < seconds - 1e-4f; t += Frame) Tick();
     }
 
-    /// <summary>Runs frames until the condition holds (scene loads finish on worker threads); fails after a bound.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds (scene loads finish on worker threads); fails after a
+    /// bound of frames and of real time both, since a busy thread pool can take a while.
+    /// </summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 600)
     {
-        for (int i = 0; i < maxFrames && !condition(); i++)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (int i = 0; (i < maxFrames || DateTime.UtcNow < deadline) && !condition(); i++)
         {
             Tick();
             Thread.Sleep(1);
