@@ -67,6 +67,10 @@ public class RecipeSceneFlowTests
         float water = float.Parse(f.Amount(0)), glue = float.Parse(f.Amount(1)), borax = float.Parse(f.Amount(2));
         var stir = f.H.Engine.World.FindAll<Stir>(includeInactive: true).Single();
         Assert.Equal(borax / (water + glue + borax), stir.cozYogunluk, 5);
+        Assert.False(stir.basiliMi, "the stir control let go when its panel went");
+        var stirSound = f.H.Sound.Events.Where(e => e.Clip == "stir").Select(e => e.Action).ToArray();
+        Assert.Equal(Engine.Audio.SoundAction.Play, stirSound.First());
+        Assert.Equal(Engine.Audio.SoundAction.Pause, stirSound.Last());
 
         var slime = f.H.Engine.World.FindFirst<global::Blobworks.Slime>()!;
         Assert.True(slime.XSize > 0);
