@@ -21,7 +21,9 @@ public sealed class GDPRScript : Behaviour
     /// <summary>The hashed ids of the devices on which the debug geography applies (a build setting).</summary>
     public List<string> testDeviceHashedIds = [];
 
-    private ConsentInformation Consent => ConsentInformation.Of(Engine);
+    private ConsentInformation? _consent;
+
+    private ConsentInformation Consent => _consent ??= ConsentInformation.Of(Engine);
 
     protected override void Start()
     {

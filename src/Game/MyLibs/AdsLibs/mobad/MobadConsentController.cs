@@ -15,7 +15,9 @@ public sealed class MobadConsentController : Behaviour
     public GameObject? _errorPopup;
     public Text? _errorText;
 
-    private ConsentInformation Consent => ConsentInformation.Of(Engine);
+    private ConsentInformation? _consent;
+
+    private ConsentInformation Consent => _consent ??= ConsentInformation.Of(Engine);
 
     /// <summary>Whether ads may be requested now.</summary>
     public bool CanRequestAds => Consent.CanRequestAds();

@@ -31,7 +31,9 @@ public sealed partial class MobadManager : Behaviour
     private MobileAds? _sdk;
     private MobadAdUnits? _adUnits;
 
-    private ConsentInformation Consent => ConsentInformation.Of(Engine);
+    private ConsentInformation? _consent;
+
+    private ConsentInformation Consent => _consent ??= ConsentInformation.Of(Engine);
     private MobadAdUnits Units => _adUnits ??= GetComponent<MobadAdUnits>()
         ?? throw new InvalidOperationException("The application object has no MobadAdUnits.");
 
