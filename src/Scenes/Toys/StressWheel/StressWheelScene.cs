@@ -88,15 +88,22 @@ public static class StressWheelScene
         var sound = SoundPanel(layout, tray, controller);
         layout.Panels.panellerObj.AddRange([designs, backgrounds, sound]);
 
-        string[] tabs = ["Wheels", "Backgrounds", "Sound"];
-        for (int i = 0; i < tabs.Length; i++)
+        string[] names = ["Wheels", "Backgrounds", "Sound"];
+        var tabs = new Image[names.Length];
+        void Show(int index)
+        {
+            layout.Panels.PanelOneGetir(index);
+            for (int t = 0; t < tabs.Length; t++) tabs[t].Color = t == index ? Palette.Accent : Palette.Lilac;
+        }
+        for (int i = 0; i < names.Length; i++)
         {
             int index = i;
-            var tab = ui.Button("Tab" + tabs[i], tray, new Vector2(0.5f, 1f), new Vector2((i - 1) * 168, -44), new Vector2(160, 60),
-                tabs[i], Palette.Lilac, fontSize: 24);
-            layout.WithButtonSound(tab).OnClick.AddListener(() => layout.Panels.PanelOneGetir(index));
+            var tab = ui.Button("Tab" + names[i], tray, new Vector2(0.5f, 1f), new Vector2((i - 1) * 168, -44), new Vector2(160, 60),
+                names[i], Palette.Lilac, fontSize: 24);
+            tabs[i] = tab.GameObject.GetComponent<Image>()!;
+            layout.WithButtonSound(tab).OnClick.AddListener(() => Show(index));
         }
-        layout.Panels.PanelOneGetir(0);
+        Show(0);
     }
 
     private static GameObject ThumbRow(ToySceneLayout layout, GameObject tray, string name, int count, Func<int, string> picture, Action<GameObject> choose)
