@@ -101,6 +101,22 @@ public class InhouseShowTests
     }
 
     [Fact]
+    public void A_second_show_while_one_is_up_puts_the_next_creative_on_the_same_canvas_and_one_close_ends_it()
+    {
+        using var server = Server([5, 5, 5], [1, 1]);
+        using var app = AdsHarness.Launch(server).Started().InToy();
+        app.Zorvik.ShowInterstitial();
+        app.Zorvik.ShowInterstitial();
+        var image = app.Find(ZorvikAdManager.InterstitialCanvasName).Transform.GetChild(0).GetChild(0).GameObject;
+        Assert.Same(app.Zorvik.AdGecisTextures[1], image.GetComponent<RawImage>()!.Texture);
+        Assert.Single(app.Engine.World.AllObjects(), g => g.Name == ZorvikAdManager.InterstitialCanvasName);
+
+        app.Zorvik.CloseInterstitial();
+        Assert.False(app.Zorvik.IsInterstitialOpen);
+        Assert.Equal(1f, app.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_scene_without_an_interstitial_canvas_shows_nothing_and_does_not_pause()
     {
         using var server = Server([5, 5, 5], [1, 1]);
