@@ -9,7 +9,6 @@ using Game.MyLibs.AdsLibs;
 using Game.Telemetry;
 using Game.Toys.Framework;
 using Scenes.Ads;
-using Scenes.Assets;
 using Scenes.Core;
 
 namespace Scenes.Common;
@@ -29,7 +28,7 @@ namespace Scenes.Common;
 /// </list>
 /// Toys put their objects under <see cref="Content"/>, so the wait panel stays the body's last child.
 /// </summary>
-public sealed class ToySceneLayout
+public sealed partial class ToySceneLayout
 {
     public const string CanvasTag = "anaCanvas";
     public const string BandTag = "bantPanel";
@@ -68,13 +67,6 @@ public sealed class ToySceneLayout
         layout.BuildBody(title);
         layout.BuildSceneObject();
         return layout;
-    }
-
-    /// <summary>Adds a clip to the effect player's list and returns its index.</summary>
-    public int AddEffect(string clipName)
-    {
-        Manager.clipler.Add(Ui.Engine.Resources.LoadClip(clipName));
-        return Manager.clipler.Count - 1;
     }
 
     private void BuildCanvas(Color background)
@@ -150,48 +142,6 @@ public sealed class ToySceneLayout
         panel.SetActive(false);
         return panel;
     }
-
-    /// <summary>A pill button with an icon on its left and a label; the icon falls back to nothing, the pill to a plain colour.</summary>
-    public Button IconButton(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, string icon, string label, Color colour)
-    {
-        var button = Ui.Button(name, parent, anchor, position, size, color: colour);
-        float iconSize = size.Y * 0.56f;
-        var iconObject = Ui.Rect("Icon", button.GameObject, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 3), new Vector2(iconSize, iconSize));
-        if (Art(icon) is { } picture) Ui.Image(iconObject, picture, Color.White, raycastTarget: false);
-        var text = Ui.Text(button.GameObject, "Label", label, size.Y * 0.36f, Color.White);
-        text.RectTransform.OffsetMin = new Vector2(size.Y * 0.75f, 4);
-        return button;
-    }
-
-    /// <summary>A line of soft help text across the content, its centre this far above the content's bottom.</summary>
-    public Text Hint(string text, float fromBottom) =>
-        Ui.Text(Ui.Rect("Hint", Content, new Vector2(0.5f, 0f), new Vector2(0, fromBottom), new Vector2(520, 40)), "Label", text, 22, Palette.SoftInk);
-
-    /// <summary>Gives a control the app's button sound, replayed at a playful pitch on every click.</summary>
-    public Button WithButtonSound(Button button)
-    {
-        button.GameObject.AddComponent<AudioSource>().Clip = Ui.Engine.Resources.LoadClip("button");
-        button.OnClick.AddListener(button.GameObject.AddComponent<ButtonSound>().ButonSesCal);
-        return button;
-    }
-
-    /// <summary>An image showing the named picture untinted, or the fallback colour while the picture does not exist.</summary>
-    public Image Picture(GameObject go, string picture, Color fallback, bool raycastTarget = false) =>
-        Art(picture) is { } name ? Ui.Image(go, name, Color.White, raycastTarget) : Ui.Image(go, null, fallback, raycastTarget);
-
-    /// <summary>A soft white tray (a raised rounded slab drawn for its size) to group controls on.</summary>
-    public GameObject Tray(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var tray = Ui.Rect(name, parent, anchor, position, size);
-        var picture = new PictureAsset($"toy_tray_{(int)size.X}x{(int)size.Y}", (int)size.X, (int)size.Y, true,
-            c => UiArt.Slab(c, size.X, size.Y, MathF.Min(36, size.Y / 2.4f), Color.White));
-        ScenePictures.Register(Ui.Engine, picture);
-        Ui.Image(tray, picture.Name, Palette.Panel, raycastTarget: false);
-        return tray;
-    }
-
-    /// <summary>The picture's name when the library has it; null draws the plain colour instead.</summary>
-    public string? Art(string picture) => Ui.Engine.Resources.HasTexture(picture) ? picture : null;
 
     private void BuildSceneObject()
     {
