@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.MyLibs.AdsLibs;
-using Game.MyLibs.AdsLibs.Inhouse;
 
 namespace Game.Core;
 
