@@ -80,13 +80,22 @@ public static class PopItScene
         return board;
     }
 
-    // The silicone's own colour around the dimple, a little lighter, so the domes follow the board's rainbow.
+    // The silicone's own colour just outside the dimple, a little lighter, so the domes follow the
+    // board's rainbow; of four points round the rim the brightest is the one out of the dimple's shade.
     private static Color ButtonTint(Texture? board, Vector2 centre, int index)
     {
         if (board is null) return Pastel.Rainbow[(index + 2) % Pastel.Rainbow.Length];
-        float offset = PopItLayout.ButtonDiameter * 0.62f;
-        int x = Math.Clamp((int)((centre.X + offset) * board.Width), 0, board.Width - 1);
-        int y = Math.Clamp((int)(centre.Y * board.Height), 0, board.Height - 1);
-        return board.GetPixel(x, y).WithAlpha(1f).Lighter(0.12f);
+        float reach = PopItLayout.ButtonDiameter * 0.62f;
+        Color Sample(float angle)
+        {
+            int x = Math.Clamp((int)((centre.X + reach * MathF.Cos(angle)) * board.Width), 0, board.Width - 1);
+            int y = Math.Clamp((int)((centre.Y + reach * MathF.Sin(angle)) * board.Height), 0, board.Height - 1);
+            return board.GetPixel(x, y);
+        }
+        var best = Enumerable.Range(0, 4).Select(i => Sample(i * MathF.PI / 2f))
+            .Where(c => c.A > 0.9f)
+            .DefaultIfEmpty(Pastel.Rainbow[index % Pastel.Rainbow.Length])
+            .MaxBy(c => c.R + c.G + c.B);
+        return best.WithAlpha(1f).Lighter(0.12f);
     }
 }
