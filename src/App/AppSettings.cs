@@ -38,6 +38,8 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
             RewardedAdId = read.Text("Ads:RewardedId"),
             TestDeviceIds = read.List("Ads:TestDeviceIds"),
             ConsentTestDeviceHashes = read.List("Consent:TestDeviceHashes"),
+            StoreUrl = read.Url("App:StoreUrl"),
+            WebTimeoutSeconds = read.Number("Endpoints:TimeoutSeconds", 1, 600),
         };
         var server = new ServerSettings(read.Flag("Server:Embedded"), read.Number("Server:Port", 1, 65535));
         return new AppSettings(app, game, server);

@@ -18,13 +18,16 @@ public static class SettingsPanel
     {
         var panel = ui.Fill("SettingsPanel", parent);
         ui.Image(panel, color: Palette.Shade);
-        var card = ui.Rect("Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 360));
+        var card = ui.Rect("Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 420));
         ui.Image(card, "ui_panel", Palette.Panel);
         ui.Text(ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(400, 60)), "Label", "Settings", 34);
 
-        var privacy = ui.Button("PrivacySettingsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(320, 76), "Privacy settings");
+        var privacy = ui.Button("PrivacySettingsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(320, 76), "Privacy settings");
         privacy.OnClick.AddListener(ads.ConsentFormunuAc);
         privacy.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
+        var rate = ui.Button("RateUsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(320, 76), "Rate us", Palette.Pink);
+        rate.OnClick.AddListener(ads.RateUs);
+        rate.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         ui.Button("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 68), "Close", Palette.SoftInk)
             .OnClick.AddListener(() => panel.SetActive(false));
 

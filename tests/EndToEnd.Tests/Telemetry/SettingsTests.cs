@@ -39,6 +39,8 @@ public class SettingsTests
     [InlineData("Endpoints:StatsBaseUrl", "ftp://127.0.0.1", "http or https")]
     [InlineData("Endpoints:GeoBaseUrl", "not a url", "http or https")]
     [InlineData("App:ProductName", "", "missing")]
+    [InlineData("App:StoreUrl", "market://details?id=x", "http or https")]
+    [InlineData("Endpoints:TimeoutSeconds", "-3", "whole number")]
     [InlineData("Server:Port", "70000", "whole number")]
     [InlineData("Server:Embedded", "sometimes", "true or false")]
     [InlineData("Ads:TestDeviceIds:1", " ", "empty element")]
