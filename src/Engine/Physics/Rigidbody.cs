@@ -14,7 +14,6 @@ public sealed class Rigidbody : Behaviour
 {
     private float _mass = 1f;
     private Vector3 _pendingForce;
-    private Vector3 _pendingTorque;
 
     /// <summary>Kilograms, more than 0.</summary>
     public float Mass
@@ -44,26 +43,18 @@ public sealed class Rigidbody : Behaviour
         else _pendingForce += force;
     }
 
-    /// <summary>A torque about a world axis; the body turns as a unit sphere of its mass would.</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
-    {
-        if (mode == ForceMode.Impulse) AngularVelocity += torque / _mass;
-        else _pendingTorque += torque;
-    }
-
     protected internal override void OnEnable() => Engine.Physics.Add(this);
     protected internal override void OnDisable() => Engine.Physics.Remove(this);
 
     internal void Integrate(float dt, Vector3 gravity)
     {
         var force = _pendingForce;
-        var torque = _pendingTorque;
-        _pendingForce = _pendingTorque = Vector3.Zero;
+        _pendingForce = Vector3.Zero;
         if (IsKinematic) return;
 
         var acceleration = force / _mass + (UseGravity ? gravity : Vector3.Zero);
         Velocity = (Velocity + acceleration * dt) / (1f + Drag * dt);
-        AngularVelocity = (AngularVelocity + torque / _mass * dt) / (1f + AngularDrag * dt);
+        AngularVelocity /= 1f + AngularDrag * dt;
 
         Transform.Position += Velocity * dt;
         float turn = AngularVelocity.Length() * dt;

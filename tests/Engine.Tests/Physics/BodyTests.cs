@@ -74,6 +74,8 @@ public class BodyTests
             b.Velocity = new Vector3(3f, 0, 0);
         }
         dragged.Drag = 2f;
+        dragged.AngularDrag = 2f;
+        dragged.AngularVelocity = new Vector3(0, 0, 3f);
 
         w.Tick(50, Step);
 
@@ -81,6 +83,7 @@ public class BodyTests
         Assert.Equal(3f / MathF.Pow(1f + 2f * Step, 50), dragged.Velocity.X, 4);
         Assert.InRange(dragged.Velocity.X, 0.01f, 1.2f);
         Assert.True(dragged.Transform.Position.X < free.Transform.Position.X);
+        Assert.Equal(3f / MathF.Pow(1f + 2f * Step, 50), dragged.AngularVelocity.Z, 4);
     }
 
     [Fact]
