@@ -43,7 +43,6 @@ public static class BubbleTurretScene
         // The world is drawn under the UI; the frame's plain background would hide it.
         layout.Background.SetActive(false);
         ToyCamera.Build(engine, new Vector3(0, 0, -10), Color.FromHex("#e4f3ff"));
-        BuildBackdrop(engine);
 
         var material = new Material(ShaderName, "Bubble") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Film), Color = Tints[0] };
         int pop = layout.AddEffect("bubble_pop");
@@ -55,19 +54,6 @@ public static class BubbleTurretScene
         var films = layout.SceneObject.AddComponent<BubbleFilms>();
         films.bubbleTag = Turret.BubbleTag;
         films.drawnAfter.Add(wand);
-    }
-
-    private static void BuildBackdrop(GameEngine engine)
-    {
-        var backdrop = engine.CreateObject("Backdrop");
-        backdrop.Transform.Position = new Vector3(0, 0, 30);
-        backdrop.Transform.LocalScale = new Vector3(56, 56, 1);
-        backdrop.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Backdrop");
-        backdrop.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderName, "Backdrop")
-        {
-            MainTexture = engine.Resources.LoadTexture("bg_menu"),
-            Color = new Color(1.25f, 1.25f, 1.25f),
-        };
     }
 
     // Kept under an inactive holder: the template itself never flies, its copies (made at the
