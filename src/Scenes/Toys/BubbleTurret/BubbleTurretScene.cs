@@ -15,8 +15,8 @@ namespace Scenes.Toys.BubbleTurret;
 /// <summary>
 /// The bubble blower: hold the wand button and bubbles stream from the wand at the lower left,
 /// drift up and away, spin and wobble; colour swatches tint them all, the clear button pops them.
-/// A bubble is a body with a sphere trigger and a force object, showing a see-through film
-/// picture turned to the camera; bubbles that sink to the floor pop.
+/// A bubble is a body with a sphere trigger and a force object; the see-through films of all
+/// bubbles are drawn together, turned to the camera. Bubbles that sink to the floor pop.
 /// </summary>
 public static class BubbleTurretScene
 {
@@ -46,19 +46,16 @@ public static class BubbleTurretScene
 
         var material = new Material(ShaderName, "Bubble") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Film), Color = Tints[0] };
         int pop = layout.AddEffect("bubble_pop");
-        var template = BuildBubbleTemplate(engine, material, pop);
+        var template = BuildBubbleTemplate(engine, pop);
         BuildFloor(engine);
-        var (turret, wand) = BuildTurret(engine, template, material);
+        BuildFilms(engine, material);
+        var turret = BuildTurret(engine, template, material);
         BuildControls(layout, turret, pop);
-
-        var films = layout.SceneObject.AddComponent<BubbleFilms>();
-        films.bubbleTag = Turret.BubbleTag;
-        films.drawnAfter.Add(wand);
     }
 
     // Kept under an inactive holder: the template itself never flies, its copies (made at the
     // top level) are active.
-    private static GameObject BuildBubbleTemplate(GameEngine engine, Material material, int popEffect)
+    private static GameObject BuildBubbleTemplate(GameEngine engine, int popEffect)
     {
         var holder = engine.CreateObject("Templates");
         holder.SetActive(false);
@@ -72,9 +69,6 @@ public static class BubbleTurretScene
         bubble.AddComponent<Kuvvet>();
         bubble.AddComponent<GroundPop>().popEffect = popEffect;
 
-        var film = engine.CreateObject("Film", bubble.Transform);
-        film.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Bubble");
-        film.AddComponent<MeshRenderer>().SharedMaterial = material;
         return bubble;
     }
 
@@ -87,7 +81,16 @@ public static class BubbleTurretScene
         floor.AddComponent<BoxCollider>().Size = new Vector3(40, 0.4f, 40);
     }
 
-    private static (Turret, Renderer Wand) BuildTurret(GameEngine engine, GameObject template, Material material)
+    /// <summary>All bubbles' films in one drawing, made before the wand so the wand is drawn over them.</summary>
+    private static void BuildFilms(GameEngine engine, Material material)
+    {
+        var films = engine.CreateObject("BubbleFilms");
+        films.AddComponent<MeshFilter>();
+        films.AddComponent<MeshRenderer>().SharedMaterial = material;
+        films.AddComponent<BubbleBatch>().bubbleTag = Turret.BubbleTag;
+    }
+
+    private static Turret BuildTurret(GameEngine engine, GameObject template, Material material)
     {
         var wand = engine.CreateObject("Wand");
         wand.Transform.Position = new Vector3(-2.0f, -2.0f, 0);
@@ -98,8 +101,7 @@ public static class BubbleTurretScene
         picture.Transform.LocalPosition = new Vector3(0, -0.08f, -0.3f);
         picture.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1);
         picture.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Wand");
-        var wandRenderer = picture.AddComponent<MeshRenderer>();
-        wandRenderer.SharedMaterial = new Material(ShaderName, "Wand") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Wand) };
+        picture.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderName, "Wand") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Wand) };
 
         // The cone opens along the aim's right axis: up and to the right from the wand's ring.
         var aim = engine.CreateObject("Aim", wand.Transform);
@@ -109,7 +111,7 @@ public static class BubbleTurretScene
         turret.bulletPrefab = template;
         turret.mtrl = material;
         turret.firePoint = nozzle.Transform;
-        return (turret, wandRenderer);
+        return turret;
     }
 
     private static void BuildControls(ToySceneLayout layout, Turret turret, int pop)

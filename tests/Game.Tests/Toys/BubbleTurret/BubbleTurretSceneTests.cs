@@ -42,22 +42,37 @@ public class BubbleTurretSceneTests
     }
 
     [Fact]
-    public void Films_face_the_camera_and_are_drawn_farthest_first_and_before_the_wand()
+    public void All_films_are_one_mesh_of_camera_facing_squares_farthest_first_drawn_before_the_wand()
     {
         using var toy = Scene();
         toy.Tick();
         toy.Engine.World.Find("Aim")!.GetComponent<Turret>()!.PressedTrue();
         toy.RunFor(1.6f);
-        var camera = toy.Engine.Graphics.MainCamera!;
-        var films = toy.Engine.Graphics.Renderers.OfType<MeshRenderer>()
-            .Where(r => r.GameObject.Name == "Film" && r.Transform.Parent!.GameObject.CompareTag(Turret.BubbleTag)).ToList();
-        Assert.Equal(24, films.Count);
-        var distances = films.Select(f => Vector3.Distance(f.Transform.Position, camera.Transform.Position)).ToList();
+        var bubbles = toy.Engine.FindAllWithTag(Turret.BubbleTag);
+        Assert.Equal(24, bubbles.Length);
+        var batch = toy.Engine.World.Find("BubbleFilms")!;
+        var mesh = batch.GetComponent<MeshFilter>()!.SharedMesh!;
+        var v = mesh.Vertices;
+        Assert.Equal(24 * 4, v.Length);
+        Assert.Equal(24 * 6, mesh.Triangles.Length);
+
+        var camera = toy.Engine.Graphics.MainCamera!.Transform;
+        var centres = Enumerable.Range(0, 24).Select(q => (v[q * 4] + v[q * 4 + 3]) / 2f).ToList();
+        var distances = centres.Select(c => Vector3.Distance(c, camera.Position)).ToList();
         Assert.Equal(distances.OrderByDescending(d => d), distances);
-        Assert.All(films, f => Assert.True(Quaternion.Dot(f.Transform.Rotation, camera.Transform.Rotation) > 0.9999f));
+        for (int q = 0; q < 24; q++)
+        {
+            // Each square lies across the view and is as large as its bubble.
+            Assert.Equal(0f, Vector3.Dot(v[q * 4 + 1] - v[q * 4], camera.Forward), 4);
+            Assert.Equal(0f, Vector3.Dot(v[q * 4 + 2] - v[q * 4], camera.Forward), 4);
+            var bubble = bubbles.MinBy(b => Vector3.Distance(b.Transform.Position, centres[q]))!;
+            Assert.Equal(bubble.Transform.LossyScale.X, Vector3.Distance(v[q * 4], v[q * 4 + 1]), 3);
+            Assert.Equal(bubble.Transform.LossyScale.Y, Vector3.Distance(v[q * 4], v[q * 4 + 2]), 3);
+        }
+
         var order = toy.Engine.Graphics.Renderers.ToList();
         var wand = toy.Engine.World.Find("WandPicture")!.GetComponent<MeshRenderer>()!;
-        Assert.True(order.IndexOf(wand) > films.Max(order.IndexOf));
+        Assert.True(order.IndexOf(wand) > order.IndexOf(batch.GetComponent<MeshRenderer>()!));
     }
 
     [Fact]
