@@ -14,13 +14,14 @@ public sealed class UiFactory(GameEngine engine)
 {
     public GameEngine Engine { get; } = engine;
 
-    /// <summary>A top-level canvas that scales a 540×960 layout to the window.</summary>
+    /// <summary>A top-level canvas that fits a 540×960 layout into the window.</summary>
     public GameObject Canvas(string name, int sortingOrder = 0)
     {
         var go = Engine.CreateUiObject(name);
         var canvas = go.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(540, 960);
-        canvas.MatchWidthOrHeight = 0.5f;
+        // Every layout is made for 540×960: keep all of it on screen, whatever the window's shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortingOrder = sortingOrder;
         return go;
     }

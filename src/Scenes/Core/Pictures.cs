@@ -17,13 +17,14 @@ internal static class Pictures
         return image;
     }
 
-    // Square backdrops cover the portrait canvas by overflowing its sides, so they never stretch.
-    private const float BackdropSide = 960;
-
-    /// <summary>A full-screen backdrop behind everything else of <paramref name="canvas"/>.</summary>
+    /// <summary>
+    /// A full-screen backdrop behind everything else of <paramref name="canvas"/>: the square
+    /// picture covers the canvas whatever the window's shape, overflowing the shorter side, never stretched.
+    /// </summary>
     public static Image Backdrop(UiFactory ui, GameObject canvas, string picture, Color fallback)
     {
-        var go = ui.Rect("Backdrop", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BackdropSide, BackdropSide));
+        var go = ui.Rect("Backdrop", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 960));
+        go.AddComponent<AspectRatioFitter>().AspectRatio = 1f;
         return Show(ui, go, picture, fallback);
     }
 }

@@ -47,12 +47,24 @@ public class LayoutTests
     [InlineData(1080, 960, 1f, 1f)]
     public void A_reference_resolution_scales_the_canvas(int width, int height, float match, float expected)
     {
+        AssertScale(width, height, c => c.MatchWidthOrHeight = match, expected);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 2f)]
+    [InlineData(800, 900, 0.9375f)]
+    [InlineData(300, 960, 0.5555556f)]
+    public void Expand_keeps_the_whole_reference_layout_on_screen(int width, int height, float expected) =>
+        AssertScale(width, height, c => c.ScaleMode = CanvasScaleMode.Expand, expected);
+
+    private static void AssertScale(int width, int height, Action<Canvas> configure, float expected)
+    {
         using var w = new TestWorld();
         w.Engine.Screen.Resize(width, height);
         var go = w.Engine.CreateUiObject("Canvas");
         var canvas = go.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(540, 960);
-        canvas.MatchWidthOrHeight = match;
+        configure(canvas);
         Assert.Equal(expected, canvas.ScaleFactor, 4);
         var box = w.Engine.CreateUiObject("Box", go.Transform).RectTransform!;
         box.SizeDelta = new Vector2(100, 100);
@@ -96,5 +108,27 @@ public class DrawListTests
                 for (int c = 0; c < 4; c++)
                     Assert.Equal(expected[r, c], item.ToScreen[r, c], 3);
         }
+    }
+}
+
+public class AspectRatioFitterTests
+{
+    [Theory]
+    [InlineData(540, 960, AspectRatioFitter.Mode.EnvelopeParent, 960, 960)]
+    [InlineData(1200, 600, AspectRatioFitter.Mode.EnvelopeParent, 1200, 1200)]
+    [InlineData(540, 960, AspectRatioFitter.Mode.FitInParent, 540, 540)]
+    [InlineData(1200, 600, AspectRatioFitter.Mode.FitInParent, 600, 600)]
+    public void A_square_covers_or_fits_its_parent_centred(int width, int height, AspectRatioFitter.Mode mode, float w, float h)
+    {
+        using var world = new TestWorld();
+        world.Engine.Screen.Resize(width, height);
+        var canvas = world.Engine.CreateUiObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var square = world.Engine.CreateUiObject("Square", canvas.Transform);
+        var fitter = new AspectRatioFitter { AspectMode = mode };
+        square.AddComponent(fitter);
+        world.Tick();
+        Assert.Equal(new Vector2(w, h), square.RectTransform!.Size);
+        Assert.Equal(new Vector3(width / 2f, height / 2f, 0), square.Transform.Position);
     }
 }
