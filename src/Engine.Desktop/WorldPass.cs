@@ -60,12 +60,17 @@ public sealed class WorldPass : IRenderPass, IDisposable
     private void DrawCamera(GameEngine engine, Camera camera, RenderContext context)
     {
         var r = camera.PixelRect;
-        Rlgl.Viewport((int)r.X, (int)r.Y, Math.Max(1, (int)r.Width), Math.Max(1, (int)r.Height));
+        int x = (int)r.X, y = (int)r.Y, w = Math.Max(1, (int)r.Width), h = Math.Max(1, (int)r.Height);
+        Rlgl.Viewport(x, y, w, h);
         if (camera.BackgroundColor is { } clear)
         {
+            // A clear ignores the viewport; the scissor keeps it to the camera's own area.
             var c = clear.ToRaylib();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
             Rlgl.ClearColor(c.R, c.G, c.B, c.A);
             Rlgl.ClearScreenBuffers();
+            Rlgl.DisableScissorTest();
         }
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
