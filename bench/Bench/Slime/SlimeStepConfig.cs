@@ -6,15 +6,15 @@ using BenchmarkDotNet.Jobs;
 
 namespace Bench.Slime;
 
-/// <summary>One frame per measurement, 20 frames of warm-up, medians over 150 frames; allocation measured.</summary>
+/// <summary>One frame per measurement, 10 frames of warm-up, medians over 100 frames; allocation measured.</summary>
 public sealed class SlimeStepConfig : ManualConfig
 {
     public SlimeStepConfig()
     {
         AddJob(Job.Default
             .WithStrategy(RunStrategy.Monitoring)
-            .WithWarmupCount(20)
-            .WithIterationCount(150)
+            .WithWarmupCount(10)
+            .WithIterationCount(100)
             .WithInvocationCount(1)
             .WithUnrollFactor(1));
         AddDiagnoser(MemoryDiagnoser.Default);

@@ -50,23 +50,35 @@ internal abstract class JobWork(JobScheduler scheduler, Stack<JobWork> pool)
 
     public bool HasUnclaimedBatches => Volatile.Read(ref _nextBatch) < BatchCount;
 
-    /// <summary>Claims and runs batches until none is left unclaimed.</summary>
+    /// <summary>
+    /// Claims and runs batches until none is left unclaimed. Claims are guided: a thread takes a
+    /// share of what is left (a quarter of an even split, at least one batch), so a large kernel
+    /// needs few atomic claims and the last claims are single batches that even out the finish.
+    /// </summary>
     public void RunBatches()
     {
+        int participants = MaxHelpers + 1;
         while (true)
         {
-            int batch = Interlocked.Increment(ref _nextBatch) - 1;
-            if (batch >= BatchCount) return;
-            int start = batch * BatchSize;
-            try
+            int left = BatchCount - Volatile.Read(ref _nextBatch);
+            if (left <= 0) return;
+            int take = Math.Max(1, left / (4 * participants));
+            int first = Interlocked.Add(ref _nextBatch, take) - take;
+            if (first >= BatchCount) return;
+            int last = Math.Min(first + take, BatchCount);
+            for (int batch = first; batch < last; batch++)
             {
-                Execute(start, Math.Min(start + BatchSize, Length));
+                int start = batch * BatchSize;
+                try
+                {
+                    Execute(start, Math.Min(start + BatchSize, Length));
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref Failure, ExceptionDispatchInfo.Capture(e), null);
+                }
             }
-            catch (Exception e)
-            {
-                Interlocked.CompareExchange(ref Failure, ExceptionDispatchInfo.Capture(e), null);
-            }
-            if (Interlocked.Decrement(ref _remaining) == 0) Scheduler.OnWorkFinished();
+            if (Interlocked.Add(ref _remaining, first - last) == 0) Scheduler.OnWorkFinished();
         }
     }
 
