@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Scenes;
+
+namespace EndToEnd.Tests.Support;
+
+/// <summary>
+/// Builds a scene headless at the window's size to learn where its objects are, so window
+/// scripts aim at the real controls rather than at remembered pixels.
+/// </summary>
+public sealed class SceneProbe
+{
+    private readonly GameEngine _engine;
+
+    public SceneProbe(int scene)
+    {
+        _engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink() });
+        SceneCatalog.Install(_engine, new Scenes.Common.SceneContext(new Game.Core.GameSettings()));
+        _engine.Scenes.LoadFirst(scene);
+        _engine.Tick(1f / 60f);
+    }
+
+    public GameObject Find(string name) => _engine.World.AllObjects().First(g => g.Name == name);
+
+    /// <summary>A world (screen) point as top-left window pixels for a script.</summary>
+    public string ScriptPoint(Vector3 screen) =>
+        FormattableString.Invariant($"{screen.X:0} {_engine.Screen.Height - screen.Y:0}");
+
+    /// <summary>Replaces every "@Name" in the moves with the script point of that object.</summary>
+    public string Aim(string moves) =>
+        string.Join('|', moves.Split('|').Select(step => string.Join(' ', step.Split(' ')
+            .Select(word => word.StartsWith('@') ? ScriptPoint(Find(word[1..]).Transform.Position) : word))));
+}

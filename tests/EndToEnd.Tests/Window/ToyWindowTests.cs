@@ -1,0 +1,72 @@
+using EndToEnd.Tests.Support;
+using Scenes;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>
+/// Each toy played in a real window with the mouse: a screenshot before and one after the
+/// interaction must differ where the toy is (bubbles popped, the wheel turned, the gears moved...).
+/// </summary>
+public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Display display) : IClassFixture<ToyWindowTests.Display>
+{
+    /// <summary>One display for all the toys of this class.</summary>
+    public sealed class Display : IDisposable
+    {
+        public VirtualDisplay Value { get; } = new();
+        public void Dispose() => Value.Dispose();
+    }
+
+    public static TheoryData<string, int, string, int[]> Toys => new()
+    {
+        // name, scene, what the mouse does (top-left window pixels), region to compare: left, top, width, height
+        { "bubble wrap: a swipe pops the row", SceneIndex.BubbleWrap, "down 60 460|move 160 460|move 270 460|move 380 460|move 480 460|up", [40, 420, 460, 80] },
+        { "pop-it: a swipe pops the buttons", SceneIndex.PopIt, "down 90 420|move 180 420|move 270 420|move 360 420|move 450 420|up", [60, 380, 420, 80] },
+        { "stress wheel: a fling turns it", SceneIndex.StressWheel, "down 170 330|move 260 330|move 360 330|move 450 330|up", [120, 220, 300, 300] },
+        { "scale: a press swings the needle", SceneIndex.ScaleDial, "down 250 600", [110, 360, 320, 360] },
+        { "gear train: cranking the knob turns the gears", SceneIndex.GearTrain, CrankAroundTheBigGear(), [60, 230, 420, 420] },
+        { "switch board: a tap puts the lights out", SceneIndex.SwitchBoard, "down 270 500|up", [40, 200, 460, 600] },
+        { "slime: pressing and dragging dents it", SceneIndex.Slime, "down 200 450|move 240 470|move 280 500|move 320 520", [40, 250, 460, 500] },
+        { "slime recipe: holding the bottle pours", SceneIndex.SlimeRecipe, "down @Pour" + string.Concat(Enumerable.Repeat("|move @Pour", 15)), [180, 540, 200, 300] },
+        { "bubble turret: holding the button blows bubbles", SceneIndex.BubbleTurret, "down @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton", [0, 150, 540, 550] },
+        { "joystick: pushing the stick drives the car", SceneIndex.Joystick, "down @Knob|move @JoystickBase|move @CarColour0|move @CarColour0|move @CarColour0|move @CarColour0|move @CarColour0", [0, 150, 540, 500] },
+        { "touch slime: pressing and dragging dents it", SceneIndex.TouchSlime, "down 200 450|move 240 470|move 280 500|move 320 520", [40, 250, 460, 500] },
+        { "squishy: pressing the ball dents it", SceneIndex.Squishy, "down 270 470|move 272 472|move 274 474|move 276 476", [40, 200, 460, 600] },
+    };
+
+    /// <summary>A circle around the big gear, starting on its knob, found where the scene really puts them.</summary>
+    private static string CrankAroundTheBigGear()
+    {
+        var probe = new SceneProbe(SceneIndex.GearTrain);
+        var knob = probe.Find("Handle").Transform;
+        var centre = knob.Parent!.Position;
+        var arm = knob.Position - centre;
+        float start = MathF.Atan2(arm.Y, arm.X);
+        // Clockwise on screen, one and a half turns, in steps of 30°.
+        var moves = Enumerable.Range(0, 19).Select(i =>
+        {
+            float a = start - i * MathF.PI / 6f;
+            var p = centre + arm.Length() * new System.Numerics.Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+            return (i == 0 ? "down " : "move ") + probe.ScriptPoint(p);
+        });
+        return string.Join('|', moves.Append("up"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Toys))]
+    public void Playing_the_toy_changes_what_the_window_shows(string what, int scene, string moves, int[] region)
+    {
+        using var run = new WindowRun(output);
+        var steps = (moves.Contains('@') ? new SceneProbe(scene).Aim(moves) : moves).Split('|');
+        var script = new List<string> { $"1.5 shot {run.Shot("before")}" };
+        for (int i = 0; i < steps.Length; i++) script.Add($"{1.7 + i * 0.1:0.00} {steps[i]}");
+        double end = 1.7 + steps.Length * 0.1 + 0.6;
+        script.Add($"{end:0.00} shot {run.Shot("after")}");
+        script.Add($"{end + 0.2:0.00} quit");
+
+        if (run.Run(display.Value, scene, string.Join('\n', script)) is null) return;
+        double share = PngDifference.ChangedShare(new Png(run.Shot("before")), new Png(run.Shot("after")), region[0], region[1], region[2], region[3]);
+        output.WriteLine($"{what}: {share:P1} of the region changed");
+        Assert.True(share > 0.03, $"{what}: only {share:P1} of the toy's region changed");
+    }
+}
