@@ -10,7 +10,7 @@ namespace Scenes.Toys.Slime;
 public static class DecorationMeshes
 {
     /// <summary>A ring bead lying flat (its hole along z).</summary>
-    public static Mesh Bead(int around = 14, int tube = 7, float radius = 0.34f, float thickness = 0.17f)
+    public static Mesh Bead(int around = 12, int tube = 5, float radius = 0.34f, float thickness = 0.17f)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -30,7 +30,7 @@ public static class DecorationMeshes
     }
 
     /// <summary>A round ball of latitude rings.</summary>
-    public static Mesh Ball(int rings = 6, int segments = 10, float radius = 0.5f)
+    public static Mesh Ball(int rings = 5, int segments = 8, float radius = 0.5f)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();

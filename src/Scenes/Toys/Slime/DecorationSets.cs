@@ -32,9 +32,9 @@ public static class DecorationSets
             ]),
             new("Foam",
             [
-                Type(ball, "#fffaf2", 0.12f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
-                Type(ball, "#ffc4dd", 0.12f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
-                Type(ball, "#bfe4ff", 0.12f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
+                Type(ball, "#fffaf2", 0.09f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
+                Type(ball, "#ffc4dd", 0.09f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
+                Type(ball, "#bfe4ff", 0.09f, 0.17f, 0.06f, 0.1f, Vector3.Zero, spin, glossiness: 0.25f),
             ]),
         ];
     }
