@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace Engine.Jobs;
@@ -65,6 +66,7 @@ public sealed class JobScheduler
     }
 
     /// <summary>Runs a kernel over all indices on the calling thread, in index order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RunInline<T>(ref T job, int length) where T : struct, IJobParallelFor
     {
         for (int i = 0; i < length; i++) job.Execute(i);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace Engine.Jobs;
@@ -92,6 +93,9 @@ internal sealed class JobWork<T>(JobScheduler scheduler, Stack<JobWork> pool) : 
 {
     public T Job;
 
+    // Fully optimised from the first call: tiering would leave this short hot loop in its
+    // quick first-tier code for a long time, about five times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Execute(int start, int end)
     {
         for (int i = start; i < end; i++) Job.Execute(i);

@@ -26,6 +26,7 @@ public struct InputModifyMeshDataJob : IJobParallelFor
     public float dragRadius;
     public float dragElasticityDistance;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
     {
         var t = targetPositions.UnsafeElementAt(index);

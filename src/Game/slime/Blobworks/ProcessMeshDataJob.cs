@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Collections;
 using Engine.Jobs;
 
@@ -21,6 +22,7 @@ public struct ProcessMeshDataJob : IJobParallelFor
     public float updateSpeed;
     public float pressDepth;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
     {
         float rg = deltaTime * regenSpeed;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Collections;
 using Engine.Jobs;
 
@@ -14,6 +15,7 @@ public struct TriangleNormalsJob : IJobParallelFor
     public NativeArray<int> triangles;
     public NativeArray<VertexData> vertices;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
     {
         int k = index * 3;

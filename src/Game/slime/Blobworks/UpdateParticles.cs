@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Collections;
 using Engine.Jobs;
 using Engine.Mathematics;
@@ -23,6 +24,7 @@ public struct UpdateParticles : IJobParallelFor
     public float pressOffset;
     public float size;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
     {
         var d = decorationDatas.UnsafeElementAt(index);

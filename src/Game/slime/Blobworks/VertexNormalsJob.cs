@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Collections;
 using Engine.Jobs;
 
@@ -14,6 +15,7 @@ public struct VertexNormalsJob : IJobParallelFor
     public NativeArray<Vector3> triangleNormals;
     public NativeArray<int> vertexTriangles;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
     {
         int slot = index * 6;

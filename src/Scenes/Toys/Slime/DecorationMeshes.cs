@@ -10,7 +10,7 @@ namespace Scenes.Toys.Slime;
 public static class DecorationMeshes
 {
     /// <summary>A ring bead lying flat (its hole along z).</summary>
-    public static Mesh Bead(int around = 12, int tube = 5, float radius = 0.34f, float thickness = 0.17f)
+    public static Mesh Bead(int around = 10, int tube = 4, float radius = 0.34f, float thickness = 0.17f)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -29,29 +29,32 @@ public static class DecorationMeshes
         return Build("Bead", positions, normals, Grid(around, tube));
     }
 
-    /// <summary>A round ball of latitude rings.</summary>
-    public static Mesh Ball(int rings = 5, int segments = 8, float radius = 0.5f)
+    /// <summary>A small ball: an icosahedron with smooth normals, round enough at decoration size and cheap to draw by the hundred.</summary>
+    public static Mesh Ball(float radius = 0.5f)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        for (int r = 0; r <= rings; r++)
-        {
-            float phi = MathF.PI * r / rings;
-            for (int s = 0; s <= segments; s++)
-            {
-                float theta = MathF.Tau * s / segments;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                positions.Add(n * radius);
-                normals.Add(n);
-            }
-        }
-        return Build("Foam ball", positions, normals, Grid(rings, segments));
+        float g = (1f + MathF.Sqrt(5f)) / 2f;
+        Vector3[] corners =
+        [
+            new(-1, g, 0), new(1, g, 0), new(-1, -g, 0), new(1, -g, 0),
+            new(0, -1, g), new(0, 1, g), new(0, -1, -g), new(0, 1, -g),
+            new(g, 0, -1), new(g, 0, 1), new(-g, 0, -1), new(-g, 0, 1),
+        ];
+        var normals = corners.Select(Vector3.Normalize).ToList();
+        var positions = normals.Select(n => n * radius).ToList();
+        List<int> triangles =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
+            1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
+            4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        return Build("Foam ball", positions, normals, triangles);
     }
 
-    /// <summary>A flat six-sided flake of glitter in the x–y plane.</summary>
+    /// <summary>A flat six-sided flake of glitter in the x–y plane (a fan of four triangles).</summary>
     public static Mesh Flake(float radius = 0.5f)
     {
-        var positions = new List<Vector3> { Vector3.Zero };
+        var positions = new List<Vector3>();
         for (int i = 0; i < 6; i++)
         {
             float a = MathF.Tau * i / 6f;
@@ -59,7 +62,7 @@ public static class DecorationMeshes
         }
         var normals = Enumerable.Repeat(-Vector3.UnitZ, positions.Count).ToList();
         var triangles = new List<int>();
-        for (int i = 0; i < 6; i++) triangles.AddRange([0, 1 + i, 1 + (i + 1) % 6]);
+        for (int i = 1; i < 5; i++) triangles.AddRange([0, i, i + 1]);
         return Build("Glitter flake", positions, normals, triangles);
     }
 

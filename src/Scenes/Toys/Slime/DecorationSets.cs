@@ -26,9 +26,9 @@ public static class DecorationSets
             ]),
             new("Glitter",
             [
-                Type(flake, "#ffd35c", 0.2f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
-                Type(flake, "#e9ecf5", 0.2f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
-                Type(flake, "#ff9ad5", 0.2f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
+                Type(flake, "#ffd35c", 0.12f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
+                Type(flake, "#e9ecf5", 0.12f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
+                Type(flake, "#ff9ad5", 0.12f, 0.1f, 0.015f, 0.025f, -tilt * 1.6f, tilt * 1.6f + spin, glossiness: 1f),
             ]),
             new("Foam",
             [
