@@ -27,7 +27,9 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     public DesktopBackend(DesktopOptions options, Action<string> warn)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: with software GL it cost the full-screen slime a third of its frame
+        // rate (42 → 60 fps), and the pictures already carry anti-aliased edges.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetWindowMinSize(200, 200);
         Raylib.SetTargetFPS(options.TargetFps);
