@@ -46,7 +46,7 @@ public partial class StandaloneProgramTests
                 }
                 await process.WaitForExitAsync(new CancellationTokenSource(Patience).Token);
                 Assert.Equal(0, process.ExitCode);
-                Assert.DoesNotContain("3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2e", await process.StandardOutput.ReadToEndAsync());
+                Assert.DoesNotContain(ShippedSettings.ScramblingKey, await process.StandardOutput.ReadToEndAsync());
             }
             finally
             {

@@ -4,7 +4,7 @@ namespace MakerServer.Tests;
 
 public class StartupSettingsTests
 {
-    private const string ValidKey = "3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2e";
+    private const string ValidKey = "0123456789abcdef0123456789abcdef";
 
     [Fact]
     public void TheShippedSettingsFileStartsTheServerAsDocumented()
@@ -14,17 +14,17 @@ public class StartupSettingsTests
         Assert.True(StandaloneSettings.TryRead(configuration, out MakerServerOptions options, out string error), error);
         Assert.Equal(("http://127.0.0.1:5999", "maker-data", "com.zorvik.stresstoys", 64 * 1024),
             (options.Urls, options.DataDir, options.PackageName, options.MaxBodyBytes));
-        Assert.Equal(ValidKey, options.ScramblingKey);
+        Assert.Equal(ShippedSettings.ScramblingKey, options.ScramblingKey);
     }
 
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    [InlineData("3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2")]
-    [InlineData("3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2e0")]
-    [InlineData("3F7A1C9E5B2D8F4A6C0E9B1D7F3A5C2E")]
-    [InlineData("3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2g")]
-    [InlineData(" 3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2")]
+    [InlineData("0123456789abcdef0123456789abcde")]
+    [InlineData("0123456789abcdef0123456789abcdef0")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF")]
+    [InlineData("0123456789abcdef0123456789abcdeg")]
+    [InlineData(" 0123456789abcdef0123456789abcde")]
     public void AMissingOrMalformedKeyStopsTheStartNamingTheSettingButNotTheValue(string? key)
     {
         bool read = StandaloneSettings.TryRead(Settings(("Telemetry:ScramblingKey", key)), out _, out string error);

@@ -13,7 +13,8 @@ namespace Bench.Server;
 public class ServerIngestBenchmark
 {
     private const int RequestsPerSender = 200;
-    private const string Key = "3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2e";
+    // A key of the benchmark's own: it runs its own server, so it need not be the shipped one.
+    private const string Key = "0123456789abcdef0123456789abcdef";
 
     private string dataDir = "";
     private MakerServerHost? host;

@@ -31,7 +31,7 @@ public class EventReportBenchmarks
         _app = _engine.FindWithTag(AppManager.AppObjectTag)!.GetComponent<AppManager>()!;
         var record = _app.kullaniciVeri;
         record.ulke = "TR"; record.sehir = "Istanbul"; record.bolge = "Kadikoy"; record.zaman_dilimi = "Europe/Istanbul";
-        record.cihaz_kimligi = "5bb3492ca2d7325c3511d06b7ac7c31b"; record.isletim_sistemi = "Ubuntu 24.04 LTS";
+        record.cihaz_kimligi = "00000000000000000000000000000001"; record.isletim_sistemi = "Ubuntu 24.04 LTS";
         _engine.Tick(1f / 60);
     }
 

@@ -6,7 +6,10 @@ namespace EndToEnd.Tests.Telemetry;
 
 public class SettingsTests
 {
-    private const string Key = "3f7a1c9e5b2d8f4a6c0e9b1d7f3a5c2e";
+    // The shipped key, read from the settings file the App runs with rather than repeated here.
+    private static readonly string Key =
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "appsettings.json")))!
+            ["Telemetry"]!["ScramblingKey"]!.GetValue<string>();
 
     private static AppSettings Bind(params (string Name, string? Value)[] overrides) =>
         AppSettings.From(AppSettings.Load(overrides.Select(o => new KeyValuePair<string, string?>(o.Name, o.Value))));
@@ -34,8 +37,8 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("Telemetry:ScramblingKey", "3F7A1C9E5B2D8F4A6C0E9B1D7F3A5C2E", "32 lowercase hexadecimal")]
-    [InlineData("Telemetry:ScramblingKey", "3f7a1c9e", "32 lowercase hexadecimal")]
+    [InlineData("Telemetry:ScramblingKey", "ABCDEF0123456789ABCDEF0123456789", "32 lowercase hexadecimal")]
+    [InlineData("Telemetry:ScramblingKey", "0123abcd", "32 lowercase hexadecimal")]
     [InlineData("Endpoints:StatsBaseUrl", "ftp://127.0.0.1", "http or https")]
     [InlineData("Endpoints:GeoBaseUrl", "not a url", "http or https")]
     [InlineData("App:ProductName", "", "missing")]
