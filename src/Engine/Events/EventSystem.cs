@@ -22,6 +22,9 @@ public sealed class EventSystem
     private readonly List<IPointerRaycaster> _raycasters = [];
     private readonly Dictionary<int, PointerState> _pointers = [];
     private readonly List<RaycastResult> _hits = [];
+    // Reused every frame a finger moves, so pointer handling allocates no lists of its own.
+    private readonly List<RaycastResult> _pathHits = [];
+    private readonly List<GameObject> _chain = [];
 
     private sealed class PointerState(int id)
     {
@@ -132,7 +135,7 @@ public sealed class EventSystem
     private void EnterAlongPath(PointerState s, Vector2 from, Vector2 to)
     {
         int steps = (int)(Vector2.Distance(from, to) / PathStep);
-        var hits = new List<RaycastResult>();
+        var hits = _pathHits;
         for (int i = 1; i < steps; i++)
         {
             hits.Clear();
@@ -144,7 +147,8 @@ public sealed class EventSystem
     /// <summary>Exit what the pointer left, enter what it reached, sharing the common parents.</summary>
     private void UpdateEntered(PointerState s, GameObject? over)
     {
-        var chain = new List<GameObject>();
+        var chain = _chain;
+        chain.Clear();
         for (var t = over?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
         foreach (var old in s.Entered.ToArray())
         {
