@@ -1,3 +1,4 @@
+using MakerServer.Access;
 using MakerServer.Ads;
 using MakerServer.Creatives;
 using MakerServer.IpServices;
@@ -52,11 +53,11 @@ public sealed class MakerServerHost : IAsyncDisposable
             app = Build(options, dataDir);
             ILoggerFactory logs = app.Services.GetRequiredService<ILoggerFactory>();
             new StatsUploadEndpoint(new UploadReader(options.ScramblingKey), store, options.MaxBodyBytes,
-                logs.CreateLogger<StatsUploadEndpoint>()).Map(app);
+                logs.CreateLogger<StatsUploadEndpoint>()).Map(app.MapGroup("").RequireRateLimiting(UploadRateLimit.PolicyName));
             new AdFileEndpoints(adFiles, logs.CreateLogger<AdFileEndpoints>()).Map(app);
             new CreativeEndpoint(catalog).Map(app);
             new IpServiceEndpoints(new GeoTable()).Map(app);
-            new StatsReadOutEndpoints(store).Map(app);
+            new StatsReadOutEndpoints(store).Map(ReadOutGroup(app, options, logs.CreateLogger<ReadOutAccess>()));
 
             await app.StartAsync(ct);
             var baseAddress = new Uri(app.Urls.First());
@@ -112,6 +113,28 @@ public sealed class MakerServerHost : IAsyncDisposable
         });
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.Logging.AddFilter(typeof(MakerServerHost).Namespace, LogLevel.Information);
-        return builder.Build();
+        // The slim builder leaves https out; the makers serve over TLS on a public address.
+        builder.WebHost.UseKestrelHttpsConfiguration();
+        if (options.Kestrel is { } kestrel)
+        {
+            builder.WebHost.ConfigureKestrel(server => server.Configure(kestrel));
+        }
+        builder.Services.AddUploadRateLimit(options.UploadsPerMinutePerAddress);
+
+        WebApplication app = builder.Build();
+        app.UseSecurityHeaders();
+        app.UseRateLimiter();
+        return app;
+    }
+
+    /// <summary>Everything mapped on the returned group is the makers' read-out and passes its access rule.</summary>
+    private static RouteGroupBuilder ReadOutGroup(WebApplication app, MakerServerOptions options, ILogger logger)
+    {
+        ReadOutCredential? credential = options.ReadOutToken.Length > 0 ? new ReadOutCredential(options.ReadOutToken) : null;
+        if (credential is null)
+        {
+            logger.LogInformation("No read-out token is set (Server:ReadOutToken): /stats and /api/stats answer requests from this machine only.");
+        }
+        return app.MapGroup("").AddEndpointFilter(new ReadOutAccess(credential, new FailureThrottle(TimeProvider.System)));
     }
 }

@@ -17,10 +17,20 @@ public sealed record MakerServerOptions
 
     public int MaxBodyBytes { get; init; } = 64 * 1024;
 
+    /// <summary>The makers' credential for the read-out; empty: the read-out answers loopback requests only. Never logged.</summary>
+    public string ReadOutToken { get; init; } = "";
+
+    /// <summary>Uploads accepted per sending address and minute beyond loopback; 0 turns the limit off.</summary>
+    public int UploadsPerMinutePerAddress { get; init; }
+
+    /// <summary>The web host's own server settings (certificates for https addresses, endpoints), or null for none.</summary>
+    public IConfiguration? Kestrel { get; init; }
+
     // Keeps the key out of any accidental ToString() in logs or exception messages.
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
-        builder.Append($"Urls = {Urls}, DataDir = {DataDir}, PackageName = {PackageName}, MaxBodyBytes = {MaxBodyBytes}");
+        builder.Append($"Urls = {Urls}, DataDir = {DataDir}, PackageName = {PackageName}, MaxBodyBytes = {MaxBodyBytes}, "
+            + $"ReadOutToken = {(ReadOutToken.Length > 0 ? "(set)" : "(none)")}, UploadsPerMinutePerAddress = {UploadsPerMinutePerAddress}");
         return true;
     }
 }

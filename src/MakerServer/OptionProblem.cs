@@ -25,6 +25,14 @@ internal sealed record OptionProblem(string Option, string Problem)
         {
             return new(nameof(options.MaxBodyBytes), "must be a positive number of bytes");
         }
+        if (options.UploadsPerMinutePerAddress < 0)
+        {
+            return new(nameof(options.UploadsPerMinutePerAddress), "must be 0 (no limit) or a positive number");
+        }
+        if (options.ReadOutToken.Length > 0 && options.ReadOutToken.Trim() != options.ReadOutToken)
+        {
+            return new(nameof(options.ReadOutToken), "must not begin or end with white space");
+        }
         return null;
     }
 }

@@ -19,6 +19,8 @@ internal static class StandaloneSettings
         [nameof(MakerServerOptions.ScramblingKey)] = "Telemetry:ScramblingKey",
         [nameof(MakerServerOptions.PackageName)] = "App:PackageName",
         [nameof(MakerServerOptions.MaxBodyBytes)] = "Server:MaxBodyBytes",
+        [nameof(MakerServerOptions.ReadOutToken)] = "Server:ReadOutToken",
+        [nameof(MakerServerOptions.UploadsPerMinutePerAddress)] = "Server:UploadsPerMinutePerAddress",
     };
 
     public static IConfiguration Load(string[] args) => new ConfigurationBuilder()
@@ -31,12 +33,11 @@ internal static class StandaloneSettings
     public static bool TryRead(IConfiguration configuration, out MakerServerOptions options, out string error)
     {
         options = new MakerServerOptions();
-        string maxBodySetting = SettingOfOption[nameof(MakerServerOptions.MaxBodyBytes)];
-        int maxBodyBytes = options.MaxBodyBytes;
-        if (configuration[maxBodySetting] is { } maxBodyText
-            && !int.TryParse(maxBodyText, NumberStyles.None, CultureInfo.InvariantCulture, out maxBodyBytes))
+        if (!TryWholeNumber(configuration, nameof(MakerServerOptions.MaxBodyBytes), "a whole number of bytes",
+                options.MaxBodyBytes, out int maxBodyBytes, out error)
+            || !TryWholeNumber(configuration, nameof(MakerServerOptions.UploadsPerMinutePerAddress), "a whole number",
+                options.UploadsPerMinutePerAddress, out int uploadsPerMinute, out error))
         {
-            error = $"Setting {maxBodySetting} must be a whole number of bytes.";
             return false;
         }
 
@@ -47,11 +48,28 @@ internal static class StandaloneSettings
             ScramblingKey = Setting(configuration, nameof(MakerServerOptions.ScramblingKey)) ?? "",
             PackageName = Setting(configuration, nameof(MakerServerOptions.PackageName)) ?? "",
             MaxBodyBytes = maxBodyBytes,
+            ReadOutToken = Setting(configuration, nameof(MakerServerOptions.ReadOutToken)) ?? "",
+            UploadsPerMinutePerAddress = uploadsPerMinute,
+            Kestrel = configuration.GetSection("Kestrel"),
         };
 
         OptionProblem? problem = OptionProblem.Find(options);
         error = problem is null ? "" : $"Setting {SettingOfOption[problem.Option]} {problem.Problem}.";
         return problem is null;
+    }
+
+    private static bool TryWholeNumber(IConfiguration configuration, string option, string expected, int fallback,
+        out int value, out string error)
+    {
+        value = fallback;
+        error = "";
+        if (Setting(configuration, option) is { } text
+            && !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"Setting {SettingOfOption[option]} must be {expected}.";
+            return false;
+        }
+        return true;
     }
 
     private static string? Setting(IConfiguration configuration, string option) => configuration[SettingOfOption[option]];

@@ -25,21 +25,29 @@ public sealed class TestServer : IAsyncDisposable
 
     public HttpClient Client { get; }
 
-    /// <summary>Starts on <paramref name="dataDir"/> (kept afterwards), or on a fresh folder removed on dispose.</summary>
-    public static async Task<TestServer> StartAsync(string? dataDir = null)
+    /// <summary>
+    /// Starts on <paramref name="dataDir"/> (kept afterwards), or on a fresh folder removed on dispose;
+    /// <paramref name="configure"/> changes the test options (addresses, token, limits).
+    /// </summary>
+    public static async Task<TestServer> StartAsync(string? dataDir = null, Func<MakerServerOptions, MakerServerOptions>? configure = null)
     {
         bool owns = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("maker-server-tests-").FullName;
-        var host = await MakerServerHost.StartAsync(new MakerServerOptions
+        var options = new MakerServerOptions
         {
             Urls = "http://127.0.0.1:0",
             DataDir = dataDir,
             ScramblingKey = Key,
             PackageName = PackageName,
             MaxBodyBytes = MaxBodyBytes,
-        });
+        };
+        var host = await MakerServerHost.StartAsync(configure?.Invoke(options) ?? options);
         return new TestServer(host, dataDir, owns);
     }
+
+    /// <summary>A well-formed upload of an empty record, as any copy of the app could send it.</summary>
+    public static StringContent EmptyRecordUpload() =>
+        new(Scrambler.Encode(TestRecords.Json(), Key), System.Text.Encoding.UTF8, "application/json");
 
     public Task<HttpResponseMessage> UploadAsync(string body) =>
         Client.PostAsync("/stat.php", new StringContent(body, System.Text.Encoding.UTF8, "application/json"));
