@@ -113,12 +113,18 @@ internal static class TileArt
         c.DropShadow(body, 0, 6, 8, Pastel.Shadow);
         c.Fill(body, Paint.Radial(cx - r * 0.3f, cy - r * 0.4f, r * 1.8f, Gradient.Even(Color.White, color, Pastel.Peach.Lighter(0.3f))));
         c.Bevel(body, r * 0.25f, 0.3f);
+        DrawSquishyFace(c, cx, cy, r);
+        c.Highlight(cx - r * 0.45f, cy - r * 0.35f, r * 0.3f, r * 0.14f, Color.White.WithAlpha(0.8f), -0.6f);
+    }
+
+    /// <summary>The squishy's face: happy closed eyes, blush and a small smile, for a body of radius <paramref name="r"/>.</summary>
+    public static void DrawSquishyFace(Canvas c, float cx, float cy, float r)
+    {
         foreach (float side in new[] { -1f, 1f })
         {
             c.Fill(Shape.Ring(cx + side * r * 0.38f, cy, r * 0.12f, r * 0.06f) & Shape.Rect(cx - r, cy, 2 * r, r), Pastel.Ink);
             c.Fill(Shape.Ellipse(cx + side * r * 0.62f, cy + r * 0.22f, r * 0.16f, r * 0.09f), Pastel.Pink.WithAlpha(0.7f), 3);
         }
         c.Fill(Shape.Ring(cx, cy + r * 0.2f, r * 0.1f, r * 0.05f) & Shape.Rect(cx - r, cy + r * 0.2f, 2 * r, r), Pastel.Ink);
-        c.Highlight(cx - r * 0.45f, cy - r * 0.35f, r * 0.3f, r * 0.14f, Color.White.WithAlpha(0.8f), -0.6f);
     }
 }

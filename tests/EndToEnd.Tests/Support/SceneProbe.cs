@@ -28,6 +28,13 @@ public sealed class SceneProbe
     public string ScriptPoint(Vector3 screen) =>
         FormattableString.Invariant($"{screen.X:0} {_engine.Screen.Height - screen.Y:0}");
 
+    /// <summary>Where an object of the 3D world appears, in top-left window pixels.</summary>
+    public (int X, int Y) WindowPointOfWorldObject(string name)
+    {
+        var screen = _engine.Graphics.MainCamera!.WorldToScreenPoint(Find(name).Transform.Position);
+        return ((int)MathF.Round(screen.X), (int)MathF.Round(_engine.Screen.Height - screen.Y));
+    }
+
     /// <summary>Replaces every "@Name" in the moves with the script point of that object.</summary>
     public string Aim(string moves) =>
         string.Join('|', moves.Split('|').Select(step => string.Join(' ', step.Split(' ')

@@ -69,4 +69,31 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         output.WriteLine($"{what}: {share:P1} of the region changed");
         Assert.True(share > 0.03, $"{what}: only {share:P1} of the toy's region changed");
     }
+
+    [Fact]
+    public void Pressing_the_squishy_ball_squashes_its_outline()
+    {
+        using var run = new WindowRun(output);
+        var (x, y) = new SceneProbe(SceneIndex.Squishy).WindowPointOfWorldObject("SquishyBall");
+        string script = $"""
+            1.5 shot {run.Shot("before")}
+            1.7 down {x} {y}
+            1.8 move {x + 1} {y}
+            1.9 move {x + 2} {y + 1}
+            2.2 shot {run.Shot("pressed")}
+            2.3 up
+            2.5 quit
+            """;
+        if (run.Run(display.Value, SceneIndex.Squishy, script) is null) return;
+
+        // Between the colour swatches above and the sheet below, wide enough for the bulge.
+        (byte, byte, byte) clear = (0xff, 0xf3, 0xf7);
+        int left = x - 200, top = y - 150, width = 400, height = 320;
+        var before = new Silhouette(new Png(run.Shot("before")), clear, left, top, width, height);
+        var pressed = new Silhouette(new Png(run.Shot("pressed")), clear, left, top, width, height);
+        double change = pressed.ChangeAgainst(before);
+        output.WriteLine($"ball: {before.Area} px at rest, {pressed.Area} px pressed, outline change {change:P1}");
+        Assert.True(before.Area > 30000, $"no ball found at ({x}, {y}): {before.Area} px stand out from the background");
+        Assert.True(change > 0.2, $"pressing the ball changed its outline by only {change:P1}");
+    }
 }

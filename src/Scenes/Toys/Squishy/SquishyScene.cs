@@ -36,20 +36,22 @@ public static class SquishyScene
     {
         var layout = ToySceneLayout.Build(engine, Title);
         BubbleArt.Register(engine);
+        SquishyFace.Register(engine);
         layout.Background.SetActive(false);
         ToyCamera.Build(engine, new Vector3(0, 0, -10), Color.FromHex("#fff3f7"));
 
         // Lit from one side, the shader darkens the far side; a brighter colour keeps the ball pastel.
-        var materials = BallColours.Select((c, i) => Glossy("Ball" + i, Brighter(c, 1.2f), 0.9f)).ToArray();
+        var face = engine.Resources.LoadTexture(SquishyFace.Name);
+        var materials = BallColours.Select((c, i) => Glossy("Ball" + i, Brighter(c, 1.2f), 0.9f, face)).ToArray();
         var touch = BuildBall(engine, materials);
         BuildSheet(engine);
         engine.CreateObject("Fingers").AddComponent<MeshDeformerInput>();
         BuildSwatches(layout, touch);
     }
 
-    private static Material Glossy(string name, Color colour, float gloss)
+    private static Material Glossy(string name, Color colour, float gloss, Texture? picture = null)
     {
-        var material = new Material(ShaderName, name) { Color = colour };
+        var material = new Material(ShaderName, name) { Color = colour, MainTexture = picture };
         material.SetFloat("_Glossiness", gloss);
         return material;
     }
@@ -59,15 +61,17 @@ public static class SquishyScene
     private static Touch BuildBall(GameEngine engine, Material[] materials)
     {
         var ball = engine.CreateObject("SquishyBall");
-        ball.Transform.Position = new Vector3(0, 0.75f, 0);
+        ball.Transform.Position = new Vector3(0, 0.15f, 0);
         ball.AddComponent<MeshFilter>();
         ball.AddComponent<MeshRenderer>().SharedMaterial = materials[0];
         var sphere = ball.AddComponent<CubeSphere>();
-        sphere.gridSize = 16;
-        sphere.radius = 1.4f;
+        sphere.gridSize = 24;
+        sphere.radius = 1.6f;
         var tint = ball.AddComponent<VertexTint>();
         tint.bottom = new Color(0.93f, 0.9f, 1f);
+        ball.AddComponent<FrontProjection>();
         ball.AddComponent<MeshDeformer>();
+        ball.AddComponent<SquashWobble>();
 
         var touch = ball.AddComponent<Touch>();
         touch.matArr = materials;
@@ -75,13 +79,13 @@ public static class SquishyScene
         return touch;
     }
 
-    /// <summary>A patterned sheet below the ball, 24 × 14 cells, centred.</summary>
+    /// <summary>A patterned sheet filling the width below the ball, fine enough to show a fingertip's dent.</summary>
     private static void BuildSheet(GameEngine engine)
     {
-        const int Across = 24, Up = 14;
-        const float Cell = 0.24f;
+        const int Across = 40, Up = 24;
+        const float Cell = 0.155f;
         var sheet = engine.CreateObject("SquishySheet");
-        sheet.Transform.Position = new Vector3(-Across * Cell / 2f, -4.3f, 0);
+        sheet.Transform.Position = new Vector3(-Across * Cell / 2f, -5.55f, 0);
         sheet.Transform.LocalScale = new Vector3(Cell, Cell, Cell);
         sheet.AddComponent<MeshFilter>();
         var material = Glossy("Sheet", Brighter(Color.White, 1.35f), 0.5f);
@@ -92,7 +96,10 @@ public static class SquishyScene
         var grid = sheet.AddComponent<Grid>();
         grid.xSize = Across;
         grid.ySize = Up;
-        sheet.AddComponent<MeshDeformer>();
+        // A softer spring than the ball's: the flat sheet only shows a dent by its shading, so it gives deeper.
+        var deformer = sheet.AddComponent<MeshDeformer>();
+        deformer.springForce = 6f;
+        deformer.damping = 4f;
     }
 
     private static void BuildSwatches(ToySceneLayout layout, Touch touch)
