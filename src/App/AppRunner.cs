@@ -33,9 +33,17 @@ public static class AppRunner
             log.Error(e.Message);
             return 2;
         }
+        foreach (var key in AppSettings.UnknownKeys(options.Settings))
+            log.Error($"Setting {key} (given with --set) is not a setting of the App; it is ignored.");
         var app = settings.App;
-        var dataDir = options.DataDir ?? DefaultDataDir(app);
-        Directory.CreateDirectory(dataDir);
+        using var dataFolder = DataFolder.Open(options.DataDir ?? DefaultDataDir(app), out var folderProblem, out var folderWarning);
+        if (dataFolder is null)
+        {
+            log.Error(folderProblem);
+            return 2;
+        }
+        if (folderWarning != "") log.Error(folderWarning);
+        var dataDir = dataFolder.Path;
 
         InputScript? script = null;
         if (options.ScriptFile is { } file)
@@ -104,7 +112,7 @@ public static class AppRunner
         });
         SdkSettings.Install(engine, AppSettings.Load(o.Settings));
         Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(settings.Game));
-        if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new ArgumentException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
+        if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new CommandLineException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
         engine.Scenes.LoadFirst(o.Scene);
         return engine;
     }

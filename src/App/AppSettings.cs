@@ -18,6 +18,23 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
             .AddInMemoryCollection(overrides.Select(kv => new KeyValuePair<string, string?>(kv.Key.Replace("__", ":"), kv.Value)))
             .Build();
 
+    /// <summary>
+    /// The overridden keys that name no setting of the App (a typing slip like "Endpoint:StatsBaseUrl"):
+    /// every setting has a default in appsettings.json, and a list there may gain elements.
+    /// </summary>
+    public static IReadOnlyList<string> UnknownKeys(IEnumerable<KeyValuePair<string, string?>> overrides)
+    {
+        var shipped = new ConfigurationBuilder().SetBasePath(AppContext.BaseDirectory).AddJsonFile("appsettings.json", optional: false).Build();
+        var known = shipped.AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        bool IsKnown(string key)
+        {
+            if (known.Contains(key)) return true;
+            int last = key.LastIndexOf(':');
+            return last > 0 && int.TryParse(key[(last + 1)..], out _) && known.Contains(key[..last] + ":0");
+        }
+        return overrides.Select(kv => kv.Key.Replace("__", ":")).Where(k => !IsKnown(k)).ToList();
+    }
+
     /// <exception cref="SettingsException">A setting is missing or malformed.</exception>
     public static AppSettings From(IConfiguration configuration)
     {
@@ -38,7 +55,7 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
             RewardedAdId = read.Text("Ads:RewardedId"),
             TestDeviceIds = read.List("Ads:TestDeviceIds"),
             ConsentTestDeviceHashes = read.List("Consent:TestDeviceHashes"),
-            StoreUrl = read.Url("App:StoreUrl"),
+            StoreUrl = read.Url("App:StoreUrl", isBase: false),
             WebTimeoutSeconds = read.Number("Endpoints:TimeoutSeconds", 1, 600),
         };
         var server = new ServerSettings(read.Flag("Server:Embedded"), read.Number("Server:Port", 1, 65535));

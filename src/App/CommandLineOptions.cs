@@ -5,7 +5,7 @@ namespace App;
 /// <summary>
 /// The App's options: <c>--headless</c>, <c>--unpaced</c>, <c>--size WxH</c>, <c>--frames N</c>,
 /// <c>--seconds S</c>, <c>--data-dir DIR</c>, <c>--script FILE</c>, <c>--scene N</c> (start in build index N),
-/// <c>--set Key=Value</c> (repeatable).
+/// <c>--set Key=Value</c> (repeatable; for one key, in any letter case, the last one wins).
 /// </summary>
 public sealed record CommandLineOptions
 {
@@ -43,7 +43,9 @@ public sealed record CommandLineOptions
                 case "--seconds":
                     o = o with { Seconds = double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 ? s : throw new ArgumentException("--seconds takes a number of seconds") };
                     break;
-                case "--data-dir": o = o with { DataDir = Next() }; break;
+                case "--data-dir":
+                    o = o with { DataDir = Next() is { Length: > 0 } dir && !string.IsNullOrWhiteSpace(dir) ? dir : throw new ArgumentException("--data-dir needs a folder") };
+                    break;
                 case "--script": o = o with { ScriptFile = Next() }; break;
                 case "--scene":
                     o = o with { Scene = int.TryParse(Next(), out var n) && n >= 0 ? n : throw new ArgumentException("--scene takes a build index") };
@@ -52,7 +54,10 @@ public sealed record CommandLineOptions
                     var pair = Next();
                     int eq = pair.IndexOf('=');
                     if (eq <= 0) throw new ArgumentException("--set takes Key=Value");
-                    settings.Add(new(pair[..eq], pair[(eq + 1)..]));
+                    var key = pair[..eq].Trim().Replace("__", ":");
+                    // Settings keys ignore letter case, so a later --set for the same key replaces the earlier one.
+                    settings.RemoveAll(s => string.Equals(s.Key, key, StringComparison.OrdinalIgnoreCase));
+                    settings.Add(new(key, pair[(eq + 1)..]));
                     break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }

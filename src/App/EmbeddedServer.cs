@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Engine.Diagnostics;
 using MakerServer;
+using Microsoft.AspNetCore.Connections;
 
 namespace App;
 
@@ -46,10 +47,17 @@ internal sealed class EmbeddedServer : IAsyncDisposable
             log.Info($"Maker server running at {host.BaseAddress} (statistics at {new Uri(host.BaseAddress, "/stats")}).");
             return new EmbeddedServer(host);
         }
-        catch (IOException e)
+        catch (IOException e) when (e.InnerException is AddressInUseException)
         {
             // Another program took the port between the check and the bind.
             log.Info($"The maker server could not listen on port {port} ({e.Message}); the App talks to whatever answers there.");
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Its folder, database or files are damaged or not writable: the toys run on without
+            // the server, and every upload logs that nobody answered.
+            log.Error($"The maker server could not start ({e.GetType().Name}: {e.Message}); the App runs on without it.");
             return null;
         }
     }

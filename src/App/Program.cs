@@ -10,9 +10,9 @@ public static class Program
         {
             return AppRunner.Run(args);
         }
-        catch (ArgumentException e)
+        catch (CommandLineException e)
         {
-            new ConsoleLogSink().Write(LogLevel.Error, $"Cannot start: {e.Message}");
+            new ConsoleLogSink().Write(LogLevel.Error, $"Bad command line: {e.Message}");
             return 2;
         }
         catch (Exception e)

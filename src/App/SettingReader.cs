@@ -13,12 +13,17 @@ internal sealed class SettingReader(IConfiguration configuration)
         return value.Trim();
     }
 
-    /// <summary>An absolute http or https address, without a trailing slash so paths can be appended.</summary>
-    public string Url(string name)
+    /// <summary>
+    /// An absolute http or https address, without a trailing slash so paths can be appended; a
+    /// query or fragment would end up in front of the appended path, so a base address has neither.
+    /// </summary>
+    public string Url(string name, bool isBase = true)
     {
         var value = Text(name);
         if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new SettingsException($"Setting {name} must be an http or https address.");
+        if (isBase && (value.Contains('?') || value.Contains('#')))
+            throw new SettingsException($"Setting {name} must be an http or https address without a query or fragment.");
         return value.TrimEnd('/');
     }
 

@@ -24,6 +24,9 @@ public sealed record EngineOptions
     /// <summary>How long a web request may take before it fails with a time-out.</summary>
     public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
+    /// <summary>How much an answer from outside may make the web client hold.</summary>
+    public Engine.Web.WebLimits WebLimits { get; init; } = new();
+
     /// <summary>The HTTP handler under the engine's web client; tests pass their own.</summary>
     public HttpMessageHandler? WebHandler { get; init; }
 }

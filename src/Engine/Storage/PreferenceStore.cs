@@ -34,7 +34,17 @@ public sealed class PreferenceStore
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
 
     public void SetInt(string key, int value) { Forget(key); _ints[key] = value; }
-    public void SetFloat(string key, float value) { Forget(key); _floats[key] = value; }
+    /// <summary>Stores a float; infinity and NaN cannot be written to the file, so they are refused (logged) and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Error($"Preference \"{key}\" cannot hold {value.ToString(CultureInfo.InvariantCulture)}; it keeps its previous value.");
+            return;
+        }
+        Forget(key);
+        _floats[key] = value;
+    }
     public void SetString(string key, string value) { Forget(key); _strings[key] = value ?? ""; }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
@@ -59,12 +69,13 @@ public sealed class PreferenceStore
     {
         if (FilePath is null) return;
         var tmp = FilePath + ".tmp";
+        // Made before the temporary file is opened, so nothing half-written is ever left behind.
+        var bytes = Encoding.UTF8.GetBytes(Serialize());
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Encoding.UTF8.GetBytes(Serialize());
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
@@ -73,6 +84,8 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            try { File.Delete(tmp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -92,26 +105,38 @@ public sealed class PreferenceStore
         if (!File.Exists(path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("top level is not an object");
-            foreach (var (k, v) in Section(root, "ints")) _ints[k] = v!.GetValue<int>();
-            foreach (var (k, v) in Section(root, "floats")) _floats[k] = (float)v!.GetValue<double>();
-            foreach (var (k, v) in Section(root, "strings")) _strings[k] = v!.GetValue<string>();
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("top level is not an object");
+            foreach (var (k, v) in Section(root, "ints"))
+                Add(_ints, k, v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw Bad(k, "a whole number in the int32 range"));
+            foreach (var (k, v) in Section(root, "floats"))
+                Add(_floats, k, v.ValueKind == JsonValueKind.Number && float.IsFinite((float)v.GetDouble()) ? (float)v.GetDouble() : throw Bad(k, "a number in the float range"));
+            foreach (var (k, v) in Section(root, "strings"))
+                Add(_strings, k, v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Bad(k, "a text"));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             DeleteAll();
             var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not be moved)"; }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
             _log.Error($"Preference file {path} is damaged ({e.Message}); kept as {aside}; starting empty.");
         }
     }
 
-    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
-        root[name] switch
-        {
-            null => [],
-            JsonObject o => o,
-            _ => throw new JsonException($"\"{name}\" is not an object"),
-        };
+    private void Add<T>(Dictionary<string, T> section, string key, T value)
+    {
+        if (HasKey(key)) throw new JsonException($"key \"{key}\" appears twice");
+        section[key] = value;
+    }
+
+    private static JsonException Bad(string key, string expected) => new($"\"{key}\" is not {expected}");
+
+    private static IEnumerable<(string Key, JsonElement Value)> Section(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var section)) return [];
+        if (section.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{name}\" is not an object");
+        return section.EnumerateObject().Select(p => (p.Name, p.Value)).ToArray();
+    }
 }

@@ -1,27 +1,33 @@
 using System.Text;
-using Engine.Graphics;
-using StbImageSharp;
 
 namespace Engine.Web;
 
 /// <summary>
-/// The engine's HTTP client: one HttpClient for the engine, made on first use. Every request is
-/// sent and read on a worker thread; the caller gets a <see cref="WebOperation"/> back at once and
-/// the frame never waits. Pictures are decoded in managed code, so headless engines handle them too.
+/// The engine's HTTP client: one HttpClient for the engine, made on first use, with a bounded
+/// number of connections per server. Every request is sent and read on a worker thread; the caller
+/// gets a <see cref="WebOperation"/> back at once and the frame never waits. Answers are read only
+/// up to <see cref="WebLimits"/>; pictures are decoded in managed code, so headless engines handle them too.
 /// </summary>
 public sealed class WebService : IDisposable
 {
     private readonly Lazy<HttpClient> _http;
     private int _inFlight;
 
-    public WebService(TimeSpan timeout, HttpMessageHandler? handler = null)
+    public WebService(TimeSpan timeout, HttpMessageHandler? handler = null, WebLimits? limits = null)
     {
         if (timeout <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout), "the web time-out must be positive");
         Timeout = timeout;
-        _http = new Lazy<HttpClient>(() => new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = timeout });
+        Limits = limits ?? new WebLimits();
+        // Redirects are followed here, by method, not by the handler: an upload must not turn into a GET.
+        _http = new Lazy<HttpClient>(() => new HttpClient(handler ?? new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            MaxConnectionsPerServer = Limits.MaxConnectionsPerServer,
+        }, disposeHandler: true) { Timeout = timeout });
     }
 
     public TimeSpan Timeout { get; }
+    public WebLimits Limits { get; }
 
     /// <summary>Requests sent and not yet finished.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
@@ -32,14 +38,14 @@ public sealed class WebService : IDisposable
     /// <summary>GET of a picture, decoded to RGBA when it arrives.</summary>
     public WebOperation GetTexture(string url) => Send(HttpMethod.Get, url, null, [], decodeImage: true);
 
-    /// <summary>POST of a text body (sent as its UTF-8 bytes) with the given headers.</summary>
+    /// <summary>POST of a text body (sent as its UTF-8 bytes) with the given headers. A redirect answer is a failure.</summary>
     public WebOperation Post(string url, string body, params (string Name, string Value)[] headers) =>
         Send(HttpMethod.Post, url, body, headers, decodeImage: false);
 
     private WebOperation Send(HttpMethod method, string url, string? body, (string Name, string Value)[] headers, bool decodeImage)
     {
         var request = new WebOperation(method, url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!IsWebAddress(url, out var uri))
         {
             request.Complete(WebResult.ConnectionError, 0, "", $"\"{url}\" is not an http or https address");
             return request;
@@ -54,34 +60,32 @@ public sealed class WebService : IDisposable
         return request;
     }
 
+    private static bool IsWebAddress(string url, out Uri uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri!) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
     private async Task Run(WebOperation request, Uri uri, string? body, (string Name, string Value)[] headers, bool decodeImage)
     {
         try
         {
-            using var message = new HttpRequestMessage(request.Method, uri);
-            if (body is not null) message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
-            foreach (var (name, value) in headers)
+            for (int hop = 0; ; hop++)
             {
-                // Content headers (Content-Type) are refused by the request and belong to the body.
-                if (!message.Headers.TryAddWithoutValidation(name, value))
-                    message.Content?.Headers.TryAddWithoutValidation(name, value);
-            }
-            using var response = await _http.Value.SendAsync(message, request.Cancellation);
-            var bytes = await response.Content.ReadAsByteArrayAsync(request.Cancellation);
-            int status = (int)response.StatusCode;
-            var text = decodeImage ? "" : Encoding.UTF8.GetString(bytes);
-            if (status >= 400)
-            {
-                request.Complete(WebResult.ProtocolError, status, text, $"HTTP/{response.Version} {status} {response.ReasonPhrase}".TrimEnd());
+                using var message = Message(request.Method, uri, body, headers);
+                using var response = await _http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, request.Cancellation);
+                int status = (int)response.StatusCode;
+                if (status is >= 300 and < 400 && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (request.Method != HttpMethod.Get || hop >= Limits.MaxRedirects || !IsWebAddress(next.ToString(), out _))
+                    {
+                        request.Complete(WebResult.ProtocolError, status, "", $"{StatusLine(response)} (redirect to {next} not followed)");
+                        return;
+                    }
+                    uri = next;
+                    continue;
+                }
+                await Finish(request, response, decodeImage);
                 return;
             }
-            if (!decodeImage)
-            {
-                request.Complete(WebResult.Success, status, text, null);
-                return;
-            }
-            var (texture, error) = Decode(bytes);
-            request.Complete(texture is null ? WebResult.DataProcessingError : WebResult.Success, status, "", error, texture);
         }
         catch (Exception e)
         {
@@ -90,18 +94,62 @@ public sealed class WebService : IDisposable
         }
     }
 
-    private static (Texture? Texture, string? Error) Decode(byte[] bytes)
+    private static HttpRequestMessage Message(HttpMethod method, Uri uri, string? body, (string Name, string Value)[] headers)
     {
-        try
+        var message = new HttpRequestMessage(method, uri);
+        if (body is not null) message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+        foreach (var (name, value) in headers)
         {
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return (new Texture(image.Width, image.Height, image.Data), null);
+            // Content headers (Content-Type) are refused by the request and belong to the body.
+            if (!message.Headers.TryAddWithoutValidation(name, value))
+                message.Content?.Headers.TryAddWithoutValidation(name, value);
         }
-        catch (Exception e)
+        return message;
+    }
+
+    private async Task Finish(WebOperation request, HttpResponseMessage response, bool decodeImage)
+    {
+        int status = (int)response.StatusCode;
+        int limit = decodeImage ? Limits.MaxPictureBytes : Limits.MaxTextBytes;
+        var bytes = await ReadBounded(response.Content, limit, request.Cancellation);
+        if (bytes is null)
         {
-            // The decoder reports unusable data with plain exceptions of several kinds.
-            return (null, $"the picture could not be decoded: {e.Message}");
+            request.Complete(status >= 400 ? WebResult.ProtocolError : WebResult.DataProcessingError, status, "",
+                $"the answer is longer than {limit} bytes and was not read");
+            return;
         }
+        var text = decodeImage ? "" : Encoding.UTF8.GetString(bytes);
+        if (status >= 400)
+        {
+            request.Complete(WebResult.ProtocolError, status, text, StatusLine(response));
+            return;
+        }
+        if (!decodeImage)
+        {
+            request.Complete(WebResult.Success, status, text, null);
+            return;
+        }
+        var (texture, error) = PictureDecoder.Decode(bytes, Limits);
+        request.Complete(texture is null ? WebResult.DataProcessingError : WebResult.Success, status, "", error, texture);
+    }
+
+    private static string StatusLine(HttpResponseMessage response) =>
+        $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
+
+    /// <summary>The body, or null when it is (or claims to be) longer than <paramref name="limit"/>; never reads past the limit.</summary>
+    private static async Task<byte[]?> ReadBounded(HttpContent content, int limit, CancellationToken ct)
+    {
+        if (content.Headers.ContentLength > limit) return null;
+        await using var stream = await content.ReadAsStreamAsync(ct);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, ct)) > 0)
+        {
+            if (buffer.Length + read > limit) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 
     public void Dispose()

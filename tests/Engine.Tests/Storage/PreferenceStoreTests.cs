@@ -51,6 +51,13 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"ints\": {\"k\": \"text\"}}")]
     [InlineData("{\"ints\": 5}")]
     [InlineData("")]
+    [InlineData("{\"ints\": {\"oturum\": null}}")]
+    [InlineData("{\"ints\": {\"oturum\": 1, \"oturum\": 2}}")]
+    [InlineData("{\"ints\": {\"oturum\": 1}, \"strings\": {\"oturum\": \"1\"}}")]
+    [InlineData("{\"ints\": {\"oturum\": 2147483648}}")]
+    [InlineData("{\"ints\": {\"oturum\": 1.5}}")]
+    [InlineData("{\"floats\": {\"toplamOynamaSuresi\": 1e39}}")]
+    [InlineData("{\"strings\": {\"ulke\": 7}}")]
     public void A_damaged_file_is_reported_kept_aside_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -80,6 +87,22 @@ public sealed class PreferenceStoreTests : IDisposable
         b.SetString("ilkVersiyon", "1.0.1");
         b.Flush();
         Assert.Equal("1.0.1", Open().GetString("ilkVersiyon"));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void A_value_the_file_cannot_hold_is_refused_and_the_store_stays_savable(float value)
+    {
+        var a = Open();
+        a.SetFloat("toplamOynamaSuresi", 4f);
+        a.SetFloat("toplamOynamaSuresi", value);
+        Assert.Single(_log.Errors, e => e.Contains("toplamOynamaSuresi"));
+        a.SetInt("oturum", 2);
+        a.Flush();
+        var b = Open();
+        Assert.Equal((4f, 2), (b.GetFloat("toplamOynamaSuresi"), b.GetInt("oturum")));
+        Assert.False(File.Exists(File_ + ".tmp"));
     }
 
     public void Dispose()

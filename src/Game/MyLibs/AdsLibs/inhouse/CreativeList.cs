@@ -6,6 +6,9 @@ namespace Game.MyLibs.AdsLibs.Inhouse;
 /// <summary>One side of this app's entry in the in-house ad list: image and click-through addresses, refresh values, the random flag.</summary>
 public sealed record CreativeList(string[] ImageUrls, string[] ClickUrls, int[] RefreshValues, int Random)
 {
+    /// <summary>Creatives taken from one side of a list; real lists hold a handful, so only a hostile or broken one reaches it.</summary>
+    public const int MaxCreatives = 64;
+
     public int Count => ImageUrls.Length;
 
     /// <summary>
@@ -23,6 +26,11 @@ public sealed record CreativeList(string[] ImageUrls, string[] ClickUrls, int[] 
         if (imageCount != urlCount || urlCount != refreshCount)
             log.Error($"In-house ad list: the {keys.Side} arrays differ in length ({keys.Image} {imageCount}, {keys.Url} {urlCount}, " +
                 $"{keys.Refresh} {refreshCount}); only the first {count} creatives are used.");
+        if (count > MaxCreatives)
+        {
+            log.Error($"In-house ad list: the {keys.Side} side names {count} creatives; only the first {MaxCreatives} are taken.");
+            count = MaxCreatives;
+        }
         return new CreativeList(
             Enumerable.Range(0, count).Select(i => images[i].AsText).ToArray(),
             Enumerable.Range(0, count).Select(i => urls[i].AsText).ToArray(),

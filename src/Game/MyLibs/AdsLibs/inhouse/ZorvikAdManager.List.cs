@@ -9,6 +9,12 @@ public sealed partial class ZorvikAdManager
 {
     private const float ListRecheckSeconds = 10f;
 
+    // A list is outside input: however many creatives it names, only this many pictures are
+    // fetched at once, so sockets and memory stay bounded.
+    private const int MaxParallelDownloads = 4;
+
+    private readonly List<TaskHandle> downloads = [];
+
     public IEnumerator<Wait> CheckBanner() => CheckList(banner, DownloadBannerImage, BannerListRead);
 
     public IEnumerator<Wait> CheckInterstitial() => CheckList(gecis, DownloadGecisImage, () => { });
@@ -27,19 +33,35 @@ public sealed partial class ZorvikAdManager
         using var request = Engine.Web.Get(ListUrl);
         yield return Wait.For(request);
         // The status is not examined: only a body with an entry for this app counts.
-        if (request.Result == WebResult.ConnectionError) yield break;
+        if (request.Result == WebResult.ConnectionError)
+        {
+            Log.Error("In-house ad list could not be fetched: " + request.Error);
+            yield break;
+        }
         if (!JsonData.TryParseObject(request.Text, out var file, out var error))
         {
             Log.Error("In-house ad list could not be read, nothing changed: " + error);
             yield break;
         }
         var entry = file[Engine.Platform.App.PackageName];
+        if (entry.Exists && !entry.IsObject)
+            Log.Error($"In-house ad list: the entry for {Engine.Platform.App.PackageName} is {entry.Kind}, not an object; nothing changed.");
         if (!entry.IsObject || entry.Count == 0) yield break;
 
         var list = CreativeList.Read(entry, side.Keys, Log);
         side.Take(list, Random);
-        for (int i = 0; i < list.Count; i++) StartTask(download(list.ImageUrls[i], i));
         read();
+        for (int i = 0; i < list.Count; i++)
+        {
+            yield return Wait.Until(DownloadSlotFree);
+            downloads.Add(StartTask(download(list.ImageUrls[i], i)));
+        }
+    }
+
+    private bool DownloadSlotFree()
+    {
+        downloads.RemoveAll(d => !d.IsRunning);
+        return downloads.Count < MaxParallelDownloads;
     }
 
     // The opening banner step may have found no banner anywhere because this list came after the
