@@ -3,11 +3,28 @@ namespace MakerServer;
 /// <summary>What is wrong with one <see cref="MakerServerOptions"/> property, worded without its value.</summary>
 internal sealed record OptionProblem(string Option, string Problem)
 {
+    // A record is a few kilobytes; a body buffer past this would only serve a flood.
+    public const int MaxBodyBytesLimit = 16 * 1024 * 1024;
+
+    // Kestrel also takes "*" and "+" as hosts, which Uri does not; the form is checked here, the binding when it starts.
+    private static bool IsListenAddress(string url)
+    {
+        int scheme = url.IndexOf("://", StringComparison.Ordinal);
+        if (scheme < 0 || url[..scheme] is not ("http" or "https")) return false;
+        var rest = url[(scheme + 3)..].TrimEnd('/');
+        return Uri.TryCreate("http://" + rest.Replace("*", "any").Replace("+", "any"), UriKind.Absolute, out var uri)
+            && uri.AbsolutePath == "/" && uri.Query == "";
+    }
+
     public static OptionProblem? Find(MakerServerOptions options)
     {
         if (string.IsNullOrWhiteSpace(options.Urls))
         {
             return new(nameof(options.Urls), "must name at least one address");
+        }
+        if (!options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).All(IsListenAddress))
+        {
+            return new(nameof(options.Urls), "must be http:// or https:// addresses, separated by ';'");
         }
         if (string.IsNullOrWhiteSpace(options.DataDir))
         {
@@ -21,9 +38,9 @@ internal sealed record OptionProblem(string Option, string Problem)
         {
             return new(nameof(options.PackageName), "must not be empty");
         }
-        if (options.MaxBodyBytes < 1)
+        if (options.MaxBodyBytes < 1 || options.MaxBodyBytes > MaxBodyBytesLimit)
         {
-            return new(nameof(options.MaxBodyBytes), "must be a positive number of bytes");
+            return new(nameof(options.MaxBodyBytes), $"must be from 1 to {MaxBodyBytesLimit} bytes");
         }
         if (options.UploadsPerMinutePerAddress < 0)
         {

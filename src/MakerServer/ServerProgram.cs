@@ -34,9 +34,10 @@ public static class ServerProgram
         {
             host = await MakerServerHost.StartAsync(options, stop.Token);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Console.Error.WriteLine($"The maker server could not start: {e.Message}");
+            // A taken port, a damaged database or a folder that cannot be written: one line, not a trace.
+            Console.Error.WriteLine($"The maker server could not start: {e.GetType().Name}: {e.Message}");
             return 1;
         }
 

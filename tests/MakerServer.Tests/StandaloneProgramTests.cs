@@ -23,6 +23,33 @@ public partial class StandaloneProgramTests
         Assert.DoesNotContain(BadKey, errors + await process.StandardOutput.ReadToEndAsync(), StringComparison.OrdinalIgnoreCase);
     }
 
+    [Theory]
+    [InlineData("stats.db holds no database", "http://127.0.0.1:0", 1, "The maker server could not start: ")]
+    [InlineData("adManager.txt is a folder", "http://127.0.0.1:0", 1, "The maker server could not start: ")]
+    [InlineData("", "nonsense", 2, "Setting urls must be http:// or https:// addresses, separated by ';'.")]
+    [InlineData("", "http://127.0.0.1:notaport", 2, "Setting urls must be http:// or https:// addresses, separated by ';'.")]
+    public async Task ADamagedDataFolderOrABadAddressStopsTheStartWithOneLine(string damage, string urls, int exitCode, string line)
+    {
+        string workDir = Directory.CreateTempSubdirectory("maker-server-damaged-").FullName;
+        try
+        {
+            string data = Directory.CreateDirectory(Path.Combine(workDir, "maker-data")).FullName;
+            if (damage.StartsWith("stats.db")) File.WriteAllText(Path.Combine(data, "stats.db"), "this is no database");
+            if (damage.StartsWith("adManager.txt")) Directory.CreateDirectory(Path.Combine(data, "adManager.txt"));
+            using Process process = Start(workDir, ["--urls", urls]);
+
+            string errors = await process.StandardError.ReadToEndAsync();
+            await process.WaitForExitAsync(new CancellationTokenSource(Patience).Token);
+
+            Assert.Equal(exitCode, process.ExitCode);
+            Assert.StartsWith(line, Assert.Single(errors.TrimEnd().Split('\n')));
+        }
+        finally
+        {
+            Directory.Delete(workDir, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task ItServesFromTheDataFolderUnderTheCurrentFolderAndStopsOnSigterm()
     {

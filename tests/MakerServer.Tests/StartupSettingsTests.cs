@@ -37,7 +37,8 @@ public class StartupSettingsTests
     [InlineData("App:PackageName", "", "Setting App:PackageName must not be empty.")]
     [InlineData("Server:DataDir", " ", "Setting Server:DataDir must name a folder.")]
     [InlineData("Server:MaxBodyBytes", "lots", "Setting Server:MaxBodyBytes must be a whole number of bytes.")]
-    [InlineData("Server:MaxBodyBytes", "0", "Setting Server:MaxBodyBytes must be a positive number of bytes.")]
+    [InlineData("Server:MaxBodyBytes", "0", "Setting Server:MaxBodyBytes must be from 1 to 16777216 bytes.")]
+    [InlineData("Server:MaxBodyBytes", "2147483647", "Setting Server:MaxBodyBytes must be from 1 to 16777216 bytes.")]
     [InlineData("urls", "", "Setting urls must name at least one address.")]
     public void OtherBadSettingsAreNamed(string setting, string value, string expected)
     {

@@ -48,8 +48,26 @@ internal sealed class UploadReader(string scramblingKey)
             {
                 return UploadReading.Rejected($"key \"{field}\" is not a string");
             }
-            values[i] = value.GetString()!;
+            if (!TryGetText(value, out values[i]))
+            {
+                return UploadReading.Rejected($"key \"{field}\" is not valid text (broken UTF-8 or a lone surrogate)");
+            }
         }
         return UploadReading.Accepted(new UserRecord(values));
+    }
+
+    // The parser checks a string's bytes only when its value is taken, and then throws.
+    private static bool TryGetText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 }

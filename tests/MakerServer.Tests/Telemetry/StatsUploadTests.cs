@@ -71,6 +71,8 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     [InlineData("missing key", "\"olay\" is missing")]
     [InlineData("number value", "\"oturum\" is not a string")]
     [InlineData("null value", "\"ip\" is not a string")]
+    [InlineData("broken UTF-8 in a text", "\"olay\" is not valid text")]
+    [InlineData("lone surrogate escape", "\"olay\" is not valid text")]
     [InlineData("oversized", "over 65536 bytes")]
     [InlineData("oversized without length", "over 65536 bytes")]
     public async Task ARefusedBodyGets400WithOneLineReasonAndStoresNothing(string bodyCase, string reason)
@@ -147,6 +149,9 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
             "missing key" => Scrambled(Without(TestRecords.Object(), UserRecordFields.Event)),
             "number value" => Scrambled(With(TestRecords.Object(), UserRecordFields.Session, 3)),
             "null value" => Scrambled(With(TestRecords.Object(), "ip", null)),
+            "broken UTF-8 in a text" => ScrambledBytes(
+                Replace(Encoding.UTF8.GetBytes(With(TestRecords.Object(), UserRecordFields.Event, "#BAD#")), "#BAD#"u8, [0xC3, 0x28, 0xFF])),
+            "lone surrogate escape" => Scrambled(With(TestRecords.Object(), UserRecordFields.Event, "#BAD#").Replace("#BAD#", "\\ud800")),
             "oversized" => Scrambled(With(TestRecords.Object(), UserRecordFields.Event, new string('x', TestServer.MaxBodyBytes))),
             "oversized without length" => new UnsizedContent(
                 Encoding.ASCII.GetBytes(Scrambler.Encode(With(TestRecords.Object(), UserRecordFields.Event, new string('x', TestServer.MaxBodyBytes)), TestServer.Key))),
@@ -157,6 +162,14 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     private static StringContent Text(string body) => new(body, Encoding.UTF8, "application/json");
 
     private static StringContent Scrambled(string json) => Text(Scrambler.Encode(json, TestServer.Key));
+
+    private static StringContent ScrambledBytes(byte[] json) => Text(Convert.ToBase64String(Scrambler.Scramble(json, TestServer.Key)));
+
+    private static byte[] Replace(byte[] bytes, ReadOnlySpan<byte> marker, byte[] with)
+    {
+        int at = bytes.AsSpan().IndexOf(marker);
+        return [.. bytes[..at], .. with, .. bytes[(at + marker.Length)..]];
+    }
 
     private static string Without(JsonObject record, string field)
     {
