@@ -17,7 +17,11 @@ internal static class PopItArt
         .. Enumerable.Range(0, PopItLayout.BoardCount).Select(board =>
             PictureAsset.Square($"popit_board_{board}", PopItLayout.BoardSize, true, c => DrawBoard(c, board))),
         PictureAsset.Square("popit_button", ButtonSize, true, c => DrawButton(c, ButtonSize / 2f, ButtonSize / 2f, 56, Color.White)),
+        PictureAsset.Square(SparkleName, 64, true, DrawSparkle),
     ];
+
+    /// <summary>A white four-pointed glint with a soft glow, tinted by the image that shows it.</summary>
+    public const string SparkleName = "sparkle";
 
     public static void DrawBoard(Canvas c, int board)
     {
@@ -35,6 +39,14 @@ internal static class PopItArt
                 Gradient.Even(Pastel.Ink.WithAlpha(0.2f), Pastel.Ink.WithAlpha(0.06f), Color.White.WithAlpha(0.15f))));
             c.Bevel(hole, dimple * 0.6f, 0.5f, raised: false);
         }
+    }
+
+    private static void DrawSparkle(Canvas c)
+    {
+        const float C = 32;
+        c.Fill(Shape.Circle(C, C, 18), Paint.Radial(C, C, 18, Gradient.Even(Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f))));
+        c.Fill(Shape.Star(C, C, 30, 6, 4, -MathF.PI / 2), Color.White, softness: 1.2f);
+        c.Fill(Shape.Circle(C, C, 5), Color.White);
     }
 
     /// <summary>Rainbow bands that follow the dimples, like a real pop-it.</summary>

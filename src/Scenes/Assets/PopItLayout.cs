@@ -28,19 +28,25 @@ public static class PopItLayout
         float Rings(float cy, float step) => MathF.Round(MathF.Sqrt((x - C) * (x - C) + (y - cy) * (y - cy)) / step);
         return board switch
         {
+            1 => (int)MathF.Round((y - HeartRows.Value.FirstRowY) / HeartSpacing),
             2 => (int)Rings(C, RingRadius(1)),
             3 => (int)Rings(StarCentreY, StarArmRadius / 2),
             _ => (int)MathF.Floor((y - C) / Spacing) + 3,
         };
     }
 
-    public static IReadOnlyList<Vector2> ButtonCentres(int board)
+    public static IReadOnlyList<Vector2> ButtonCentres(int board) => board switch
     {
-        if (board == 2) return RingCentres(C, C, [.. Enumerable.Range(1, RingCount - 1).Select(ring => (RingRadius(ring), (int)(MathF.Tau * RingRadius(ring) / Spacing), 0f))]);
-        // The star: one dimple in the middle, one in each valley and one out in each arm.
-        if (board == 3) return RingCentres(C, StarCentreY, [(80, 5, MathF.PI / 5), (StarArmRadius, 5, 0)]);
-        var outline = Outline(board);
-        var inner = outline.Grow(-(ButtonDiameter * BoardSize / 2 + 8));
+        1 => HeartRows.Value.Centres,
+        2 => RingCentres(C, C, [.. Enumerable.Range(1, RingCount - 1).Select(ring => (RingRadius(ring), (int)(MathF.Tau * RingRadius(ring) / Spacing), 0f))]),
+        // The star: one dimple in the middle, a ring in the valleys and a pair out along each arm.
+        3 => RingCentres(C, StarCentreY, [(StarValleyRadius, 5, MathF.PI / 5), (StarArmRadius - 62, 5, 0), (StarArmRadius, 5, 0)]),
+        _ => GridCentres(board),
+    };
+
+    private static List<Vector2> GridCentres(int board)
+    {
+        var inner = Inner(board);
         var centres = new List<Vector2>();
         // An even grid centred on the board: rows and columns sit half a step off the centre lines.
         for (int row = -4; row < 4; row++)
@@ -50,6 +56,51 @@ public static class PopItLayout
             if (inner.Contains(x, y)) centres.Add(new Vector2(x / BoardSize, y / BoardSize));
         }
         return centres;
+    }
+
+    /// <summary>Where a dimple's centre may lie: a rim's width inside the outline.</summary>
+    private static Shape Inner(int board) => Outline(board).Grow(-(ButtonDiameter * BoardSize / 2 + 8));
+
+    private const float HeartSpacing = 65;
+
+    // Rows spread evenly from the top of the lobes down to the tip; each row fills every stretch
+    // of the heart it crosses (two in the lobes, one lower down) with dimples centred in that stretch.
+    private static readonly Lazy<(float FirstRowY, List<Vector2> Centres)> HeartRows = new(() =>
+    {
+        var inner = Inner(1);
+        bool RowHits(float y) => Enumerable.Range(0, BoardSize).Any(x => inner.Contains(x, y));
+        float top = Enumerable.Range(0, BoardSize).First(y => RowHits(y));
+        float bottom = Enumerable.Range(0, BoardSize).Last(y => RowHits(y));
+        int rows = (int)((bottom - top) / HeartSpacing) + 1;
+        float first = (top + bottom) / 2 - (rows - 1) * HeartSpacing / 2;
+        var centres = new List<Vector2>();
+        for (int row = 0; row < rows; row++)
+        {
+            float y = first + row * HeartSpacing;
+            foreach (var (from, to) in Stretches(inner, y))
+            {
+                int count = (int)((to - from) / HeartSpacing) + 1;
+                float start = (from + to) / 2 - (count - 1) * HeartSpacing / 2;
+                for (int i = 0; i < count; i++) centres.Add(new Vector2((start + i * HeartSpacing) / BoardSize, y / BoardSize));
+            }
+        }
+        return (first, centres);
+    });
+
+    /// <summary>The runs of whole pixels along row <paramref name="y"/> that lie inside the shape.</summary>
+    private static IEnumerable<(float From, float To)> Stretches(Shape shape, float y)
+    {
+        int? start = null;
+        for (int x = 0; x <= BoardSize; x++)
+        {
+            bool inside = x < BoardSize && shape.Contains(x, y);
+            if (inside && start is null) start = x;
+            if (!inside && start is { } from)
+            {
+                yield return (from, x - 1);
+                start = null;
+            }
+        }
     }
 
     /// <summary>Radius of dimple ring k on the round board (ring 0 is the single centre dimple).</summary>
@@ -70,10 +121,10 @@ public static class PopItLayout
         return centres;
     }
 
-    private const float C = BoardSize / 2f, StarCentreY = C + 14, StarArmRadius = 165;
+    private const float C = BoardSize / 2f, StarCentreY = C + 14, StarArmRadius = 176, StarValleyRadius = 72;
 
     /// <summary>The board's outline in board-picture pixels.</summary>
-    internal static Shape Outline(int board)
+    public static Shape Outline(int board)
     {
         return board switch
         {

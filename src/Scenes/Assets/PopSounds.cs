@@ -9,6 +9,8 @@ internal static class PopSounds
     [
         new("pat", false, Pat),
         new("pop", false, Pop),
+        new("pop_back", false, PopBack),
+        new("popit_flip", false, PopitFlip),
         new("bubble_pop", false, BubblePop),
         new("bubble_blow", false, BubbleBlow),
     ];
@@ -26,6 +28,27 @@ internal static class PopSounds
             .Mix(SoundKit.Blip(Pitch.Sweep(1240, 380, 0.05), 0.015f, 0.1f), 0.2f)
             .Mix(SoundKit.Click(1400, 0.004f, seed: 3, seconds: 0.05f), 0.35f)
             .SoftLowPass(3500));
+
+    /// <summary>
+    /// A dome pushed back up from the popped side: a duller, rising "thup" with no click, played
+    /// softer than the pop.
+    /// </summary>
+    private static Wave PopBack() => SoundKit.Finish(
+        SoundKit.Blip(Pitch.Sweep(210, 430, 0.06), 0.03f, 0.16f, attack: 0.006f)
+            .Mix(SoundKit.Thump(260, 150, 0.012f, 0.06f), 0.4f)
+            .SoftLowPass(1800));
+
+    /// <summary>A board turned over: a flap of air, then a rising three-note chime.</summary>
+    private static Wave PopitFlip()
+    {
+        var flap = Noise.Pink(0.3f, seed: 7).BandPass(Pitch.Sweep(400, 1600, 0.3), 0.9).Shape(Envelope.Arch(0.3f));
+        var chime = Wave.Silence(0.9f);
+        double[] notes = [1046.5, 1318.5, 1568.0];
+        for (int i = 0; i < notes.Length; i++)
+            chime.Mix(SoundKit.Blip(Pitch.Constant(notes[i]), 0.12f, 0.5f, attack: 0.003f)
+                .Mix(SoundKit.Blip(Pitch.Constant(notes[i] * 2.01), 0.05f, 0.3f), 0.25f), 0.5f, 0.22f + i * 0.09f);
+        return SoundKit.Finish(flap.Mix(chime, 0.8f).SoftLowPass(9000));
+    }
 
     /// <summary>A soap bubble's tiny high "plip".</summary>
     private static Wave BubblePop() => SoundKit.Finish(

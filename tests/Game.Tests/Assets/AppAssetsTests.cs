@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Graphics;
 using Engine.Resources;
 using Scenes.Assets;
@@ -124,12 +125,22 @@ public class AppAssetsTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Pop_it_dimples_lie_on_their_board_without_overlapping(int board)
+    public void Pop_it_dimples_lie_on_their_board_without_overlapping_and_leave_no_bare_patch(int board)
     {
         var texture = Library().LoadTexture($"popit_board_{board}")!;
         var centres = PopItLayout.ButtonCentres(board);
 
         Assert.True(centres.Count >= 10, $"board {board} has only {centres.Count} dimples");
+        // Wherever one more dimple would fit on the silicone, one is already within a dimple's reach.
+        var outline = PopItLayout.Outline(board);
+        float size = texture.Width, room = PopItLayout.ButtonDiameter * size / 2 + 8;
+        for (int y = 0; y < size; y += 4)
+        for (int x = 0; x < size; x += 4)
+        {
+            if (outline.Distance(x, y) >= -room) continue;
+            float nearest = centres.Min(c => Vector2.Distance(c * size, new Vector2(x, y)));
+            Assert.True(nearest < PopItLayout.ButtonDiameter * size, $"board {board}: no dimple near ({x}, {y}), the nearest is {nearest:0} px away");
+        }
         float radius = PopItLayout.ButtonDiameter * texture.Width / 2;
         foreach (var c in centres)
         foreach (var (dx, dy) in new[] { (0f, 0f), (radius, 0f), (-radius, 0f), (0f, radius), (0f, -radius) })

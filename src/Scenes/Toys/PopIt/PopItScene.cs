@@ -15,7 +15,9 @@ namespace Scenes.Toys.PopIt;
 
 /// <summary>
 /// Pop-it: four silicone boards to choose from below; every dimple holds a button that a press or
-/// a swipe pops with a bounce of the board. "Refill" brings the shown board's buttons back.
+/// a swipe pops with a bounce of the board, and a tap on a popped dimple pushes its button back.
+/// A board popped to the last button turns over with a sparkle, whole again on its other side;
+/// "Refill" brings the shown board's buttons back.
 /// </summary>
 public static class PopItScene
 {
@@ -23,7 +25,7 @@ public static class PopItScene
 
     public static SceneDefinition Definition { get; } = new("PopIt", Build)
     {
-        Preload = [.. Enumerable.Range(0, PopItLayout.BoardCount).Select(i => $"popit_board_{i}"), "popit_button", "pop", "button", "icon_reset", "ui_button"],
+        Preload = [.. Enumerable.Range(0, PopItLayout.BoardCount).Select(i => $"popit_board_{i}"), "popit_button", "pop", PopitDimple.PushBackClip, PopitFlip.FlipClip, PopItArt.SparkleName, "button", "icon_reset", "ui_button"],
     };
 
     private static void Build(GameEngine engine)
@@ -36,9 +38,12 @@ public static class PopItScene
         var rootSound = root.AddComponent<AudioSource>();
         rootSound.Volume = 0.9f;
         var controller = root.AddComponent<PopitController>();
+        // A sibling of the root, not a child: the root's children are all boards to the toy.
+        var sparkle = SparkleBurst(layout, root);
         for (int b = 0; b < PopItLayout.BoardCount; b++)
         {
             var board = Board(layout, root, b);
+            board.AddComponent<PopitFlip>().sparkle = sparkle;
             board.SetActive(b == 0);
             controller.popitler.Add(board);
         }
@@ -69,15 +74,36 @@ public static class PopItScene
         var picture = ui.Engine.Resources.LoadTexture(name);
         float button = PopItLayout.ButtonDiameter * BoardSize * 1.08f / (112f / 128f);
         var centres = PopItLayout.ButtonCentres(index);
+        // The dimples come first so the buttons over them take the pointer while they stand.
+        var dimples = ui.Fill("Dimples", board);
         for (int i = 0; i < centres.Count; i++)
         {
             var c = centres[i];
-            var holder = ui.Rect("Holder" + i, board, new Vector2(c.X, 1f - c.Y), Vector2.Zero, new Vector2(button, button));
+            var at = new Vector2(c.X, 1f - c.Y);
+            var dimple = ui.Rect("Dimple" + i, dimples, at, Vector2.Zero, new Vector2(button, button) * 0.8f);
+            ui.Image(dimple, color: Color.Clear);
+            var holder = ui.Rect("Holder" + i, board, at, Vector2.Zero, new Vector2(button, button));
+            dimple.AddComponent<PopitDimple>().holder = holder;
             var dome = ui.Fill("Button", holder);
             ui.Image(dome, layout.Art("popit_button"), ButtonTint(picture, c, index));
             dome.AddComponent<PopItButonKapat>();
         }
         return board;
+    }
+
+    private static Sparkle SparkleBurst(ToySceneLayout layout, GameObject root)
+    {
+        var ui = layout.Ui;
+        var burst = ui.Rect("Sparkle", layout.Content, new Vector2(0.5f, 1f), root.RectTransform!.AnchoredPosition, Vector2.Zero);
+        for (int i = 0; i < 22; i++)
+        {
+            var glint = ui.Rect("Glint" + i, burst, new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60));
+            // Every third glint is white, the rest take the board's colours a shade deeper so they show on it.
+            var colour = i % 3 == 2 ? Color.White : Pastel.Rainbow[i % Pastel.Rainbow.Length].Darker(0.12f);
+            ui.Image(glint, layout.Art(PopItArt.SparkleName), colour, raycastTarget: false);
+        }
+        burst.SetActive(false);
+        return burst.AddComponent<Sparkle>();
     }
 
     // The silicone's own colour just outside the dimple, a little lighter, so the domes follow the

@@ -39,7 +39,7 @@ public class ToyScenesTests
     {
         using var h = SceneHarness.Open(PopItScene.Definition);
         var board = h.Find("Board0");
-        var holders = Enumerable.Range(0, 6).Select(i => board.Transform.GetChild(i).GameObject).ToArray();
+        var holders = Enumerable.Range(0, 6).Select(i => board.Transform.Children.Single(c => c.GameObject.Name == "Holder" + i).GameObject).ToArray();
         h.Press(ToyHarness.CentreOf(holders[0]));
         h.MoveTo(ToyHarness.CentreOf(holders[5]));
         h.Release();
