@@ -51,7 +51,7 @@ internal static class PopItArt
 
     /// <summary>Rainbow bands that follow the dimples, like a real pop-it.</summary>
     private static Paint BoardPaint(int board) => Paint.From((x, y) =>
-        Pastel.Rainbow[Math.Clamp(PopItLayout.BandAt(board, x, y), 0, Pastel.Rainbow.Length - 1)]);
+        PopItLayout.BandColour(board, x, y));
 
     /// <summary>A silicone dome bulging out of the board, lit from the top left.</summary>
     public static void DrawButton(Canvas c, float cx, float cy, float r, Color color)

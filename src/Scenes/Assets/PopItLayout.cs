@@ -23,7 +23,7 @@ public static class PopItLayout
     /// The colour band of a board pixel, following the dimples: one band per dimple row on the square
     /// and the heart (0 at the top), one per ring on the circle and the star (0 in the middle).
     /// </summary>
-    internal static int BandAt(int board, float x, float y)
+    private static int BandAt(int board, float x, float y)
     {
         float Rings(float cy, float step) => MathF.Round(MathF.Sqrt((x - C) * (x - C) + (y - cy) * (y - cy)) / step);
         return board switch
@@ -34,6 +34,10 @@ public static class PopItLayout
             _ => (int)MathF.Floor((y - C) / Spacing) + 3,
         };
     }
+
+    /// <summary>The silicone's colour at a board pixel: rainbow bands that follow the dimples, like a real pop-it.</summary>
+    internal static Engine.Graphics.Color BandColour(int board, float x, float y) =>
+        Pastel.Rainbow[Math.Clamp(BandAt(board, x, y), 0, Pastel.Rainbow.Length - 1)];
 
     public static IReadOnlyList<Vector2> ButtonCentres(int board) => board switch
     {

@@ -71,7 +71,6 @@ public static class PopItScene
         layout.Picture(board, name, Pastel.Rainbow[index]);
         board.AddComponent<ScaleAl>();
 
-        var picture = ui.Engine.Resources.LoadTexture(name);
         float button = PopItLayout.ButtonDiameter * BoardSize * 1.08f / (112f / 128f);
         var centres = PopItLayout.ButtonCentres(index);
         // The dimples come first so the buttons over them take the pointer while they stand.
@@ -85,7 +84,7 @@ public static class PopItScene
             var holder = ui.Rect("Holder" + i, board, at, Vector2.Zero, new Vector2(button, button));
             dimple.AddComponent<PopitDimple>().holder = holder;
             var dome = ui.Fill("Button", holder);
-            ui.Image(dome, layout.Art("popit_button"), ButtonTint(picture, c, index));
+            ui.Image(dome, layout.Art("popit_button"), ButtonTint(c, index));
             dome.AddComponent<PopItButonKapat>();
         }
         return board;
@@ -106,22 +105,7 @@ public static class PopItScene
         return burst.AddComponent<Sparkle>();
     }
 
-    // The silicone's own colour just outside the dimple, a little lighter, so the domes follow the
-    // board's rainbow; of four points round the rim the brightest is the one out of the dimple's shade.
-    private static Color ButtonTint(Texture? board, Vector2 centre, int index)
-    {
-        if (board is null) return Pastel.Rainbow[(index + 2) % Pastel.Rainbow.Length];
-        float reach = PopItLayout.ButtonDiameter * 0.62f;
-        Color Sample(float angle)
-        {
-            int x = Math.Clamp((int)((centre.X + reach * MathF.Cos(angle)) * board.Width), 0, board.Width - 1);
-            int y = Math.Clamp((int)((centre.Y + reach * MathF.Sin(angle)) * board.Height), 0, board.Height - 1);
-            return board.GetPixel(x, y);
-        }
-        var best = Enumerable.Range(0, 4).Select(i => Sample(i * MathF.PI / 2f))
-            .Where(c => c.A > 0.9f)
-            .DefaultIfEmpty(Pastel.Rainbow[index % Pastel.Rainbow.Length])
-            .MaxBy(c => c.R + c.G + c.B);
-        return best.WithAlpha(1f).Lighter(0.12f);
-    }
+    // The silicone's own colour where the dimple sits, a little lighter, so the domes follow the board's bands.
+    private static Color ButtonTint(Vector2 centre, int board) =>
+        PopItLayout.BandColour(board, centre.X * PopItLayout.BoardSize, centre.Y * PopItLayout.BoardSize).Lighter(0.12f);
 }
