@@ -69,7 +69,7 @@ public static class AppRunner
                 return 0;
             }
 
-            using var window = new DesktopBackend(new DesktopOptions { Width = options.Width, Height = options.Height, Title = app.ProductName }, log.Info);
+            using var window = new DesktopBackend(new DesktopOptions { Width = options.Width, Height = options.Height, Title = app.ProductName, Mixer = settings.Sound }, log.Info);
             window.AddPass(new WorldPass());
             var windowed = CreateEngine(options, settings, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
             window.Attach(windowed);

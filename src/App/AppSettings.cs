@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Platform;
 using Game.Core;
 using Microsoft.Extensions.Configuration;
@@ -8,7 +9,7 @@ namespace App;
 /// The App's settings: appsettings.json beside the App, overridden by environment variables
 /// (Section__Key=...) and then by --set Key=Value, checked and bound into typed records.
 /// </summary>
-public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings Server)
+public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings Server, MixerSettings Sound)
 {
     public static IConfiguration Load(IEnumerable<KeyValuePair<string, string?>> overrides) =>
         new ConfigurationBuilder()
@@ -59,7 +60,13 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
             WebTimeoutSeconds = read.Number("Endpoints:TimeoutSeconds", 1, 600),
         };
         var server = new ServerSettings(read.Flag("Server:Embedded"), read.Number("Server:Port", 1, 65535));
-        return new AppSettings(app, game, server);
+        var sound = new MixerSettings
+        {
+            VoicesPerClip = read.Number("Sound:VoicesPerClip", 1, 64),
+            MasterGain = read.Decimal("Sound:MasterGain", 0.01f, 4f),
+            Ceiling = read.Decimal("Sound:Ceiling", 0.1f, 1f),
+        };
+        return new AppSettings(app, game, server, sound);
     }
 
     // Keeps the scrambling key out of any accidental ToString() in a log.

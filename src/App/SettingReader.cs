@@ -35,6 +35,11 @@ internal sealed class SettingReader(IConfiguration configuration)
             ? value
             : throw new SettingsException($"Setting {name} must be a whole number from {min} to {max}.");
 
+    public float Decimal(string name, float min, float max) =>
+        float.TryParse(Text(name), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max
+            ? value
+            : throw new SettingsException($"Setting {name} must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}.");
+
     /// <summary>The 32-character key, checked for form only; its value never reaches a message.</summary>
     public string Key(string name)
     {

@@ -37,7 +37,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
 
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) _sound = new RaylibSoundBackend();
+        if (Raylib.IsAudioDeviceReady()) _sound = new RaylibSoundBackend(options.Mixer);
         else warn("No sound device: sounds play silently.");
         SoundBackend = _sound is null ? new SilentSoundBackend() : _sound;
 

@@ -7,4 +7,5 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "";
     public int TargetFps { get; init; } = 60;
+    public Engine.Audio.MixerSettings Mixer { get; init; } = new();
 }

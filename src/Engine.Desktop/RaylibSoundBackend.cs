@@ -1,203 +1,74 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
 using Engine.Audio;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Sound through the audio device. One-shots and non-looping clips play as aliases of one
-/// loaded sound per clip, so they overlap; looping clips play as streams, which loop without a gap.
+/// Sound through the audio device: the engine's <see cref="Mixer"/> makes the signal, and a
+/// thread of this backend feeds it to one device stream in short blocks, so a slow frame never
+/// starves the device. The mix keeps to the wall clock: while the device pulls nothing (its first
+/// seconds after start) or falls behind, the sounds move on unheard instead of piling up and
+/// sounding all at once when it catches up.
 /// </summary>
 internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Voice> _voices = [];
+    private const int BlockFrames = 1024;
+    // More lag than this (in blocks) behind the clock is skipped rather than played late.
+    private const int MaxLagBlocks = 3;
+    // The device's pan law plays a centred stream at 0.6875 on each side; undo it so the mixer's ceiling is the output's.
+    private const float CentrePanLevel = 0.6875f;
 
-    public ISoundVoice CreateVoice(string ownerName)
+    private readonly Mixer _mixer;
+    private readonly AudioStream _stream;
+    private readonly Thread _pump;
+    private volatile bool _running = true;
+
+    public RaylibSoundBackend(MixerSettings settings)
     {
-        var v = new Voice(this);
-        _voices.Add(v);
-        return v;
+        _mixer = new Mixer(settings);
+        Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
+        _stream = Raylib.LoadAudioStream((uint)settings.SampleRate, 32, 1);
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);
+        Raylib.PlayAudioStream(_stream);
+        _pump = new Thread(Pump) { IsBackground = true, Name = "sound mixer", Priority = ThreadPriority.AboveNormal };
+        _pump.Start();
     }
 
-    public void Update(float unscaledSeconds)
-    {
-        foreach (var v in _voices.ToArray()) v.Update();
-    }
+    public ISoundVoice CreateVoice(string ownerName) => _mixer.CreateVoice(ownerName);
 
-    private Sound BaseSound(AudioClip clip)
+    public void Update(float unscaledSeconds) { }
+
+    private void Pump()
     {
-        if (_sounds.TryGetValue(clip, out var s)) return s;
-        var pcm = WavEncoding.ToPcm16(clip.Samples);
-        fixed (short* data = pcm)
+        var block = new float[BlockFrames];
+        var clock = Stopwatch.StartNew();
+        long done = 0;
+        int rate = _mixer.Settings.SampleRate;
+        while (_running)
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            s = Raylib.LoadSoundFromWave(wave);
+            long due = (long)(clock.Elapsed.TotalSeconds * rate);
+            long lag = due - done - MaxLagBlocks * BlockFrames;
+            if (lag > 0)
+            {
+                _mixer.Skip((int)Math.Min(lag, int.MaxValue));
+                done += lag;
+            }
+            if (Raylib.IsAudioStreamProcessed(_stream))
+            {
+                _mixer.Render(block);
+                fixed (float* data = block) Raylib.UpdateAudioStream(_stream, data, BlockFrames);
+                done += BlockFrames;
+            }
+            else Thread.Sleep(2);
         }
-        _sounds[clip] = s;
-        return s;
     }
 
     public void Dispose()
     {
-        foreach (var v in _voices.ToArray()) v.Dispose();
-        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
-        _sounds.Clear();
-    }
-
-    private sealed class Voice(RaylibSoundBackend owner) : ISoundVoice
-    {
-        private readonly List<Sound> _aliases = [];
-        private Sound? _main;
-        private Music? _music;
-        private IntPtr _musicMemory;
-        private float _pitch = 1f, _volume = 1f;
-
-        public float Pitch
-        {
-            set
-            {
-                _pitch = value;
-                foreach (var a in _aliases) Raylib.SetSoundPitch(a, value);
-                if (_music is { } m) Raylib.SetMusicPitch(m, value);
-            }
-        }
-
-        public float Volume
-        {
-            set
-            {
-                _volume = value;
-                if (_main is { } s) Raylib.SetSoundVolume(s, value);
-                if (_music is { } m) Raylib.SetMusicVolume(m, value);
-            }
-        }
-
-        public bool Loop { set { } }
-
-        public bool IsPlaying =>
-            (_music is { } m && Raylib.IsMusicStreamPlaying(m)) || _aliases.Any(a => Raylib.IsSoundPlaying(a));
-
-        public void Play(AudioClip clip, bool loop)
-        {
-            StopMain();
-            _paused = false;
-            if (loop) StartMusic(clip);
-            else
-            {
-                var alias = NewAlias(clip, _volume);
-                if (alias is { } a) _main = a;
-            }
-        }
-
-        public void PlayOneShot(AudioClip clip, float volumeScale) => NewAlias(clip, _volume * volumeScale);
-
-        private Sound? NewAlias(AudioClip clip, float volume)
-        {
-            var baseSound = owner.BaseSound(clip);
-            // An alias of an invalid sound crashes the process; an invalid one just stays silent.
-            if (!Raylib.IsSoundValid(baseSound)) return null;
-            var alias = Raylib.LoadSoundAlias(baseSound);
-            Raylib.SetSoundPitch(alias, _pitch);
-            Raylib.SetSoundVolume(alias, volume);
-            Raylib.PlaySound(alias);
-            _aliases.Add(alias);
-            return alias;
-        }
-
-        private void StartMusic(AudioClip clip)
-        {
-            var wav = WavEncoding.ToWavFile(clip);
-            _musicMemory = Marshal.AllocHGlobal(wav.Length);
-            Marshal.Copy(wav, 0, _musicMemory, wav.Length);
-            // The stream reads from this memory while it plays, so it stays allocated until the stream is unloaded.
-            var type = ".wav"u8;
-            fixed (byte* t = type)
-            {
-                var ext = stackalloc sbyte[5];
-                for (int i = 0; i < 4; i++) ext[i] = (sbyte)t[i];
-                ext[4] = 0;
-                var music = Raylib.LoadMusicStreamFromMemory(ext, (byte*)_musicMemory, wav.Length);
-                if (!Raylib.IsMusicValid(music))
-                {
-                    FreeMusicMemory();
-                    return;
-                }
-                music.Looping = true;
-                Raylib.SetMusicPitch(music, _pitch);
-                Raylib.SetMusicVolume(music, _volume);
-                Raylib.PlayMusicStream(music);
-                _music = music;
-            }
-        }
-
-        public void Stop()
-        {
-            StopMain();
-            foreach (var a in _aliases) { Raylib.StopSound(a); Raylib.UnloadSoundAlias(a); }
-            _aliases.Clear();
-        }
-
-        private void StopMain()
-        {
-            if (_music is { } m)
-            {
-                Raylib.StopMusicStream(m);
-                Raylib.UnloadMusicStream(m);
-                _music = null;
-                FreeMusicMemory();
-            }
-            if (_main is { } s)
-            {
-                Raylib.StopSound(s);
-                _aliases.Remove(s);
-                Raylib.UnloadSoundAlias(s);
-                _main = null;
-            }
-        }
-
-        private void FreeMusicMemory()
-        {
-            if (_musicMemory == IntPtr.Zero) return;
-            Marshal.FreeHGlobal(_musicMemory);
-            _musicMemory = IntPtr.Zero;
-        }
-
-        public void Pause()
-        {
-            _paused = true;
-            foreach (var a in _aliases) Raylib.PauseSound(a);
-            if (_music is { } m) Raylib.PauseMusicStream(m);
-        }
-
-        public void Resume()
-        {
-            _paused = false;
-            foreach (var a in _aliases) Raylib.ResumeSound(a);
-            if (_music is { } m) Raylib.ResumeMusicStream(m);
-        }
-
-        public void Update()
-        {
-            if (_music is { } m) Raylib.UpdateMusicStream(m);
-            // Paused aliases report "not playing"; keep them so Resume can continue them.
-            if (_paused) return;
-            for (int i = _aliases.Count - 1; i >= 0; i--)
-            {
-                var a = _aliases[i];
-                if (Raylib.IsSoundPlaying(a)) continue;
-                if (_main is { } s && s.Stream.Buffer == a.Stream.Buffer) _main = null;
-                Raylib.UnloadSoundAlias(a);
-                _aliases.RemoveAt(i);
-            }
-        }
-
-        private bool _paused;
-
-        public void Dispose()
-        {
-            Stop();
-            owner._voices.Remove(this);
-        }
+        _running = false;
+        _pump.Join();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
     }
 }

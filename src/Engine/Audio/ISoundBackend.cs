@@ -1,27 +1,40 @@
 namespace Engine.Audio;
 
-/// <summary>Plays sound for the engine: a window backend's audio device, or a silent stand-in.</summary>
+/// <summary>Plays sound for the engine: the mixer behind an audio device, or a silent stand-in.</summary>
 public interface ISoundBackend
 {
     ISoundVoice CreateVoice(string ownerName);
 
-    /// <summary>Called once per frame with real elapsed seconds (streams refill, one-shots retire).</summary>
+    /// <summary>Called once per frame with real elapsed seconds.</summary>
     void Update(float unscaledSeconds);
 }
 
 /// <summary>
 /// The playback side of one sound source: one main clip (restartable, loopable) plus any
-/// number of overlapping one-shots. Pitch and volume apply to everything the voice sounds.
+/// number of overlapping one-shots. The voice's pitch and volume apply to everything it
+/// sounds, on top of each play's own scale. Fades are in seconds; none is ever shorter than
+/// the backend's de-click.
 /// </summary>
 public interface ISoundVoice : IDisposable
 {
-    void Play(AudioClip clip, bool loop);
-    void PlayOneShot(AudioClip clip, float volumeScale);
-    void Stop();
+    /// <summary>Starts the main clip; a main clip still sounding fades out meanwhile (a cross-fade).</summary>
+    void Play(AudioClip clip, bool loop, PlayScale scale, float fadeInSeconds);
+
+    void PlayOneShot(AudioClip clip, PlayScale scale);
+
+    /// <summary>Fades out everything the voice sounds.</summary>
+    void Stop(float fadeOutSeconds);
+
     void Pause();
     void Resume();
     float Pitch { set; }
     float Volume { set; }
     bool Loop { set; }
     bool IsPlaying { get; }
+}
+
+/// <summary>One play's own pitch and volume factors, on top of its source's.</summary>
+public readonly record struct PlayScale(float Pitch, float Volume)
+{
+    public static PlayScale One => new(1f, 1f);
 }

@@ -4,7 +4,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Sound without a device: voices keep time as if they played (a clip lasts its length divided
-/// by the pitch), so "is playing" behaves as it would with speakers. Every request is recorded.
+/// by the pitch), so "is playing" behaves as it would with speakers. Every request is recorded,
+/// with the pitch and volume it would sound at (the source's times the play's own).
 /// </summary>
 public sealed class SilentSoundBackend : ISoundBackend
 {
@@ -37,29 +38,30 @@ public sealed class SilentSoundBackend : ISoundBackend
         private AudioClip? _clip;
         private double _position;
         private bool _playing, _paused, _loop;
-        private float _pitch = 1f, _volume = 1f;
-        private readonly List<double> _oneShotsLeft = [];
+        private float _pitch = 1f, _volume = 1f, _mainPitch = 1f;
+        private readonly List<(double Left, float Pitch)> _oneShots = [];
 
         public float Pitch { set => _pitch = value; }
         public float Volume { set => _volume = value; }
         public bool Loop { set => _loop = value; }
-        public bool IsPlaying => !_paused && (_playing || _oneShotsLeft.Count > 0);
+        public bool IsPlaying => !_paused && (_playing || _oneShots.Count > 0);
 
-        public void Play(AudioClip clip, bool loop)
+        public void Play(AudioClip clip, bool loop, PlayScale scale, float fadeInSeconds)
         {
-            _clip = clip; _loop = loop; _position = 0; _playing = true; _paused = false;
-            owner.Record(new SoundEvent(name, SoundAction.Play, clip.Name, _pitch, _volume));
+            _clip = clip; _loop = loop; _position = 0; _playing = true; _paused = false; _mainPitch = scale.Pitch;
+            owner.Record(new SoundEvent(name, SoundAction.Play, clip.Name, _pitch * scale.Pitch, _volume * scale.Volume));
         }
 
-        public void PlayOneShot(AudioClip clip, float volumeScale)
+        public void PlayOneShot(AudioClip clip, PlayScale scale)
         {
-            _oneShotsLeft.Add(clip.Length);
-            owner.Record(new SoundEvent(name, SoundAction.PlayOneShot, clip.Name, _pitch, _volume * volumeScale));
+            _paused = false;
+            _oneShots.Add((clip.Length, scale.Pitch));
+            owner.Record(new SoundEvent(name, SoundAction.PlayOneShot, clip.Name, _pitch * scale.Pitch, _volume * scale.Volume));
         }
 
-        public void Stop()
+        public void Stop(float fadeOutSeconds)
         {
-            _playing = false; _paused = false; _oneShotsLeft.Clear();
+            _playing = false; _paused = false; _oneShots.Clear();
             owner.Record(new SoundEvent(name, SoundAction.Stop, _clip?.Name ?? "", _pitch, _volume));
         }
 
@@ -78,11 +80,16 @@ public sealed class SilentSoundBackend : ISoundBackend
         public void Advance(float seconds)
         {
             if (_paused) return;
-            double played = seconds * Math.Max(_pitch, 0f);
-            for (int i = _oneShotsLeft.Count - 1; i >= 0; i--)
-                if ((_oneShotsLeft[i] -= played) <= 0) _oneShotsLeft.RemoveAt(i);
+            double pitch = Math.Max(_pitch, 0f);
+            for (int i = _oneShots.Count - 1; i >= 0; i--)
+            {
+                var (left, shotPitch) = _oneShots[i];
+                left -= seconds * pitch * shotPitch;
+                if (left <= 0) _oneShots.RemoveAt(i);
+                else _oneShots[i] = (left, shotPitch);
+            }
             if (!_playing || _clip is null) return;
-            _position += played;
+            _position += seconds * pitch * _mainPitch;
             if (_position >= _clip.Length)
             {
                 if (_loop && _clip.Length > 0) _position %= _clip.Length;

@@ -1,0 +1,119 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// Mixes every sound source into one mono signal. It owns the headroom: the sum passes a master
+/// gain and a peak limiter, so however many hits land together the output stays under the
+/// ceiling; and it caps how many copies of one clip's one-shots sound at once, fading out the
+/// oldest. Every start, stop and steal is faded, so nothing is cut to silence. A device thread
+/// calls <see cref="Render"/>; game code talks to it through its voices; one lock guards both.
+/// </summary>
+public sealed class Mixer : ISoundBackend
+{
+    private readonly List<Playback> _playing = [];
+    private readonly float _releasePerFrame;
+    private long _blockId;
+    private float _envelope;
+
+    public Mixer(MixerSettings settings)
+    {
+        settings.Validate();
+        Settings = settings;
+        _releasePerFrame = MathF.Exp(-1f / (settings.LimiterReleaseSeconds * settings.SampleRate));
+    }
+
+    public MixerSettings Settings { get; }
+    internal object Gate { get; } = new();
+
+    /// <summary>Copies of clips sounding now, fading ones included.</summary>
+    public int SoundingCount { get { lock (Gate) return _playing.Count; } }
+
+    public ISoundVoice CreateVoice(string ownerName) => new MixerChannel(this, ownerName);
+
+    /// <summary>The device pulls the mix on its own clock; a frame has nothing to do here.</summary>
+    public void Update(float unscaledSeconds) { }
+
+    /// <summary>Fills <paramref name="output"/> with the next frames of the mix.</summary>
+    public void Render(Span<float> output)
+    {
+        output.Clear();
+        lock (Gate)
+        {
+            long block = ++_blockId;
+            foreach (var p in _playing)
+            {
+                var c = p.Channel;
+                c.BeginBlock(block);
+                if (!c.Frozen) p.MixInto(output, c.PitchNow, c.BlockGainFrom, c.BlockGainTo);
+            }
+            _playing.RemoveAll(p => p.Finished);
+            Limit(output);
+        }
+    }
+
+    /// <summary>Moves every sound on by <paramref name="frames"/> unheard, for when the device fell behind the clock.</summary>
+    public void Skip(int frames)
+    {
+        if (frames <= 0) return;
+        lock (Gate)
+        {
+            long block = ++_blockId;
+            foreach (var p in _playing)
+            {
+                p.Channel.BeginBlock(block);
+                if (!p.Channel.Frozen) p.Skip(frames, p.Channel.PitchNow);
+            }
+            _playing.RemoveAll(p => p.Finished);
+            _envelope *= MathF.Pow(_releasePerFrame, frames);
+        }
+    }
+
+    private void Limit(Span<float> output)
+    {
+        float gain = Settings.MasterGain, ceiling = Settings.Ceiling, envelope = _envelope;
+        for (int i = 0; i < output.Length; i++)
+        {
+            float x = output[i] * gain;
+            float level = MathF.Abs(x);
+            // Instant attack: the envelope is never below the sample, so the result never passes the ceiling.
+            envelope = MathF.Max(level, envelope * _releasePerFrame);
+            output[i] = envelope > ceiling ? x * (ceiling / envelope) : x;
+        }
+        _envelope = envelope;
+    }
+
+    internal int FadeFrames(float seconds) =>
+        (int)MathF.Round(MathF.Max(seconds, Settings.DeclickSeconds) * Settings.SampleRate);
+
+    internal bool IsSounding(MixerChannel channel)
+    {
+        foreach (var p in _playing) if (p.Channel == channel && !p.Stopping) return true;
+        return false;
+    }
+
+    internal Playback Start(MixerChannel channel, AudioClip clip, bool loop, PlayScale scale, int fadeInFrames)
+    {
+        if (!loop) StealBeyondLimit(clip);
+        var p = new Playback(channel, clip, loop, scale, Settings.SampleRate, fadeInFrames);
+        _playing.Add(p);
+        return p;
+    }
+
+    internal void FadeOutAll(MixerChannel channel, int frames)
+    {
+        foreach (var p in _playing) if (p.Channel == channel) p.FadeOut(frames);
+    }
+
+    /// <summary>Makes room for one more copy of <paramref name="clip"/> by fading out its oldest one-shots.</summary>
+    private void StealBeyondLimit(AudioClip clip)
+    {
+        int live = 0;
+        foreach (var p in _playing) if (p.Clip == clip && !p.Loop && !p.Stopping) live++;
+        for (int i = 0; i < _playing.Count && live >= Settings.VoicesPerClip; i++)
+        {
+            var p = _playing[i];
+            if (p.Clip != clip || p.Loop || p.Stopping) continue;
+            p.FadeOut(FadeFrames(0));
+            live--;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// A sound source's voice in the <see cref="Mixer"/>. Its volume and pause ramp over one mixed
+/// block instead of jumping, so per-frame changes (a speed that drives the volume) never click.
+/// </summary>
+internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
+{
+    private Playback? _main;
+    private bool _paused;
+    private float _volume = 1f, _gain = 1f;
+    private long _blockId = -1;
+
+    public string Name { get; } = name;
+    public float PitchNow { get; private set; } = 1f;
+    public float BlockGainFrom { get; private set; }
+    public float BlockGainTo { get; private set; }
+
+    /// <summary>Paused and already faded to nothing: its copies hold their place.</summary>
+    public bool Frozen { get; private set; }
+
+    public float Pitch { set { lock (mixer.Gate) PitchNow = value > 0 ? value : 0f; } }
+
+    public float Volume
+    {
+        set
+        {
+            lock (mixer.Gate)
+            {
+                _volume = Math.Max(0f, value);
+                // Nothing sounds yet: start at the new level rather than ramp into the first hit.
+                if (!mixer.IsSounding(this)) _gain = _volume;
+            }
+        }
+    }
+
+    public bool Loop { set { lock (mixer.Gate) if (_main is { Stopping: false } m) m.Loop = value; } }
+
+    public bool IsPlaying { get { lock (mixer.Gate) return !_paused && mixer.IsSounding(this); } }
+
+    public void Play(AudioClip clip, bool loop, PlayScale scale, float fadeInSeconds)
+    {
+        lock (mixer.Gate)
+        {
+            _paused = false;
+            // The old main clip fades out as the new one fades in: a cross-fade, never a gap.
+            _main?.FadeOut(mixer.FadeFrames(fadeInSeconds));
+            _main = mixer.Start(this, clip, loop, scale, fadeInSeconds > 0 ? mixer.FadeFrames(fadeInSeconds) : 0);
+        }
+    }
+
+    public void PlayOneShot(AudioClip clip, PlayScale scale)
+    {
+        lock (mixer.Gate)
+        {
+            _paused = false;
+            mixer.Start(this, clip, false, scale, 0);
+        }
+    }
+
+    public void Stop(float fadeOutSeconds)
+    {
+        lock (mixer.Gate)
+        {
+            _paused = false;
+            mixer.FadeOutAll(this, mixer.FadeFrames(fadeOutSeconds));
+            _main = null;
+        }
+    }
+
+    public void Pause() { lock (mixer.Gate) _paused = true; }
+    public void Resume() { lock (mixer.Gate) _paused = false; }
+
+    /// <summary>Fixes this block's gain ramp once, however many of the channel's copies are mixed in it.</summary>
+    public void BeginBlock(long blockId)
+    {
+        if (_blockId == blockId) return;
+        _blockId = blockId;
+        float target = _paused ? 0f : _volume;
+        Frozen = _paused && _gain == 0f;
+        BlockGainFrom = _gain;
+        BlockGainTo = target;
+        _gain = target;
+    }
+
+    public void Dispose()
+    {
+        lock (mixer.Gate)
+        {
+            _paused = false;
+            mixer.FadeOutAll(this, mixer.FadeFrames(0));
+            _main = null;
+        }
+    }
+}

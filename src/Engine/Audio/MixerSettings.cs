@@ -1,0 +1,33 @@
+namespace Engine.Audio;
+
+/// <summary>The mixer's gain staging and limits.</summary>
+public sealed record MixerSettings
+{
+    /// <summary>Frames per second of the mixed output.</summary>
+    public int SampleRate { get; init; } = 48_000;
+
+    /// <summary>Sounding copies of one clip's one-shots; a new one beyond this fades out the oldest.</summary>
+    public int VoicesPerClip { get; init; } = 4;
+
+    /// <summary>Gain on the sum of all voices before the limiter: headroom for hits that land together.</summary>
+    public float MasterGain { get; init; } = 0.7f;
+
+    /// <summary>The level the limiter never lets the output pass (linear; 0.89 is −1 dBFS).</summary>
+    public float Ceiling { get; init; } = 0.89f;
+
+    /// <summary>How fast the limiter lets the gain recover after a peak.</summary>
+    public float LimiterReleaseSeconds { get; init; } = 0.15f;
+
+    /// <summary>The shortest fade of any start, stop or steal, so nothing clicks.</summary>
+    public float DeclickSeconds { get; init; } = 0.006f;
+
+    public void Validate()
+    {
+        if (SampleRate < 8000) throw new ArgumentOutOfRangeException(nameof(SampleRate), SampleRate, "must be at least 8000");
+        if (VoicesPerClip < 1) throw new ArgumentOutOfRangeException(nameof(VoicesPerClip), VoicesPerClip, "must be at least 1");
+        if (!(MasterGain > 0)) throw new ArgumentOutOfRangeException(nameof(MasterGain), MasterGain, "must be above 0");
+        if (!(Ceiling > 0 && Ceiling <= 1)) throw new ArgumentOutOfRangeException(nameof(Ceiling), Ceiling, "must be in (0, 1]");
+        if (!(LimiterReleaseSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(LimiterReleaseSeconds), LimiterReleaseSeconds, "must be above 0");
+        if (!(DeclickSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(DeclickSeconds), DeclickSeconds, "must be above 0");
+    }
+}

@@ -1,0 +1,105 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public sealed class MixerTests
+{
+    private static readonly MixerSettings Settings = new() { SampleRate = 8000 };
+
+    private static AudioClip Constant(string name, float level, float seconds = 0.5f) =>
+        new(name, Settings.SampleRate, Enumerable.Repeat(level, (int)(seconds * Settings.SampleRate)).ToArray());
+
+    private static float[] Render(Mixer mixer, float seconds)
+    {
+        var output = new float[(int)(seconds * Settings.SampleRate)];
+        mixer.Render(output);
+        return output;
+    }
+
+    [Theory]
+    [InlineData(10, 1)]   // ten hits of one clip: the voice limit and the limiter share the work
+    [InlineData(10, 10)]  // ten different full-scale clips: only the limiter stands between them and clipping
+    public void Ten_hits_in_one_frame_stay_under_the_ceiling(int hits, int distinctClips)
+    {
+        var mixer = new Mixer(Settings);
+        var clips = Enumerable.Range(0, distinctClips).Select(i => Constant("hit" + i, 1f)).ToArray();
+        for (int i = 0; i < hits; i++)
+            mixer.CreateVoice("source" + i).PlayOneShot(clips[i % distinctClips], PlayScale.One);
+
+        var output = Render(mixer, 0.3f);
+
+        float peak = output.Max(MathF.Abs);
+        Assert.True(peak <= Settings.Ceiling + 1e-6f, $"peak {peak}");
+        Assert.True(peak > Settings.Ceiling * 0.9f, $"the limiter should hold the level, not silence it: {peak}");
+    }
+
+    [Fact]
+    public void A_clip_beyond_its_voice_limit_fades_out_the_oldest_copy()
+    {
+        var mixer = new Mixer(Settings);
+        var voice = mixer.CreateVoice("pops");
+        var clip = Constant("pop", 0.1f);
+        for (int i = 0; i < Settings.VoicesPerClip + 3; i++) voice.PlayOneShot(clip, PlayScale.One);
+
+        Render(mixer, 0.05f);
+
+        Assert.Equal(Settings.VoicesPerClip, mixer.SoundingCount);
+    }
+
+    [Fact]
+    public void A_loop_fades_out_on_stop_and_cross_fades_when_started_again()
+    {
+        var mixer = new Mixer(Settings);
+        var voice = mixer.CreateVoice("whirr");
+        var loop = Constant("whirr", 0.5f, 0.1f);
+        voice.Play(loop, loop: true, PlayScale.One, fadeInSeconds: 0.05f);
+        var fadeIn = Render(mixer, 0.2f);
+        Assert.True(fadeIn[0] < 0.05f && fadeIn[^1] > 0.3f, "fades in from silence to its level");
+
+        voice.Play(loop, loop: true, PlayScale.One, fadeInSeconds: 0.05f);
+        var across = Render(mixer, 0.2f);
+        Assert.All(across, s => Assert.InRange(s, fadeIn[^1] * 0.95f, fadeIn[^1] * 1.05f));
+
+        voice.Stop(0.05f);
+        var fadeOut = Render(mixer, 0.1f);
+        int silentAt = Array.FindIndex(fadeOut, s => s == 0f);
+        Assert.InRange(silentAt, (int)(0.04f * Settings.SampleRate), (int)(0.06f * Settings.SampleRate));
+        for (int i = 1; i < silentAt; i++) Assert.True(fadeOut[i] <= fadeOut[i - 1], "falls steadily, no cut");
+        Assert.Equal(0, mixer.SoundingCount);
+    }
+
+    [Fact]
+    public void Hits_skipped_while_the_device_pulls_nothing_do_not_pile_up()
+    {
+        var mixer = new Mixer(Settings);
+        var voice = mixer.CreateVoice("pops");
+        var clip = Constant("pop", 0.2f, 0.2f);
+        voice.PlayOneShot(clip, PlayScale.One);
+        mixer.Skip(Settings.SampleRate / 2);
+        voice.PlayOneShot(clip, PlayScale.One);
+
+        var output = Render(mixer, 0.1f);
+
+        Assert.Equal(0.2f * Settings.MasterGain, output.Max(), 3);
+    }
+
+    [Fact]
+    public void A_paused_voice_holds_its_place_and_resumes_there()
+    {
+        var mixer = new Mixer(Settings);
+        var voice = mixer.CreateVoice("ramp");
+        var ramp = new AudioClip("ramp", Settings.SampleRate, Enumerable.Range(0, 800).Select(i => i / 1000f).ToArray());
+        voice.Play(ramp, loop: false, PlayScale.One, 0);
+        Render(mixer, 0.01f);
+        voice.Pause();
+        Render(mixer, 0.01f); // fades out over this block, still moving
+        Assert.True(Render(mixer, 0.01f).All(s => s == 0f), "silent while paused");
+        Assert.False(voice.IsPlaying);
+
+        voice.Resume();
+        var after = Render(mixer, 0.01f);
+
+        // Three blocks of 80 frames moved the ramp (before, fading, after); the silent one did not.
+        Assert.Equal(239 / 1000f * Settings.MasterGain, after[^1], 0.005f);
+    }
+}
