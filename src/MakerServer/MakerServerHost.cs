@@ -15,13 +15,11 @@ namespace MakerServer;
 /// </summary>
 public sealed class MakerServerHost : IAsyncDisposable
 {
-    private const string DatabaseFileName = "stats.db";
-
     private readonly WebApplication app;
-    private readonly RecordStore store;
+    private readonly IRecordStore store;
     private int stopped;
 
-    private MakerServerHost(WebApplication app, RecordStore store, Uri baseAddress)
+    private MakerServerHost(WebApplication app, IRecordStore store, Uri baseAddress)
     {
         this.app = app;
         this.store = store;
@@ -46,18 +44,18 @@ public sealed class MakerServerHost : IAsyncDisposable
         adFiles.CreateIfAbsent(AdFileStore.AdConfigName, DefaultAdFiles.AdConfig(options.PackageName));
         adFiles.CreateIfAbsent(AdFileStore.InhouseListName, DefaultAdFiles.InhouseList(options.PackageName, catalog.Designs));
 
-        RecordStore store = RecordStore.Open(Path.Combine(dataDir, DatabaseFileName));
-        WebApplication? app = null;
+        WebApplication app = Build(options, dataDir);
+        IRecordStore? store = null;
         try
         {
-            app = Build(options, dataDir);
             ILoggerFactory logs = app.Services.GetRequiredService<ILoggerFactory>();
-            new StatsUploadEndpoint(new UploadReader(options.ScramblingKey), store, options.MaxBodyBytes,
+            store = await RecordStores.OpenAsync(options, dataDir, logs.CreateLogger<IRecordStore>(), ct);
+            new StatsUploadEndpoint(new UploadReader(options.ScramblingKey), store, options.MaxBodyBytes, options.Clock,
                 logs.CreateLogger<StatsUploadEndpoint>()).Map(app.MapGroup("").RequireRateLimiting(UploadRateLimit.PolicyName));
             new AdFileEndpoints(adFiles, logs.CreateLogger<AdFileEndpoints>()).Map(app);
             new CreativeEndpoint(catalog).Map(app);
             new IpServiceEndpoints(new GeoTable()).Map(app);
-            new StatsReadOutEndpoints(store).Map(ReadOutGroup(app, options, logs.CreateLogger<ReadOutAccess>()));
+            new StatsReadOutEndpoints(store, options.Clock).Map(ReadOutGroup(app, options, logs.CreateLogger<ReadOutAccess>()));
 
             await app.StartAsync(ct);
             var baseAddress = new Uri(app.Urls.First());
@@ -67,11 +65,11 @@ public sealed class MakerServerHost : IAsyncDisposable
         }
         catch
         {
-            if (app is not null)
+            await app.DisposeAsync();
+            if (store is not null)
             {
-                await app.DisposeAsync();
+                await store.DisposeAsync();
             }
-            store.Dispose();
             throw;
         }
     }
@@ -89,7 +87,7 @@ public sealed class MakerServerHost : IAsyncDisposable
     {
         await StopAsync();
         await app.DisposeAsync();
-        store.Dispose();
+        await store.DisposeAsync();
     }
 
     private static WebApplication Build(MakerServerOptions options, string dataDir)

@@ -26,11 +26,20 @@ public sealed record MakerServerOptions
     /// <summary>The web host's own server settings (certificates for https addresses, endpoints), or null for none.</summary>
     public IConfiguration? Kestrel { get; init; }
 
-    // Keeps the key out of any accidental ToString() in logs or exception messages.
+    /// <summary>The database engine: the embedded SQLite file in <see cref="DataDir"/>, or a PostgreSQL server.</summary>
+    public Storage.StoreEngine Store { get; init; } = Storage.StoreEngine.Sqlite;
+
+    /// <summary>For PostgreSQL, the Npgsql connection string (required); for SQLite, optional (default: stats.db in <see cref="DataDir"/>). Never logged.</summary>
+    public string ConnectionString { get; init; } = "";
+
+    /// <summary>The clock that stamps received records and places "today" in the read-out.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    // Keeps the key and the connection string (it may hold a password) out of any accidental ToString() in logs or exception messages.
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
         builder.Append($"Urls = {Urls}, DataDir = {DataDir}, PackageName = {PackageName}, MaxBodyBytes = {MaxBodyBytes}, "
-            + $"ReadOutToken = {(ReadOutToken.Length > 0 ? "(set)" : "(none)")}, UploadsPerMinutePerAddress = {UploadsPerMinutePerAddress}");
+            + $"ReadOutToken = {(ReadOutToken.Length > 0 ? "(set)" : "(none)")}, UploadsPerMinutePerAddress = {UploadsPerMinutePerAddress}, Store = {Store}");
         return true;
     }
 }

@@ -50,6 +50,10 @@ internal sealed record OptionProblem(string Option, string Problem)
         {
             return new(nameof(options.ReadOutToken), "must not begin or end with white space");
         }
+        if (options.Store == Storage.StoreEngine.Postgres && string.IsNullOrWhiteSpace(options.ConnectionString))
+        {
+            return new(nameof(options.ConnectionString), "must name the PostgreSQL database when the store is postgres");
+        }
         return null;
     }
 }

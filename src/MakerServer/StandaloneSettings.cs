@@ -1,4 +1,5 @@
 using System.Globalization;
+using MakerServer.Storage;
 
 namespace MakerServer;
 
@@ -21,6 +22,14 @@ internal static class StandaloneSettings
         [nameof(MakerServerOptions.MaxBodyBytes)] = "Server:MaxBodyBytes",
         [nameof(MakerServerOptions.ReadOutToken)] = "Server:ReadOutToken",
         [nameof(MakerServerOptions.UploadsPerMinutePerAddress)] = "Server:UploadsPerMinutePerAddress",
+        [nameof(MakerServerOptions.Store)] = "Server:Store",
+        [nameof(MakerServerOptions.ConnectionString)] = "Server:ConnectionString",
+    };
+
+    private static readonly Dictionary<string, StoreEngine> StoreNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["sqlite"] = StoreEngine.Sqlite,
+        ["postgres"] = StoreEngine.Postgres,
     };
 
     public static IConfiguration Load(string[] args) => new ConfigurationBuilder()
@@ -41,6 +50,14 @@ internal static class StandaloneSettings
             return false;
         }
 
+        string storeSetting = SettingOfOption[nameof(MakerServerOptions.Store)];
+        StoreEngine store = options.Store;
+        if (configuration[storeSetting] is { } storeText && !StoreNames.TryGetValue(storeText, out store))
+        {
+            error = $"Setting {storeSetting} must be {string.Join(" or ", StoreNames.Keys)}.";
+            return false;
+        }
+
         options = options with
         {
             Urls = Setting(configuration, nameof(MakerServerOptions.Urls)) ?? options.Urls,
@@ -51,6 +68,8 @@ internal static class StandaloneSettings
             ReadOutToken = Setting(configuration, nameof(MakerServerOptions.ReadOutToken)) ?? "",
             UploadsPerMinutePerAddress = uploadsPerMinute,
             Kestrel = configuration.GetSection("Kestrel"),
+            Store = store,
+            ConnectionString = Setting(configuration, nameof(MakerServerOptions.ConnectionString)) ?? "",
         };
 
         OptionProblem? problem = OptionProblem.Find(options);

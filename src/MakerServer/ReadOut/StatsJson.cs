@@ -7,11 +7,11 @@ namespace MakerServer.ReadOut;
 /// <summary>The read-out figures as JSON for scripts and tests: the same numbers the HTML page shows.</summary>
 internal static class StatsJson
 {
-    public static JsonObject From(StatsSummary summary) => new()
+    public static JsonObject From(StoreTotals summary) => new()
     {
-        ["records"] = summary.Records,
-        ["installs"] = summary.Installs,
-        ["sessions"] = summary.Sessions,
+        ["records"] = summary.Range.Records,
+        ["installs"] = summary.Range.Installs,
+        ["sessions"] = summary.Range.Sessions,
         ["events"] = new JsonArray([.. summary.Events.Select(e => (JsonNode)new JsonObject
         {
             ["olay"] = e.Event,

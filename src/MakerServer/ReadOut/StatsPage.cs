@@ -21,14 +21,14 @@ internal static class StatsPage
         .empty{color:#999;font-style:italic}
         """;
 
-    public static string Render(StatsSummary summary)
+    public static string Render(StoreTotals summary)
     {
         var html = new StringBuilder();
         html.Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Statistics</title><style>")
             .Append(Style).Append("</style></head><body><h1>Statistics</h1><div class=\"figures\">");
-        Figure(html, "installs", summary.Installs);
-        Figure(html, "sessions", summary.Sessions);
-        Figure(html, "records", summary.Records);
+        Figure(html, "installs", summary.Range.Installs);
+        Figure(html, "sessions", summary.Range.Sessions);
+        Figure(html, "records", summary.Range.Records);
         html.Append("</div>");
 
         html.Append("<h2>Events</h2><table><tr><th>olay</th><th>count</th></tr>");

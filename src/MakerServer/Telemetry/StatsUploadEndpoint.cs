@@ -5,7 +5,7 @@ using MakerServer.Storage;
 namespace MakerServer.Telemetry;
 
 /// <summary>POST /stat.php: the app's scrambled record upload. A refused body gets 400 with one line saying why, and nothing is stored.</summary>
-internal sealed class StatsUploadEndpoint(UploadReader reader, RecordStore store, int maxBodyBytes, ILogger logger)
+internal sealed class StatsUploadEndpoint(UploadReader reader, IRecordStore store, int maxBodyBytes, TimeProvider clock, ILogger logger)
 {
     public const string Path = "/stat.php";
 
@@ -24,7 +24,7 @@ internal sealed class StatsUploadEndpoint(UploadReader reader, RecordStore store
             return Results.Text(reading.Rejection + "\n", ContentTypes.PlainText, statusCode: StatusCodes.Status400BadRequest);
         }
 
-        await store.AddAsync(reading.Record, DateTime.UtcNow);
+        await store.AddAsync(reading.Record, clock.GetUtcNow().UtcDateTime);
         return Results.Text("ok", ContentTypes.PlainText);
     }
 

@@ -33,17 +33,22 @@ public sealed class TestServer : IAsyncDisposable
     {
         bool owns = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("maker-server-tests-").FullName;
-        var options = new MakerServerOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDir = dataDir,
-            ScramblingKey = Key,
-            PackageName = PackageName,
-            MaxBodyBytes = MaxBodyBytes,
-        };
+        MakerServerOptions options = Options(dataDir);
         var host = await MakerServerHost.StartAsync(configure?.Invoke(options) ?? options);
         return new TestServer(host, dataDir, owns);
     }
+
+    /// <summary>Starts on the store of <paramref name="database"/>, which the caller keeps and disposes.</summary>
+    public static Task<TestServer> StartAsync(TestDatabase database) => StartAsync(database.DataDir, database.Apply);
+
+    public static MakerServerOptions Options(string dataDir) => new()
+    {
+        Urls = "http://127.0.0.1:0",
+        DataDir = dataDir,
+        ScramblingKey = Key,
+        PackageName = PackageName,
+        MaxBodyBytes = MaxBodyBytes,
+    };
 
     /// <summary>A well-formed upload of an empty record, as any copy of the app could send it.</summary>
     public static StringContent EmptyRecordUpload() =>

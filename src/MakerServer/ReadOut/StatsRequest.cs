@@ -1,0 +1,49 @@
+using System.Globalization;
+using MakerServer.Storage;
+
+namespace MakerServer.ReadOut;
+
+/// <summary>
+/// The read-out's query parameters, the same for the page and the JSON: <c>from</c> and <c>to</c> (UTC days,
+/// yyyy-MM-dd, both included; default: from the first record to today) and <c>package</c> (default: all).
+/// </summary>
+internal static class StatsRequest
+{
+    public const int LatestCount = 50;
+    private const string DayFormat = "yyyy-MM-dd";
+
+    /// <summary>The query, or null and the one-line reason it cannot be read.</summary>
+    public static StatsQuery? Read(IQueryCollection parameters, DateTime nowUtc, out string problem)
+    {
+        problem = "";
+        DateOnly today = DateOnly.FromDateTime(nowUtc);
+        DateOnly? from = null;
+        DateOnly to = today;
+        if (parameters["from"].ToString() is { Length: > 0 } fromText)
+        {
+            if (!TryDay(fromText, out DateOnly day))
+            {
+                problem = $"from must be a day as {DayFormat}";
+                return null;
+            }
+            from = day;
+        }
+        if (parameters["to"].ToString() is { Length: > 0 } toText && !TryDay(toText, out to))
+        {
+            problem = $"to must be a day as {DayFormat}";
+            return null;
+        }
+        if (from > to)
+        {
+            problem = "from must not be after to";
+            return null;
+        }
+        string? package = parameters["package"].ToString() is { Length: > 0 } name ? StoredText.Key(name) : null;
+        return new StatsQuery(from, to.AddDays(1), package, LatestCount);
+    }
+
+    public static string Day(DateOnly day) => day.ToString(DayFormat, CultureInfo.InvariantCulture);
+
+    private static bool TryDay(string text, out DateOnly day) =>
+        DateOnly.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
+}

@@ -1,0 +1,77 @@
+namespace MakerServer.Storage;
+
+/// <summary>
+/// Group commit: an upload queues its record, and whoever holds a writer slot commits everything queued, up to a
+/// batch, in one transaction. Alone, an upload commits itself at once; under load one commit's cost is shared by
+/// all uploads waiting, so the rate rises with load. With more than one slot, batches commit side by side.
+/// </summary>
+internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commit, int maxBatch, int writers, ILogger logger) : IDisposable
+{
+    private readonly System.Collections.Concurrent.ConcurrentQueue<PendingRecord> queued = new();
+    private readonly SemaphoreSlim slots = new(writers, writers);
+
+    public async Task AddAsync(PendingRecord item)
+    {
+        queued.Enqueue(item);
+        await slots.WaitAsync();
+        try
+        {
+            // A holder before us may already have committed our record along with its own.
+            while (!item.Committed.Task.IsCompleted)
+            {
+                await CommitQueuedAsync();
+            }
+        }
+        finally
+        {
+            slots.Release();
+        }
+        await item.Committed.Task;
+    }
+
+    public void Dispose() => slots.Dispose();
+
+    private async Task CommitQueuedAsync()
+    {
+        var batch = new List<PendingRecord>(maxBatch);
+        while (batch.Count < maxBatch && queued.TryDequeue(out PendingRecord? item))
+        {
+            batch.Add(item);
+        }
+        if (batch.Count == 0)
+        {
+            return;
+        }
+        try
+        {
+            await commit(batch);
+            batch.ForEach(item => item.Committed.SetResult());
+        }
+        catch (Exception e) when (batch.Count > 1)
+        {
+            // One record the database cannot take must not fail the uploads that happened to share its batch.
+            logger.LogWarning("A batch of {Count} uploads failed to commit ({Error}); committing them one by one", batch.Count, e.Message);
+            foreach (PendingRecord item in batch)
+            {
+                await CommitAloneAsync(item);
+            }
+        }
+        catch (Exception e)
+        {
+            batch[0].Committed.SetException(e);
+        }
+    }
+
+    private async Task CommitAloneAsync(PendingRecord item)
+    {
+        try
+        {
+            await commit([item]);
+            item.Committed.SetResult();
+        }
+        catch (Exception e)
+        {
+            item.Committed.SetException(e);
+        }
+    }
+}

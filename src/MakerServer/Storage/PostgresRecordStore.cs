@@ -1,0 +1,111 @@
+using MakerServer.Telemetry;
+using Npgsql;
+
+namespace MakerServer.Storage;
+
+/// <summary>
+/// The store on a PostgreSQL server, which several server instances can share. Batches commit side by side on
+/// pooled connections; records go in by binary COPY, and the totals by one statement per table over arrays.
+/// A batch that loses a deadlock or a serialization conflict to another transaction is retried whole, so an
+/// acknowledged upload is stored exactly once.
+/// </summary>
+internal sealed class PostgresRecordStore : IRecordStore
+{
+    private const int MaxBatch = 512;
+    private const int Writers = 4;
+    private const int MaxAttempts = 5;
+
+    private static readonly string CopyStatement =
+        $"COPY {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) FROM STDIN (FORMAT BINARY)";
+
+    private readonly NpgsqlDataSource dataSource;
+    private readonly GroupCommit groupCommit;
+
+    private PostgresRecordStore(NpgsqlDataSource dataSource, ILogger logger)
+    {
+        this.dataSource = dataSource;
+        groupCommit = new GroupCommit(CommitAsync, MaxBatch, Writers, logger);
+    }
+
+    /// <exception cref="IOException">The server cannot be reached or the schema cannot be brought up to date.</exception>
+    public static async Task<PostgresRecordStore> OpenAsync(string connectionString, ILogger logger, CancellationToken ct)
+    {
+        NpgsqlDataSource dataSource;
+        try
+        {
+            var builder = new NpgsqlConnectionStringBuilder(connectionString);
+            // The totals statements have fixed texts: prepared once per connection, they skip planning on every batch.
+            if (builder.MaxAutoPrepare == 0)
+            {
+                builder.MaxAutoPrepare = 32;
+            }
+            dataSource = NpgsqlDataSource.Create(builder);
+        }
+        catch (ArgumentException e)
+        {
+            throw new IOException($"Server:ConnectionString is not a valid PostgreSQL connection string ({e.Message}).", e);
+        }
+        try
+        {
+            await PostgresSchemaMigration.RunAsync(dataSource, logger, ct);
+        }
+        catch (Exception e) when (e is NpgsqlException or TimeoutException)
+        {
+            await dataSource.DisposeAsync();
+            throw new IOException($"The PostgreSQL statistics database cannot be used: {e.Message}", e);
+        }
+        return new PostgresRecordStore(dataSource, logger);
+    }
+
+    public Task AddAsync(UserRecord record, DateTime receivedUtc) => groupCommit.AddAsync(PendingRecord.For(record, receivedUtc));
+
+    public async Task<StoreTotals> ReadAsync(StatsQuery query, CancellationToken ct = default)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(ct);
+        await using NpgsqlTransaction snapshot = await connection.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead, ct);
+        return await TotalsReader.ReadAsync(connection, snapshot, query, ct);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        groupCommit.Dispose();
+        await dataSource.DisposeAsync();
+    }
+
+    private async Task CommitAsync(IReadOnlyList<PendingRecord> batch)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await CommitOnceAsync(batch);
+                return;
+            }
+            catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+            {
+                // Rolled back whole: nothing of this batch is stored, so trying again cannot store anything twice.
+            }
+        }
+    }
+
+    private async Task CommitOnceAsync(IReadOnlyList<PendingRecord> batch)
+    {
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync();
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
+        await using (NpgsqlBinaryImporter copy = await connection.BeginBinaryImportAsync(CopyStatement))
+        {
+            foreach (PendingRecord item in batch)
+            {
+                await copy.StartRowAsync();
+                await copy.WriteAsync(TotalsReader.ReceivedText(item.ReceivedUtc), NpgsqlTypes.NpgsqlDbType.Text);
+                foreach (string value in item.Record.Values)
+                {
+                    await copy.WriteAsync(StoredText.Field(value), NpgsqlTypes.NpgsqlDbType.Text);
+                }
+            }
+            await copy.CompleteAsync();
+        }
+        await TotalsKeeper.AddAsync(batch, new PostgresTotalsWriter(connection, transaction));
+        await transaction.CommitAsync();
+    }
+}

@@ -1,0 +1,159 @@
+using Npgsql;
+
+namespace MakerServer.Storage;
+
+/// <summary>
+/// The totals steps on PostgreSQL: each one statement over arrays (so its text is fixed and prepared once), with
+/// row locks taken in key order. Inserting a key another transaction holds uncommitted waits for it, and then
+/// counts as not new, so a new install or session is counted by exactly one transaction.
+/// </summary>
+internal sealed class PostgresTotalsWriter(NpgsqlConnection connection, NpgsqlTransaction transaction) : ITotalsWriter
+{
+    public async Task<IReadOnlySet<SessionKey>> InsertNewSessionsAsync(IReadOnlyList<SessionKey> sessions)
+    {
+        await using NpgsqlCommand command = Command(
+            """
+            INSERT INTO sessions (device_id, session) SELECT * FROM unnest(@devices, @sessions) AS s
+            ON CONFLICT DO NOTHING RETURNING device_id, session
+            """,
+            ("devices", sessions.Select(s => s.DeviceId).ToArray()),
+            ("sessions", sessions.Select(s => s.Session).ToArray()));
+        var inserted = new HashSet<SessionKey>();
+        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            inserted.Add(new SessionKey(reader.GetString(0), reader.GetString(1)));
+        }
+        return inserted;
+    }
+
+    public async Task<IReadOnlySet<string>> InsertNewDevicesAsync(IReadOnlyList<DeviceState> devices)
+    {
+        await using NpgsqlCommand command = Command(
+            """
+            INSERT INTO devices (device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks)
+            SELECT * FROM unnest(@ids, @packages, @days, @countries, @versions, @play, @sessions, @seen)
+            ON CONFLICT DO NOTHING RETURNING device_id
+            """,
+            DeviceColumns(devices, withInstall: true));
+        var inserted = new HashSet<string>(StringComparer.Ordinal);
+        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            inserted.Add(reader.GetString(0));
+        }
+        return inserted;
+    }
+
+    public async Task<IReadOnlyList<DeviceState>> LockDevicesAsync(IReadOnlyList<string> deviceIds)
+    {
+        await using NpgsqlCommand command = Command(
+            """
+            SELECT device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks FROM devices
+            WHERE device_id = ANY(@ids) ORDER BY device_id COLLATE "C" FOR UPDATE
+            """,
+            ("ids", deviceIds.ToArray()));
+        var devices = new List<DeviceState>();
+        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            devices.Add(DeviceRow.Read(reader));
+        }
+        return devices;
+    }
+
+    public async Task UpdateDevicesAsync(IReadOnlyList<DeviceState> devices)
+    {
+        if (devices.Count == 0)
+        {
+            return;
+        }
+        await using NpgsqlCommand command = Command(
+            """
+            UPDATE devices d SET country = u.country, version = u.version, play_seconds = u.play, sessions = u.sessions,
+                last_seen_ticks = u.seen
+            FROM unnest(@ids, @countries, @versions, @play, @sessions, @seen) AS u(id, country, version, play, sessions, seen)
+            WHERE d.device_id = u.id
+            """,
+            DeviceColumns(devices, withInstall: false));
+        await command.ExecuteNonQueryAsync();
+    }
+
+    public async Task AddCountersAsync(CounterDeltas deltas)
+    {
+        await using var batch = new NpgsqlBatch(connection, transaction);
+        Add(batch,
+            """
+            INSERT INTO activity (package, hour, records, installs, sessions)
+            SELECT * FROM unnest(@packages, @hours, @records, @installs, @sessions)
+            ON CONFLICT (package, hour) DO UPDATE SET records = activity.records + excluded.records,
+                installs = activity.installs + excluded.installs, sessions = activity.sessions + excluded.sessions
+            """,
+            ("packages", deltas.Activity.Select(a => a.Key.Package).ToArray()),
+            ("hours", deltas.Activity.Select(a => a.Key.Hour).ToArray()),
+            ("records", deltas.Activity.Select(a => a.Value.Records).ToArray()),
+            ("installs", deltas.Activity.Select(a => a.Value.Installs).ToArray()),
+            ("sessions", deltas.Activity.Select(a => a.Value.Sessions).ToArray()));
+        Add(batch,
+            """
+            INSERT INTO events (package, day, event, count) SELECT * FROM unnest(@packages, @days, @events, @counts)
+            ON CONFLICT (package, day, event) DO UPDATE SET count = events.count + excluded.count
+            """,
+            ("packages", deltas.Events.Select(e => e.Key.Package).ToArray()),
+            ("days", deltas.Events.Select(e => e.Key.Day).ToArray()),
+            ("events", deltas.Events.Select(e => e.Key.Event).ToArray()),
+            ("counts", deltas.Events.Select(e => e.Value).ToArray()));
+        Add(batch,
+            """
+            INSERT INTO device_figures (package, install_day, figure, value, devices)
+            SELECT * FROM unnest(@packages, @days, @figures, @values, @devices)
+            ON CONFLICT (package, install_day, figure, value) DO UPDATE SET devices = device_figures.devices + excluded.devices
+            """,
+            ("packages", deltas.Figures.Select(f => f.Key.Package).ToArray()),
+            ("days", deltas.Figures.Select(f => f.Key.InstallDay).ToArray()),
+            ("figures", deltas.Figures.Select(f => f.Key.Figure).ToArray()),
+            ("values", deltas.Figures.Select(f => f.Key.Value).ToArray()),
+            ("devices", deltas.Figures.Select(f => f.Value).ToArray()));
+        Add(batch,
+            """
+            INSERT INTO packages (package, records) SELECT * FROM unnest(@packages, @records)
+            ON CONFLICT (package) DO UPDATE SET records = packages.records + excluded.records
+            """,
+            ("packages", deltas.Packages.Select(p => p.Key).ToArray()),
+            ("records", deltas.Packages.Select(p => p.Value).ToArray()));
+        await batch.ExecuteNonQueryAsync();
+    }
+
+    private static (string, object)[] DeviceColumns(IReadOnlyList<DeviceState> devices, bool withInstall) =>
+    [
+        ("ids", devices.Select(d => d.DeviceId).ToArray()),
+        .. withInstall
+            ? new (string, object)[] { ("packages", devices.Select(d => d.Package).ToArray()), ("days", devices.Select(d => d.InstallDay).ToArray()) }
+            : [],
+        ("countries", devices.Select(d => d.Country).ToArray()),
+        ("versions", devices.Select(d => d.Version).ToArray()),
+        ("play", devices.Select(d => d.PlaySeconds).ToArray()),
+        ("sessions", devices.Select(d => d.Sessions).ToArray()),
+        ("seen", devices.Select(d => d.LastSeenTicks).ToArray()),
+    ];
+
+    private NpgsqlCommand Command(string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = new NpgsqlCommand(sql, connection, transaction);
+        foreach ((string name, object value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+        return command;
+    }
+
+    private static void Add(NpgsqlBatch batch, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = new NpgsqlBatchCommand(sql);
+        foreach ((string name, object value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+        batch.BatchCommands.Add(command);
+    }
+}

@@ -1,0 +1,69 @@
+namespace MakerServer.Storage;
+
+/// <summary>
+/// The tables, the same on both engines apart from column types: the records (one text column per user record
+/// field, named like its JSON key, plus the receive time) and the totals the read-out answers from. Column names
+/// come from the fixed field list only, never from a request.
+/// </summary>
+internal static class StoreSchema
+{
+    /// <summary>1: the records table alone. 2: the totals and the indexes the read-out needs.</summary>
+    public const int Version = 2;
+
+    public const string Records = "records";
+    public const string ReceivedColumn = "received_utc";
+    public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'";
+
+    /// <summary>Statements that create version <see cref="Version"/> where absent; <paramref name="idColumn"/> is the engine's auto-numbered key.</summary>
+    public static IEnumerable<string> Create(string idColumn, string integer) =>
+    [
+        $"""
+        CREATE TABLE IF NOT EXISTS {Records} (
+            id {idColumn},
+            {ReceivedColumn} TEXT NOT NULL,
+            {string.Join(",\n    ", UserRecordFields.All.Select(name => $"{Quote(name)} TEXT NOT NULL"))}
+        )
+        """,
+        .. Totals(integer),
+    ];
+
+    /// <summary>The totals tables and the read-out's indexes, added to a version 1 store by the migration.</summary>
+    public static IEnumerable<string> Totals(string integer) =>
+    [
+        $"CREATE INDEX IF NOT EXISTS ix_records_received ON {Records} ({ReceivedColumn})",
+        $"CREATE INDEX IF NOT EXISTS ix_records_package_received ON {Records} ({PackageKey}, {ReceivedColumn})",
+        $"""
+        CREATE TABLE IF NOT EXISTS devices (
+            device_id TEXT PRIMARY KEY, package TEXT NOT NULL, install_day {integer} NOT NULL, country TEXT NOT NULL,
+            version TEXT NOT NULL, play_seconds {integer} NOT NULL, sessions {integer} NOT NULL, last_seen_ticks {integer} NOT NULL)
+        """,
+        "CREATE TABLE IF NOT EXISTS sessions (device_id TEXT NOT NULL, session TEXT NOT NULL, PRIMARY KEY (device_id, session))",
+        $"""
+        CREATE TABLE IF NOT EXISTS activity (
+            package TEXT NOT NULL, hour {integer} NOT NULL, records {integer} NOT NULL, installs {integer} NOT NULL,
+            sessions {integer} NOT NULL, PRIMARY KEY (package, hour))
+        """,
+        "CREATE INDEX IF NOT EXISTS ix_activity_hour ON activity (hour)",
+        $"""
+        CREATE TABLE IF NOT EXISTS events (
+            package TEXT NOT NULL, day {integer} NOT NULL, event TEXT NOT NULL, count {integer} NOT NULL,
+            PRIMARY KEY (package, day, event))
+        """,
+        "CREATE INDEX IF NOT EXISTS ix_events_day ON events (day)",
+        $"""
+        CREATE TABLE IF NOT EXISTS device_figures (
+            package TEXT NOT NULL, install_day {integer} NOT NULL, figure TEXT NOT NULL, value TEXT NOT NULL,
+            devices {integer} NOT NULL, PRIMARY KEY (package, install_day, figure, value))
+        """,
+        "CREATE INDEX IF NOT EXISTS ix_device_figures_day ON device_figures (install_day)",
+        $"CREATE TABLE IF NOT EXISTS packages (package TEXT PRIMARY KEY, records {integer} NOT NULL)",
+        $"CREATE TABLE IF NOT EXISTS schema_version (version {integer} NOT NULL)",
+    ];
+
+    /// <summary>The package as the totals key it (cut to key length); the latest-records index is on this expression.</summary>
+    public static string PackageKey => $"substr({Quote("paket_adi")}, 1, {StoredText.MaxKeyLength})";
+
+    public static string FieldColumns => string.Join(", ", UserRecordFields.All.Select(Quote));
+
+    public static string Quote(string field) => $"\"{field}\"";
+}
