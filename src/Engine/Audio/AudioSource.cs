@@ -16,6 +16,7 @@ public sealed class AudioSource : Component
     private ISoundVoice? _voice;
     private float _pitch = 1f;
     private float _volume = 1f;
+    private float _glide;
     private bool _loop;
     private AudioClip? _lastTake;
     private float _lastPitchDraw;
@@ -30,6 +31,13 @@ public sealed class AudioSource : Component
 
     /// <summary>Fade-in of <see cref="Play"/>, fade-out of <see cref="Stop"/>, and the cross-fade when Play restarts a sounding clip; 0 leaves only a de-click.</summary>
     public float FadeSeconds { get; set; }
+
+    /// <summary>Time constant with which the sound eases to a new <see cref="Volume"/> or <see cref="Pitch"/>: a wheel grabbed in mid-spin dies away instead of stopping dead.</summary>
+    public float GlideSeconds
+    {
+        get => _glide;
+        set { _glide = Math.Max(0f, value); if (_voice is not null) _voice.GlideSeconds = _glide; }
+    }
 
     public float Pitch
     {
@@ -114,6 +122,7 @@ public sealed class AudioSource : Component
                 _voice = Engine.Sound.CreateVoice(this);
                 _voice.Pitch = _pitch;
                 _voice.Volume = _volume;
+                _voice.GlideSeconds = _glide;
                 _voice.Loop = _loop;
             }
             return _voice;

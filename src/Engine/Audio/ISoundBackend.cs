@@ -29,6 +29,10 @@ public interface ISoundVoice : IDisposable
     void Resume();
     float Pitch { set; }
     float Volume { set; }
+
+    /// <summary>Time constant with which volume and pitch ease towards new values; 0 follows at once (with a de-click ramp).</summary>
+    float GlideSeconds { set; }
+
     bool Loop { set; }
     bool IsPlaying { get; }
 }

@@ -42,7 +42,7 @@ public sealed class Mixer : ISoundBackend
             foreach (var p in _playing)
             {
                 var c = p.Channel;
-                c.BeginBlock(block);
+                c.BeginBlock(block, output.Length);
                 if (!c.Frozen) p.MixInto(output, c.PitchNow, c.BlockGainFrom, c.BlockGainTo);
             }
             _playing.RemoveAll(p => p.Finished);
@@ -59,7 +59,7 @@ public sealed class Mixer : ISoundBackend
             long block = ++_blockId;
             foreach (var p in _playing)
             {
-                p.Channel.BeginBlock(block);
+                p.Channel.BeginBlock(block, frames);
                 if (!p.Channel.Frozen) p.Skip(frames, p.Channel.PitchNow);
             }
             _playing.RemoveAll(p => p.Finished);

@@ -2,13 +2,14 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A sound source's voice in the <see cref="Mixer"/>. Its volume and pause ramp over one mixed
-/// block instead of jumping, so per-frame changes (a speed that drives the volume) never click.
+/// block instead of jumping, so per-frame changes (a speed that drives the volume) never click;
+/// with a glide, volume and pitch ease towards what was set with that time constant.
 /// </summary>
 internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
 {
     private Playback? _main;
     private bool _paused;
-    private float _volume = 1f, _gain = 1f;
+    private float _volume = 1f, _gain = 1f, _pitch = 1f, _glideFrames;
     private long _blockId = -1;
 
     public string Name { get; } = name;
@@ -19,7 +20,19 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     /// <summary>Paused and already faded to nothing: its copies hold their place.</summary>
     public bool Frozen { get; private set; }
 
-    public float Pitch { set { lock (mixer.Gate) PitchNow = value > 0 ? value : 0f; } }
+    public float Pitch
+    {
+        set
+        {
+            lock (mixer.Gate)
+            {
+                _pitch = value > 0 ? value : 0f;
+                if (_glideFrames <= 0 || !mixer.IsSounding(this)) PitchNow = _pitch;
+            }
+        }
+    }
+
+    public float GlideSeconds { set { lock (mixer.Gate) _glideFrames = Math.Max(0f, value) * mixer.Settings.SampleRate; } }
 
     public float Volume
     {
@@ -72,11 +85,14 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     public void Resume() { lock (mixer.Gate) _paused = false; }
 
     /// <summary>Fixes this block's gain ramp once, however many of the channel's copies are mixed in it.</summary>
-    public void BeginBlock(long blockId)
+    public void BeginBlock(long blockId, int frames)
     {
         if (_blockId == blockId) return;
         _blockId = blockId;
-        float target = _paused ? 0f : _volume;
+        float ease = _glideFrames > 0 ? 1f - MathF.Exp(-frames / _glideFrames) : 1f;
+        PitchNow += (_pitch - PitchNow) * ease;
+        // A pause always takes one block: gliding it would leave a paused source audible.
+        float target = _paused ? 0f : _gain + (_volume - _gain) * ease;
         Frozen = _paused && _gain == 0f;
         BlockGainFrom = _gain;
         BlockGainTo = target;

@@ -69,6 +69,25 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void A_gliding_loop_dies_away_when_its_volume_drops_to_nothing()
+    {
+        var mixer = new Mixer(Settings);
+        var voice = mixer.CreateVoice("whirr");
+        voice.GlideSeconds = 0.15f;
+        voice.Play(Constant("whirr", 0.5f, 0.1f), loop: true, PlayScale.One, 0);
+        float level = Render(mixer, 0.1f)[^1];
+
+        voice.Volume = 0f; // the wheel is grabbed
+        var blocks = Enumerable.Range(0, 20).Select(_ => Render(mixer, 0.02f)).ToArray();
+
+        Assert.True(blocks[0][^1] > level * 0.8f, "no drop within the first 20 ms");
+        Assert.True(blocks[^1][^1] < level * 0.1f, "gone within 0.4 s");
+        var all = blocks.SelectMany(b => b).ToArray();
+        Assert.All(all, s => Assert.True(s > 0f, "never cut to silence while it dies away"));
+        for (int i = 1; i < all.Length; i++) Assert.True(all[i] <= all[i - 1] + 1e-6f);
+    }
+
+    [Fact]
     public void Hits_skipped_while_the_device_pulls_nothing_do_not_pile_up()
     {
         var mixer = new Mixer(Settings);
