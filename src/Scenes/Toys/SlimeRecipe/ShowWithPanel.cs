@@ -11,6 +11,8 @@ public sealed class ShowWithPanel : Behaviour
 {
     public List<GameObject> shown = [];
     public List<GameObject> hidden = [];
+    /// <summary>Components switched off while the panel is up, such as a card drawn over a world view.</summary>
+    public List<Behaviour> switchedOff = [];
 
     protected override void OnEnable() => Apply(true);
 
@@ -20,5 +22,6 @@ public sealed class ShowWithPanel : Behaviour
     {
         foreach (var go in shown) go.SetActive(panelShown);
         foreach (var go in hidden) go.SetActive(!panelShown);
+        foreach (var component in switchedOff) component.Enabled = !panelShown;
     }
 }

@@ -6,19 +6,22 @@ using Game.Toys;
 using Game.Toys.Framework;
 using Scenes.Common;
 using Scenes.Toys.Slime;
+using Scenes.Toys.SlimeRecipe;
 
 namespace Scenes.Toys.StressWheel;
 
 /// <summary>
-/// A little fidget spinner in 3D, seen from above at a slant through its own camera, drawn into
-/// a rectangle of the layout; it turns about its up axis while a finger moves sideways.
+/// A fidget spinner in 3D, seen from above at a slant through its own camera, drawn into a
+/// rectangle of the layout while that rectangle is shown; it turns about its up axis while a
+/// finger moves sideways.
 /// </summary>
 internal static class Spinner3D
 {
     private static readonly Vector3 Place = new(0f, 0f, 40f);
-    private const float Tilt = -55f;
+    private const float Tilt = -40f;
 
-    public static GameObject Build(ToySceneLayout layout, GameObject area)
+    /// <param name="card">A picture behind the area in the layout; the world draws under the UI, so it is switched off while the spinner shows.</param>
+    public static GameObject Build(ToySceneLayout layout, GameObject area, Behaviour card)
     {
         var engine = layout.Ui.Engine;
         var cameraObject = engine.CreateObject("SpinnerCamera");
@@ -26,12 +29,18 @@ internal static class Spinner3D
         // stand tilts it toward the camera instead.
         cameraObject.Transform.Position = Place + new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 11.5f;
+        camera.FieldOfView = 8f;
+        camera.BackgroundColor = Color.FromHex("#f6f3ff");
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 30f;
         var fit = cameraObject.AddComponent<CameraFitsRect>();
         fit.camera = camera;
         fit.target = area.RectTransform;
+        // Drawn only while its panel is up; the spinner itself keeps turning with every swipe.
+        cameraObject.SetActive(false);
+        var show = area.AddComponent<ShowWithPanel>();
+        show.shown.Add(cameraObject);
+        show.switchedOff.Add(card);
 
         var stand = engine.CreateObject("SpinnerStand");
         stand.Transform.Position = Place;

@@ -14,13 +14,16 @@ namespace Scenes.Toys.StressWheel;
 /// <summary>
 /// The stress wheel: swipe the wheel sideways and let go to set it whirring; drag its hub to move
 /// it. Tabs below switch between the wheel designs, the backgrounds and the sound controls (two
-/// whirrs, a low/mid/high base pitch, stop). A small 3D spinner in the corner turns with every
-/// sideways swipe.
+/// whirrs, a low/mid/high base pitch, stop) and a 3D spinner that turns with every sideways swipe.
+/// The hub pulls the wheel about inside its frame on an elastic; a fast wheel blurs.
 /// </summary>
 public static class StressWheelScene
 {
     private const int Designs = 5, Backgrounds = 4;
-    private const float FrameSize = 390f, WheelSize = 360f;
+    private const float FrameSize = 390f, WheelSize = 330f;
+    /// <summary>How far the hub may pull the wheel's centre: the wheel's rim then just meets the frame's edge.</summary>
+    private const float Reach = (FrameSize - WheelSize) / 2f - 2f;
+    private const int BlurCopies = 6;
 
     public static SceneDefinition Definition { get; } = new("StressWheel", Build)
     {
@@ -55,11 +58,22 @@ public static class StressWheelScene
         whirr.Clip = controller.audioClips[0];
         whirr.Play();
 
+        var blur = wheel.AddComponent<SpinBlur>();
+        blur.wheel = controller;
+        for (int i = 0; i < BlurCopies; i++)
+        {
+            var ghost = ui.Rect("WheelBlur" + i, wheel, new Vector2(0.5f), Vector2.Zero, new Vector2(WheelSize, WheelSize)).AddComponent<RawImage>();
+            ghost.RaycastTarget = false;
+            blur.ghosts.Add(ghost);
+        }
+
         var hub = ui.Rect("Hub", wheel, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
         layout.Picture(hub, "gear_handle", Palette.Pink, raycastTarget: true);
         hub.AddComponent<StresCarkiTasi>();
+        var tether = hub.AddComponent<WheelTether>();
+        tether.home = backdrop.Transform;
+        tether.reach = Reach;
 
-        Spinner3D.Build(layout, ui.Rect("SpinnerArea", layout.Header, new Vector2(1f, 0.5f), new Vector2(-58, -4), new Vector2(104, 96)));
         SpinnerSwatches(layout);
         Options(layout, controller);
         layout.Hint("Swipe the wheel sideways · drag the hub to move it", 304).FontSize = 20;
@@ -86,9 +100,11 @@ public static class StressWheelScene
         var designs = ThumbRow(layout, tray, "Designs", Designs, i => $"wheel_{i}", layout.Manager.StresCarkiImageDegistir);
         var backgrounds = ThumbRow(layout, tray, "Backgrounds", Backgrounds, i => $"wheel_bg_{i}", layout.Manager.StresCarkiBackgroundDegistir);
         var sound = SoundPanel(layout, tray, controller);
-        layout.Panels.panellerObj.AddRange([designs, backgrounds, sound]);
+        var spinner = ui.Fill("Spinner", tray, 10, 12, 10, 80);
+        Spinner3D.Build(layout, ui.Rect("SpinnerArea", spinner, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 178)), tray.GetComponent<Image>()!);
+        layout.Panels.panellerObj.AddRange([designs, backgrounds, sound, spinner]);
 
-        string[] names = ["Wheels", "Backgrounds", "Sound"];
+        string[] names = ["Wheels", "Backgrounds", "Sound", "3D"];
         var tabs = new Image[names.Length];
         void Show(int index)
         {
@@ -98,8 +114,8 @@ public static class StressWheelScene
         for (int i = 0; i < names.Length; i++)
         {
             int index = i;
-            var tab = ui.Button("Tab" + names[i], tray, new Vector2(0.5f, 1f), new Vector2((i - 1) * 168, -44), new Vector2(160, 60),
-                names[i], Palette.Lilac, fontSize: 24);
+            var tab = ui.Button("Tab" + names[i], tray, new Vector2(0.5f, 1f), new Vector2((i - 1.5f) * 124, -44), new Vector2(118, 60),
+                names[i], Palette.Lilac, fontSize: 18);
             tabs[i] = tab.GameObject.GetComponent<Image>()!;
             layout.WithButtonSound(tab).OnClick.AddListener(() => Show(index));
         }
