@@ -69,7 +69,15 @@ public static class AppRunner
                 return 0;
             }
 
-            using var window = new DesktopBackend(new DesktopOptions { Width = options.Width, Height = options.Height, Title = app.ProductName, Mixer = settings.Sound }, log.Info);
+            using var window = new DesktopBackend(new DesktopOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                SizeGiven = options.SizeGiven,
+                Title = app.ProductName,
+                Mixer = settings.Sound,
+                PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName),
+            }, log.Info);
             window.AddPass(new WorldPass());
             var windowed = CreateEngine(options, settings, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
             window.Attach(windowed);

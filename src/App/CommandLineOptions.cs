@@ -13,6 +13,9 @@ public sealed record CommandLineOptions
     public bool Unpaced { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>Whether <c>--size</c> was given; then it wins over the window's saved size.</summary>
+    public bool SizeGiven { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? DataDir { get; init; }
@@ -35,7 +38,7 @@ public sealed record CommandLineOptions
                     var size = Next().Split('x', 'X');
                     if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 100 || h < 100 || w > 8192 || h > 8192)
                         throw new ArgumentException("--size takes WxH, for example 540x960");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--frames":
                     o = o with { Frames = long.TryParse(Next(), out var f) && f >= 0 ? f : throw new ArgumentException("--frames takes a whole number") };

@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The window: opens it, reads mouse, touch and keyboard, reports focus and minimise as the app
-/// going to the background and back, and draws the engine's render passes. All Raylib calls of
+/// The window: opens it where it was left, reads mouse, touch, keyboard and gamepad, reports focus
+/// and minimise as the app going to the background and back, goes full screen when the engine
+/// asks, and draws the engine's render passes. All Raylib calls of
 /// the app live in this project. Create it, then build the engine with <see cref="SoundBackend"/>
 /// and <see cref="PlatformBackend"/>, then call <see cref="Attach"/>.
 /// </summary>
@@ -17,6 +18,8 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly List<IRenderPass> _passes = [new UiPass()];
     private readonly List<string> _captures = [];
     private readonly DesktopInput _input = new();
+    private readonly DesktopGamepad _gamepad = new();
+    private readonly WindowState _window;
     private readonly TextureCache _textures = new();
     private readonly FontLibrary _fonts;
     private readonly RenderContext _context;
@@ -29,9 +32,12 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: with software GL it cost the full-screen slime a third of its frame
         // rate (42 → 60 fps), and the pictures already carry anti-aliased edges.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Hidden until it stands where it was left, so it does not jump there in view.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetWindowMinSize(200, 200);
+        _window = new WindowState(options, warn);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetTargetFPS(options.TargetFps);
         // Esc is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -43,13 +49,17 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
         _fonts = new FontLibrary();
         _context = new RenderContext(_textures, _fonts);
-        PlatformBackend = new DesktopPlatformBackend(RequestCapture, warn);
+        PlatformBackend = new DesktopPlatformBackend(RequestCapture, warn, _gamepad);
     }
 
     public ISoundBackend SoundBackend { get; }
     public IPlatformBackend PlatformBackend { get; }
 
-    public void Attach(GameEngine engine) => _engine = engine;
+    public void Attach(GameEngine engine)
+    {
+        _engine = engine;
+        engine.Screen.FullScreen = _window.StartsFullScreen;
+    }
 
     public void AddPass(IRenderPass pass)
     {
@@ -60,6 +70,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     public float? BeginFrame(InputFrame input)
     {
         if (Raylib.WindowShouldClose()) return null;
+        if (_engine is not null) _window.Follow(_engine.Screen);
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         if (_engine is { } engine)
         {
@@ -72,6 +83,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
             }
         }
         _input.Read(input, h);
+        _gamepad.Read(input);
         return Raylib.GetFrameTime();
     }
 
@@ -106,6 +118,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
     public void Dispose()
     {
+        _window.Save();
         _textures.Dispose();
         _fonts.Dispose();
         _sound?.Dispose();

@@ -5,7 +5,14 @@ public sealed record DesktopOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>The size was asked for (on the command line): it wins over the saved one.</summary>
+    public bool SizeGiven { get; init; }
+
     public string Title { get; init; } = "";
     public int TargetFps { get; init; } = 60;
     public Engine.Audio.MixerSettings Mixer { get; init; } = new();
+
+    /// <summary>Where the window's place and full-screen state are kept between launches; null keeps none.</summary>
+    public string? PlacementFile { get; init; }
 }

@@ -5,9 +5,10 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The desktop's platform actions. Addresses go to the desktop's opener as one argument (never
-/// through a shell); screenshots are taken by the next drawn frame; a desktop has no vibrator.
+/// through a shell); screenshots are taken by the next drawn frame; a desktop has no vibrator,
+/// but a connected gamepad rumbles.
 /// </summary>
-internal sealed class DesktopPlatformBackend(Action<string> requestCapture, Action<string> logError) : IPlatformBackend
+internal sealed class DesktopPlatformBackend(Action<string> requestCapture, Action<string> logError, DesktopGamepad gamepad) : IPlatformBackend
 {
     public void OpenAddress(Uri address)
     {
@@ -32,4 +33,8 @@ internal sealed class DesktopPlatformBackend(Action<string> requestCapture, Acti
     public bool HasVibrator => false;
 
     public void Vibrate(int milliseconds, int amplitude) { }
+
+    public bool HasRumble => gamepad.Connected;
+
+    public void Rumble(int milliseconds, int amplitude) => gamepad.Rumble(milliseconds, amplitude);
 }

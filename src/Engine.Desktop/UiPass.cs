@@ -5,7 +5,10 @@ using Image = Engine.UI.Image;
 
 namespace Engine.Desktop;
 
-/// <summary>Draws the UI canvases: images (with fills), raw images and texts, in the engine's order.</summary>
+/// <summary>
+/// Draws the UI canvases: images (with fills), raw images and texts, in the engine's order, and
+/// over them the keyboard and gamepad focus as a ring around the focused control.
+/// </summary>
 internal sealed class UiPass : IRenderPass
 {
     private readonly List<UiDrawItem> _items = [];
@@ -25,7 +28,22 @@ internal sealed class UiPass : IRenderPass
                 case Text text: TextDrawing.Draw(text, item, context); break;
             }
         }
+        if (engine.Ui.Focus.FocusedBounds is { } focus) DrawFocus(focus, context);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static readonly Color FocusColour = new(255, 170, 40, 255);
+    private static readonly Color FocusShadow = new(40, 40, 60, 140);
+
+    // A ring a little outside the control, dark under light, so it shows on any background.
+    private static void DrawFocus(UiRect r, RenderContext ctx)
+    {
+        float pad = MathF.Max(4f, MathF.Min(r.Width, r.Height) * 0.06f);
+        float thick = MathF.Max(3f, MathF.Min(ctx.ScreenWidth, ctx.ScreenHeight) / 200f);
+        var outer = new Rectangle(r.XMin - pad, ctx.ScreenHeight - r.YMax - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float roundness = MathF.Min(0.5f, 24f / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(outer with { X = outer.X - thick / 2, Y = outer.Y - thick / 2, Width = outer.Width + thick, Height = outer.Height + thick }, roundness, 12, thick, FocusShadow);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, FocusColour);
     }
 
     private static void DrawImage(Image image, UiDrawItem item, RenderContext ctx)

@@ -128,7 +128,9 @@ public sealed class GameEngine
     /// <summary>One frame. See <see cref="Behaviour"/> for the order of its moments.</summary>
     public void Tick(float seconds, InputFrame? input = null)
     {
-        Input.Apply(input ?? EmptyInput);
+        Input.Apply(input ?? EmptyInput, Ui.Focus.PressPoint);
+        Screen.ApplyWindowKeys(Input);
+        Ui.Focus.Update(Input);
         Time.Advance(seconds);
         MainThread.RunPending(Log);
 

@@ -7,16 +7,22 @@ namespace Engine.Hosting;
 /// <summary>
 /// Timed input, one event a line: <c>&lt;seconds&gt; &lt;verb&gt; &lt;args&gt;</c>, seconds of real time since
 /// start, coordinates in window pixels from the top-left:
-/// <c>down X Y [ID]</c>, <c>move X Y [ID]</c>, <c>up [ID]</c>, <c>key NAME</c>, <c>shot FILE</c>, <c>quit</c>.
+/// <c>down X Y [ID]</c>, <c>move X Y [ID]</c>, <c>up [ID]</c>, <c>key NAME</c>, <c>hold NAME SECONDS</c>,
+/// <c>pad axis NAME VALUE</c>, <c>pad down BUTTON</c>, <c>pad up BUTTON</c>, <c>shot FILE</c>, <c>quit</c>.
+/// A scripted gamepad counts as connected from its first event on; its axes keep their last value.
 /// Lines starting with '#' and blank lines are ignored. Events play in time order, one time stamp
 /// per frame at most: on a slow machine the timeline stretches, but events written at different
-/// times never share a frame (a screenshot never sees input meant for later). Each pointer also
-/// changes at most once per frame, so a press and its release never fall in the same frame.
+/// times never share a frame (a screenshot never sees input meant for later). Each pointer and pad
+/// button also changes at most once per frame, so a press and its release never fall in the same frame.
 /// </summary>
 public sealed class InputScript
 {
     private readonly List<ScriptEvent> _events;
     private readonly Dictionary<int, Vector2> _down = [];
+    private readonly Dictionary<Key, double> _holdsUntil = [];
+    private readonly Dictionary<PadAxis, float> _padAxes = [];
+    private readonly HashSet<PadButton> _padHeld = [];
+    private bool _padUsed;
     private int _next;
 
     public InputScript(IEnumerable<ScriptEvent> events) =>
@@ -55,9 +61,15 @@ public sealed class InputScript
                 if (parts.Length > 3) throw Fail(number, "up takes [ID]");
                 return new ScriptEvent(t, ScriptVerb.Up, PointerId: parts.Length == 3 ? Id(parts[2], number) : 0, Line: number);
             case "key":
-                if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], true, out var key) || key == Key.None)
-                    throw Fail(number, $"key takes one key name ({string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
-                return new ScriptEvent(t, ScriptVerb.Key, Argument: key.ToString(), Line: number);
+                if (parts.Length != 3) throw Fail(number, "key takes one key name");
+                return new ScriptEvent(t, ScriptVerb.Key, Argument: KeyName(parts[2], number).ToString(), Line: number);
+            case "hold":
+                if (parts.Length != 4) throw Fail(number, "hold takes a key name and seconds");
+                float seconds = Number(parts[3], number);
+                if (seconds <= 0) throw Fail(number, "hold takes a positive number of seconds");
+                return new ScriptEvent(t, ScriptVerb.Hold, Argument: KeyName(parts[2], number).ToString(), Line: number, Value: seconds);
+            case "pad":
+                return ParsePad(parts, t, number);
             case "shot":
                 if (parts.Length < 3) throw Fail(number, "shot takes a file name");
                 return new ScriptEvent(t, ScriptVerb.Shot, Argument: string.Join(' ', parts.Skip(2)), Line: number);
@@ -67,6 +79,32 @@ public sealed class InputScript
                 throw Fail(number, $"unknown verb '{parts[1]}'");
         }
     }
+
+    private static ScriptEvent ParsePad(string[] parts, double t, int number)
+    {
+        var what = parts.Length > 2 ? parts[2].ToLowerInvariant() : "";
+        if (what == "axis")
+        {
+            if (parts.Length != 5 || !Enum.TryParse<PadAxis>(parts[3], true, out var axis) || !Enum.IsDefined(axis))
+                throw Fail(number, $"pad axis takes an axis ({string.Join(", ", Enum.GetNames<PadAxis>())}) and a value");
+            float value = Number(parts[4], number);
+            float min = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? 0f : -1f;
+            if (value < min || value > 1f) throw Fail(number, $"{axis} takes a value from {min} to 1");
+            return new ScriptEvent(t, ScriptVerb.PadAxis, Argument: axis.ToString(), Line: number, Value: value);
+        }
+        if (what is "down" or "up")
+        {
+            if (parts.Length != 4 || !Enum.TryParse<PadButton>(parts[3], true, out var button) || !Enum.IsDefined(button))
+                throw Fail(number, $"pad {what} takes a button ({string.Join(", ", Enum.GetNames<PadButton>())})");
+            return new ScriptEvent(t, what == "down" ? ScriptVerb.PadDown : ScriptVerb.PadUp, Argument: button.ToString(), Line: number);
+        }
+        throw Fail(number, "pad takes 'axis NAME VALUE', 'down BUTTON' or 'up BUTTON'");
+    }
+
+    private static Key KeyName(string s, int line) =>
+        Enum.TryParse<Key>(s, true, out var key) && key != Key.None && Enum.IsDefined(key)
+            ? key
+            : throw Fail(line, $"'{s}' is not a key name ({string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
 
     private static float Number(string s, int line) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw Fail(line, $"'{s}' is not a number");
@@ -85,6 +123,7 @@ public sealed class InputScript
         var shots = new List<string>();
         bool quit = false;
         var changed = new HashSet<int>();
+        var changedButtons = new HashSet<string>();
         double? stamp = null;
         while (_next < _events.Count && _events[_next].Seconds <= seconds)
         {
@@ -92,6 +131,7 @@ public sealed class InputScript
             if (stamp is double first && e.Seconds != first) break;
             stamp = e.Seconds;
             if (e.Verb is ScriptVerb.Down or ScriptVerb.Up && changed.Contains(e.PointerId)) break;
+            if (e.Verb is ScriptVerb.PadDown or ScriptVerb.PadUp && !changedButtons.Add(e.Argument)) break;
             _next++;
             var screen = new Vector2(e.Position.X, screenHeight - e.Position.Y);
             switch (e.Verb)
@@ -100,11 +140,22 @@ public sealed class InputScript
                 case ScriptVerb.Move: if (_down.ContainsKey(e.PointerId)) _down[e.PointerId] = screen; break;
                 case ScriptVerb.Up: _down.Remove(e.PointerId); changed.Add(e.PointerId); break;
                 case ScriptVerb.Key: frame.KeysPressed.Add(Enum.Parse<Key>(e.Argument)); break;
+                case ScriptVerb.Hold:
+                    var held = Enum.Parse<Key>(e.Argument);
+                    frame.KeysPressed.Add(held);
+                    _holdsUntil[held] = e.Seconds + e.Value;
+                    break;
+                case ScriptVerb.PadAxis: _padUsed = true; _padAxes[Enum.Parse<PadAxis>(e.Argument)] = e.Value; break;
+                case ScriptVerb.PadDown: _padUsed = true; _padHeld.Add(Enum.Parse<PadButton>(e.Argument)); break;
+                case ScriptVerb.PadUp: _padUsed = true; _padHeld.Remove(Enum.Parse<PadButton>(e.Argument)); break;
                 case ScriptVerb.Shot: shots.Add(e.Argument); break;
                 case ScriptVerb.Quit: quit = true; break;
             }
             if (quit) break;
         }
+        foreach (var (key, until) in _holdsUntil)
+            if (seconds < until) frame.KeysHeld.Add(key);
+        ApplyPad(frame);
         foreach (var (id, pos) in _down)
             frame.Touches.Add(new TouchSample(id, pos, DefaultRadius));
         if (_down.TryGetValue(0, out var primary))
@@ -118,6 +169,15 @@ public sealed class InputScript
     }
 
     private Vector2? _lastPrimary;
+
+    // The scripted pad joins whatever the backend reported: its axes win, its buttons add.
+    private void ApplyPad(InputFrame frame)
+    {
+        if (!_padUsed) return;
+        frame.PadConnected = true;
+        foreach (var (axis, value) in _padAxes) frame.PadAxes[(int)axis] = value;
+        frame.PadButtonsHeld.UnionWith(_padHeld);
+    }
 
     /// <summary>A fingertip's contact radius in pixels when a script does not say.</summary>
     public const float DefaultRadius = 10f;

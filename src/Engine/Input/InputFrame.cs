@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>
-/// What a backend reports for one frame: the fingers down now, the primary pointer, keys.
-/// Positions are screen pixels, origin bottom-left, y up.
+/// What a backend reports for one frame: the fingers down now, the primary pointer, keys and the
+/// first gamepad. Positions are screen pixels, origin bottom-left, y up.
 /// </summary>
 public sealed class InputFrame
 {
@@ -14,12 +14,22 @@ public sealed class InputFrame
     public HashSet<Key> KeysPressed { get; } = [];
     public HashSet<Key> KeysHeld { get; } = [];
 
+    /// <summary>Whether a gamepad is connected; its axes and buttons count only then.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The gamepad's axes, indexed by <see cref="PadAxis"/>.</summary>
+    public float[] PadAxes { get; } = new float[Enum.GetValues<PadAxis>().Length];
+    public HashSet<PadButton> PadButtonsHeld { get; } = [];
+
     public void Clear()
     {
         Touches.Clear();
         PointerPressed = false;
         KeysPressed.Clear();
         KeysHeld.Clear();
+        PadConnected = false;
+        Array.Clear(PadAxes);
+        PadButtonsHeld.Clear();
     }
 }
 

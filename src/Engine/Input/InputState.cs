@@ -4,8 +4,9 @@ namespace Engine.Input;
 
 /// <summary>
 /// The input of the current frame, derived from the backend's <see cref="InputFrame"/>:
-/// touches with phases, the primary pointer's down/held/up, axes and key presses.
-/// A finger that lifted is reported once more with phase Ended.
+/// touches with phases, the primary pointer's down/held/up, axes, key presses and the gamepad.
+/// A finger that lifted is reported once more with phase Ended. Holding Space presses the
+/// primary pointer where it is, so a keyboard can press whatever lies under the mouse.
 /// </summary>
 public sealed class InputState
 {
@@ -13,6 +14,10 @@ public sealed class InputState
     private readonly Dictionary<int, TouchSample> _previous = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _held = [];
+    private readonly HashSet<PadButton> _padHeld = [];
+    private readonly HashSet<PadButton> _padPressed = [];
+    private readonly float[] _padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    private readonly List<TouchSample> _samples = [];
     private bool _pointerWasPressed;
 
     public IReadOnlyList<PointerTouch> Touches => _touches;
@@ -32,14 +37,26 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
     public bool GetKey(Key key) => _held.Contains(key);
 
+    /// <summary>Whether a gamepad is connected this frame.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The gamepad's axis now (0 without a gamepad); see <see cref="PadAxis"/> for ranges.</summary>
+    public float GetPadAxis(PadAxis axis) => _padAxes[(int)axis];
+
+    /// <summary>The gamepad button is held.</summary>
+    public bool GetPadButton(PadButton button) => _padHeld.Contains(button);
+
+    /// <summary>The gamepad button went down in this frame.</summary>
+    public bool GetPadButtonDown(PadButton button) => _padPressed.Contains(button);
+
     /// <summary>
-    /// "Horizontal" and "Vertical": -1, 0 or 1 from the arrow keys or WASD.
+    /// "Horizontal" and "Vertical": the arrow keys or WASD (-1, 0 or 1) plus the gamepad's left stick, within -1 to 1.
     /// "Mouse X" and "Mouse Y": the primary pointer's movement this frame, a tenth of its pixels.
     /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Axis(Key.Left, Key.A, Key.Right, Key.D),
-        "Vertical" => Axis(Key.Down, Key.S, Key.Up, Key.W),
+        "Horizontal" => Math.Clamp(Axis(Key.Left, Key.A, Key.Right, Key.D) + GetPadAxis(PadAxis.LeftX), -1f, 1f),
+        "Vertical" => Math.Clamp(Axis(Key.Down, Key.S, Key.Up, Key.W) + GetPadAxis(PadAxis.LeftY), -1f, 1f),
         "Mouse X" => PointerDelta.X * 0.1f,
         "Mouse Y" => PointerDelta.Y * 0.1f,
         _ => 0f,
@@ -48,11 +65,27 @@ public sealed class InputState
     private float Axis(Key neg1, Key neg2, Key pos1, Key pos2) =>
         (GetKey(pos1) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg1) || GetKey(neg2) ? 1f : 0f);
 
-    internal void Apply(InputFrame frame)
+
+    /// <summary>
+    /// Takes the backend's frame. <paramref name="focusPress"/> is where Enter or a pad's A holds
+    /// the focused control down; like Space, it presses the primary pointer when no finger does.
+    /// </summary>
+    internal void Apply(InputFrame frame, Vector2? focusPress = null)
     {
         _touches.Clear();
+        _samples.Clear();
+        _samples.AddRange(frame.Touches);
+        bool pointerPressed = frame.PointerPressed;
+        var pointerPosition = frame.PointerPosition;
+        bool spaceHeld = frame.KeysHeld.Contains(Key.Space) || frame.KeysPressed.Contains(Key.Space);
+        if ((spaceHeld || focusPress is not null) && !pointerPressed && !_samples.Exists(t => t.Id == 0))
+        {
+            pointerPosition = focusPress ?? pointerPosition;
+            _samples.Add(new TouchSample(0, pointerPosition, KeyPressRadius));
+            pointerPressed = true;
+        }
         var now = new Dictionary<int, TouchSample>();
-        foreach (var s in frame.Touches)
+        foreach (var s in _samples)
         {
             if (now.ContainsKey(s.Id)) continue;
             now[s.Id] = s;
@@ -68,17 +101,32 @@ public sealed class InputState
         _previous.Clear();
         foreach (var kv in now) _previous[kv.Key] = kv.Value;
 
-        PointerDelta = frame.PointerPosition - PointerPosition;
-        PointerPosition = frame.PointerPosition;
-        PointerDown = frame.PointerPressed && !_pointerWasPressed;
-        PointerUp = !frame.PointerPressed && _pointerWasPressed;
-        PointerHeld = frame.PointerPressed;
-        _pointerWasPressed = frame.PointerPressed;
+        PointerDelta = pointerPosition - PointerPosition;
+        PointerPosition = pointerPosition;
+        PointerDown = pointerPressed && !_pointerWasPressed;
+        PointerUp = !pointerPressed && _pointerWasPressed;
+        PointerHeld = pointerPressed;
+        _pointerWasPressed = pointerPressed;
 
         _pressed.Clear();
         _pressed.UnionWith(frame.KeysPressed);
         _held.Clear();
         _held.UnionWith(frame.KeysHeld);
         _held.UnionWith(frame.KeysPressed);
+
+        PadConnected = frame.PadConnected;
+        _padPressed.Clear();
+        if (PadConnected)
+        {
+            foreach (var b in frame.PadButtonsHeld)
+                if (!_padHeld.Contains(b)) _padPressed.Add(b);
+            frame.PadAxes.CopyTo(_padAxes, 0);
+        }
+        else Array.Clear(_padAxes);
+        _padHeld.Clear();
+        if (PadConnected) _padHeld.UnionWith(frame.PadButtonsHeld);
     }
+
+    /// <summary>The contact radius of a press made with the Space key, a fingertip's.</summary>
+    public const float KeyPressRadius = 10f;
 }

@@ -11,4 +11,10 @@ public interface IPlatformBackend
 
     bool HasVibrator { get; }
     void Vibrate(int milliseconds, int amplitude);
+
+    /// <summary>Whether a gamepad that can rumble is connected now.</summary>
+    bool HasRumble => false;
+
+    /// <summary>Rumbles the gamepad for this long at an amplitude of 0 to 255, as a vibrator would.</summary>
+    void Rumble(int milliseconds, int amplitude) { }
 }

@@ -24,16 +24,19 @@ public sealed class PlatformServices(AppInfo app, IDeviceFacts device, IPlatform
     }
 
     /// <summary>The device's default vibration (a fixed, platform-defined length).</summary>
-    public void Vibrate()
-    {
-        if (Backend.HasVibrator) Backend.Vibrate(400, 255);
-    }
+    public void Vibrate() => Shake(400, 255);
 
     public void Haptic(HapticPulse pulse)
     {
-        if (!Backend.HasVibrator) return;
-        if (pulse == HapticPulse.MediumImpact) Backend.Vibrate(40, 120);
-        else Backend.Vibrate(20, 40);
+        if (pulse == HapticPulse.MediumImpact) Shake(40, 120);
+        else Shake(20, 40);
+    }
+
+    // A connected gamepad's rumble is what the player holds, so it takes the shake before a vibrator.
+    private void Shake(int milliseconds, int amplitude)
+    {
+        if (Backend.HasRumble) Backend.Rumble(milliseconds, amplitude);
+        else if (Backend.HasVibrator) Backend.Vibrate(milliseconds, amplitude);
     }
 
     /// <summary>Captures the screen to a PNG; a relative name lands in the screenshots folder of the data folder.</summary>

@@ -15,7 +15,14 @@ public sealed class UiSystem : IPointerRaycaster
     private readonly List<UiDrawItem> _raycastItems = [];
     private readonly List<(Canvas Canvas, GameObject Root, int Order)> _canvases = [];
 
-    internal UiSystem(GameEngine engine) => _engine = engine;
+    internal UiSystem(GameEngine engine)
+    {
+        _engine = engine;
+        Focus = new FocusNavigator(engine);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the controls.</summary>
+    public FocusNavigator Focus { get; }
 
     public int Priority => 0;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Events;
+using Engine.Input;
 using Engine.Mathematics;
 using Game.Toys.Framework;
 
@@ -11,11 +12,14 @@ namespace Game.Toys;
 /// The stress wheel. Grabbed, its angle follows the finger's sideways distance from the press
 /// point (a whole screen width is one turn); released, it coasts at five times that distance in
 /// degrees a second and loses about a tenth of its speed a second. Its looping whirr follows the
-/// speed: silent at rest, full volume and base pitch + 1 from 3000 degrees a second.
+/// speed: silent at rest, full volume and base pitch + 1 from 3000 degrees a second. A gamepad
+/// spins it too: the right stick sideways, or the triggers (right one way, left the other),
+/// speed it up by up to <see cref="PadSpinAcceleration"/> degrees a second, each second held.
 /// </summary>
 public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const float FullSoundSpeed = 3000f;
+    public const float PadSpinAcceleration = 1500f;
 
     public List<AudioClip?> audioClips = [];
     private bool sürükleniyor;
@@ -52,6 +56,9 @@ public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDrag
         {
             sürükleniyor = false;
         }
+
+        float pad = Input.GetPadAxis(PadAxis.RightX) + Input.GetPadAxis(PadAxis.RightTrigger) - Input.GetPadAxis(PadAxis.LeftTrigger);
+        if (!sürükleniyor) dönmeHızı -= Math.Clamp(pad, -1f, 1f) * PadSpinAcceleration * Time.DeltaTime;
 
         float t = Math.Clamp(hızKaybı * Time.DeltaTime, 0f, 1f);
         dönmeHızı -= dönmeHızı * t;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Toys.Framework;
@@ -11,7 +12,8 @@ namespace Game.Toys;
 /// The soap-bubble blower: while its button is held it fires volleys of bubbles, copies of
 /// <see cref="bulletPrefab"/>, from the nozzle <see cref="firePoint"/> in a random cone and at
 /// a random size. The schedule runs on game time and moves only by one interval per volley,
-/// so after an idle spell a press fires a volley every frame until it has caught up.
+/// so after an idle spell a press fires a volley every frame until it has caught up. A gamepad's
+/// trigger pulled past half way blows as the held button does.
 /// </summary>
 public sealed class Turret : Behaviour
 {
@@ -20,6 +22,7 @@ public sealed class Turret : Behaviour
     public const int BubblesPerVolley = 8;
     public const float MinSize = 0.2f, MaxSize = 1.0f;
     public const float MinPitch = 0.6f, MaxPitch = 1.1f;
+    public const float TriggerPull = 0.5f;
 
     public GameObject? bulletPrefab;
     public GameObject? bubbleButton;
@@ -33,7 +36,7 @@ public sealed class Turret : Behaviour
 
     protected override void Update()
     {
-        if (!pressed || Time.Time <= next_spawn_time) return;
+        if (!Blowing || Time.Time <= next_spawn_time) return;
         for (int i = 0; i < BubblesPerVolley; i++)
         {
             Shoot();
@@ -41,6 +44,8 @@ public sealed class Turret : Behaviour
         }
         next_spawn_time += VolleyInterval;
     }
+
+    public bool Blowing => pressed || MathF.Max(Input.GetPadAxis(PadAxis.RightTrigger), Input.GetPadAxis(PadAxis.LeftTrigger)) > TriggerPull;
 
     public void PressedTrue() => pressed = true;
 

@@ -11,7 +11,8 @@ namespace Game.Toys;
 /// The deflection is the pointer's place in the base divided by the base's size, at most 1
 /// long; the knob shows it at a third of the base, along one axis or freely, and springs back
 /// on release. The readouts give a third of the deflection, or the platform's axes when the
-/// stick is at rest.
+/// stick is at rest; the knob then shows those axes (a gamepad's left stick, the arrow keys), so it
+/// moves under a thumb on a real stick as it does under a finger.
 /// </summary>
 public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -34,6 +35,8 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
 
     protected override void Update()
     {
+        if (inputVector == Vector3.Zero && joystickImg is not null && bgImg is not null)
+            ShowKnob(new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical")));
         if (!don || cam is null) return;
         var own = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(own.X, own.Y, cam.Transform.EulerAngles.Y);
@@ -49,13 +52,18 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
         var size = baseRect.Size;
         inputVector = new Vector3(local.X / size.X, 0f, local.Y / size.Y);
         if (inputVector.Length() > 1f) inputVector = Vector3.Normalize(inputVector);
+        ShowKnob(inputVector);
+    }
 
-        var knob = joystickImg!.RectTransform;
-        knob.AnchoredPosition = JoystickTur switch
+    private void ShowKnob(Vector3 deflection)
+    {
+        if (deflection.Length() > 1f) deflection = Vector3.Normalize(deflection);
+        var size = bgImg!.RectTransform.Size;
+        joystickImg!.RectTransform.AnchoredPosition = JoystickTur switch
         {
-            VerticalOnly => new Vector2(0f, inputVector.Z * size.Y / 3f),
-            HorizontalOnly => new Vector2(inputVector.X * size.X / 3f, 0f),
-            _ => new Vector2(inputVector.X * size.X / 3f, inputVector.Z * size.Y / 3f),
+            VerticalOnly => new Vector2(0f, deflection.Z * size.Y / 3f),
+            HorizontalOnly => new Vector2(deflection.X * size.X / 3f, 0f),
+            _ => new Vector2(deflection.X * size.X / 3f, deflection.Z * size.Y / 3f),
         };
     }
 

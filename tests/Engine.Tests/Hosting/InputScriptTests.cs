@@ -9,7 +9,14 @@ public class InputScriptTests
     [InlineData("1 fly 2 3", "unknown verb")]
     [InlineData("x down 1 2", "not a time")]
     [InlineData("1 down 1", "takes X Y")]
-    [InlineData("1 key NoSuchKey", "key takes")]
+    [InlineData("1 key NoSuchKey", "not a key name")]
+    [InlineData("1 hold Space 0", "positive number of seconds")]
+    [InlineData("1 hold Space", "hold takes")]
+    [InlineData("1 pad axis LeftX 1.5", "from -1 to 1")]
+    [InlineData("1 pad axis RightTrigger -0.5", "from 0 to 1")]
+    [InlineData("1 pad axis Thumb 0", "pad axis takes")]
+    [InlineData("1 pad down Z", "pad down takes")]
+    [InlineData("1 pad press A", "pad takes")]
     [InlineData("1 shot", "file name")]
     [InlineData("1 up -2", "pointer id")]
     public void Bad_lines_are_rejected_with_their_line_number(string line, string why)
@@ -62,5 +69,43 @@ public class InputScriptTests
         script.Apply(0.3, frame, 100);
         Assert.Equal([2], frame.Touches.Select(t => t.Id));
         Assert.False(frame.PointerPressed);
+    }
+
+    [Fact]
+    public void A_scripted_pad_and_key_hold_reach_the_engine_input_and_let_go_on_time()
+    {
+        var script = InputScript.Parse("0 pad axis LeftX 0.8\n0 pad down A\n0 hold Right 0.3\n0.1 pad up A\n0.2 pad axis leftx 0");
+        var engine = new GameEngine(new EngineOptions { LogSink = new Engine.Diagnostics.MemoryLogSink() });
+        var frame = new InputFrame();
+        void Frame(double at)
+        {
+            frame.Clear();
+            script.Apply(at, frame, 100);
+            engine.Tick(1f / 60, frame);
+        }
+
+        Frame(0.0);
+        var input = engine.Input;
+        Assert.True(input.PadConnected);
+        Assert.Equal(0.8f, input.GetPadAxis(PadAxis.LeftX));
+        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        Assert.True(input.GetPadButtonDown(PadButton.A));
+        Assert.True(input.GetKeyDown(Key.Right));
+
+        Frame(0.05);
+        Assert.True(input.GetPadButton(PadButton.A));
+        Assert.False(input.GetPadButtonDown(PadButton.A));
+        Assert.True(input.GetKey(Key.Right));
+        Assert.False(input.GetKeyDown(Key.Right));
+
+        Frame(0.1);
+        Assert.False(input.GetPadButton(PadButton.A));
+        Frame(0.25);
+        Assert.Equal(0f, input.GetPadAxis(PadAxis.LeftX));
+        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        Frame(0.35);
+        Assert.False(input.GetKey(Key.Right));
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+        Assert.True(input.PadConnected);
     }
 }

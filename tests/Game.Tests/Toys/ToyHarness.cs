@@ -103,6 +103,14 @@ public sealed class ToyHarness : IDisposable
         Release();
     }
 
+    /// <summary>Connects a gamepad (from now on) with this axis at this value; it holds until set again.</summary>
+    public void Pad(PadAxis axis, float value)
+    {
+        _input.PadConnected = true;
+        Platform.PadConnected = true;
+        _input.PadAxes[(int)axis] = value;
+    }
+
     public void PressKey(Key key)
     {
         _input.KeysPressed.Add(key);
@@ -131,10 +139,12 @@ public sealed class ToyHarness : IDisposable
     }
 }
 
-/// <summary>A platform with a vibrator and a screen that records what it was asked for.</summary>
+/// <summary>A platform with a vibrator, a gamepad's rumble while one is connected, and a screen, that records what it was asked for.</summary>
 public sealed class RecordingPlatform : IPlatformBackend
 {
     public List<(int Milliseconds, int Amplitude)> Vibrations { get; } = [];
+    public List<(int Milliseconds, int Amplitude)> Rumbles { get; } = [];
+    public bool PadConnected { get; set; }
     public List<string> Captures { get; } = [];
 
     public void OpenAddress(Uri address) { }
@@ -147,6 +157,8 @@ public sealed class RecordingPlatform : IPlatformBackend
 
     public bool HasVibrator => true;
     public void Vibrate(int milliseconds, int amplitude) => Vibrations.Add((milliseconds, amplitude));
+    public bool HasRumble => PadConnected;
+    public void Rumble(int milliseconds, int amplitude) => Rumbles.Add((milliseconds, amplitude));
 
     public int MediumImpacts => Vibrations.Count(v => v == (40, 120));
     public int Selections => Vibrations.Count(v => v == (20, 40));
