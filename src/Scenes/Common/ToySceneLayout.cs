@@ -159,5 +159,6 @@ public sealed partial class ToySceneLayout
         Back.ads = Ads;
         BackButton.OnClick.AddListener(Back.Back);
         BackButton.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
+        KeyHelp.Create(Ui);
     }
 }

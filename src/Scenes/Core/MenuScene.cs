@@ -62,6 +62,7 @@ public static class MenuScene
         reload.OnClick.AddListener(() => loading.Load(SceneIndex.Menu));
         reload.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         SettingsPanel.Create(ui, body, ads);
+        KeyHelp.Create(ui);
     }
 
     private static void Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading, AdsManager ads)
