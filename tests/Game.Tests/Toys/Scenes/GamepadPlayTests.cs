@@ -81,7 +81,7 @@ public class GamepadPlayTests
     {
         using var h = SceneHarness.Open(PopItScene.Definition);
         var board = h.Find("Board0");
-        var holders = Enumerable.Range(0, 4).Select(i => board.Transform.GetChild(i).GameObject).ToArray();
+        var holders = Enumerable.Range(0, 3).Select(i => board.Transform.Children.Single(c => c.GameObject.Name == "Holder" + i).GameObject).ToArray();
         h.Click(ToyHarness.CentreOf(holders[0]));
         Assert.Equal([(40, 120)], h.Platform.Vibrations);
         Assert.Empty(h.Platform.Rumbles);
