@@ -104,17 +104,7 @@ public sealed partial class AppManager : Behaviour
     {
         Log.Info("Phone Name: " + Engine.Platform.Device.DeviceName);
 
-        if (Prefs.GetString("ulke") == "")
-        {
-            StartTask(GetLocation());
-        }
-        else
-        {
-            kullaniciVeri.ulke = Prefs.GetString("ulke");
-            kullaniciVeri.sehir = Prefs.GetString("sehir");
-            kullaniciVeri.bolge = Prefs.GetString("bolge");
-            kullaniciVeri.zaman_dilimi = Prefs.GetString("zaman_dilimi");
-        }
+        if (!TakeStoredLocation()) StartTask(GetLocation());
 
         kullaniciVeri.dil = GetLanguage();
         kullaniciVeri.uygulama_versiyonu = GetAppVersion();

@@ -61,20 +61,50 @@ public sealed partial class AppManager
             yield break;
         }
 
-        country = location.country;
-        city = location.city;
-        region = location.region;
-        timezone = location.timezone;
+        country = LocationText.Clean(location.country, "country", Log);
+        city = LocationText.Clean(location.city, "city", Log);
+        region = LocationText.Clean(location.region, "region", Log);
+        timezone = LocationText.Clean(location.timezone, "timezone", Log);
         // The region travels as "sehir" and the city as "bolge", in the record and the store alike.
         kullaniciVeri.ulke = country;
         kullaniciVeri.sehir = region;
         kullaniciVeri.bolge = city;
         kullaniciVeri.zaman_dilimi = timezone;
-        Prefs.SetString("ulke", country);
-        Prefs.SetString("sehir", region);
-        Prefs.SetString("bolge", city);
-        Prefs.SetString("zaman_dilimi", timezone);
+        StoreLocation(new LocationData { country = country, city = city, region = region, timezone = timezone });
         SunucuyaVeriGonder("");
         Log.Info("Ülke: " + country);
+    }
+
+    /// <summary>
+    /// The location stored by an earlier launch, into the record; false when no country is stored.
+    /// A value stored before it was bounded is bounded now and stored again.
+    /// </summary>
+    private bool TakeStoredLocation()
+    {
+        if (Prefs.GetString("ulke") == "") return false;
+        var stored = new LocationData
+        {
+            country = LocationText.Clean(Prefs.GetString("ulke"), "ulke", Log),
+            region = LocationText.Clean(Prefs.GetString("sehir"), "sehir", Log),
+            city = LocationText.Clean(Prefs.GetString("bolge"), "bolge", Log),
+            timezone = LocationText.Clean(Prefs.GetString("zaman_dilimi"), "zaman_dilimi", Log),
+        };
+        StoreLocation(stored);
+        // Nothing usable was stored: look it up again, as on a first launch.
+        if (stored.country == "") return false;
+        kullaniciVeri.ulke = stored.country;
+        kullaniciVeri.sehir = stored.region;
+        kullaniciVeri.bolge = stored.city;
+        kullaniciVeri.zaman_dilimi = stored.timezone;
+        return true;
+    }
+
+    // The region is kept as "sehir" and the city as "bolge".
+    private void StoreLocation(LocationData location)
+    {
+        Prefs.SetString("ulke", location.country);
+        Prefs.SetString("sehir", location.region);
+        Prefs.SetString("bolge", location.city);
+        Prefs.SetString("zaman_dilimi", location.timezone);
     }
 }

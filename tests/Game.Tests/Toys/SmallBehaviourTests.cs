@@ -157,6 +157,14 @@ public class SmallBehaviourTests
                 Assert.Equal(4, second.Engine.Prefs.GetInt("CarRenk"));
                 chooser.RenkDegistirYellow();
                 Assert.Equal(new Color(1f, 0.92156863f, 0.015686275f, 1f), body.Color);
+                // The store is a file anyone can edit: a choice no colour has falls back to the first.
+                second.Engine.Prefs.SetInt("CarRenk", 99);
+                second.Engine.Prefs.Flush();
+            }
+            using (var third = new ToyHarness(Build, dir))
+            {
+                third.Tick();
+                Assert.Equal(new Color(0, 0, 0, 1), body.Color);
             }
         }
         finally

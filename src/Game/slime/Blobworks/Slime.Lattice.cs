@@ -31,12 +31,12 @@ public sealed partial class Slime
         var (w, h) = ViewExtent();
         if (m_Scaling <= 0f)
         {
-            Log.Error("Scaling must be greater than zero");
+            Refuse("Scaling must be greater than zero");
             return;
         }
         if (m_VertexDistance <= 0f)
         {
-            Log.Error("VertexDistance must be greater than zero");
+            Refuse("VertexDistance must be greater than zero");
             return;
         }
         float s = m_Scaling * m_VertexDistance;
@@ -45,9 +45,10 @@ public sealed partial class Slime
         int ny = Rounding.ToEvenInt((h + 2f * b) / RowPitch / s);
         if (nx > MaxCells || ny > MaxCells)
         {
-            Log.Error("Requested mesh size too large");
+            Refuse("Requested mesh size too large");
             return;
         }
+        m_LastRefusal = null;
         if (!force && nx == m_xSize && ny == m_ySize && m_PreviousScaling == m_Scaling) return;
 
         m_PreviousScaling = m_Scaling;
@@ -60,6 +61,14 @@ public sealed partial class Slime
         FillVertices(nx, ny, s, b, w, h);
         FillTriangles(nx, ny);
         UpdateMeshDataAndAccelerationStructure();
+    }
+
+    // With AutoGenerateMesh the build is asked for every frame; a refusal is logged once until
+    // the request changes, not sixty times a second.
+    private void Refuse(string message)
+    {
+        if (message != m_LastRefusal) Log.Error(message);
+        m_LastRefusal = message;
     }
 
     /// <summary>Releases every per-element array and allocates them anew, zero-filled, for the given counts (<paramref name="triangleCount"/> counts index entries).</summary>

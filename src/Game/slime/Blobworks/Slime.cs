@@ -89,6 +89,7 @@ public sealed partial class Slime : Behaviour
     private int m_xSize;
     private int m_ySize;
     private float m_PreviousScaling = 1.0f;
+    private string? m_LastRefusal;
     private readonly Dictionary<int, List<int>> m_VertexToTriangles = [];
 
     private readonly VertexAttributeDescriptor[] m_VertexLayout =

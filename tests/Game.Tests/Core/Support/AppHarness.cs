@@ -11,7 +11,8 @@ namespace Game.Tests.Core.Support;
 
 /// <summary>
 /// One launch of the app on a headless engine: a scene holding the application object, the fake
-/// makers' server under the web client, and a data folder that later launches may reuse.
+/// makers' server under the web client (or, without one, the real web client talking to whatever
+/// the settings point at), and a data folder that later launches may reuse.
 /// </summary>
 public sealed class AppHarness
 {
@@ -28,10 +29,12 @@ public sealed class AppHarness
         ScramblingKey = Key,
     };
 
-    public AppHarness(FakeMakerServer server, string? dataDir = null, AppInfo? app = null, IDeviceFacts? device = null,
+    private readonly FakeMakerServer? _server;
+
+    public AppHarness(FakeMakerServer? server, string? dataDir = null, AppInfo? app = null, IDeviceFacts? device = null,
         GameSettings? settings = null, params SceneDefinition[] moreScenes)
     {
-        Server = server;
+        _server = server;
         Engine = new GameEngine(new EngineOptions
         {
             DataDir = dataDir,
@@ -48,7 +51,7 @@ public sealed class AppHarness
 
     public GameEngine Engine { get; }
     public MemoryLogSink Log { get; } = new();
-    public FakeMakerServer Server { get; }
+    public FakeMakerServer Server => _server ?? throw new InvalidOperationException("this launch talks to a real server");
 
     public AppManager App => Engine.FindWithTag(AppManager.AppObjectTag)!.GetComponent<AppManager>()!;
     public VeriGonderme.KullaniciVeri Record => App.kullaniciVeri;

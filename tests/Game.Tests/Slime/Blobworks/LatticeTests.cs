@@ -105,14 +105,15 @@ public class LatticeTests
     [InlineData(-1f, 0.19f, "Scaling must be greater than zero")]
     [InlineData(1f, 0f, "VertexDistance must be greater than zero")]
     [InlineData(1f, 0.005f, "Requested mesh size too large")]
-    public void Bad_settings_are_refused_every_frame_and_leave_the_lattice(float scaling, float distance, string message)
+    public void Bad_settings_are_refused_once_and_leave_the_lattice(float scaling, float distance, string message)
     {
         using var rig = new SlimeRig();
         var vertices = rig.Slime.Vertices;
         rig.Slime.Scaling = scaling;
         rig.Slime.VertexDistance = distance;
         rig.Tick(3);
-        Assert.Equal(3, rig.Log.Errors.Count(e => e == message));
+        // Asked again every frame, but said once: the log is not flooded at the frame rate.
+        Assert.Equal(1, rig.Log.Errors.Count(e => e == message));
         Assert.Equal(34, rig.Slime.XSize);
         unsafe { Assert.True(vertices.GetUnsafePtr() == rig.Slime.Vertices.GetUnsafePtr()); }
     }
