@@ -16,7 +16,8 @@ namespace Scenes.Toys.BubbleTurret;
 /// The bubble blower: hold the wand button and bubbles stream from the wand at the lower left,
 /// drift up and away, spin and wobble; colour swatches tint them all, the clear button pops them.
 /// A bubble is a body with a sphere trigger and a force object; the see-through films of all
-/// bubbles are drawn together, turned to the camera. Bubbles that sink to the floor pop.
+/// bubbles are drawn together, turned to the camera. Bubbles that sink to the floor pop, and so
+/// does a bubble under the finger, bursting into film and droplets.
 /// </summary>
 public static class BubbleTurretScene
 {
@@ -46,16 +47,16 @@ public static class BubbleTurretScene
 
         var material = new Material(ShaderName, "Bubble") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Film), Color = Tints[0] };
         int pop = layout.AddEffect("bubble_pop");
-        var template = BuildBubbleTemplate(engine, pop);
         BuildFloor(engine);
         BuildFilms(engine, material);
+        var template = BuildBubbleTemplate(engine, pop, BuildBursts(engine, material));
         var turret = BuildTurret(engine, template, material);
         BuildControls(layout, turret, pop);
     }
 
     // Kept under an inactive holder: the template itself never flies, its copies (made at the
     // top level) are active.
-    private static GameObject BuildBubbleTemplate(GameEngine engine, int popEffect)
+    private static GameObject BuildBubbleTemplate(GameEngine engine, int popEffect, BubbleBursts bursts)
     {
         var holder = engine.CreateObject("Templates");
         holder.SetActive(false);
@@ -68,6 +69,9 @@ public static class BubbleTurretScene
         bubble.AddComponent<SphereCollider>().IsTrigger = true;
         bubble.AddComponent<Kuvvet>();
         bubble.AddComponent<GroundPop>().popEffect = popEffect;
+        var finger = bubble.AddComponent<FingerPop>();
+        finger.popEffect = popEffect;
+        finger.bursts = bursts;
 
         return bubble;
     }
@@ -88,6 +92,21 @@ public static class BubbleTurretScene
         films.AddComponent<MeshFilter>();
         films.AddComponent<MeshRenderer>().SharedMaterial = material;
         films.AddComponent<BubbleBatch>().bubbleTag = Turret.BubbleTag;
+    }
+
+    /// <summary>Popping bubbles in one drawing over the films: bursting films in the film's picture, droplets as glossy dots.</summary>
+    private static BubbleBursts BuildBursts(GameEngine engine, Material bubbles)
+    {
+        var bursts = engine.CreateObject("BubbleBursts");
+        bursts.AddComponent<MeshFilter>();
+        bursts.AddComponent<MeshRenderer>().SharedMaterials =
+        [
+            new Material(ShaderName, "Burst film") { MainTexture = bubbles.MainTexture },
+            new Material(ShaderName, "Droplet") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Swatch) },
+        ];
+        var burst = bursts.AddComponent<BubbleBursts>();
+        burst.bubbleMaterial = bubbles;
+        return burst;
     }
 
     private static Turret BuildTurret(GameEngine engine, GameObject template, Material material)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -100,5 +101,41 @@ public class BubbleTurretSceneTests
         toy.Run(3);
         Assert.True(bubble.IsDestroyed);
         Assert.Equal(7, toy.Engine.FindAllWithTag(Turret.BubbleTag).Length);
+    }
+
+    [Fact]
+    public void A_bubble_under_the_finger_bursts_with_a_pop_of_its_own_pitch_and_a_spray_that_clears_away()
+    {
+        using var toy = Game.Tests.Toys.Scenes.SceneHarness.Open(BubbleTurretScene.Definition);
+        OneVolley(toy);
+        var camera = toy.Engine.Graphics.MainCamera!;
+        var bubbles = toy.Engine.FindAllWithTag(Turret.BubbleTag).Take(2).ToArray();
+        Vector2 PlaceAt(GameObject bubble, Vector3 world)
+        {
+            bubble.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+            bubble.Transform.Position = world;
+            var screen = camera.WorldToScreenPoint(world);
+            return new Vector2(screen.X, screen.Y);
+        }
+        var first = PlaceAt(bubbles[0], new Vector3(-1f, 1.5f, 0));
+        var second = PlaceAt(bubbles[1], new Vector3(1f, 1.5f, 0));
+        var bursts = toy.Engine.World.Find("BubbleBursts")!.GetComponent<BubbleBursts>()!;
+
+        // A press on one, then a slide across the other: both burst, each at its own pitch.
+        toy.Press(first);
+        Assert.True(bubbles[0].IsDestroyed);
+        Assert.False(bubbles[1].IsDestroyed);
+        Assert.True(bursts.LivePieces > BubbleBursts.DropletsPerBurst);
+        toy.Swipe(first, second + new Vector2(80, 0), 6);
+        toy.Release();
+        Assert.True(bubbles[1].IsDestroyed);
+        var pops = toy.OneShots("bubble_pop").ToArray();
+        Assert.Equal(2, pops.Length);
+        Assert.All(pops, p => Assert.InRange(p.Pitch, 0.8f, 1.5f));
+        Assert.NotEqual(pops[0].Pitch, pops[1].Pitch);
+        Assert.Equal(6, toy.Engine.FindAllWithTag(Turret.BubbleTag).Length);
+
+        toy.RunFor(BubbleBursts.DropletSeconds + 0.1f);
+        Assert.Equal(0, bursts.LivePieces);
     }
 }
