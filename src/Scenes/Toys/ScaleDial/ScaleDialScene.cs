@@ -52,8 +52,11 @@ public static class ScaleDialScene
         var stand = ui.Rect("DialStand", body, new Vector2(0.5f), window + new Vector2(0, 0), dialSize);
         stand.Transform.LocalEulerAngles = new Vector3(0, 0, -Baskul.RestAngle);
         var dial = ui.Rect("Dial", stand, new Vector2(0.5f), Vector2.Zero, dialSize);
-        Raw(layout, dial, "baskul_dial", Color.White, raycastTarget: false);
         dial.Transform.LocalEulerAngles = new Vector3(0, 0, Baskul.RestAngle);
+        // The face drawn on the dial follows it on a spring: it swings past where the dial stops and settles.
+        var face = ui.Fill("DialFace", dial);
+        Raw(layout, face, "baskul_dial", Color.White, raycastTarget: false);
+        face.AddComponent<SpringSwing>();
         layout.Manager.baskulKadranRawImgObj = dial;
         var needle = ui.Rect("Needle", body, new Vector2(0.5f), window, dialSize);
         Raw(layout, needle, "baskul_needle", Palette.Pink, raycastTarget: false);

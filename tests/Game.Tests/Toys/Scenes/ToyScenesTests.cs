@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.UI;
 using Game.Toys;
+using Game.Toys.Framework;
 using Scenes.Toys.BubbleWrap;
 using Scenes.Toys.PopIt;
 using Scenes.Toys.ScaleDial;
@@ -100,9 +101,21 @@ public class ToyScenesTests
         h.Hold(6f);
         Assert.Equal(22.5f + 20f * 28f / ScaleDialScene.PixelsPerUnit, dial.LocalEulerAngles.Z, 2);
         Assert.Equal(0.98f, h.Find("ScaleBody").Transform.LocalScale.X, 5);
+        var face = h.Find("DialFace").GetComponent<SpringSwing>()!;
+        Assert.Equal(0f, face.Offset, 2);
         h.Release();
-        h.RunFor(1.5f);
+        // The face swings on past the lowest point the dial is driven to, then settles where the dial rests.
+        float lowestDriven = float.MaxValue, lowestShown = float.MaxValue;
+        for (int i = 0; i < 90; i++)
+        {
+            h.Tick();
+            lowestDriven = MathF.Min(lowestDriven, dial.LocalEulerAngles.Z);
+            lowestShown = MathF.Min(lowestShown, dial.LocalEulerAngles.Z + face.Offset);
+        }
         Assert.Equal(22.5f, dial.LocalEulerAngles.Z, 3);
+        Assert.True(lowestShown < lowestDriven - 2f, $"the face went down to {lowestShown}, the dial to {lowestDriven}");
+        h.RunFor(3f);
+        Assert.Equal(0f, face.Offset, 1);
         Assert.Equal(1f, h.Find("ScaleBody").Transform.LocalScale.X);
         Assert.Equal(["press", "release"], h.Sound.Events.Where(e => e.Action == SoundAction.PlayOneShot).Select(e => e.Clip));
     }
