@@ -12,8 +12,7 @@ namespace Scenes.Toys.GearTrain;
 
 /// <summary>
 /// The gear train: eight meshing gears; grab the knob on the big gear and circle it to turn the
-/// whole train, let go and it coasts. An arrow on the big gear points at the finger. Below, a
-/// toy car with turning wheels takes the colour picked beside it and keeps it for next time.
+/// whole train, let go and it coasts. An arrow on the big gear points at the finger.
 /// </summary>
 public static class GearTrainScene
 {
@@ -60,36 +59,5 @@ public static class GearTrainScene
         (gear.gear5RawImg, gear.gear6RawImg, gear.gear7RawImg, gear.gear8RawImg) = (gears[4], gears[5], gears[6], gears[7]);
 
         layout.Hint("Grab the knob and turn it round", 166);
-        CarCorner(layout);
-    }
-
-    private static void CarCorner(ToySceneLayout layout)
-    {
-        var ui = layout.Ui;
-        var tray = layout.Tray("Garage", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 76), new Vector2(520, 140));
-        var car = ui.Rect("Car", tray, new Vector2(0f, 0.5f), new Vector2(140, 10), new Vector2(GearTrainArt.CarWidth, GearTrainArt.CarHeight));
-        car.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        layout.Picture(car, GearTrainArt.CarBody, Color.White);
-        var start = car.AddComponent<BaslangicSahne>();
-        start.arabarengi.AddRange(Enumerable.Repeat(Color.White, CarColours.All.Count));
-        layout.Picture(ui.Fill("Trim", car), GearTrainArt.CarTrim, Color.Clear);
-        foreach (var x in new[] { 58f, 182f })
-        {
-            var wheel = ui.Rect("Wheel", car, new Vector2(0f, 0f), new Vector2(x, 26), new Vector2(GearTrainArt.WheelSize, GearTrainArt.WheelSize));
-            layout.Picture(wheel, GearTrainArt.CarWheel, Palette.Ink);
-            var spin = wheel.AddComponent<Rotation>();
-            spin.rotationsPerMinute = -0.6f;
-            spin.rotationdirection = "z";
-        }
-
-        var paint = tray.AddComponent<ColorChange>();
-        paint.govde = car;
-        Action[] choices = [paint.RenkDegistirBlack, paint.RenkDegistirGreen, paint.RenkDegistirYellow, paint.RenkDegistirRed, paint.RenkDegistirPink, paint.RenkDegistirWhite];
-        for (int i = 0; i < choices.Length; i++)
-        {
-            var swatch = ui.Button("Colour" + i, tray, new Vector2(1f, 0.5f), new Vector2(-176 + (i % 3) * 56, i < 3 ? 28 : -28), new Vector2(48, 48),
-                color: CarColours.All[i], sprite: "popit_button");
-            layout.WithButtonSound(swatch).OnClick.AddListener(choices[i]);
-        }
     }
 }

@@ -43,6 +43,13 @@ public static class SwitchBoardScene
         // Lined up with the lit lamp: the darkness reaches above the content by the header and the band.
         lampOff.RectTransform!.AnchoredPosition = LampAt - new Vector2(0, (ToySceneLayout.HeaderHeight + ToySceneLayout.InitialBandHeight) / 2);
         layout.Manager.karanlikPanelObj = darkness;
+        // The darkness reaches over the header; the header is drawn over it, its title turning light in the dark.
+        layout.Header.Transform.SetSiblingIndex(layout.Content.Transform.GetSiblingIndex() + 1);
+        var header = layout.Header.AddComponent<HeaderInTheDark>();
+        header.darkness = darkness;
+        header.title = layout.Title;
+        header.litColour = layout.Title.Color;
+        header.darkColour = new Color(0.96f, 0.94f, 0.86f);
 
         GlowToggle(layout);
         var ring = ui.Rect("Ring", layout.Content, new Vector2(0.5f), SwitchAt, new Vector2(300, 420) * 0.9f);

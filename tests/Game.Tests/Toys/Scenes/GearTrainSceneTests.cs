@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.UI;
+using Game.Toys.Framework;
 using Scenes.Toys.GearTrain;
 
 namespace Game.Tests.Toys.Scenes;
@@ -80,19 +81,19 @@ public class GearTrainSceneTests
     }
 
     [Fact]
-    public void The_car_keeps_the_colour_picked_for_the_next_visit()
+    public void The_train_has_no_car_and_leaves_the_joystick_cars_colour_alone()
     {
         var dir = Path.Combine(Path.GetTempPath(), "toys-garage-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = SceneHarness.Open(GearTrainScene.Definition, dir))
+            using (var h = SceneHarness.Open(GearTrainScene.Definition, dir))
             {
-                Assert.Equal(Color.Black, first.Find("Car").GetComponent<Image>()!.Color);
-                first.Click(first.At("Colour4"));
-                Assert.Equal(new Color(1, 0, 1, 1), first.Find("Car").GetComponent<Image>()!.Color);
+                h.Engine.Prefs.SetInt(CarColours.PreferenceKey, 2);
+                foreach (var button in h.Engine.World.AllObjects().Where(g => g.ActiveInHierarchy && g.GetComponent<Button>() is not null && g.Name != "BackButton").ToArray())
+                    h.Click(ToyHarness.CentreOf(button));
+                Assert.Empty(h.FindAll("Car"));
+                Assert.Equal(2, h.Engine.Prefs.GetInt(CarColours.PreferenceKey));
             }
-            using var second = SceneHarness.Open(GearTrainScene.Definition, dir);
-            Assert.Equal(new Color(1, 0, 1, 1), second.Find("Car").GetComponent<Image>()!.Color);
         }
         finally
         {
