@@ -7,9 +7,9 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The window: opens it where it was left, reads mouse, touch, keyboard and gamepad, reports focus
-/// and minimise as the app going to the background and back, goes full screen when the engine
-/// asks, and draws the engine's render passes. All Raylib calls of
+/// The window: opens it where it was left, reads mouse, touch, keyboard and gamepad, reports
+/// minimising or hiding it as the app going to the background and back, goes full screen when
+/// the engine asks, and draws the engine's render passes. All Raylib calls of
 /// the app live in this project. Create it, then build the engine with <see cref="SoundBackend"/>
 /// and <see cref="PlatformBackend"/>, then call <see cref="Attach"/>.
 /// </summary>
@@ -75,7 +75,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (_engine is { } engine)
         {
             if (engine.Screen.Width != w || engine.Screen.Height != h) engine.Screen.Resize(w, h);
-            bool foreground = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            bool foreground = new WindowVisibility(Raylib.IsWindowMinimized(), Raylib.IsWindowHidden()).InForeground;
             if (foreground != _wasForeground)
             {
                 _wasForeground = foreground;

@@ -97,13 +97,13 @@ public sealed class GameEngine
     /// <summary>Runs at the end of every frame, after removals and scene switches.</summary>
     public event Action? FrameEnded;
 
-    /// <summary>Whether the app is in the foreground (window focused and not minimised).</summary>
+    /// <summary>Whether the app is in the foreground (its window neither minimised nor hidden, see <see cref="Hosting.WindowVisibility"/>).</summary>
     public bool InForeground { get; private set; } = true;
 
     /// <summary>Raised with true when the app comes to the foreground, false when it goes to the background.</summary>
     public event Action<bool>? ForegroundChanged;
 
-    /// <summary>Called by the backend when focus or minimise state changes.</summary>
+    /// <summary>Called by the backend when the window goes to the background or comes back.</summary>
     public void ReportForeground(bool foreground)
     {
         if (foreground == InForeground) return;

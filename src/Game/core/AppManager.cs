@@ -123,6 +123,8 @@ public sealed partial class AppManager : Behaviour
     /// <summary>Every frame: the session, ad-pacing and total play-time clocks; the total is saved at most once a second.</summary>
     protected override void Update()
     {
+        // A minimised window still runs frames; a phone app in the background runs none, so its clocks stand.
+        if (!Engine.InForeground) return;
         float dt = Time.DeltaTime;
         currentreklamsuresi += dt;
         uygulamasaniyesi += dt;

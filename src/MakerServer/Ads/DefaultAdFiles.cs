@@ -7,7 +7,9 @@ namespace MakerServer.Ads;
 
 /// <summary>
 /// The first-start contents of the two editable ad files, with one entry for the configured package:
-/// both providers in every list, and pacing that shows ads soon but not constantly.
+/// both providers in every list, the mobile-ads banner first so that the in-house one fills in
+/// when it has no fill (as the app's own initial lists do), and pacing that shows ads soon but
+/// not constantly.
 /// </summary>
 internal static class DefaultAdFiles
 {
@@ -22,7 +24,7 @@ internal static class DefaultAdFiles
 
     public static string AdConfig(string packageName) => Write(packageName, new JsonObject
     {
-        ["firmaBanner"] = new JsonArray("zv", "mobad"),
+        ["firmaBanner"] = new JsonArray("mobad", "zv"),
         ["firmaGecis"] = new JsonArray("mobad", "zv"),
         ["firmaOdullu"] = new JsonArray("mobad"),
         ["reklamYuzdesi"] = 3,

@@ -14,6 +14,10 @@ namespace Scenes.Core;
 /// sender and the two ad providers, with the persistent banner canvas beside it. Every scene that
 /// holds one builds it here, so the copies match and the singleton rule keeps the first.
 /// </summary>
+/// <remarks>
+/// A copy still counts a session before it removes itself, so a scene the app returns to holds
+/// one only when the app starts there (<see cref="CreateUnlessRunning"/>): "oturum" counts launches.
+/// </remarks>
 public static class AppObject
 {
     // The object's own ad settings, in force until the remote configuration arrives (or if it never does).
@@ -22,6 +26,12 @@ public static class AppObject
     private static readonly string[] InitialBannerProviders = ["mobad", "zv"];
     private static readonly string[] InitialInterstitialProviders = ["mobad", "zv"];
     private static readonly string[] InitialRewardedProviders = ["mobad"];
+
+    /// <summary>The application object for a scene the app may start in; none when one is already running.</summary>
+    public static void CreateUnlessRunning(GameEngine engine, SceneContext context)
+    {
+        if (engine.FindWithTag(AppManager.AppObjectTag) is null) Create(engine, context);
+    }
 
     public static AppManager Create(GameEngine engine, SceneContext context)
     {

@@ -13,8 +13,8 @@ namespace Scenes.Core;
 /// <summary>
 /// The menu: the toys as tiles in a grid, each opening its scene through the loading screen, and a
 /// control that reloads the menu the same way. Toys marked as rewarded-locked wear a lock badge
-/// until a rewarded ad has been watched for them. It holds its own application object, which
-/// removes itself when the first one is already running, the banner band and the ad facade.
+/// until a rewarded ad has been watched for them. It holds the banner band and the ad facade, and
+/// the application object only when the app starts here.
 /// </summary>
 public static class MenuScene
 {
@@ -34,7 +34,7 @@ public static class MenuScene
     private static void Build(GameEngine engine, SceneContext context, IReadOnlyList<ToyEntry> toys)
     {
         engine.Screen.Background = Palette.Background;
-        AppObject.Create(engine, context);
+        AppObject.CreateUnlessRunning(engine, context);
 
         var ui = new UiFactory(engine);
         var canvas = ui.Canvas("Canvas");

@@ -28,16 +28,15 @@ public sealed class TelemetryRoundTripTests(ITestOutputHelper output) : IDisposa
         int port = FreePort();
         var first = RunHeadless(port, embedded: true, seconds: "5");
         Assert.Contains($"Maker server running at http://127.0.0.1:{port}/", first.Output);
-        // The menu holds a copy of the application object: its creation is logged, counted, and it leaves.
-        Assert.True(first.Output.Split('\n').Count(l => l.StartsWith("[info] Cihaz Kimligi")) == 2, "the first launch never reached the menu");
+        Assert.Contains("[info] ccc AdsManager start, application object found", first.Output);
+        // The menu builds no second application object: one creation, one counted session, per launch.
+        Assert.Single(first.Output.Split('\n'), l => l.StartsWith("[info] Cihaz Kimligi"));
         RunHeadless(port, embedded: true);
 
         var records = StoredRecords.Read(Path.Combine(_dir, "data", "server", "stats.db"));
-        // The menu's copy counted a session of its own before it removed itself, so the second
-        // launch follows two counted sessions.
-        Assert.Equal(["0", "2"], records.Select(r => r["oturum"]).Distinct());
+        Assert.Equal(["0", "1"], records.Select(r => r["oturum"]).Distinct());
         var firstRun = records.Where(r => r["oturum"] == "0").ToList();
-        var secondRun = records.Where(r => r["oturum"] == "2").ToList();
+        var secondRun = records.Where(r => r["oturum"] == "1").ToList();
 
         // Uploads of one frame travel side by side and may be stored in any order.
         Assert.Same(Assert.Single(records, r => r["ilk_giris"] != ""), Assert.Single(firstRun, r => r["ilk_giris"] == "1"));
@@ -49,7 +48,7 @@ public sealed class TelemetryRoundTripTests(ITestOutputHelper output) : IDisposa
         var located = Assert.Single(firstRun, r => r["ulke"] != "" && r["olay"] == "");
         Assert.Equal(("TR", "Istanbul", "Kadikoy", "Europe/Istanbul", "127.0.0.1", ""),
             (located["ulke"], located["sehir"], located["bolge"], located["zaman_dilimi"], located["ip"], located["olay"]));
-        Assert.Equal("Banner=(zv,mobad),Gecis=(mobad,zv),Odullu=(mobad)", located["reklam_firmalari"]);
+        Assert.Equal("Banner=(mobad,zv),Gecis=(mobad,zv),Odullu=(mobad)", located["reklam_firmalari"]);
         Assert.All(secondRun, r => Assert.Equal(("TR", "Istanbul", "Kadikoy", ""), (r["ulke"], r["sehir"], r["bolge"], r["ip"])));
         Assert.Contains(records, r => r["olay"] == "Acilis Loading Canvas Kapatildi");
     }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.Tests.Ads.Support;
+using Sdk.Mobad;
 
 namespace Game.Tests.Ads;
 
@@ -57,6 +58,23 @@ public class InhouseListTests
         Assert.StartsWith("https://ads.example/", app.Zorvik.AdBannerUrls[1]);
         Assert.Equal(2, app.Reported("Zorvik Banner Yuklenemedi"));
         Assert.Equal(2, app.Reported("Zorvik Gecis Yuklenemedi"));
+    }
+
+    [Fact]
+    public void A_banner_whose_pictures_all_fail_is_not_loaded_and_the_routing_shows_the_mobile_banner()
+    {
+        const string broken = "{server}/creatives/no-such-creative.png";
+        using var server = AdsServer.Start(AdsServer.AdConfig(["zv", "mobad"], ["zv"], ["mobad"], 1, 0),
+            AdsServer.InhouseList([broken, broken], [5, 5], ["gecis1"], [1]));
+        using var app = AdsHarness.Launch(server, mobileAds: new MobileAdsOptions { FailLoad = new HashSet<AdFormat> { AdFormat.AppOpen } }).Started();
+        app.Settle();
+        app.App.BannerReklamGoster();
+
+        Assert.Equal(2, app.Zorvik.AdBannerTextures.Length);
+        Assert.False(app.Zorvik.IsLoadedBanner());
+        Assert.True(app.App.admbM!.isBannerShow);
+        Assert.Equal(0, app.Reported("Zorvik Banner Gosterildi"));
+        Assert.Equal(0, app.Reported("Mobad Banner Gizle"));
     }
 
     [Fact]

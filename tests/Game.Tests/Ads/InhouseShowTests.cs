@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.MyLibs.AdsLibs.Inhouse;
 using Game.Tests.Ads.Support;
+using Sdk.Mobad;
 
 namespace Game.Tests.Ads;
 
@@ -98,6 +99,54 @@ public class InhouseShowTests
         Assert.False(canvas.ActiveSelf || app.App.gecisReklamiAcikMi);
         Assert.True(BannerImage(app).ActiveSelf);
         Assert.Equal(1, app.Reported("Zorvik Gecis Reklami Kapatildi"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_interstitial_is_open_hiding_the_banner_asks_for_no_app_open_ad_and_puts_no_banner_back(bool appOpenReady)
+    {
+        var list = AdsServer.InhouseList(["banner1"], [5], ["gecis1"], [1]);
+        using var server = AdsServer.Start(AdsServer.AdConfig(["mobad", "zv"], ["mobad", "zv"], ["mobad"], 1, 0), list);
+        // The mobile-ads stand-in fills nothing but, in one case, the app-open ad, whose shows fail.
+        var mobileAds = new MobileAdsOptions
+        {
+            FailLoad = appOpenReady ? new HashSet<AdFormat> { AdFormat.Banner, AdFormat.Interstitial } : new HashSet<AdFormat> { AdFormat.Banner, AdFormat.Interstitial, AdFormat.AppOpen },
+            FailShow = new HashSet<AdFormat> { AdFormat.AppOpen },
+        };
+        using var app = AdsHarness.Launch(server, mobileAds: mobileAds).Started().InToy();
+        Assert.True(BannerImage(app).ActiveSelf);
+        Assert.Equal(appOpenReady, app.App.admbM!.IsAdAvailable);
+        long shown = app.Reported("Zorvik Banner Gosterildi"), appOpen = app.Reported("Mobad  Acilis Reklami Show Oldu");
+
+        app.App.GecisReklamGoster();
+        app.Settle();
+        Assert.True(app.Zorvik.IsInterstitialOpen);
+        Assert.False(BannerImage(app).ActiveSelf);
+        Assert.Equal(shown, app.Reported("Zorvik Banner Gosterildi"));
+        Assert.Equal(appOpen, app.Reported("Mobad  Acilis Reklami Show Oldu"));
+        Assert.Equal(0, app.Reported("Mobad acilis reklami henuz hazir degil"));
+
+        app.Zorvik.CloseInterstitial();
+        Assert.True(BannerImage(app).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_members_for_scene_bindings_take_subscribers_from_many_threads_and_lose_none()
+    {
+        var backing = typeof(ZorvikAdManager).GetField("onEnabledAction", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        EnabledAction[] callbacks = [.. Enumerable.Range(0, 8).Select(_ => new EnabledAction(() => { }))];
+        Parallel.ForEach(callbacks, c =>
+        {
+            for (int i = 0; i < 500; i++) ZorvikAdManager.OnEnabledAction += c;
+        });
+        Assert.Equal(8 * 500, ((EnabledAction)backing.GetValue(null)!).GetInvocationList().Length);
+        Parallel.ForEach(callbacks, c =>
+        {
+            for (int i = 0; i < 500; i++) ZorvikAdManager.OnEnabledAction -= c;
+        });
+        Assert.Null(backing.GetValue(null));
+        Assert.NotNull(typeof(ZorvikAdManager).GetMethod(nameof(ZorvikAdManager.BizimFonksiyon), Type.EmptyTypes));
     }
 
     [Fact]

@@ -101,6 +101,36 @@ public class RoutingTests
     }
 
     [Fact]
+    public void After_a_failed_interstitial_show_every_rewarded_attempt_without_an_ad_requests_one()
+    {
+        using var server = AdsServer.Start(AdsServer.AdConfig(["zv"], ["mobad"], ["mobad"], 1, 0), InhouseCreatives);
+        var ads = new MobileAdsOptions { FailShow = new HashSet<AdFormat> { AdFormat.Interstitial }, FailLoad = new HashSet<AdFormat> { AdFormat.Rewarded, AdFormat.AppOpen } };
+        using var app = AdsHarness.Launch(server, mobileAds: ads).Started().InToy();
+        app.App.GecisReklamGoster();
+        app.Settle();
+        Assert.Equal(1, app.Reported("Mobad yüklü Gecis reklami gösterilemedi "));
+
+        int before = app.Log.Infos.Count(l => l == "Loading the rewarded ad.");
+        app.App.OdulluReklamGoster();
+        app.Settle();
+        app.App.OdulluReklamGoster();
+        Assert.Equal(before + 2, app.Log.Infos.Count(l => l == "Loading the rewarded ad."));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_the_walk_has_just_shown_is_not_requested_over()
+    {
+        using var server = AdsServer.Start(AdsServer.AdConfig(["zv"], ["zv"], ["mobad"], 1, 0), InhouseCreatives);
+        using var app = AdsHarness.Launch(server, mobileAds: new MobileAdsOptions { FailLoad = new HashSet<AdFormat> { AdFormat.AppOpen } }).Started();
+        Assert.True(app.App.admbM!.IsLoadedRewarded());
+        int before = app.Log.Infos.Count(l => l == "Loading the rewarded ad.");
+        app.App.OdulluReklamGoster();
+        app.Tick();
+        Assert.Equal(before, app.Log.Infos.Count(l => l == "Loading the rewarded ad."));
+        Assert.NotNull(app.Find("[MobileAds] Rewarded"));
+    }
+
+    [Fact]
     public void A_rewarded_list_of_mobad_twice_with_nothing_ready_asks_for_the_notice_twice_and_shows_it_once()
     {
         using var server = AdsServer.Start(AdsServer.AdConfig(["zv"], ["zv"], ["mobad", "mobad"], 1, 0), InhouseCreatives);

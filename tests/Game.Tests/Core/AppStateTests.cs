@@ -41,6 +41,29 @@ public class AppStateTests
         Assert.Equal(Sorted("Mobad acilis reklami henuz hazir degil", "Mobad banner initialize"), Sorted(EventsAfter(launch, back)));
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void Only_a_minimised_or_hidden_window_is_the_background_and_there_the_play_clocks_stand(bool minimised, bool hidden, bool background)
+    {
+        var launch = Running(openingAttemptOver: true);
+        int before = launch.Server.Uploads.Count;
+
+        // A focus loss (an alt-tab, a click on another window) is the first row: the window stays up.
+        launch.Engine.ReportForeground(new Engine.Hosting.WindowVisibility(minimised, hidden).InForeground);
+        launch.Settle();
+        Assert.Equal(background, EventsAfter(launch, before).Contains("Background"));
+
+        float session = launch.App.uygulamasaniyesi, sinceAd = launch.App.currentreklamsuresi;
+        float total = launch.Engine.Prefs.GetFloat("toplamOynamaSuresi");
+        for (int i = 0; i < 60; i++) launch.Tick(0.05f);
+        float ran = background ? 0f : 3f;
+        Assert.Equal(session + ran, launch.App.uygulamasaniyesi, 2);
+        Assert.Equal(sinceAd + ran, launch.App.currentreklamsuresi, 2);
+        Assert.Equal(background, launch.Engine.Prefs.GetFloat("toplamOynamaSuresi") == total);
+    }
+
     private static string[] Sorted(params string[] events) => [.. events.Order(StringComparer.Ordinal)];
 
     [Theory]

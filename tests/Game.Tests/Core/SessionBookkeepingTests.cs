@@ -94,6 +94,27 @@ public class SessionBookkeepingTests
     }
 
     [Fact]
+    public void The_menu_adds_no_session_on_return_and_a_launch_straight_into_it_still_holds_the_application_object()
+    {
+        using var dir = new TempDir();
+        var menu = MenuScene.Definition(new SceneContext(AppHarness.Settings), []);
+        var first = new AppHarness(new FakeMakerServer(AppHarness.Key), dir.Path, moreScenes: menu).Started();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            first.Engine.Scenes.LoadScene(1);
+            first.Tick();
+            first.Tick();
+        }
+        Assert.Equal(1, first.Engine.Prefs.GetInt("oturum"));
+        Assert.Single(first.Engine.FindAllWithTag(AppManager.AppObjectTag));
+        first.Tick(1.1f);
+
+        var second = new AppHarness(new FakeMakerServer(AppHarness.Key), dir.Path, firstScene: 1, moreScenes: menu).Started();
+        Assert.Equal("1", second.Record.oturum);
+        Assert.Equal(2, second.Engine.Prefs.GetInt("oturum"));
+    }
+
+    [Fact]
     public void Entering_a_scene_with_another_application_object_counts_a_session_and_keeps_the_first_object()
     {
         var server = new FakeMakerServer(AppHarness.Key);

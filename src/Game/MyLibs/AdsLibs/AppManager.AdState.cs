@@ -13,4 +13,7 @@ public sealed partial class AppManager
 
     /// <summary>An in-house interstitial is open.</summary>
     public bool gecisReklamiAcikMi;
+
+    /// <summary>A full-screen ad of either provider is open.</summary>
+    public bool TamEkranReklamAcikMi => gecisReklamiAcikMi || (admbM?.reklamAcikMi ?? false);
 }

@@ -67,6 +67,7 @@ public sealed partial class AppManager
 
     public void OdulluReklamGoster()
     {
+        bool shown = false;
         foreach (var firma in reklamFirmalariOdullu)
         {
             if (firma != AdFirma.Mobad || admbM is not { } mobad)
@@ -78,13 +79,14 @@ public sealed partial class AppManager
             {
                 Log.Info("xxx rewarded: showing the mobile-ads rewarded ad");
                 mobad.ShowRewardedAd();
+                shown = true;
                 break;
             }
             Log.Info("xxx rewarded: none ready, showing the notice");
             mobad.ShowAdNotReadyMessage();
         }
-        // Not while one is on screen: a new request would destroy the ad the user is watching.
-        if (admbM is { } m && !m.IsLoadedRewarded() && !m.reklamAcikMi)
+        // Not after the ad this walk has just put up: a new request would destroy it under the user.
+        if (!shown && admbM is { } m && !m.IsLoadedRewarded())
         {
             Log.Info("xxx rewarded: requesting a rewarded ad");
             m.LoadRewardedAd();

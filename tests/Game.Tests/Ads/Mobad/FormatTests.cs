@@ -76,7 +76,29 @@ public sealed class FormatTests
         Assert.Equal(1, Since(h, mark, "Mobad yüklü Gecis reklami gösterilemedi "));
         Assert.Equal(bannerRequests, Since(h, mark, "Mobad banner initialize"));
         Assert.Equal(1, Since(h, mark, "Mobad Gecis reklami yuklendi"));
-        Assert.True(h.Mobad.reklamAcikMi, "a failed show leaves the flag set until a full-screen ad closes");
+    }
+
+    public static TheoryData<AdFormat> FullScreenFormats => [AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen];
+
+    [Theory]
+    [MemberData(nameof(FullScreenFormats))]
+    public void After_a_failed_show_no_ad_counts_as_open_and_the_app_state_reactions_run_again(AdFormat format)
+    {
+        using var h = Launched(new MobileAdsOptions { LatencyMs = 0, FailShow = Only(format) });
+        Action show = format switch
+        {
+            AdFormat.Interstitial => h.Mobad.ShowInterstitial,
+            AdFormat.Rewarded => h.Mobad.ShowRewardedAd,
+            _ => h.Mobad.ShowAppOpenAd,
+        };
+        show();
+        h.Run(2);
+        Assert.False(h.Mobad.reklamAcikMi);
+
+        int mark = h.Events.Count;
+        h.Engine.ReportForeground(false);
+        h.Run(2);
+        Assert.Equal(1, Since(h, mark, "Background"));
     }
 
     [Fact]
@@ -153,7 +175,6 @@ public sealed class FormatTests
         Assert.Contains("Mobad Acilis  Load olan acilis reklami gosterilemedi", h.Events);
         Assert.Contains(h.Log.Errors, l => l.StartsWith("App open ad failed to open full screen content  with error : "));
         Assert.Equal(h.FrameOf("Mobad Acilis  Load olan acilis reklami gosterilemedi"), h.FrameOf("Mobad banner initialize"));
-        Assert.True(h.Mobad.reklamAcikMi);
         Assert.True(h.Overlay.ActiveSelf);
         h.RunFor(1.05f);
         Assert.False(h.Overlay.ActiveSelf);

@@ -31,8 +31,9 @@ public sealed class AppHarness
 
     private readonly FakeMakerServer? _server;
 
+    /// <param name="firstScene">The build index the launch starts in (0 holds the application object).</param>
     public AppHarness(FakeMakerServer? server, string? dataDir = null, AppInfo? app = null, IDeviceFacts? device = null,
-        GameSettings? settings = null, params SceneDefinition[] moreScenes)
+        GameSettings? settings = null, int firstScene = 0, params SceneDefinition[] moreScenes)
     {
         _server = server;
         Engine = new GameEngine(new EngineOptions
@@ -46,7 +47,7 @@ public sealed class AppHarness
         });
         var context = new SceneContext(settings ?? Settings);
         Engine.Scenes.SetBuildList([new SceneDefinition("WithAppObject", e => AppObject.Create(e, context)), .. moreScenes]);
-        Engine.Scenes.LoadFirst(0);
+        Engine.Scenes.LoadFirst(firstScene);
     }
 
     public GameEngine Engine { get; }

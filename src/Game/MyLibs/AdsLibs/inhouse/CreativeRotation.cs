@@ -23,6 +23,9 @@ public sealed class CreativeRotation(CreativeListKeys keys)
 
     public bool HasCreatives => Textures.Length > 0;
 
+    /// <summary>At least one creative's picture has arrived.</summary>
+    public bool HasPictures => Array.Exists(Textures, t => t is not null);
+
     public Texture? Current => Index < Textures.Length ? Textures[Index] : null;
     public string? CurrentUrl => Index < Urls.Length ? Urls[Index] : null;
     public int CurrentRefresh => Index < RefreshValues.Length ? RefreshValues[Index] : 0;

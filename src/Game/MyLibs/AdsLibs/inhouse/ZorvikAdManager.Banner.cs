@@ -10,7 +10,8 @@ public sealed partial class ZorvikAdManager
 
     private TaskHandle? bannerTicker;
 
-    public bool IsLoadedBanner() => banner.HasCreatives;
+    /// <summary>A banner without any picture is not loaded: the routing goes on to the next provider.</summary>
+    public bool IsLoadedBanner() => banner.HasPictures;
 
     public void LoadBanner() => StartTask(CheckBanner());
 

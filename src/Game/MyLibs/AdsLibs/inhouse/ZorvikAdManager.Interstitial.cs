@@ -16,6 +16,8 @@ public sealed partial class ZorvikAdManager
 
     public void ShowInterstitial()
     {
+        // Flagged before the banners go, so that hiding them asks for no ad of its own.
+        if (gecis.HasCreatives && appM is not null) appM.gecisReklamiAcikMi = true;
         appM?.BannerReklamGizle("");
         if (!gecis.HasCreatives)
         {

@@ -15,20 +15,20 @@ public sealed partial class ZorvikAdManager
 
     private readonly List<TaskHandle> downloads = [];
 
-    public IEnumerator<Wait> CheckBanner() => CheckList(banner, DownloadBannerImage, BannerListRead);
+    public IEnumerator<Wait> CheckBanner() => CheckList(banner, DownloadBannerImage);
 
-    public IEnumerator<Wait> CheckInterstitial() => CheckList(gecis, DownloadGecisImage, () => { });
+    public IEnumerator<Wait> CheckInterstitial() => CheckList(gecis, DownloadGecisImage);
 
-    public IEnumerator<Wait> DownloadBannerImage(string MediaUrl, int index) => DownloadImage(banner, MediaUrl, index);
+    public IEnumerator<Wait> DownloadBannerImage(string MediaUrl, int index) => DownloadImage(banner, MediaUrl, index, BannerPictureArrived);
 
-    public IEnumerator<Wait> DownloadGecisImage(string MediaUrl, int index) => DownloadImage(gecis, MediaUrl, index);
+    public IEnumerator<Wait> DownloadGecisImage(string MediaUrl, int index) => DownloadImage(gecis, MediaUrl, index, () => { });
 
     public void BannerIndexBelirle() => banner.Advance(Random);
 
     public void GecisIndexBelirle() => gecis.Advance(Random);
 
     // Fetches are not de-duplicated: the last one to finish defines the side.
-    private IEnumerator<Wait> CheckList(CreativeRotation side, Func<string, int, IEnumerator<Wait>> download, Action read)
+    private IEnumerator<Wait> CheckList(CreativeRotation side, Func<string, int, IEnumerator<Wait>> download)
     {
         using var request = Engine.Web.Get(ListUrl);
         yield return Wait.For(request);
@@ -50,7 +50,6 @@ public sealed partial class ZorvikAdManager
 
         var list = CreativeList.Read(entry, side.Keys, Log);
         side.Take(list, Random);
-        read();
         for (int i = 0; i < list.Count; i++)
         {
             yield return Wait.Until(DownloadSlotFree);
@@ -64,15 +63,16 @@ public sealed partial class ZorvikAdManager
         return downloads.Count < MaxParallelDownloads;
     }
 
-    // The opening banner step may have found no banner anywhere because this list came after the
-    // mobile-ads banner had failed; with nothing up, the banner routing is asked again.
-    private void BannerListRead()
+    // The in-house banner counts as loaded from its first picture on, which may come after the
+    // opening banner step found no banner anywhere; with nothing up, the routing is asked again.
+    private void BannerPictureArrived()
     {
-        if (appM?.admbM is { ilkAcilisBittiMi: true, isBannerShow: false } && BannerImage() is { ActiveSelf: false })
+        if (appM?.admbM is { ilkAcilisBittiMi: true, isBannerShow: false } && !appM.TamEkranReklamAcikMi
+            && BannerImage() is { ActiveSelf: false })
             appM.BannerReklamGoster();
     }
 
-    private IEnumerator<Wait> DownloadImage(CreativeRotation side, string mediaUrl, int index)
+    private IEnumerator<Wait> DownloadImage(CreativeRotation side, string mediaUrl, int index, Action arrived)
     {
         using var request = Engine.Web.GetTexture(mediaUrl);
         yield return Wait.For(request);
@@ -83,8 +83,9 @@ public sealed partial class ZorvikAdManager
             yield break;
         }
         request.Texture.Name = mediaUrl;
-        side.Store(index, request.Texture);
+        bool stored = side.Store(index, request.Texture);
         Report(side.Keys.Downloaded);
+        if (stored) arrived();
     }
 
     // Runs for the whole life of the application object; a side read once is never re-checked here.

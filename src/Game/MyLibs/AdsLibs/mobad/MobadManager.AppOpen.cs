@@ -121,6 +121,8 @@ public sealed partial class MobadManager
         {
             Log.Error("App open ad failed to open full screen content  with error : " + error);
             Report("Mobad Acilis  Load olan acilis reklami gosterilemedi");
+            // Nothing is on screen after a failed show, or the flag would block the app-state reactions for good.
+            reklamAcikMi = false;
             Invoke(nameof(AcilisLoadingCanvasKapat), 1f);
             OpeningBannerStep();
             LoadAppOpenAd();

@@ -85,6 +85,8 @@ public sealed partial class MobadManager
         {
             Log.Error("Interstitial ad failed to open full screen content with error : " + error);
             Report("Mobad yüklü Gecis reklami gösterilemedi ");
+            // Nothing is on screen after a failed show, or the flag would block the app-state reactions for good.
+            reklamAcikMi = false;
             LoadBannerIfNone();
             LoadInterstitialAd();
         };
