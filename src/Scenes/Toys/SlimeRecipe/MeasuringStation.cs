@@ -114,6 +114,24 @@ public sealed class MeasuringStation
         tank.nextBtn = Next.GameObject;
     }
 
+    /// <summary>The mixing bowl on the table beside the beaker, holding what the earlier measures poured in.</summary>
+    public void AddBowl(UiFactory ui, IEnumerable<SuYukselme> pouredIn)
+    {
+        const float X = -212f, BowlY = TableTop + 30f;
+        var level = ui.Rect("BowlLevel", Panel, new Vector2(0.5f, 0), new Vector2(X, BowlY), new Vector2(88, 24));
+        var surface = ui.Image(level, "recipe_surface", Color.White, raycastTarget: false);
+        ui.Image(ui.Rect("MixingBowl", Panel, new Vector2(0.5f, 0), new Vector2(X, BowlY - 12), new Vector2(100, 62)), "recipe_bowl", raycastTarget: false);
+        var caption = ui.Rect("BowlCaption", Panel, new Vector2(0.5f, 0), new Vector2(X, BowlY - 56), new Vector2(100, 24));
+        ui.Text(caption, "Label", "Bowl", 18, Palette.SoftInk);
+        var contents = Panel.AddComponent<BowlContents>();
+        contents.tanks.AddRange(pouredIn);
+        contents.liquids.AddRange(Ingredient.All.Select(i => i.Liquid));
+        contents.level = level.RectTransform;
+        contents.tinted.Add(surface);
+        contents.emptyY = BowlY - 14f;
+        contents.fullY = BowlY + 10f;
+    }
+
     // A falling stream with its looping sound, hidden until a control shows it.
     private static LiquidStream Stream(UiFactory ui, GameObject parent, string name, Ingredient ingredient, Vector2 spout, float width, string clip, float pitch)
     {

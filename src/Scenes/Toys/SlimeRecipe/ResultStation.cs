@@ -3,6 +3,7 @@ using Blobworks;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Slime;
 using Game.Toys;
 using Scenes.Common;
 using Scenes.Toys.Slime;
@@ -13,7 +14,8 @@ namespace Scenes.Toys.SlimeRecipe;
 /// The slime step: the finished soft slime under the step bar, pressable like the slime toy, with
 /// a strip of picks. A colour swatch changes the slime's material, a decoration button is a style
 /// pick for the game manager (decoration set, freeze cleared), and the freeze button toggles the
-/// freeze with its indicator. The slime's world runs only while this panel is shown.
+/// freeze with its indicator. The slime's world runs only while this panel is shown, and it
+/// looks like what was poured.
 /// </summary>
 public sealed class ResultStation
 {
@@ -24,7 +26,7 @@ public sealed class ResultStation
     public GameObject Decorations { get; private set; } = null!;
     public GameObject FreezeButton { get; private set; } = null!;
 
-    public static ResultStation Build(ToySceneLayout layout, float top)
+    public static ResultStation Build(ToySceneLayout layout, float top, IReadOnlyList<SuYukselme> tanks)
     {
         var engine = layout.Ui.Engine;
         var panel = layout.Ui.Fill("MainPanel", layout.Content, top: top);
@@ -41,6 +43,13 @@ public sealed class ResultStation
 
         var result = new ResultStation { Panel = panel, SlimeObject = slimeObject, Decorations = toggler.GameObject };
         result.BuildStrip(layout, slime, switcher, sets);
+
+        var look = panel.AddComponent<MixedSlimeLook>();
+        look.tanks.AddRange(tanks);
+        look.liquids.AddRange(Ingredient.All.Select(i => i.Liquid));
+        look.swatches.AddRange(SlimeStyles.All.Select(s => s.Swatch));
+        look.glitter.AddRange(SlimeStyles.All.Select(s => s.Glitter));
+        look.switcher = switcher;
 
         var world = panel.AddComponent<ShowWithPanel>();
         world.shown.AddRange([camera.GameObject, slimeObject, toggler.GameObject]);

@@ -6,8 +6,9 @@ using Scenes.Common;
 namespace Scenes.Toys.SlimeRecipe;
 
 /// <summary>
-/// The slime recipe: measure water, glue and borax into a beaker each, stir the mix, and play
-/// with the finished slime. The step bar along the top shows where the user is and what was
+/// The slime recipe: measure water, glue and borax into a beaker each, each measure going into
+/// the mixing bowl, stir the mix, and play with the finished slime, whose colour and sparkle
+/// come from what was poured. The step bar along the top shows where the user is and what was
 /// measured; the game manager leaves the stirring panel for the slime once the mix is stirred.
 /// </summary>
 public static class SlimeRecipeScene
@@ -28,8 +29,10 @@ public static class SlimeRecipeScene
         float below = StepBar.Height + 6;
 
         var stations = Ingredient.All.Select((ingredient, i) => MeasuringStation.Build(layout, ingredient, bar.Amounts[i], below)).ToList();
-        var stir = StirStation.Build(layout, below);
-        var result = ResultStation.Build(layout, below);
+        var tanks = stations.Select(s => s.Tank).ToList();
+        for (int i = 0; i < stations.Count; i++) stations[i].AddBowl(layout.Ui, tanks.Take(i));
+        var stir = StirStation.Build(layout, below, tanks);
+        var result = ResultStation.Build(layout, below, tanks);
 
         layout.Panels.panellerObj.AddRange([.. stations.Select(s => s.Panel), stir.Panel]);
         var nextSteps = bar.IngredientDiscs.Skip(1).Append(bar.StirDisc).ToList();

@@ -17,6 +17,7 @@ namespace Scenes.Toys.SlimeRecipe;
 public sealed class StirStation
 {
     private const float RimY = 330f;
+    /// <summary>The stirred mix before anything is known of it; the bowl's contents colour it.</summary>
     private static readonly Color Mixed = Color.FromHex("#b7e4f7");
 
     private StirStation() { }
@@ -24,7 +25,7 @@ public sealed class StirStation
     public GameObject Panel { get; private set; } = null!;
     public Stir Stirrer { get; private set; } = null!;
 
-    public static StirStation Build(ToySceneLayout layout, float top)
+    public static StirStation Build(ToySceneLayout layout, float top, IReadOnlyList<SuYukselme> tanks)
     {
         var ui = layout.Ui;
         var panel = ui.Fill("StirPanel", layout.Content, top: top);
@@ -32,14 +33,23 @@ public sealed class StirStation
         title.GameObject.RectTransform!.OffsetMax = new Vector2(0, -12);
 
         var ingredients = Ingredient.All;
-        var mix = ui.Rect("Mix", panel, new Vector2(0.5f, 0), new Vector2(0, RimY), new Vector2(318, 90));
-        ui.Image(mix, "recipe_surface", Color.Lerp(ingredients[0].Liquid, ingredients[1].Liquid, 0.5f), raycastTarget: false);
-        var squash = ui.Rect("SwirlPlane", panel, new Vector2(0.5f, 0), new Vector2(0, RimY), Vector2.Zero);
+        // The bowl holds everything measured: its surface rises with the total and shows the mix's colour.
+        var level = ui.Rect("MixLevel", panel, new Vector2(0.5f, 0), new Vector2(0, RimY), Vector2.Zero);
+        var mix = ui.Rect("Mix", level, new Vector2(0.5f), Vector2.Zero, new Vector2(318, 90));
+        var mixImage = ui.Image(mix, "recipe_surface", Color.Lerp(ingredients[0].Liquid, ingredients[1].Liquid, 0.5f), raycastTarget: false);
+        var squash = ui.Rect("SwirlPlane", level, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         squash.Transform.LocalScale = new Vector3(1f, 0.28f, 1f);
         var swirl = ui.Rect("Swirl", squash, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
         ui.Image(swirl, "recipe_swirl", ingredients[2].Liquid, raycastTarget: false);
-        var mixed = ui.Rect("Mixed", panel, new Vector2(0.5f, 0), new Vector2(0, RimY), new Vector2(318, 90));
+        var mixed = ui.Rect("Mixed", level, new Vector2(0.5f), Vector2.Zero, new Vector2(318, 90));
         var mixedImage = ui.Image(mixed, "recipe_surface", Mixed.WithAlpha(0f), raycastTarget: false);
+        var contents = panel.AddComponent<BowlContents>();
+        contents.tanks.AddRange(tanks);
+        contents.liquids.AddRange(ingredients.Select(i => i.Liquid));
+        contents.level = level.RectTransform;
+        contents.tinted.AddRange([mixImage, mixedImage]);
+        contents.emptyY = RimY - 70f;
+        contents.fullY = RimY;
 
         var spoon = ui.Rect("Spoon", panel, new Vector2(0.5f, 0), new Vector2(60, RimY), new Vector2(44, 176));
         spoon.RectTransform!.Pivot = new Vector2(0.5f, 0.12f);

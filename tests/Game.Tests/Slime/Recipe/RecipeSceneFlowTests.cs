@@ -100,4 +100,31 @@ public class RecipeSceneFlowTests
         Assert.Null(f.H.Engine.World.Find("Next"));
         Assert.Null(f.H.Engine.World.Find("DrainStream"));
     }
+
+    [Fact]
+    public void The_bowl_gathers_every_measure_and_the_finished_slime_looks_like_the_mix()
+    {
+        using var f = new Flow();
+        float[] pours = [2.5f, 1f, 1.5f];
+        for (int ingredient = 0; ingredient < 3; ingredient++)
+        {
+            var bowl = f.Shown(Ingredient.All[ingredient].Name + "Panel").GetComponent<BowlContents>()!;
+            float before = Enumerable.Range(0, ingredient).Sum(i => float.Parse(f.Amount(i)));
+            Assert.Equal(before, bowl.Total, 0);
+            f.HoldDown("Pour", pours[ingredient]);
+            f.H.Click(ToyHarness.CentreOf(f.Shown("Next")));
+        }
+        float[] amounts = [.. Enumerable.Range(0, 3).Select(i => float.Parse(f.Amount(i)))];
+        Assert.Equal(amounts.Sum(), f.Shown("StirPanel").GetComponent<BowlContents>()!.Total, 0);
+
+        f.HoldDown("StirControl", 2.6f);
+        var mix = RecipeMix.Colour([.. Ingredient.All.Select(i => i.Liquid)], amounts);
+        var material = f.H.Engine.World.FindFirst<global::Blobworks.Slime>()!.GetComponent<Engine.Rendering.MeshRenderer>()!.SharedMaterial!;
+        var tint = Engine.Graphics.Color.Lerp(Engine.Graphics.Color.White, mix, MixedSlimeLook.Tint);
+        // The labels are whole numbers, the bowl reads the exact amounts.
+        Assert.Equal(tint.B, material.Color.B, 2);
+        Assert.Equal(tint.R, material.Color.R, 2);
+        Assert.Equal(RecipeMix.Sparkle(amounts[2] / amounts.Sum()), material.GetFloat("_Glitter"), 2);
+        Assert.Equal(global::Scenes.Toys.Slime.SlimeStyles.All[RecipeMix.NearestStyle(mix, [.. global::Scenes.Toys.Slime.SlimeStyles.All.Select(s => s.Swatch)])].Name, material.Name);
+    }
 }
