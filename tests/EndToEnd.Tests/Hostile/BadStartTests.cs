@@ -73,6 +73,32 @@ public sealed class BadStartTests(ITestOutputHelper output) : IDisposable
         Assert.StartsWith($"[error] Another copy of the App is using the data folder {Data}", Assert.Single(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
+    public static TheoryData<string, string> DamagedStores => new()
+    {
+        // what prefs.json holds (or "a folder"), the line the App logs while it runs on
+        { """{"ints":{"oturum":null}}""", "is damaged" },
+        { """{"ints":{"oturum":1,"oturum":2}}""", "is damaged" },
+        { """{"floats":{"toplamOynamaSuresi":1e39}}""", "is damaged" },
+        { "a folder", "Preferences could not be saved to" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStores))]
+    public void A_damaged_store_is_named_in_one_line_and_the_app_runs_on(string contents, string line)
+    {
+        var prefs = Path.Combine(Data, "prefs.json");
+        Directory.CreateDirectory(Data);
+        if (contents == "a folder") Directory.CreateDirectory(prefs);
+        else File.WriteAllText(prefs, contents);
+
+        var result = Run(["--data-dir", Data, "--frames", "90", .. Quiet]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains(result.Output.Split('\n'), l => l.StartsWith("[error] Prefer") && l.Contains(prefs) && l.Contains(line));
+        if (contents != "a folder") Assert.Single(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+        Assert.DoesNotContain("Cannot start", result.Output);
+    }
+
     public static TheoryData<string> SpoiledServerFolders => new()
     {
         "server is a file",
