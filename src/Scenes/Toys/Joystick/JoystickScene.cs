@@ -30,12 +30,13 @@ public static class JoystickScene
         JoystickArt.Register(engine);
         layout.Background.SetActive(false);
 
+        // The lawn first: the car's shadow is drawn over it.
+        BuildLawn(engine);
         var (car, body) = CarModel.Build(engine);
         // The list is the scene's; the car's colours overwrite its six entries at start.
         body.AddComponent<BaslangicSahne>().arabarengi = [.. Enumerable.Repeat(Color.White, CarColours.All.Count)];
         var camera = ToyCamera.Build(engine, new Vector3(0, 9.5f, -8.5f), Color.FromHex("#cfeeff"), new Vector3(50, 0, 0), 55f).GameObject;
         camera.AddComponent<FollowCamera>().target = car.Transform;
-        BuildLawn(engine);
 
         var joystick = BuildStick(layout, camera);
         var drive = car.AddComponent<CarDrive>();
@@ -54,6 +55,8 @@ public static class JoystickScene
         lawn.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Lawn");
         var material = new Material(CarModel.ShaderName, "Lawn") { MainTexture = engine.Resources.LoadTexture(JoystickArt.Lawn) };
         material.MainTextureScale = new Vector2(10, 10);
+        // Grass is matt: no highlight of the key light on the lawn.
+        material.SetFloat("_Glossiness", 0f);
         lawn.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
@@ -78,7 +81,8 @@ public static class JoystickScene
         for (int i = 0; i < operations.Length; i++)
         {
             var swatch = ui.Rect("CarColour" + i, layout.Content, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -50), new Vector2(62, 62));
-            ui.Image(swatch, BubbleArt.Swatch, CarColours.All[i]);
+            // As the car shows it: under its clear coat.
+            ui.Image(swatch, BubbleArt.Swatch, Color.Lerp(CarColours.All[i], Color.White, CarModel.CoatWhiteness));
             swatch.AddComponent<Button>().OnClick.AddListener(operations[i]);
         }
     }
