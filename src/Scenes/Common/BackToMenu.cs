@@ -7,7 +7,8 @@ using Scenes.Core;
 namespace Scenes.Common;
 
 /// <summary>
-/// Leaves a toy for the menu, from the back button, the Esc key or a gamepad's B. <see cref="Back"/> is the one
+/// Leaves a toy for the menu, from the back button, the Esc key or a gamepad's B (a key that first
+/// closes any open dialog, see <see cref="Dismissable"/>). <see cref="Back"/> is the one
 /// place every way out goes through: it asks for an interstitial, and an in-house one, which lies
 /// on this scene's canvas, is closed before the menu loads.
 /// </summary>
@@ -25,7 +26,8 @@ public sealed class BackToMenu : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B)) Back();
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetPadButtonDown(PadButton.B)) return;
+        if (!Dismissable.CloseTopmost(Engine)) Back();
     }
 
     public void Back()

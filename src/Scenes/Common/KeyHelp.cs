@@ -51,6 +51,7 @@ public sealed class KeyHelp : Behaviour
             ui.Text(ui.Rect("Keys" + i, panel, new Vector2(0f, 1f), new Vector2(24 + 105, y), new Vector2(210, row)), "Label", keys, 20, Palette.Lemon, TextAnchor.MiddleLeft);
             ui.Text(ui.Rect("Does" + i, panel, new Vector2(0f, 1f), new Vector2(244 + 130, y), new Vector2(260, row)), "Label", does, 20, Color.White, TextAnchor.MiddleLeft);
         }
+        panel.AddComponent<Dismissable>();
         panel.SetActive(false);
         help.panel = panel;
         return help;

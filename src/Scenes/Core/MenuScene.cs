@@ -12,9 +12,10 @@ namespace Scenes.Core;
 
 /// <summary>
 /// The menu: the toys as tiles in a grid, each opening its scene through the loading screen, and a
-/// control that reloads the menu the same way. Toys marked as rewarded-locked wear a lock badge
-/// until a rewarded ad has been watched for them. It holds the banner band and the ad facade, and
-/// the application object only when the app starts here.
+/// control that reloads the menu the same way and says so on the fresh menu; Esc closes an open
+/// dialog. Toys marked as rewarded-locked wear a lock badge until a rewarded ad has been watched
+/// for them. It holds the banner band and the ad facade, and the application object only when the
+/// app starts here.
 /// </summary>
 public static class MenuScene
 {
@@ -53,15 +54,19 @@ public static class MenuScene
         var loading = LoadingScreen.Create(ui);
         var grid = ui.Fill("ToyGrid", body, 30, 110, 30, 90);
         ui.Image(grid, color: Palette.Panel, raycastTarget: false);
-        ui.Image(ui.Rect("ScrollHint", grid, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(6, 200)), color: Palette.Shade, raycastTarget: false);
         if (toys.Count == 0)
             ui.Text(grid, "Empty", "The toys are on their way.", 30, Palette.SoftInk);
         for (int i = 0; i < toys.Count; i++) Tile(ui, grid, toys[i], i, loading, ads);
 
         var reload = ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 72), "Reload");
-        reload.OnClick.AddListener(() => loading.Load(SceneIndex.Menu));
+        reload.OnClick.AddListener(() =>
+        {
+            ReloadNote.Show(ui);
+            loading.Load(SceneIndex.Menu);
+        });
         reload.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         SettingsPanel.Create(ui, body, ads);
+        sceneObject.AddComponent<EscClosesDialogs>();
         KeyHelp.Create(ui);
     }
 

@@ -28,8 +28,9 @@ public static class SettingsPanel
         var rate = ui.Button("RateUsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(320, 76), "Rate us", Palette.Pink);
         rate.OnClick.AddListener(ads.RateUs);
         rate.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
-        ui.Button("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 68), "Close", Palette.SoftInk)
-            .OnClick.AddListener(() => panel.SetActive(false));
+        var close = ui.Button("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 68), "Close", Palette.SoftInk);
+        close.OnClick.AddListener(() => panel.SetActive(false));
+        panel.AddComponent<Dismissable>().closeButton = close;
 
         var settings = panel.AddComponent<AyarlarPanel>();
         settings.PrivacySettingsBtnObj = privacy.GameObject;

@@ -58,4 +58,37 @@ public class ToySceneLayoutTests
         h2.Tick();
         Assert.Equal(1, h2.Engine.Scenes.ActiveScene!.BuildIndex);
     }
+
+    [Fact]
+    public void Escape_closes_the_open_dialog_on_top_first_through_its_own_close_button_and_only_then_leaves()
+    {
+        int woken = 0;
+        using var h = new ToyHarness(e =>
+        {
+            var layout = ToySceneLayout.Build(e, "Toy");
+            var rest = layout.Ui.Fill("RestPanel", layout.Content);
+            var wake = layout.Ui.Button("Wake", rest, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 50), "Wake");
+            wake.OnClick.AddListener(() => woken++);
+            wake.OnClick.AddListener(() => rest.SetActive(false));
+            rest.AddComponent<Dismissable>().closeButton = wake;
+        });
+        h.Tick();
+        h.PressKey(Key.H);
+        var keys = h.Engine.World.Find("KeyHelp")!;
+        var rest = h.Engine.World.Find("RestPanel")!;
+        Assert.True(keys.ActiveSelf);
+
+        // The key list lies on its own canvas over the scene: it goes first, then the panel, by its button.
+        h.PressKey(Key.Escape);
+        Assert.False(keys.ActiveSelf);
+        Assert.True(rest.ActiveSelf);
+        h.PressKey(Key.Escape);
+        Assert.False(rest.ActiveSelf);
+        Assert.Equal(1, woken);
+        h.Tick();
+        Assert.Equal(2, h.Engine.Scenes.ActiveScene!.BuildIndex);
+
+        h.PressKey(Key.Escape);
+        Assert.Equal(1, h.Engine.Scenes.ActiveScene!.BuildIndex);
+    }
 }

@@ -13,7 +13,8 @@ namespace Scenes.Toys.BubbleWrap;
 
 /// <summary>
 /// Bubble wrap: a sheet of bubbles in staggered rows on a slowly scrolling pattern. A swipe pops
-/// every bubble it crosses; "New sheet" makes them whole again and flashes a note that fades.
+/// every bubble it crosses; "New sheet" makes them whole again and flashes a note that fades. A
+/// sheet popped to the last bubble offers a fresh one.
 /// </summary>
 public static class BubbleWrapScene
 {
@@ -23,7 +24,7 @@ public static class BubbleWrapScene
 
     public static SceneDefinition Definition { get; } = new("BubbleWrap", Build)
     {
-        Preload = ["pitsaglam", "pitpatlak", "pitpatlak2", "pat", "bg_pattern", "icon_reset", "button", "ui_button"],
+        Preload = ["pitsaglam", "pitpatlak", "pitpatlak2", "pat", "bg_pattern", "icon_reset", "button", "ui_button", "ui_panel"],
     };
 
     private static void Build(GameEngine engine)
@@ -67,6 +68,23 @@ public static class BubbleWrapScene
             note.GameObject.SetActive(true);
             note.TransparantFull();
         });
+
+        var offer = layout.SceneObject.AddComponent<FreshSheetOffer>();
+        offer.bubbles.AddRange(bubbles.Select(b => b.GetComponent<Patlat>()!));
+        offer.offer = FreshSheetCard(layout, sheet, reset);
+    }
+
+    // Over the popped sheet: a card whose button does what "New sheet" does.
+    private static GameObject FreshSheetCard(ToySceneLayout layout, GameObject sheet, Button newSheet)
+    {
+        var ui = layout.Ui;
+        var card = ui.Rect("FreshSheetOffer", sheet, new Vector2(0.5f), Vector2.Zero, new Vector2(360, 200));
+        ui.Image(card, layout.Art("ui_panel"), Palette.Panel);
+        ui.Text(ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(340, 50)), "Label", "All popped!", 34);
+        var take = ui.Button("TakeFreshSheet", card, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(250, 72), "Fresh sheet", Palette.Accent, fontSize: 28);
+        take.OnClick.AddListener(newSheet.Click);
+        card.SetActive(false);
+        return card;
     }
 
     // The pattern repeats sideways only; its texture rectangle keeps it square on the tall canvas.

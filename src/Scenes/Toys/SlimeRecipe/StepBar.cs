@@ -112,6 +112,7 @@ public sealed class StepBar
         text.GameObject.RectTransform!.OffsetMax = new Vector2(-28, -24);
         var ok = ui.Button("Close", card, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(160, 60), label: "OK", color: Palette.Mint);
         ok.OnClick.AddListener(() => alert.SetActive(false));
+        alert.AddComponent<Dismissable>().closeButton = ok;
         alert.SetActive(false);
         Panel.alert1 = alert;
     }

@@ -83,6 +83,7 @@ public static class TouchSlimeScene
         var wake = ui.Button("WakeButton", card, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(200, 70), label: "Wake up", color: Palette.Accent, fontSize: 28);
         wake.OnClick.AddListener(touch.SlimeDokunulabilir);
         wake.OnClick.AddListener(() => panel.SetActive(false));
+        panel.AddComponent<Dismissable>().closeButton = wake;
         panel.SetActive(false);
         return panel;
     }

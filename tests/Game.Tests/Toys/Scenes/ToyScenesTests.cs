@@ -36,6 +36,26 @@ public class ToyScenesTests
     }
 
     [Fact]
+    public void Bubble_wrap_popped_to_the_last_bubble_offers_a_fresh_sheet_that_makes_it_whole()
+    {
+        using var h = SceneHarness.Open(BubbleWrapScene.Definition);
+        var bubbles = h.Engine.FindAllWithTag("patlangac");
+        var offer = h.Find("FreshSheetOffer");
+        foreach (var b in bubbles.Skip(1)) h.Click(ToyHarness.CentreOf(b));
+        h.RunFor(1f);
+        Assert.False(offer.ActiveSelf);
+        h.Click(ToyHarness.CentreOf(bubbles[0]));
+        h.RunFor(1f);
+        Assert.True(offer.ActiveSelf);
+
+        h.Click(h.At("TakeFreshSheet"));
+        h.Tick();
+        Assert.All(bubbles, b => Assert.False(b.GetComponent<Patlat>()!.patladiMi));
+        Assert.False(offer.ActiveSelf);
+        Assert.True(h.Find("FreshSheetNote").ActiveSelf);
+    }
+
+    [Fact]
     public void Pop_it_pops_what_a_swipe_crosses_bounces_the_board_and_a_new_board_comes_full()
     {
         using var h = SceneHarness.Open(PopItScene.Definition);
