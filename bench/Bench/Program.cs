@@ -1,9 +1,27 @@
+using Bench.Rounds;
 using BenchmarkDotNet.Running;
 
 namespace Bench;
 
-/// <summary>Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>.</summary>
+/// <summary>
+/// Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>, or one of the plain
+/// interleaved harnesses by name: <c>slime-rounds</c>, <c>scene-allocation</c>.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "slime-rounds":
+                SlimeStepRounds.Run(Console.Out);
+                break;
+            case "scene-allocation":
+                SceneAllocation.Run(Console.Out);
+                break;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                break;
+        }
+    }
 }

@@ -124,6 +124,7 @@ public sealed class GameEngine
 
     public GameObject? FindWithTag(string tag) => World.FindWithTag(tag);
     public GameObject[] FindAllWithTag(string tag) => World.FindAllWithTag(tag);
+    public void FindAllWithTag(string tag, List<GameObject> into) => World.FindAllWithTag(tag, into);
 
     /// <summary>One frame. See <see cref="Behaviour"/> for the order of its moments.</summary>
     public void Tick(float seconds, InputFrame? input = null)

@@ -23,7 +23,8 @@ public sealed class SilentSoundBackend : ISoundBackend
 
     public void Update(float unscaledSeconds)
     {
-        foreach (var v in _voices.ToArray()) v.Advance(unscaledSeconds);
+        // Advancing a voice never adds or removes one, so no snapshot is needed.
+        for (int i = 0; i < _voices.Count; i++) _voices[i].Advance(unscaledSeconds);
     }
 
     private void Record(SoundEvent e)

@@ -18,6 +18,8 @@ public sealed class World
     private readonly List<Behaviour> _snapshot = [];
     private readonly List<Behaviour> _awaitingStart = [];
     private readonly List<GameObject> _destroyQueue = [];
+    private readonly Stack<List<GameObject>> _objectLists = [];
+    private readonly Stack<List<Behaviour>> _behaviourLists = [];
     private int _buildDepth;
 
     internal World(GameEngine engine) => _engine = engine;
@@ -43,10 +45,66 @@ public sealed class World
             foreach (var d in Walk(child.GameObject)) yield return d;
     }
 
-    public GameObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(g => g.Tag == tag && g.ActiveInHierarchy && !g.PendingDestroy);
+    public GameObject? FindWithTag(string tag)
+    {
+        // Searched every frame by some toys: a plain depth-first walk, no iterator and no copies.
+        foreach (var root in _roots)
+            if (FirstWithTag(root, tag) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FirstWithTag(GameObject go, string tag)
+    {
+        if (go.Tag == tag && go.ActiveInHierarchy && !go.PendingDestroy) return go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstWithTag(children[i].GameObject, tag) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Adds <paramref name="go"/> and all its descendants, depth first, to <paramref name="into"/>.</summary>
+    private static void CollectTree(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].GameObject, into);
+    }
+
+    private static void CollectBehaviours(GameObject go, List<Behaviour> into)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) into.Add(b);
+    }
+
+    // Lifecycle callbacks may change the hierarchy being visited and may nest (an OnEnable that
+    // activates another object), so each visit takes its own snapshot list from these pools.
+    private List<GameObject> RentObjects() => _objectLists.TryPop(out var list) ? list : [];
+    private void Return(List<GameObject> list) { list.Clear(); _objectLists.Push(list); }
+    private List<Behaviour> RentBehaviours() => _behaviourLists.TryPop(out var list) ? list : [];
+    private void Return(List<Behaviour> list) { list.Clear(); _behaviourLists.Push(list); }
 
     /// <summary>All active objects with this tag, survivors included; objects queued for removal still count until removed.</summary>
-    public GameObject[] FindAllWithTag(string tag) => AllObjects().Where(g => g.Tag == tag && g.ActiveInHierarchy).ToArray();
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        FindAllWithTag(tag, found);
+        return found.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) as <see cref="FindAllWithTag(string)"/> lists them; for callers that ask every frame.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        foreach (var root in _roots) CollectWithTag(root, tag, into);
+    }
+
+    private static void CollectWithTag(GameObject go, string tag, List<GameObject> into)
+    {
+        if (go.Tag == tag && go.ActiveInHierarchy) into.Add(go);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectWithTag(children[i].GameObject, tag, into);
+    }
 
     public GameObject? Find(string name) => AllObjects().FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy);
 
@@ -109,8 +167,11 @@ public sealed class World
 
     private void WakeObject(GameObject go)
     {
-        foreach (var b in go.Components.OfType<Behaviour>().ToArray())
+        var behaviours = RentBehaviours();
+        CollectBehaviours(go, behaviours);
+        foreach (var b in behaviours)
             if (!go.IsDestroyed) Wake(b);
+        Return(behaviours);
     }
 
     private void Wake(Behaviour b)
@@ -148,15 +209,22 @@ public sealed class World
     {
         bool now = go.ActiveInHierarchy;
         if (now == wasActive) return;
-        foreach (var d in Walk(go).ToArray())
+        var tree = RentObjects();
+        CollectTree(go, tree);
+        var behaviours = RentBehaviours();
+        foreach (var d in tree)
         {
             if (!now) _engine.Tasks.StopAllOf(d);
-            foreach (var b in d.Components.OfType<Behaviour>().ToArray())
+            behaviours.Clear();
+            CollectBehaviours(d, behaviours);
+            foreach (var b in behaviours)
             {
                 if (_buildDepth > 0 && !b.Awoken) continue;
                 RefreshEnabledState(b);
             }
         }
+        Return(behaviours);
+        Return(tree);
     }
 
     internal void QueueDestroy(GameObject go)
@@ -209,7 +277,11 @@ public sealed class World
     internal void RunStarts()
     {
         if (_awaitingStart.Count == 0) return;
-        foreach (var b in _awaitingStart.ToArray())
+        // Behaviours of inactive objects wait here for as long as their object stays inactive, so
+        // this runs every frame: over a pooled snapshot, since a Start may add behaviours.
+        var waiting = RentBehaviours();
+        waiting.AddRange(_awaitingStart);
+        foreach (var b in waiting)
         {
             if (b.Started || b.IsDestroyed) { _awaitingStart.Remove(b); continue; }
             if (!b.Awoken || !b.IsActiveAndEnabled || b.GameObject.PendingDestroy) continue;
@@ -217,6 +289,7 @@ public sealed class World
             _awaitingStart.Remove(b);
             Call(b, "Start", b.Start);
         }
+        Return(waiting);
     }
 
     internal void RunUpdates() => RunMoment(_updaters, static b => b.Update(), "Update");
@@ -256,7 +329,7 @@ public sealed class World
 
     internal void Call(Behaviour b, string moment, Action<Behaviour> action) => Call(b, moment, action, b);
 
-    private void Call<T>(Behaviour b, string moment, Action<T> action, T argument)
+    internal void Call<T>(Behaviour b, string moment, Action<T> action, T argument)
     {
         try { action(argument); }
         catch (Exception e)

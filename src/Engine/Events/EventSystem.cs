@@ -20,6 +20,7 @@ public sealed class EventSystem
 
     private readonly GameEngine _engine;
     private readonly List<IPointerRaycaster> _raycasters = [];
+    private const int KeptPointerStates = 16;
     private readonly Dictionary<int, PointerState> _pointers = [];
     private readonly List<RaycastResult> _hits = [];
     // Reused every frame a finger moves, so pointer handling allocates no lists of its own.
@@ -52,21 +53,40 @@ public sealed class EventSystem
     public List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
         var results = new List<RaycastResult>();
-        foreach (var r in _raycasters) r.Raycast(screenPoint, results);
+        RaycastAll(screenPoint, results);
         return results;
     }
 
+    /// <summary>Fills <paramref name="results"/> (emptied first) with everything under a screen point, as <see cref="RaycastAll(Vector2)"/> orders it; for callers that ask every frame.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        foreach (var r in _raycasters) r.Raycast(screenPoint, results);
+    }
+
     /// <summary>Whether the pointer with this id is over any UI or collider that takes events.</summary>
-    public bool IsPointerOverObject(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
+    public bool IsPointerOverObject(Vector2 screenPoint)
+    {
+        RaycastAll(screenPoint, _overObject);
+        bool any = _overObject.Count > 0;
+        _overObject.Clear();
+        return any;
+    }
+
+    private readonly List<RaycastResult> _overObject = [];
 
     internal void Process(InputState input)
     {
-        foreach (var touch in input.Touches)
+        for (int i = 0; i < input.TouchCount; i++)
         {
+            var touch = input.GetTouch(i);
             if (!_pointers.TryGetValue(touch.Id, out var state))
                 _pointers[touch.Id] = state = new PointerState(touch.Id);
             Handle(state, touch);
-            if (touch.Phase == TouchPhase.Ended) _pointers.Remove(touch.Id);
+            // An ended pointer's state is kept for the next press of the same id (a mouse, a
+            // phone's recycled finger ids), as engines reuse their pointer event data; a stream
+            // of new ids keeps no more than a handful.
+            if (touch.Phase == TouchPhase.Ended && _pointers.Count > KeptPointerStates) _pointers.Remove(touch.Id);
         }
     }
 
@@ -98,7 +118,7 @@ public sealed class EventSystem
             d.PressPosition = touch.Position;
             d.PointerPressRaycast = over;
             d.Dragging = false;
-            var downTarget = Execute<IPointerDownHandler>(over, h => h.OnPointerDown(d));
+            var downTarget = Execute<IPointerDownHandler>(over, d, static (h, e) => h.OnPointerDown(e));
             s.ClickTarget = FindHandler<IPointerClickHandler>(over);
             d.PointerPress = downTarget ?? s.ClickTarget;
             s.DragTarget = FindHandler<IDragHandler>(over);
@@ -110,19 +130,19 @@ public sealed class EventSystem
             if (!d.Dragging && Vector2.Distance(d.PressPosition, touch.Position) >= DragThreshold)
             {
                 d.Dragging = true;
-                Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(d), bubble: false);
+                Execute<IBeginDragHandler>(drag, d, static (h, e) => h.OnBeginDrag(e), bubble: false);
             }
-            if (d.Dragging) Execute<IDragHandler>(drag, h => h.OnDrag(d), bubble: false);
+            if (d.Dragging) Execute<IDragHandler>(drag, d, static (h, e) => h.OnDrag(e), bubble: false);
         }
     }
 
     private void Release(PointerState s, GameObject? over)
     {
         var d = s.Data;
-        if (d.PointerPress is { } pressed) Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(d), bubble: false);
+        if (d.PointerPress is { } pressed) Execute<IPointerUpHandler>(pressed, d, static (h, e) => h.OnPointerUp(e), bubble: false);
         if (s.ClickTarget is { } click && FindHandler<IPointerClickHandler>(over) == click)
-            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(d), bubble: false);
-        if (d.Dragging && s.DragTarget is { } drag) Execute<IEndDragHandler>(drag, h => h.OnEndDrag(d), bubble: false);
+            Execute<IPointerClickHandler>(click, d, static (h, e) => h.OnPointerClick(e), bubble: false);
+        if (d.Dragging && s.DragTarget is { } drag) Execute<IEndDragHandler>(drag, d, static (h, e) => h.OnEndDrag(e), bubble: false);
         d.Dragging = false;
         UpdateEntered(s, null);
         d.PointerPress = null;
@@ -150,40 +170,58 @@ public sealed class EventSystem
         var chain = _chain;
         chain.Clear();
         for (var t = over?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
-        foreach (var old in s.Entered.ToArray())
+        for (int i = 0; i < s.Entered.Count;)
         {
-            if (chain.Contains(old)) continue;
-            s.Entered.Remove(old);
-            if (!old.IsDestroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(s.Data), bubble: false);
+            var old = s.Entered[i];
+            if (chain.Contains(old)) { i++; continue; }
+            s.Entered.RemoveAt(i);
+            if (!old.IsDestroyed) Execute<IPointerExitHandler>(old, s.Data, static (h, e) => h.OnPointerExit(e), bubble: false);
         }
         foreach (var go in chain)
         {
             if (s.Entered.Contains(go)) continue;
             s.Entered.Add(go);
-            Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(s.Data), bubble: false);
+            Execute<IPointerEnterHandler>(go, s.Data, static (h, e) => h.OnPointerEnter(e), bubble: false);
         }
     }
 
     private static GameObject? FindHandler<T>(GameObject? from) where T : class
     {
         for (var t = from?.Transform; t is not null; t = t.Parent)
-            if (Handlers<T>(t.GameObject).Any()) return t.GameObject;
+            if (HasHandler<T>(t.GameObject)) return t.GameObject;
         return null;
     }
 
-    private static IEnumerable<T> Handlers<T>(GameObject go) where T : class =>
-        go.Components.Where(c => c is T && (c is not Behaviour b || b.IsActiveAndEnabled)).Cast<T>();
+    private static bool IsHandler<T>(Component c) where T : class => c is T && (c is not Behaviour b || b.IsActiveAndEnabled);
+
+    private static bool HasHandler<T>(GameObject go) where T : class
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (IsHandler<T>(components[i])) return true;
+        return false;
+    }
 
     /// <summary>Calls the handlers on the first object (from <paramref name="target"/> up) that has any; returns that object.</summary>
-    private GameObject? Execute<T>(GameObject? target, Action<T> call, bool bubble = true) where T : class
+    private GameObject? Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call, bool bubble = true) where T : class
     {
         var handlerObject = bubble ? FindHandler<T>(target) : target;
         if (handlerObject is null || handlerObject.IsDestroyed) return null;
-        foreach (var h in Handlers<T>(handlerObject).ToArray())
+        // A handler may raise pointer events of its own, so each call takes its own pooled snapshot.
+        var handlers = _componentLists.TryPop(out var list) ? list : [];
+        var components = handlerObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (IsHandler<T>(components[i])) handlers.Add(components[i]);
+        foreach (var c in handlers)
         {
-            if (h is Behaviour b) _engine.World.Call(b, typeof(T).Name, () => call(h));
-            else call(h);
+            var h = (T)(object)c;
+            if (c is Behaviour b) _engine.World.Call(b, typeof(T).Name, static a => a.call(a.h, a.data), (call, h, data));
+            else call(h, data);
         }
+        handlers.Clear();
+        _componentLists.Push(handlers);
         return handlerObject;
     }
+
+    private readonly Stack<List<Component>> _componentLists = [];
 }

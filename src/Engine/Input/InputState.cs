@@ -11,7 +11,9 @@ namespace Engine.Input;
 public sealed class InputState
 {
     private readonly List<PointerTouch> _touches = [];
-    private readonly Dictionary<int, TouchSample> _previous = [];
+    // Last frame's touches and this frame's, swapped every frame so that a frame allocates nothing.
+    private Dictionary<int, TouchSample> _previous = [];
+    private Dictionary<int, TouchSample> _current = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<PadButton> _padHeld = [];
@@ -84,7 +86,8 @@ public sealed class InputState
             _samples.Add(new TouchSample(0, pointerPosition, KeyPressRadius));
             pointerPressed = true;
         }
-        var now = new Dictionary<int, TouchSample>();
+        var now = _current;
+        now.Clear();
         foreach (var s in _samples)
         {
             if (now.ContainsKey(s.Id)) continue;
@@ -98,8 +101,7 @@ public sealed class InputState
         }
         foreach (var (id, before) in _previous)
             if (!now.ContainsKey(id)) _touches.Add(new PointerTouch(id, before.Position, Vector2.Zero, before.Radius, TouchPhase.Ended));
-        _previous.Clear();
-        foreach (var kv in now) _previous[kv.Key] = kv.Value;
+        (_previous, _current) = (now, _previous);
 
         PointerDelta = pointerPosition - PointerPosition;
         PointerPosition = pointerPosition;

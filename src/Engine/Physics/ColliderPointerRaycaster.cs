@@ -10,6 +10,8 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class ColliderPointerRaycaster(GameEngine engine) : IPointerRaycaster
 {
+    private readonly List<RaycastHit> _hits = [];
+
     public int Priority => 10;
 
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
@@ -20,8 +22,10 @@ public sealed class ColliderPointerRaycaster(GameEngine engine) : IPointerRaycas
             var camera = cameras[i];
             if (!camera.PixelRect.Contains(screenPoint)) continue;
             var ray = camera.ScreenPointToRay(screenPoint);
-            foreach (var hit in engine.Physics.RaycastAll(ray, camera.FarClipPlane))
+            engine.Physics.RaycastAll(ray, _hits, camera.FarClipPlane);
+            foreach (var hit in _hits)
                 results.Add(new RaycastResult(hit.Collider.GameObject, hit.Distance, hit.Point, hit.Normal, 0));
         }
+        _hits.Clear();
     }
 }

@@ -38,6 +38,8 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
 
+    private readonly List<Rigidbody> _stepping = [];
+
     internal void Add(Rigidbody body) => _bodies.Add(body);
     internal void Remove(Rigidbody body) => _bodies.Remove(body);
 
@@ -56,29 +58,50 @@ public sealed class PhysicsWorld
     /// <summary>The nearest collider the ray hits within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
-        var all = RaycastAll(ray, maxDistance);
-        hit = all.Count > 0 ? all[0] : default;
-        return all.Count > 0;
+        // Asked every frame a finger is down: keeps the nearest hit instead of listing them all.
+        hit = default;
+        if (ray.Direction.LengthSquared() < 1e-20f) return false;
+        bool any = false;
+        foreach (var collider in _colliders)
+        {
+            if (collider.GameObject.PendingDestroy || !collider.Raycast(ray, maxDistance, out var candidate)) continue;
+            // Strictly nearer only: of equally near hits the first collider added wins.
+            if (!any || candidate.Distance < hit.Distance) hit = candidate;
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Every collider the ray hits within <paramref name="maxDistance"/>, nearest first.</summary>
     public List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity)
     {
         var hits = new List<RaycastHit>();
-        if (ray.Direction.LengthSquared() < 1e-20f) return hits;
+        RaycastAll(ray, hits, maxDistance);
+        return hits;
+    }
+
+    /// <summary>Fills <paramref name="hits"/> (emptied first) as <see cref="RaycastAll(Ray, float)"/> lists them; for callers that ask every frame.</summary>
+    public void RaycastAll(Ray ray, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity)
+    {
+        hits.Clear();
+        if (ray.Direction.LengthSquared() < 1e-20f) return;
         foreach (var collider in _colliders)
         {
             if (collider.GameObject.PendingDestroy) continue;
             if (collider.Raycast(ray, maxDistance, out var hit)) hits.Add(hit);
         }
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        return hits;
+        hits.Sort(NearestFirst);
     }
+
+    private static readonly Comparison<RaycastHit> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private void Step(float dt)
     {
-        foreach (var body in _bodies.ToArray())
+        _stepping.Clear();
+        _stepping.AddRange(_bodies);
+        foreach (var body in _stepping)
             if (!body.GameObject.PendingDestroy) body.Integrate(dt, Gravity);
+        _stepping.Clear();
         FindTriggerOverlaps();
         foreach (var (a, b) in _began)
         {

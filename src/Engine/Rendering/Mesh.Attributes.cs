@@ -12,13 +12,16 @@ public sealed partial class Mesh
     public Vector3[] Vertices
     {
         get => ReadAttribute<Vector3>(VertexAttribute.Position);
-        set
-        {
-            if (value.Length != VertexCount || FindAttribute(VertexAttribute.Position) is null)
-                Relayout(value.Length, WithAttribute(new VertexAttributeDescriptor(VertexAttribute.Position)));
-            WriteAttribute(VertexAttribute.Position, value);
-            RecalculateBounds();
-        }
+        set => SetVertices(value);
+    }
+
+    /// <summary>As assigning <see cref="Vertices"/>, from any span: a caller rewriting the positions every frame can keep one buffer of its own.</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length != VertexCount || FindAttribute(VertexAttribute.Position) is null)
+            Relayout(positions.Length, WithAttribute(new VertexAttributeDescriptor(VertexAttribute.Position)));
+        WriteAttribute(VertexAttribute.Position, positions);
+        RecalculateBounds();
     }
 
     public Vector3[] Normals
@@ -99,24 +102,42 @@ public sealed partial class Mesh
     /// <summary>Vertex normals from the area-weighted face normals of the triangles that share each vertex.</summary>
     public void RecalculateNormals()
     {
-        var positions = Vertices;
-        var normals = new Vector3[positions.Length];
+        int positionOffset = AttributeOffset(VertexAttribute.Position);
+        if (positionOffset < 0)
+        {
+            Normals = [];
+            return;
+        }
+        // Deforming meshes call this every frame: sums go into a buffer the mesh keeps, and the
+        // normals straight into the vertex bytes.
+        if (_normalSums.Length != VertexCount) _normalSums = new Vector3[VertexCount];
+        else Array.Clear(_normalSums);
+        var sums = _normalSums;
         foreach (var d in _subMeshes)
         {
             if (d.Topology != MeshTopology.Triangles) continue;
             for (int k = d.IndexStart; k + 2 < d.IndexStart + d.IndexCount; k += 3)
             {
                 int a = _indices[k], b = _indices[k + 1], c = _indices[k + 2];
-                var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-                normals[a] += face;
-                normals[b] += face;
-                normals[c] += face;
+                var pa = ReadVector3(a, positionOffset);
+                var face = Vector3.Cross(ReadVector3(b, positionOffset) - pa, ReadVector3(c, positionOffset) - pa);
+                sums[a] += face;
+                sums[b] += face;
+                sums[c] += face;
             }
         }
-        for (int v = 0; v < normals.Length; v++)
-            normals[v] = normals[v].LengthSquared() > 0 ? Vector3.Normalize(normals[v]) : Vector3.Zero;
-        Normals = normals;
+        var descriptor = new VertexAttributeDescriptor(VertexAttribute.Normal);
+        if (FindAttribute(VertexAttribute.Normal) != descriptor) Relayout(VertexCount, WithAttribute(descriptor));
+        int normalOffset = AttributeOffset(VertexAttribute.Normal);
+        for (int v = 0; v < sums.Length; v++)
+        {
+            var n = sums[v].LengthSquared() > 0 ? Vector3.Normalize(sums[v]) : Vector3.Zero;
+            MemoryMarshal.Write(_vertexData.AsSpan(v * VertexStride + normalOffset), in n);
+        }
+        VertexVersion++;
     }
+
+    private Vector3[] _normalSums = [];
 
     private void SetAttribute<T>(VertexAttributeDescriptor descriptor, T[] values) where T : unmanaged
     {
@@ -134,7 +155,7 @@ public sealed partial class Mesh
         return layout.ToArray();
     }
 
-    private void WriteAttribute<T>(VertexAttribute attribute, T[] values) where T : unmanaged
+    private void WriteAttribute<T>(VertexAttribute attribute, ReadOnlySpan<T> values) where T : unmanaged
     {
         int offset = AttributeOffset(attribute);
         for (int v = 0; v < values.Length; v++)

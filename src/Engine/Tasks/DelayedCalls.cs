@@ -13,6 +13,7 @@ public sealed class DelayedCalls
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
     private readonly GameEngine _engine;
     private readonly List<Pending> _pending = [];
+    private readonly List<Pending> _due = [];
     private long _sequence;
 
     private sealed record Pending(Behaviour Target, string Method, double DueAt, long Sequence);
@@ -40,7 +41,12 @@ public sealed class DelayedCalls
     internal void RunDue()
     {
         var now = _engine.Time.Time;
-        var due = _pending.Where(p => p.DueAt <= now).OrderBy(p => p.DueAt).ThenBy(p => p.Sequence).ToArray();
+        var due = _due;
+        due.Clear();
+        foreach (var p in _pending)
+            if (p.DueAt <= now) due.Add(p);
+        if (due.Count == 0) return;
+        due.Sort(EarliestFirst);
         foreach (var call in due)
         {
             _pending.Remove(call);
@@ -48,7 +54,11 @@ public sealed class DelayedCalls
             var method = Resolve(call.Target.GetType(), call.Method)!;
             _engine.World.Call(call.Target, call.Method, () => method.Invoke(call.Target, null));
         }
+        due.Clear();
     }
+
+    private static readonly Comparison<Pending> EarliestFirst = static (a, b) =>
+        a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence);
 
     private static MethodInfo? Resolve(Type type, string name) => MethodCache.GetOrAdd((type, name), key =>
         key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));

@@ -11,6 +11,8 @@ public sealed class RoutineScheduler
 {
     private readonly GameEngine _engine;
     private readonly List<TaskHandle> _tasks = [];
+    // The tasks as they were when this frame's resuming began (resumed tasks may start or stop others).
+    private readonly List<TaskHandle> _resuming = [];
 
     internal RoutineScheduler(GameEngine engine) => _engine = engine;
 
@@ -37,24 +39,34 @@ public sealed class RoutineScheduler
         _tasks.Remove(handle);
     }
 
-    internal void StopAll(Behaviour owner) => RemoveWhere(t => t.Owner == owner);
+    internal void StopAll(Behaviour owner) => RemoveWhere(owner, null);
 
-    internal void StopAllOf(GameObject go) => RemoveWhere(t => t.Owner.GameObject == go);
+    internal void StopAllOf(GameObject go) => RemoveWhere(null, go);
 
-    private void RemoveWhere(Predicate<TaskHandle> which)
+    // Called for every object that is deactivated, so it compares directly instead of taking a predicate.
+    private void RemoveWhere(Behaviour? owner, GameObject? ownerObject)
     {
-        foreach (var t in _tasks.Where(t => which(t))) t.IsRunning = false;
-        _tasks.RemoveAll(which);
+        int kept = 0;
+        for (int i = 0; i < _tasks.Count; i++)
+        {
+            var t = _tasks[i];
+            if (t.Owner == owner || t.Owner.GameObject == ownerObject) t.IsRunning = false;
+            else _tasks[kept++] = t;
+        }
+        _tasks.RemoveRange(kept, _tasks.Count - kept);
     }
 
     /// <summary>Resumes every task whose wait is over. Tasks started this frame wait for the next.</summary>
     internal void ResumeDue()
     {
-        foreach (var handle in _tasks.ToArray())
+        _resuming.Clear();
+        _resuming.AddRange(_tasks);
+        foreach (var handle in _resuming)
         {
             if (!handle.IsRunning) continue;
             if (IsDue(handle)) Advance(handle);
         }
+        _resuming.Clear();
     }
 
     private bool IsDue(TaskHandle h) => h.Current switch

@@ -16,8 +16,9 @@ public class MeshDeformerInput : Behaviour
     {
         var camera = Engine.Graphics.MainCamera;
         if (camera is null) return;
-        foreach (var touch in Input.Touches)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
+            var touch = Input.GetTouch(i);
             if (!Engine.Physics.Raycast(camera.ScreenPointToRay(touch.Position), out var hit)) continue;
             if (hit.Collider.GetComponent<MeshDeformer>() is not { } deformer) continue;
             deformer.AddDeformingForce(hit.Point + hit.Normal * forceOffset, force);

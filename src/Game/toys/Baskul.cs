@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Events;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Tasks;
@@ -25,12 +26,14 @@ public sealed class Baskul : Behaviour
     private OyunYoneticisi? OY;
     private float touchRadius;
     private TaskHandle? needleTask;
+    private readonly List<RaycastResult> hits = [];
 
     protected override void Start() => OY = OyunYoneticisi.Find(this);
 
     protected override void Update()
     {
-        foreach (var hit in Engine.Events.RaycastAll(Input.PointerPosition))
+        Engine.Events.RaycastAll(Input.PointerPosition, hits);
+        foreach (var hit in hits)
         {
             if (!hit.GameObject.CompareTag(PressTag)) continue;
             PressStep();

@@ -20,6 +20,9 @@ public sealed class BubbleBatch : Behaviour
     public string bubbleTag = "";
 
     private readonly List<(float Distance, Vector3 Centre, Vector2 Size)> _films = [];
+    private readonly List<GameObject> _bubbles = [];
+    // Grows as bubbles come; the mesh takes just the corners in use.
+    private Vector3[] _positions = [];
     private Mesh? _mesh;
     private int _quads = -1;
 
@@ -35,7 +38,8 @@ public sealed class BubbleBatch : Behaviour
         if (Engine.Graphics.MainCamera is not { } camera || _mesh is null) return;
         var eye = camera.Transform.Position;
         _films.Clear();
-        foreach (var bubble in Engine.FindAllWithTag(bubbleTag))
+        Engine.FindAllWithTag(bubbleTag, _bubbles);
+        foreach (var bubble in _bubbles)
         {
             var t = bubble.Transform;
             var scale = t.LossyScale;
@@ -47,14 +51,15 @@ public sealed class BubbleBatch : Behaviour
         var toLocal = Transform.WorldToLocal;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        var positions = new Vector3[_films.Count * 4];
+        if (_positions.Length < _films.Count * 4) _positions = new Vector3[Math.Max(_films.Count * 4, _positions.Length * 2)];
+        var positions = _positions;
         for (int q = 0; q < _films.Count; q++)
         {
             var (_, centre, size) = _films[q];
             for (int k = 0; k < 4; k++)
                 positions[q * 4 + k] = Vector3.Transform(centre + right * (Corners[k].X * size.X) + up * (Corners[k].Y * size.Y), toLocal);
         }
-        _mesh.Vertices = positions;
+        _mesh.SetVertices(positions.AsSpan(0, _films.Count * 4));
         if (_quads != _films.Count) Reindex(camera.Transform.Forward);
     }
 

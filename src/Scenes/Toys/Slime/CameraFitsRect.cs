@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -17,7 +18,8 @@ public sealed class CameraFitsRect : Behaviour
     {
         if (camera is null || target is null) return;
         float w = Engine.Screen.Width, h = Engine.Screen.Height;
-        var corners = target.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
         var low = corners[0];
         var high = corners[2];
         camera.Rect = new UiRect(low.X / w, low.Y / h, (high.X - low.X) / w, (high.Y - low.Y) / h);

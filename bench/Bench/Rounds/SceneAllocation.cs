@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Input;
+using Game.Core;
+using Scenes;
+using Scenes.Common;
+
+namespace Bench.Rounds;
+
+/// <summary>
+/// Bytes the main thread allocates per frame in every scene of the app, left alone and while a finger
+/// plays with it (a press in the middle that circles and lifts now and then), over 1,000 frames after a
+/// warm-up. The endpoints point at a closed port, so the network answers fail at once.
+/// <c>dotnet run -c Release --project bench/Bench -- scene-allocation</c>.
+/// </summary>
+public static class SceneAllocation
+{
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 1000;
+    private const float Frame = 1f / 60f;
+
+    public static void Run(TextWriter output)
+    {
+        output.WriteLine($"bytes allocated on the main thread per frame, mean of {MeasuredFrames} frames after {WarmupFrames}");
+        output.WriteLine("| scene | idle B/frame | played B/frame |");
+        output.WriteLine("|---|---|---|");
+        int sceneCount = NewEngine(Path.GetTempPath()).Scenes.SceneCountInBuild;
+        for (int scene = 1; scene < sceneCount; scene++)
+        {
+            output.WriteLine($"| {scene} | {Measure(scene, played: false):0} | {Measure(scene, played: true):0} |");
+        }
+    }
+
+    private static double Measure(int scene, bool played)
+    {
+        string dataDir = Directory.CreateTempSubdirectory("alloc-bench-").FullName;
+        try
+        {
+            var engine = NewEngine(dataDir);
+            engine.Scenes.LoadFirst(scene);
+            var input = new InputFrame();
+            var centre = new Vector2(engine.Screen.Width / 2f, engine.Screen.Height / 2f);
+            for (int f = 0; f < WarmupFrames; f++) Step(engine, input, centre, f, played);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = WarmupFrames; f < WarmupFrames + MeasuredFrames; f++) Step(engine, input, centre, f, played);
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static void Step(GameEngine engine, InputFrame input, Vector2 centre, int frame, bool played)
+    {
+        input.Touches.Clear();
+        // Down for 50 frames out of 60, circling 60 px around the middle.
+        bool down = played && frame % 60 < 50;
+        float angle = frame * 0.1f;
+        var at = centre + 60f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        if (down) input.Touches.Add(new TouchSample(0, at, 10f));
+        input.PointerPressed = down;
+        input.PointerPosition = at;
+        engine.Tick(Frame, input);
+    }
+
+    private static GameEngine NewEngine(string dataDir)
+    {
+        var engine = new GameEngine(new EngineOptions { DataDir = dataDir, LogSink = new MemoryLogSink(), RandomSeed = 1 });
+        Sdk.Mobad.MobileAds.Install(engine, new Sdk.Mobad.MobileAdsOptions { FillRate = 0 });
+        Sdk.Consent.ConsentInformation.Install(engine, new Sdk.Consent.ConsentOptions { Geography = Sdk.Consent.Geography.NotEEA });
+        const string Closed = "http://127.0.0.1:9";
+        SceneCatalog.Install(engine, new SceneContext(new GameSettings
+        {
+            StatsBaseUrl = Closed,
+            AdConfigBaseUrl = Closed,
+            InhouseAdsBaseUrl = Closed,
+            IpEchoUrl = Closed + "/ip",
+            GeoBaseUrl = Closed + "/geo",
+            ScramblingKey = "0123456789abcdef0123456789abcdef",
+        }));
+        return engine;
+    }
+}

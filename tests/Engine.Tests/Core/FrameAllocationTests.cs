@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Events;
+using Engine.Input;
+using Engine.Tasks;
+using Engine.Tests.Support;
+using Engine.UI;
+
+namespace Engine.Tests.Core;
+
+/// <summary>
+/// A steady frame allocates nothing: the per-frame bookkeeping of behaviours waiting to start,
+/// tasks, delayed calls, touches and pointer events reuses its buffers, so a toy left open or
+/// played with never feeds the garbage collector.
+/// </summary>
+public class FrameAllocationTests
+{
+    private sealed class Busy : Behaviour, IPointerDownHandler, IDragHandler
+    {
+        public int Drags;
+        public IEnumerator<Wait> Ticking()
+        {
+            // A wait is a value the task may yield again and again; making one is the task's own allocation.
+            var quarter = Wait.Seconds(0.25f);
+            while (true) yield return quarter;
+        }
+        public void OnPointerDown(PointerEventData eventData) { }
+        public void OnDrag(PointerEventData eventData) => Drags++;
+        protected internal override void Update() => Engine.FindWithTag("nothing-has-this-tag");
+        private void Later() { }
+        public void Plan() => Invoke(nameof(Later), 1000f);
+    }
+
+    [Fact]
+    public void FramesWithWaitingBehavioursTasksDelayedCallsAndADraggingFingerAllocateNothing()
+    {
+        Busy busy = null!;
+        using var w = new TestWorld(e =>
+        {
+            var canvas = e.CreateUiObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var pad = e.CreateUiObject("Pad", canvas.Transform);
+            pad.RectTransform!.SizeDelta = new Vector2(2000, 2000);
+            pad.AddComponent<Image>();
+            busy = pad.AddComponent<Busy>();
+            // A behaviour on an inactive object waits to start for as long as the object stays off.
+            var hidden = e.CreateObject("Hidden");
+            hidden.AddComponent<Recorder>();
+            hidden.SetActive(false);
+        });
+        w.Tick();
+        busy.StartTask(busy.Ticking());
+        busy.Plan();
+        var input = new InputFrame();
+        void Frame(int f)
+        {
+            input.Touches.Clear();
+            var at = new Vector2(200 + 40 * MathF.Sin(f * 0.2f), 300 + 40 * MathF.Cos(f * 0.2f));
+            input.Touches.Add(new TouchSample(0, at, 10f));
+            input.PointerPressed = true;
+            input.PointerPosition = at;
+            w.Engine.Tick(1f / 60f, input);
+        }
+        for (int f = 0; f < 200; f++) Frame(f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 200; f < 500; f++) Frame(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(busy.Drags > 250, $"the finger dragged the pad ({busy.Drags} drags)");
+        Assert.Equal(0, allocated);
+    }
+}
