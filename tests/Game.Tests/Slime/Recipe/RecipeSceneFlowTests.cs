@@ -82,7 +82,8 @@ public class RecipeSceneFlowTests
         f.H.Click(ToyHarness.CentreOf(f.Shown("Decoration2")));
         Assert.True(slime.RegenerateOverTime);
         Assert.Equal("Glitter", f.Shown("Decorations").Transform.Children.Single(c => c.GameObject.ActiveSelf).GameObject.Name);
-        Assert.DoesNotContain(f.H.Log.Errors, e => !e.StartsWith("IP adresi"));
+        // No server answers in this harness: only the application object's fetches may fail.
+        Assert.DoesNotContain(f.H.Log.Errors, e => !e.StartsWith("IP adresi") && !e.StartsWith("Ad configuration could not be fetched"));
     }
 
     [Fact]
