@@ -6,13 +6,25 @@ public static class UserRecordFields
     public const string DeviceId = "cihaz_kimligi";
     public const string Session = "oturum";
     public const string Event = "olay";
+    public const string Package = "paket_adi";
+    public const string Country = "ulke";
+    public const string AppVersion = "uygulama_versiyonu";
+    public const string TotalPlaySeconds = "toplam_oynama_suresi";
+    public const string IpAddress = "ip";
 
     public static IReadOnlyList<string> All { get; } =
     [
-        "ulke", "tarih", "zaman_dilimi", DeviceId, "uygulama_versiyonu", "paket_adi", "ilk_giris",
+        Country, "tarih", "zaman_dilimi", DeviceId, AppVersion, Package, "ilk_giris",
         "install", "level", "test_cihazi", "isletim_sistemi", "android_versiyonu", "reklam_yuzdesi",
-        "reklam_suresi", "uygulama_saniyesi", "motor_editor", "dil", "ip", Session, Event, "sehir",
+        "reklam_suresi", "uygulama_saniyesi", "motor_editor", "dil", IpAddress, Session, Event, "sehir",
         "bolge", "screen_width", "screen_height", "reklam_firmalari", "uygulama_adi",
-        "toplam_oynama_suresi", "ilk_versiyon",
+        TotalPlaySeconds, "ilk_versiyon",
     ];
+
+    /// <summary>The position of a field in <see cref="All"/> (and in a record's values).</summary>
+    public static int IndexOf(string field)
+    {
+        int index = All.ToList().IndexOf(field);
+        return index >= 0 ? index : throw new ArgumentException($"No user record field is named {field}.", nameof(field));
+    }
 }

@@ -8,18 +8,20 @@ internal sealed class StatsReadOutEndpoints(IRecordStore store, TimeProvider clo
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapGet("/stats", (Func<HttpContext, Task<IResult>>)(context =>
-            AnswerAsync(context, totals => Results.Text(StatsPage.Render(totals), ContentTypes.Html))));
+            AnswerAsync(context, (dashboard, today) => Results.Text(StatsPage.Render(dashboard, today), ContentTypes.Html))));
         routes.MapGet("/api/stats", (Func<HttpContext, Task<IResult>>)(context =>
-            AnswerAsync(context, totals => Results.Text(StatsJson.From(totals).ToJsonString(), ContentTypes.Json))));
+            AnswerAsync(context, (dashboard, _) => Results.Text(StatsJson.From(dashboard).ToJsonString(), ContentTypes.Json))));
     }
 
-    private async Task<IResult> AnswerAsync(HttpContext context, Func<StoreTotals, IResult> answer)
+    private async Task<IResult> AnswerAsync(HttpContext context, Func<Dashboard, DateOnly, IResult> answer)
     {
-        StatsQuery? query = StatsRequest.Read(context.Request.Query, clock.GetUtcNow().UtcDateTime, out string problem);
+        DateTime now = clock.GetUtcNow().UtcDateTime;
+        StatsQuery? query = StatsRequest.Read(context.Request.Query, now, out string problem);
         if (query is null)
         {
             return Results.Text(problem + "\n", ContentTypes.PlainText, statusCode: StatusCodes.Status400BadRequest);
         }
-        return answer(await store.ReadAsync(query, context.RequestAborted));
+        StoreTotals totals = await store.ReadAsync(query, context.RequestAborted);
+        return answer(Dashboard.From(totals, query, now), DateOnly.FromDateTime(now));
     }
 }

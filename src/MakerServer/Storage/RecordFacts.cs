@@ -23,14 +23,12 @@ internal sealed record RecordFacts(string Package, string DeviceId, string Sessi
 
     private static class Fields
     {
-        public static readonly int Package = IndexOf("paket_adi");
-        public static readonly int DeviceId = IndexOf(UserRecordFields.DeviceId);
-        public static readonly int Session = IndexOf(UserRecordFields.Session);
-        public static readonly int Event = IndexOf(UserRecordFields.Event);
-        public static readonly int Country = IndexOf("ulke");
-        public static readonly int Version = IndexOf("uygulama_versiyonu");
-        public static readonly int PlayTime = IndexOf("toplam_oynama_suresi");
-
-        private static int IndexOf(string field) => UserRecordFields.All.ToList().IndexOf(field);
+        public static readonly int Package = UserRecordFields.IndexOf(UserRecordFields.Package);
+        public static readonly int DeviceId = UserRecordFields.IndexOf(UserRecordFields.DeviceId);
+        public static readonly int Session = UserRecordFields.IndexOf(UserRecordFields.Session);
+        public static readonly int Event = UserRecordFields.IndexOf(UserRecordFields.Event);
+        public static readonly int Country = UserRecordFields.IndexOf(UserRecordFields.Country);
+        public static readonly int Version = UserRecordFields.IndexOf(UserRecordFields.AppVersion);
+        public static readonly int PlayTime = UserRecordFields.IndexOf(UserRecordFields.TotalPlaySeconds);
     }
 }

@@ -61,7 +61,7 @@ internal static class StoreSchema
     ];
 
     /// <summary>The package as the totals key it (cut to key length); the latest-records index is on this expression.</summary>
-    public static string PackageKey => $"substr({Quote("paket_adi")}, 1, {StoredText.MaxKeyLength})";
+    public static string PackageKey => $"substr({Quote(UserRecordFields.Package)}, 1, {StoredText.MaxKeyLength})";
 
     public static string FieldColumns => string.Join(", ", UserRecordFields.All.Select(Quote));
 
