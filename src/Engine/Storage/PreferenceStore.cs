@@ -19,6 +19,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Logger _log;
+    private string? _lastFlushError;
 
     public PreferenceStore(string? path, Logger log)
     {
@@ -80,10 +81,13 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            _lastFlushError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            // The game flushes every second: a folder that stays unwritable is said once, not each time.
+            if (e.Message != _lastFlushError) _log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            _lastFlushError = e.Message;
             try { File.Delete(tmp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }

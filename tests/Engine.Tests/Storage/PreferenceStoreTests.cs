@@ -105,6 +105,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(File_ + ".tmp"));
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_until_a_save_works_again()
+    {
+        var store = Open();
+        store.SetInt("oturum", 1);
+        Directory.CreateDirectory(File_); // something in the way of the file
+        for (int i = 0; i < 3; i++) store.Flush();
+        Assert.Single(_log.Errors, e => e.Contains("could not be saved"));
+
+        Directory.Delete(File_);
+        store.Flush();
+        Assert.Equal(1, Open().GetInt("oturum"));
+        File.Delete(File_);
+        Directory.CreateDirectory(File_);
+        store.Flush();
+        Assert.Equal(2, _log.Errors.Count(e => e.Contains("could not be saved")));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
