@@ -30,9 +30,9 @@ public sealed partial class ToySceneLayout
         return button;
     }
 
-    /// <summary>A line of soft help text across the content, its centre this far above the content's bottom.</summary>
+    /// <summary>A line of soft help text across the controls, its centre this far above their bottom.</summary>
     public Text Hint(string text, float fromBottom) =>
-        Ui.Text(Ui.Rect("Hint", Content, new Vector2(0.5f, 0f), new Vector2(0, fromBottom), new Vector2(520, 40)), "Label", text, 22, Palette.SoftInk);
+        Ui.Text(Ui.Rect("Hint", Controls, new Vector2(0.5f, 0f), new Vector2(0, fromBottom), new Vector2(520, 40)), "Label", text, 22, Palette.SoftInk);
 
     /// <summary>Gives a control the app's button sound, replayed at a playful pitch on every click.</summary>
     public Button WithButtonSound(Button button)

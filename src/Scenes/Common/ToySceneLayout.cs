@@ -39,6 +39,9 @@ public sealed partial class ToySceneLayout
 
     public const float HeaderHeight = 92f;
 
+    /// <summary>The content's height on the 540×960 column: what is left below the band and the header.</summary>
+    public const float ColumnHeight = 960f - InitialBandHeight - HeaderHeight;
+
     private ToySceneLayout(GameEngine engine) => Ui = new UiFactory(engine);
 
     public UiFactory Ui { get; }
@@ -52,12 +55,33 @@ public sealed partial class ToySceneLayout
 
     /// <summary>Where the toy's own objects go: the body below the header.</summary>
     public GameObject Content { get; private set; } = null!;
+
+    /// <summary>The toy's board: the portrait column, beside the controls in a wide window (see <see cref="SideBySide"/>).</summary>
+    public GameObject Stage { get; private set; } = null!;
+
+    /// <summary>The toy's controls: the portrait column, whose bottom part stands beside the board in a wide window.</summary>
+    public GameObject Controls { get; private set; } = null!;
+
+    /// <summary>What places <see cref="Stage"/> and <see cref="Controls"/> for the window's shape.</summary>
+    public SideBySide Arrangement { get; private set; } = null!;
     public GameObject WaitPanel { get; private set; } = null!;
     public GameObject SceneObject { get; private set; } = null!;
     public OyunYoneticisi Manager { get; private set; } = null!;
     public PanelManager Panels { get; private set; } = null!;
     public BackToMenu Back { get; private set; } = null!;
     public AdsManager Ads { get; private set; } = null!;
+
+    /// <summary>
+    /// How much of the column the board and the controls take: the board the top
+    /// <paramref name="stageHeight"/> units of <see cref="Stage"/>, the controls the bottom
+    /// <paramref name="controlsHeight"/> units of <see cref="Controls"/>; a wide window stands them side by side.
+    /// </summary>
+    public void SideBySide(float stageHeight, float controlsHeight)
+    {
+        Arrangement.stageHeight = stageHeight;
+        Arrangement.controlsHeight = controlsHeight;
+        Arrangement.Apply();
+    }
 
     /// <summary>Builds the frame of a toy scene titled <paramref name="title"/> on a background colour.</summary>
     public static ToySceneLayout Build(GameEngine engine, string title, Color? background = null)
@@ -120,6 +144,11 @@ public sealed partial class ToySceneLayout
             label: icon ? null : "<", color: icon ? Color.White : Palette.Accent, sprite: "icon_back", fontSize: 44);
 
         Content = Ui.Fill("Content", Body, top: HeaderHeight);
+        Stage = Ui.Fill("Stage", Content);
+        Controls = Ui.Fill("Controls", Content);
+        Arrangement = Content.AddComponent<SideBySide>();
+        Arrangement.stage = Stage.RectTransform;
+        Arrangement.controls = Controls.RectTransform;
         WaitPanel = BuildWaitPanel();
     }
 

@@ -10,7 +10,9 @@ namespace Blobworks;
 /// Places decorations on a slime: for every type one mesh particle system in the slime's space,
 /// each particle bound to a random slime vertex with a random rotation, moved onto its vertex
 /// every frame by the <see cref="UpdateParticles"/> kernel. Rebuilds with fresh vertices and
-/// rotations when the type list or the slime's size changes.
+/// rotations when the type list changes; when only the slime's size does (a resized window), the
+/// decorations stay where they lay, each moved to the nearest vertex of the new lattice, those
+/// now outside it dropped and new ones strewn to keep the density.
 /// </summary>
 public sealed class DecorationSpawner : Behaviour
 {
@@ -26,6 +28,8 @@ public sealed class DecorationSpawner : Behaviour
     private readonly List<ParticleSystem> m_ParticleSystems = [];
     private readonly List<NativeArray<DecorationData>> m_DecorationDatas = [];
     private readonly List<NativeArray<Particle>> m_ParticleArrays = [];
+    // Each decoration's rest place on the slime, by type, so a new lattice can keep it there.
+    private readonly List<List<Vector3>> m_Rests = [];
     // The vertex count the chosen indices were drawn from, so a new lattice gets valid ones.
     private int m_BuiltVertexCount = -1;
 
@@ -59,7 +63,13 @@ public sealed class DecorationSpawner : Behaviour
         int total = Rounding.ToEvenInt(Math.Clamp(highest, 0f, 1f) * vertexCount);
         if (!changed && !force && total == m_RandomIndices.Count && vertexCount == m_BuiltVertexCount) return;
 
+        bool relattice = !changed && !force && vertexCount != m_BuiltVertexCount && m_DecorationDatas.Count == m_InternalDecorationInfos.Count;
         m_BuiltVertexCount = vertexCount;
+        if (relattice)
+        {
+            KeepPlaces(slime, vertexCount, total);
+            return;
+        }
         ChooseVertices(vertexCount, total);
         RebuildParticleSystems(slime);
         DealDecorations(total);
@@ -175,16 +185,75 @@ public sealed class DecorationSpawner : Behaviour
             int count = Math.Min(share, remaining);
             remaining -= count;
             var datas = new NativeArray<DecorationData>(count);
+            var rests = new List<Vector3>(count);
             for (int j = 0; j < count; j++)
             {
-                float x = Random.Range(info.minRotation.X, info.maxRotation.X);
-                float y = Random.Range(info.minRotation.Y, info.maxRotation.Y);
-                float z = Random.Range(info.minRotation.Z, info.maxRotation.Z);
-                datas[j] = new DecorationData { vertexIndex = m_RandomIndices[dealt++], rotation = new Vector3(x, y, z) };
+                int vertex = m_RandomIndices[dealt++];
+                datas[j] = new DecorationData { vertexIndex = vertex, rotation = RandomRotation(info) };
+                rests.Add(m_Slime!.OriginalPositions[vertex]);
             }
             m_DecorationDatas.Add(datas);
+            m_Rests.Add(rests);
             m_ParticleSystems[i].MaxParticles = count;
             m_ParticleSystems[i].Emit(count);
+        }
+    }
+
+    private Vector3 RandomRotation(DecorationInfo info) => new(
+        Random.Range(info.minRotation.X, info.maxRotation.X),
+        Random.Range(info.minRotation.Y, info.maxRotation.Y),
+        Random.Range(info.minRotation.Z, info.maxRotation.Z));
+
+    // The same decorations on a new lattice: each on the vertex nearest its old place (kept with
+    // its rotation while it is still inside and its vertex free), then fresh ones up to each
+    // type's new share.
+    private void KeepPlaces(Slime slime, int vertexCount, int total)
+    {
+        var taken = new HashSet<int>();
+        var kept = new List<List<(int Vertex, DecorationData Data)>>();
+        for (int i = 0; i < m_DecorationDatas.Count; i++)
+        {
+            var list = new List<(int, DecorationData)>();
+            var datas = m_DecorationDatas[i];
+            for (int j = 0; j < datas.Length; j++)
+            {
+                int vertex = slime.NearestVertex(m_Rests[i][j]);
+                if (vertex >= 0 && vertex < vertexCount && taken.Add(vertex)) list.Add((vertex, datas[j] with { vertexIndex = vertex }));
+            }
+            kept.Add(list);
+        }
+        var free = Enumerable.Range(0, vertexCount).Where(v => !taken.Contains(v)).ToList();
+
+        ReleaseDecorationDatas();
+        m_RandomIndices.Clear();
+        float fillSum = 0f;
+        foreach (var info in m_InternalDecorationInfos) fillSum += Math.Clamp(info.fill, 0f, 1f);
+        int remaining = total;
+        for (int i = 0; i < m_InternalDecorationInfos.Count; i++)
+        {
+            var info = m_InternalDecorationInfos[i];
+            int share = fillSum > 0f ? Rounding.ToEvenInt(Math.Clamp(info.fill, 0f, 1f) / fillSum * total) : 0;
+            int count = Math.Min(share, remaining);
+            remaining -= count;
+            var datas = new NativeArray<DecorationData>(count);
+            var rests = new List<Vector3>(count);
+            for (int j = 0; j < count; j++)
+            {
+                DecorationData data;
+                if (j < kept[i].Count) data = kept[i][j].Data;
+                else
+                {
+                    int at = Random.Range(0, free.Count);
+                    data = new DecorationData { vertexIndex = free[at], rotation = RandomRotation(info) };
+                    free.RemoveAt(at);
+                }
+                datas[j] = data;
+                rests.Add(slime.OriginalPositions[data.vertexIndex]);
+                m_RandomIndices.Add(data.vertexIndex);
+            }
+            m_DecorationDatas.Add(datas);
+            m_Rests.Add(rests);
+            m_ParticleSystems[i].MaxParticles = count;
         }
     }
 
@@ -192,5 +261,6 @@ public sealed class DecorationSpawner : Behaviour
     {
         foreach (var datas in m_DecorationDatas) datas.DisposeIfCreated();
         m_DecorationDatas.Clear();
+        m_Rests.Clear();
     }
 }

@@ -35,7 +35,7 @@ public static class BubbleWrapScene
 
         var sheetSize = new Vector2(Columns * Pitch + 36, Rows * RowStep + 50);
         ScenePictures.Register(engine, SheetArt.Picture((int)sheetSize.X, (int)sheetSize.Y));
-        var sheet = ui.Rect("Sheet", layout.Content, new Vector2(0.5f, 1f), new Vector2(0, -sheetSize.Y / 2 - 14), sheetSize);
+        var sheet = ui.Rect("Sheet", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -sheetSize.Y / 2 - 14), sheetSize);
         ui.Image(sheet, SheetArt.Name, raycastTarget: false);
         var bubbles = new List<GameObject>();
         for (int row = 0; row < Rows; row++)
@@ -54,7 +54,7 @@ public static class BubbleWrapScene
         }
 
         var note = FreshSheetNote(layout);
-        var reset = layout.IconButton("NewSheetButton", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(270, 84),
+        var reset = layout.IconButton("NewSheetButton", layout.Controls, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(270, 84),
             "icon_reset", "New sheet", Palette.Accent);
         var click = reset.GameObject.AddComponent<AudioSource>();
         click.Clip = engine.Resources.LoadClip("button");
@@ -72,6 +72,7 @@ public static class BubbleWrapScene
         var offer = layout.SceneObject.AddComponent<FreshSheetOffer>();
         offer.bubbles.AddRange(bubbles.Select(b => b.GetComponent<Patlat>()!));
         offer.offer = FreshSheetCard(layout, sheet, reset);
+        layout.SideBySide(sheetSize.Y + 28, 110);
     }
 
     // Over the popped sheet: a card whose button does what "New sheet" does.
@@ -104,7 +105,7 @@ public static class BubbleWrapScene
     private static DestroyImageSlowly FreshSheetNote(ToySceneLayout layout)
     {
         var ui = layout.Ui;
-        var note = ui.Rect("FreshSheetNote", layout.Content, new Vector2(0.5f), new Vector2(0, 40), new Vector2(320, 90));
+        var note = ui.Rect("FreshSheetNote", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(320, 90));
         ui.Image(note, layout.Art("ui_button"), Palette.Mint, raycastTarget: false);
         ui.Text(note, "Label", "Fresh sheet!", 36, Color.White);
         var fade = note.AddComponent<DestroyImageSlowly>();

@@ -30,7 +30,7 @@ public static class GearTrainScene
         var ui = layout.Ui;
         foreach (var clip in new[] { "button", "tick" }) layout.AddEffect(clip);
 
-        var area = ui.Rect("Train", layout.Content, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(520, 560));
+        var area = ui.Rect("Train", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(520, 560));
         var (centres, angles) = GearTrainLayout.Solve();
         var gears = new RawImage[centres.Length];
         for (int k = 0; k < centres.Length; k++)
@@ -59,5 +59,6 @@ public static class GearTrainScene
         (gear.gear5RawImg, gear.gear6RawImg, gear.gear7RawImg, gear.gear8RawImg) = (gears[4], gears[5], gears[6], gears[7]);
 
         layout.Hint("Grab the knob and turn it round", 166);
+        layout.SideBySide(580, 190);
     }
 }

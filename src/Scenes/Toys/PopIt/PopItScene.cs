@@ -34,7 +34,7 @@ public static class PopItScene
         var ui = layout.Ui;
 
         // root → board → holder → button, the levels the pop-it code walks.
-        var root = ui.Rect("PopIt", layout.Content, new Vector2(0.5f, 1f), new Vector2(0, -BoardSize / 2 - 10), new Vector2(BoardSize, BoardSize));
+        var root = ui.Rect("PopIt", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -BoardSize / 2 - 10), new Vector2(BoardSize, BoardSize));
         var rootSound = root.AddComponent<AudioSource>();
         rootSound.Volume = 0.9f;
         var controller = root.AddComponent<PopitController>();
@@ -48,7 +48,7 @@ public static class PopItScene
             controller.popitler.Add(board);
         }
 
-        var chooser = layout.Tray("BoardChooser", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(500, 116));
+        var chooser = layout.Tray("BoardChooser", layout.Controls, new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(500, 116));
         for (int b = 0; b < PopItLayout.BoardCount; b++)
         {
             int index = b;
@@ -57,9 +57,10 @@ public static class PopItScene
             layout.WithButtonSound(thumb).OnClick.AddListener(() => controller.PopitAc(index));
         }
 
-        var refill = layout.IconButton("RefillButton", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(240, 80),
+        var refill = layout.IconButton("RefillButton", layout.Controls, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(240, 80),
             "icon_reset", "Refill", Palette.Pink);
         layout.WithButtonSound(refill).OnClick.AddListener(controller.PopitResetle);
+        layout.SideBySide(BoardSize + 20, 224);
     }
 
     private static GameObject Board(ToySceneLayout layout, GameObject root, int index)
@@ -93,7 +94,7 @@ public static class PopItScene
     private static Sparkle SparkleBurst(ToySceneLayout layout, GameObject root)
     {
         var ui = layout.Ui;
-        var burst = ui.Rect("Sparkle", layout.Content, new Vector2(0.5f, 1f), root.RectTransform!.AnchoredPosition, Vector2.Zero);
+        var burst = ui.Rect("Sparkle", layout.Stage, new Vector2(0.5f, 1f), root.RectTransform!.AnchoredPosition, Vector2.Zero);
         for (int i = 0; i < 22; i++)
         {
             var glint = ui.Rect("Glint" + i, burst, new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60));

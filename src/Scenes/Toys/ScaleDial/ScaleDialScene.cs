@@ -38,7 +38,7 @@ public static class ScaleDialScene
         foreach (var clip in new[] { "button", "tick", "press", "release" }) layout.AddEffect(clip);
 
         var size = new Vector2(ScaleLayout.BodyWidth, ScaleLayout.BodyHeight) * Scale;
-        var body = ui.Rect("ScaleBody", layout.Content, new Vector2(0.5f, 1f), new Vector2(0, -size.Y / 2 - 24), size);
+        var body = ui.Rect("ScaleBody", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -size.Y / 2 - 24), size);
         body.RectTransform!.Pivot = new Vector2(0.5f, 0f);
         body.RectTransform.AnchoredPosition = new Vector2(0, -size.Y - 24);
         Raw(layout, body, "baskul_body", Palette.Mint, raycastTarget: true);
@@ -66,13 +66,14 @@ public static class ScaleDialScene
 
         layout.Hint("Press the scale · hold and scroll to press harder", 156);
         Animals(layout);
+        layout.SideBySide(size.Y + 34, 180);
     }
 
     // A row of animal friends: a tap plays its call, and it wiggles while it is held.
     private static void Animals(ToySceneLayout layout)
     {
         var ui = layout.Ui;
-        var row = layout.Tray("Animals", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(460, 120));
+        var row = layout.Tray("Animals", layout.Controls, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(460, 120));
         row.AddComponent<AudioSource>();
         var calls = row.AddComponent<HayvanSesCal>();
         for (int i = 0; i < AnimalArt.Count; i++)

@@ -37,7 +37,7 @@ public static class StressWheelScene
         var ui = layout.Ui;
 
         // The background is a square card as tall as its frame, behind the wheel.
-        var frame = layout.Tray("WheelFrame", layout.Content, new Vector2(0.5f, 1f), new Vector2(0, -FrameSize / 2 - 6), new Vector2(FrameSize + 20, FrameSize + 24));
+        var frame = layout.Tray("WheelFrame", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -FrameSize / 2 - 6), new Vector2(FrameSize + 20, FrameSize + 24));
         var backdrop = ui.Rect("WheelBackground", frame, new Vector2(0.5f), new Vector2(0, 3), new Vector2(FrameSize, FrameSize));
         var backdropImage = backdrop.AddComponent<RawImage>();
         backdropImage.Texture = engine.Resources.LoadTexture("wheel_bg_0");
@@ -77,6 +77,7 @@ public static class StressWheelScene
         SpinnerSwatches(layout);
         Options(layout, controller);
         layout.Hint("Swipe the wheel sideways · drag the hub to move it", 304).FontSize = 20;
+        layout.SideBySide(FrameSize + 36, 330);
     }
 
     // Colour dots beside the wheel that repaint the 3D spinner (the object tagged "body").
@@ -87,7 +88,7 @@ public static class StressWheelScene
         Color[] colours = [Color.FromHex("#c7b3ff"), Color.FromHex("#9fe6c3"), Color.FromHex("#ffa8cc"), Color.FromHex("#9fd3ff")];
         for (int i = 0; i < colours.Length; i++)
         {
-            var swatch = ui.Button("SpinnerColour" + i, layout.Content, new Vector2(1f, 1f), new Vector2(-27, -34 - i * 46), new Vector2(38, 38),
+            var swatch = ui.Button("SpinnerColour" + i, layout.Stage, new Vector2(1f, 1f), new Vector2(-27, -34 - i * 46), new Vector2(38, 38),
                 color: colours[i], sprite: "popit_button");
             layout.WithButtonSound(swatch).OnClick.AddListener(() => painter.RenkDegistir(swatch));
         }
@@ -96,7 +97,7 @@ public static class StressWheelScene
     private static void Options(ToySceneLayout layout, StresCarkiController controller)
     {
         var ui = layout.Ui;
-        var tray = layout.Tray("Options", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, 148), new Vector2(520, 270));
+        var tray = layout.Tray("Options", layout.Controls, new Vector2(0.5f, 0f), new Vector2(0, 148), new Vector2(520, 270));
         var designs = ThumbRow(layout, tray, "Designs", Designs, i => $"wheel_{i}", layout.Manager.StresCarkiImageDegistir);
         var backgrounds = ThumbRow(layout, tray, "Backgrounds", Backgrounds, i => $"wheel_bg_{i}", layout.Manager.StresCarkiBackgroundDegistir);
         var sound = SoundPanel(layout, tray, controller);

@@ -20,6 +20,7 @@ public static class SwitchBoardScene
     private static readonly Vector2 SwitchAt = new(0, 30), SwitchSize = new(220, 330);
     private static readonly Vector2 LampAt = new(0, 290), LampSize = new(170, 170);
     private static readonly Vector2 GlowButtonAt = new(-196, -318);
+    private const float DarknessReach = 4000f;
 
     public static SceneDefinition Definition { get; } = new("SwitchBoard", Build)
     {
@@ -34,14 +35,15 @@ public static class SwitchBoardScene
         layout.AddEffect("switch_click");
 
         // Under the darkness: the lit room.
-        layout.Picture(ui.Rect("LampOn", layout.Content, new Vector2(0.5f), LampAt, LampSize), "lamp_on", Palette.Lemon);
+        layout.Picture(ui.Rect("LampOn", layout.Stage, new Vector2(0.5f), LampAt, LampSize), "lamp_on", Palette.Lemon);
 
-        var darkness = ui.Fill("Darkness", layout.Content, top: -(ToySceneLayout.HeaderHeight + ToySceneLayout.InitialBandHeight));
+        // Far wider than any window on every side, centred on the board, so it dims the whole
+        // screen in any arrangement and its dark lamp lies on the lit one.
+        var darkness = ui.Fill("Darkness", layout.Stage, -DarknessReach, -DarknessReach, -DarknessReach, -DarknessReach);
         ui.Image(darkness, color: new Color(0.05f, 0.06f, 0.16f, 0.84f), raycastTarget: false);
         var lampOff = ui.Rect("LampOff", darkness, new Vector2(0.5f), Vector2.Zero, LampSize);
         layout.Picture(lampOff, "lamp_off", Palette.SoftInk);
-        // Lined up with the lit lamp: the darkness reaches above the content by the header and the band.
-        lampOff.RectTransform!.AnchoredPosition = LampAt - new Vector2(0, (ToySceneLayout.HeaderHeight + ToySceneLayout.InitialBandHeight) / 2);
+        lampOff.RectTransform!.AnchoredPosition = LampAt;
         layout.Manager.karanlikPanelObj = darkness;
         // The darkness reaches over the header; the header is drawn over it, its title turning light in the dark.
         layout.Header.Transform.SetSiblingIndex(layout.Content.Transform.GetSiblingIndex() + 1);
@@ -52,11 +54,11 @@ public static class SwitchBoardScene
         header.darkColour = new Color(0.96f, 0.94f, 0.86f);
 
         GlowToggle(layout);
-        var ring = ui.Rect("Ring", layout.Content, new Vector2(0.5f), SwitchAt, new Vector2(300, 420) * 0.9f);
+        var ring = ui.Rect("Ring", layout.Stage, new Vector2(0.5f), SwitchAt, new Vector2(300, 420) * 0.9f);
         layout.Picture(ring, SwitchBoardArt.Ring, Palette.Lemon);
         ring.AddComponent<FlipFlop>().yanipSonmeHizi = 0.025f;
 
-        var panel = ui.Fill("SwitchPanel", layout.Content);
+        var panel = ui.Fill("SwitchPanel", layout.Stage);
         var switchObject = ui.Rect("Switch", panel, new Vector2(0.5f), SwitchAt, SwitchSize);
         switchObject.AddComponent<RawImage>();
         layout.Manager.tiktakRawImgObj = switchObject;
@@ -65,11 +67,11 @@ public static class SwitchBoardScene
             board.arrElektrikAnahtarlari.Add(new ElektrikAnahtarlari { textures = [engine.Resources.LoadTexture($"switch_{i}_off"), engine.Resources.LoadTexture($"switch_{i}_on")] });
         switchObject.AddComponent<Button>().OnClick.AddListener(board.TiktakDurumDegistir);
 
-        var hint = ui.Text(ui.Rect("Hint", layout.Content, new Vector2(0.5f), SwitchAt + new Vector2(0, -SwitchSize.Y / 2 - 38), new Vector2(400, 40)),
+        var hint = ui.Text(ui.Rect("Hint", layout.Stage, new Vector2(0.5f), SwitchAt + new Vector2(0, -SwitchSize.Y / 2 - 38), new Vector2(400, 40)),
             "Label", "Tap the switch", 26, new Color(0.86f, 0.62f, 0.16f));
         hint.GameObject.AddComponent<FlipFlopTwo>().yanipSonmeHizi = 0.025f;
 
-        var chooser = layout.Tray("Designs", layout.Content, new Vector2(0.5f, 0f), new Vector2(56, 64), new Vector2(390, 118));
+        var chooser = layout.Tray("Designs", layout.Controls, new Vector2(0.5f, 0f), new Vector2(56, 64), new Vector2(390, 118));
         for (int i = 0; i < Designs; i++)
         {
             int index = i;
@@ -77,6 +79,8 @@ public static class SwitchBoardScene
                 color: Color.White, sprite: $"switch_{i}_off");
             layout.WithButtonSound(thumb).OnClick.AddListener(() => board.TiktakImageDegistir(index));
         }
+        // The board is laid out from the column's middle: all of it goes to the left side.
+        layout.SideBySide(ToySceneLayout.ColumnHeight, 130);
     }
 
     // The glow toggle's indicator is its first child: a warm halo placed behind the switch (the
@@ -84,7 +88,7 @@ public static class SwitchBoardScene
     private static void GlowToggle(ToySceneLayout layout)
     {
         var ui = layout.Ui;
-        var button = ui.Button("GlowButton", layout.Content, new Vector2(0.5f), GlowButtonAt, new Vector2(104, 104),
+        var button = ui.Button("GlowButton", layout.Stage, new Vector2(0.5f), GlowButtonAt, new Vector2(104, 104),
             color: Palette.Lilac, sprite: "popit_button");
         var halo = ui.Rect("Halo", button.GameObject, new Vector2(0.5f), SwitchAt - GlowButtonAt, new Vector2(440, 590));
         layout.Picture(halo, SwitchBoardArt.Halo, Palette.Lemon.WithAlpha(0.4f));

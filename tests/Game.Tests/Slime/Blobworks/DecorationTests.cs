@@ -82,6 +82,38 @@ public class DecorationTests
     }
 
     [Fact]
+    public void A_resized_view_keeps_every_decoration_where_it_lay_and_strews_new_ones_over_the_new_room()
+    {
+        using var rig = new SlimeRig();
+        var spawner = rig.Engine.CreateObject("Decorations").AddComponent<DecorationSpawner>();
+        spawner.Slime = rig.Slime;
+        spawner.DecorationInfos = [Info(0.1f), Info(0.05f)];
+        rig.Tick();
+        var spacing = Vector3.Distance(rig.Slime.OriginalPositions[0], rig.Slime.OriginalPositions[1]);
+        var before = Placed(rig, spawner);
+        var systems = spawner.ParticleSystems.ToArray();
+
+        rig.Engine.Screen.Resize(960, 960);
+        rig.Tick();
+        var after = Placed(rig, spawner);
+        Assert.Equal(systems, spawner.ParticleSystems);
+        Assert.All(before, old => Assert.Contains(after, now =>
+            now.Type == old.Type && now.Rotation == old.Rotation && Vector3.Distance(now.At, old.At) <= spacing * 0.75f));
+        // The view grew by about three quarters: so did the decorations, at the same density.
+        Assert.InRange(after.Count / (float)before.Count, 1.6f, 1.95f);
+        Assert.Equal(after.Count, after.Select(d => d.At).Distinct().Count());
+
+        rig.Engine.Screen.Resize(540, 960);
+        rig.Tick();
+        var back = Placed(rig, spawner);
+        Assert.InRange(back.Count, before.Count * 0.98f, before.Count * 1.02f);
+        Assert.True(back.Count(b => before.Any(o => o.Rotation == b.Rotation)) > before.Count * 0.95f);
+    }
+
+    private static List<(int Type, Vector3 At, Vector3 Rotation)> Placed(SlimeRig rig, DecorationSpawner spawner) =>
+        spawner.DecorationDatas.SelectMany((datas, type) => datas.ToArray().Select(d => (type, rig.Slime.OriginalPositions[d.vertexIndex], d.rotation))).ToList();
+
+    [Fact]
     public void Decorations_ride_their_vertex_and_sink_where_it_is_pressed()
     {
         using var rig = new SlimeRig();
