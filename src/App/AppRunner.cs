@@ -55,7 +55,7 @@ public static class AppRunner
                 return 2;
             }
         }
-        var run = new RunOptions { MaxFrames = options.Frames, MaxSeconds = options.Seconds, Script = script };
+        var run = new RunOptions { MaxFrames = options.Frames, MaxSeconds = options.Seconds, Script = script, AfterFrame = frame => LogStartUp(frame, log) };
 
         var server = EmbeddedServer.StartIfWanted(settings, dataDir, log);
         try
@@ -100,6 +100,14 @@ public static class AppRunner
         engine.Prefs.Flush();
         engine.ApplicationPreferences.Flush();
         SpinWait.SpinUntil(() => engine.Web.InFlight == 0, ExitGrace);
+    }
+
+    // The second frame is the first one drawn after the first full tick: what a user sees as "open".
+    private static void LogStartUp(long frame, Logger log)
+    {
+        if (frame != 2) return;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info($"Second frame after {since.TotalSeconds:0.000} s.");
     }
 
     private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);

@@ -54,6 +54,7 @@ public sealed class GameEngine
         Events.AddRaycaster(new ColliderPointerRaycaster(this));
         Jobs = new JobScheduler(options.JobWorkerCount ?? Math.Max(Environment.ProcessorCount - 1, 0));
         Web = new WebService(options.WebTimeout, options.WebHandler, options.WebLimits);
+        Redraw = new RedrawTracker(this);
     }
 
     public EngineOptions Options { get; }
@@ -78,6 +79,9 @@ public sealed class GameEngine
 
     /// <summary>Cameras, renderers and global shader values of the 3D world.</summary>
     public GraphicsWorld Graphics { get; } = new();
+
+    /// <summary>Whether the picture changed since it was last drawn; the host skips drawing an unchanged one.</summary>
+    public RedrawTracker Redraw { get; }
 
     /// <summary>Ray queries against colliders.</summary>
     public PhysicsWorld Physics { get; }

@@ -32,6 +32,7 @@ public static class FrameLoop
             engine.Tick(dt.Value, input);
             backend.Render(engine);
             frames++;
+            options.AfterFrame?.Invoke(frames);
         }
         return new RunSummary(frames, elapsed, clock.Elapsed.TotalSeconds);
     }

@@ -18,6 +18,8 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private Vector2 _mainTextureOffset;
+    private Vector2 _mainTextureScale = Vector2.One;
 
     public Material(string shaderName, string name = "")
     {
@@ -39,7 +41,7 @@ public sealed class Material
     public string Name { get; set; }
     public string ShaderName { get; set; }
 
-    /// <summary>Bumped on every property change.</summary>
+    /// <summary>Bumped on every property change (setting the value a property has is none).</summary>
     public int Version { get; private set; }
 
     public Color Color
@@ -54,18 +56,45 @@ public sealed class Material
         set => SetTexture(MainTextureProperty, value);
     }
 
-    public Vector2 MainTextureOffset { get; set; }
-    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+    public Vector2 MainTextureOffset
+    {
+        get => _mainTextureOffset;
+        set
+        {
+            if (_mainTextureOffset == value) return;
+            _mainTextureOffset = value;
+            Version++;
+        }
+    }
+
+    public Vector2 MainTextureScale
+    {
+        get => _mainTextureScale;
+        set
+        {
+            if (_mainTextureScale == value) return;
+            _mainTextureScale = value;
+            Version++;
+        }
+    }
 
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var f) ? f : 0f;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
 
-    public void SetColor(string name, Color value) { _colors[name] = value; Version++; }
-    public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
-    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Version++; }
-    public void SetTexture(string name, Texture? value) { _textures[name] = value; Version++; }
+    public void SetColor(string name, Color value) => Set(_colors, name, value);
+    public void SetFloat(string name, float value) => Set(_floats, name, value);
+    public void SetVector(string name, Vector4 value) => Set(_vectors, name, value);
+    public void SetTexture(string name, Texture? value) => Set(_textures, name, value);
+
+    // Setting a property to the value it has is no change: per-frame writes of settled values leave the version alone.
+    private void Set<T>(Dictionary<string, T> properties, string name, T value)
+    {
+        if (properties.TryGetValue(name, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return;
+        properties[name] = value;
+        Version++;
+    }
 
     public IReadOnlyDictionary<string, float> Floats => _floats;
     public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;

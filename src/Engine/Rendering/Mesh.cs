@@ -86,7 +86,10 @@ public sealed partial class Mesh
         int offset = meshStart * VertexStride;
         if (meshStart < 0 || offset + bytes.Length > VertexCount * VertexStride)
             throw new ArgumentOutOfRangeException(nameof(count), $"{count} records from vertex {meshStart} do not fit {VertexCount} vertices of {VertexStride} bytes");
-        bytes.CopyTo(_vertexData.AsSpan(offset));
+        var target = _vertexData.AsSpan(offset, bytes.Length);
+        // The same bytes again (a settled sheet) change nothing: no new version, no upload, no redraw.
+        if (target.SequenceEqual(bytes)) return;
+        bytes.CopyTo(target);
         VertexVersion++;
         if ((flags & MeshUpdateFlags.DontRecalculateBounds) == 0) RecalculateBounds();
     }

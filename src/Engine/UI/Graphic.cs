@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -13,6 +14,9 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Set by a button to show its pressed or disabled state.</summary>
     public Color Tint { get; internal set; } = Color.White;
+
+    /// <summary>Writes what this graphic's look is made of beyond its rectangle and colour, so an unchanged look is not drawn again.</summary>
+    internal abstract void DescribeLook(PictureSignature signature);
 
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"\"{Name}\" draws UI but has no rectangle layout");

@@ -1,4 +1,5 @@
 using Engine.Graphics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -26,4 +27,14 @@ public sealed class Image : Graphic
 
     /// <summary>The main texture of this image's sprite, if any.</summary>
     public Texture? MainTexture => Sprite?.Texture;
+
+    internal override void DescribeLook(PictureSignature signature)
+    {
+        signature.Add(MainTexture);
+        signature.Add((int)Type);
+        signature.Add((int)FillMethod);
+        signature.Add(FillOrigin);
+        signature.Add(FillAmount);
+        signature.Add(PreserveAspect);
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Graphics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -7,4 +8,10 @@ public sealed class RawImage : Graphic
 {
     public Texture? Texture { get; set; }
     public UiRect UvRect { get; set; } = new(0, 0, 1, 1);
+
+    internal override void DescribeLook(PictureSignature signature)
+    {
+        signature.Add(Texture);
+        signature.Add(UvRect);
+    }
 }

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>A line or block of text inside the rectangle, wrapped to its width.</summary>
@@ -11,4 +13,11 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = 28f;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    internal override void DescribeLook(PictureSignature signature)
+    {
+        signature.Add((object)Value);
+        signature.Add(FontSize);
+        signature.Add((int)Alignment);
+    }
 }

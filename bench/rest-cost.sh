@@ -1,0 +1,73 @@
+#!/bin/bash
+# What the App costs at rest, beside a bare window of the same window library, in one run:
+# CPU of all threads from 4 s to 10 s after the start for each scene left untouched, then
+# start-up to the second frame as pairs. Software GL under a private Xvfb; ratios, not seconds,
+# are what to compare across machines.
+#   bench/rest-cost.sh [scene ...]          (default: 1 2 3 8 = menu, bubble wrap, pop-it, slime)
+#   REST_SET="Window:MaxFps=30" bench/rest-cost.sh 1    (extra App settings, space-separated)
+set -eu
+cd "$(dirname "$0")/.."
+scenes=("${@:-1 2 3 8}"); scenes=(${scenes[@]})
+from=4; to=10; starts=5
+declare -A names=([1]=menu [2]="bubble wrap" [3]=pop-it [4]="stress wheel" [5]="scale dial" [6]="gear train"
+  [7]="switch board" [8]=slime [9]="slime recipe" [10]="bubble turret" [11]=joystick [12]="touch slime" [13]=squishy)
+
+dotnet build src/App -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
+dotnet build bench/BareWindow -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
+app=src/App/bin/Release/net10.0/App
+bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+
+display=$((200 + RANDOM % 700))
+Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+work=$(mktemp -d)
+trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
+export DISPLAY=":$display"
+sleep 1
+
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
+app_args() {   # scene, data dir: a fresh user, no consent form, the embedded server on a free port
+  local port; port=$(free_port); local base="http://127.0.0.1:$port"
+  echo "--scene $1 --data-dir $2 --set Sdk:Consent:Geography=NotEEA --set Server:Port=$port \
+    --set Endpoints:StatsBaseUrl=$base --set Endpoints:AdConfigBaseUrl=$base --set Endpoints:InhouseAdsBaseUrl=$base \
+    --set Endpoints:IpEchoUrl=$base/ip --set Endpoints:GeoBaseUrl=$base/geo $(for s in ${REST_SET:-}; do echo "--set $s"; done)"
+}
+ticks() { awk '{ sub(/.*\) /, ""); print $12 + $13 }' "/proc/$1/stat"; }   # utime + stime of all threads
+hz=$(getconf CLK_TCK)
+
+cpu_at_rest() {   # command...: percent of one core between $from and $to seconds
+  "$@" >"$work/out" 2>&1 &
+  local pid=$!
+  sleep "$from"; local a; a=$(ticks $pid)
+  sleep $((to - from)); local b; b=$(ticks $pid)
+  kill -9 $pid; wait $pid 2>/dev/null || true
+  echo $(( (b - a) * 100 / hz / (to - from) ))
+}
+
+second_frame() {   # command...: seconds from start to the second frame, as the program prints it
+  "$@" >"$work/start" 2>&1 &
+  local pid=$!
+  for _ in $(seq 200); do grep -q "Second frame after" "$work/start" && break; sleep 0.05; done
+  local cpu; cpu=$(ticks $pid)
+  kill -9 $pid; wait $pid 2>/dev/null || true
+  echo "$(grep -o 'Second frame after [0-9.]*' "$work/start" | awk '{print $4}') $(awk -v t=$cpu -v hz=$hz 'BEGIN{printf "%.2f", t/hz}')"
+}
+
+echo "| scene, untouched | App | bare window | ratio |"
+echo "|---|---|---|---|"
+for scene in "${scenes[@]}"; do
+  rm -rf "$work/data"; mkdir -p "$work/data"
+  a=$(cpu_at_rest $app $(app_args "$scene" "$work/data"))
+  b=$(cpu_at_rest $bare)
+  echo "| ${names[$scene]:-scene $scene} | $a% of a core | $b% | $(awk -v a=$a -v b=$b 'BEGIN{printf "%.1f×", (b > 0 ? a / b : 0)}') |"
+done
+
+echo
+echo "| start-up to the second frame | App | bare window | ratio |"
+echo "|---|---|---|---|"
+for i in $(seq $starts); do
+  rm -rf "$work/data"; mkdir -p "$work/data"
+  read -r as ac <<<"$(second_frame $app $(app_args 1 "$work/data"))"
+  read -r bs bc <<<"$(second_frame $bare)"
+  echo "| run $i (menu, first launch) | $as s, $ac CPU-s | $bs s, $bc CPU-s | $(awk -v a=$as -v b=$bs 'BEGIN{printf "%.1f×", a / b}') |"
+done
