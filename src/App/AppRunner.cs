@@ -76,13 +76,14 @@ public static class AppRunner
                 SizeGiven = options.SizeGiven,
                 Title = app.ProductName,
                 Mixer = settings.Sound,
+                Rates = settings.Frames,
                 PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName),
             }, log.Info);
             window.AddPass(new WorldPass());
             var windowed = CreateEngine(options, settings, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
             window.Attach(windowed);
             var result = FrameLoop.Run(windowed, window, run);
-            log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps).");
+            log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps), {result.Drawn} of them drawn.");
             Finish(windowed);
             return 0;
         }

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Platform;
 using Game.Core;
 using Microsoft.Extensions.Configuration;
@@ -9,7 +10,7 @@ namespace App;
 /// The App's settings: appsettings.json beside the App, overridden by environment variables
 /// (Section__Key=...) and then by --set Key=Value, checked and bound into typed records.
 /// </summary>
-public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings Server, MixerSettings Sound)
+public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings Server, MixerSettings Sound, FrameRates Frames)
 {
     public static IConfiguration Load(IEnumerable<KeyValuePair<string, string?>> overrides) =>
         new ConfigurationBuilder()
@@ -66,7 +67,7 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
             MasterGain = read.Decimal("Sound:MasterGain", 0.01f, 4f),
             Ceiling = read.Decimal("Sound:Ceiling", 0.1f, 1f),
         };
-        return new AppSettings(app, game, server, sound);
+        return new AppSettings(app, game, server, sound, FrameRateSettings.Read(read));
     }
 
     // Keeps the scrambling key out of any accidental ToString() in a log.

@@ -25,6 +25,10 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly RenderContext _context;
     private readonly RaylibSoundBackend? _sound;
     private GameEngine? _engine;
+    private readonly FramePacer _pacer = new();
+    private readonly FrameRates _rates;
+    private WindowPresence _presence = WindowPresence.Focused;
+    private int _fps;
     private bool _wasForeground = true;
 
     public DesktopBackend(DesktopOptions options, Action<string> warn)
@@ -38,7 +42,8 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.SetWindowMinSize(200, 200);
         _window = new WindowState(options, warn);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Raylib.SetTargetFPS(options.TargetFps);
+        _rates = options.Rates;
+        ApplyRate();
         // Esc is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -67,10 +72,14 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
+    public bool Visible => _presence != WindowPresence.Hidden;
+
     public float? BeginFrame(InputFrame input)
     {
+        float seconds = _pacer.Begin();
         if (Raylib.WindowShouldClose()) return null;
         if (_engine is not null) _window.Follow(_engine.Screen);
+        FollowPresence();
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         if (_engine is { } engine)
         {
@@ -84,7 +93,32 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         }
         _input.Read(input, h);
         _gamepad.Read(input);
-        return Raylib.GetFrameTime();
+        return seconds;
+    }
+
+    // Drawn frames wait inside EndDrawing (the library's own pacing, then input); kept ones here, the same way round.
+    public void KeepPicture()
+    {
+        _pacer.WaitRest(_fps);
+        Raylib.PollInputEvents();
+    }
+
+    private void FollowPresence()
+    {
+        var presence = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() ? WindowPresence.Hidden
+            : Raylib.IsWindowFocused() ? WindowPresence.Focused
+            : WindowPresence.Unfocused;
+        if (presence == _presence) return;
+        _presence = presence;
+        ApplyRate();
+        // The window may have lost its picture while out of sight or covered.
+        _engine?.Redraw.Invalidate();
+    }
+
+    private void ApplyRate()
+    {
+        _fps = _rates.For(_presence, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(_fps);
     }
 
     public void Render(GameEngine engine)
@@ -99,7 +133,11 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         _textures.EndFrame();
     }
 
-    public void RequestCapture(string path) => _captures.Add(path);
+    public void RequestCapture(string path)
+    {
+        _captures.Add(path);
+        _engine?.Redraw.Invalidate();
+    }
 
     private void Capture(GameEngine engine)
     {

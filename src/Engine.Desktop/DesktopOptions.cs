@@ -10,7 +10,7 @@ public sealed record DesktopOptions
     public bool SizeGiven { get; init; }
 
     public string Title { get; init; } = "";
-    public int TargetFps { get; init; } = 60;
+    public Engine.Hosting.FrameRates Rates { get; init; } = new();
     public Engine.Audio.MixerSettings Mixer { get; init; } = new();
 
     /// <summary>Where the window's place and full-screen state are kept between launches; null keeps none.</summary>

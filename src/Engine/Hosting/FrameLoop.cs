@@ -5,7 +5,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// The app's loop, the same for the window and for headless runs: input (from the backend, plus
-/// any script), one engine frame, drawing. Stops on quit, window close, or the frame/time limit.
+/// any script), one engine frame, drawing. A frame whose picture is the one already on screen, or
+/// that nobody could see, is not drawn; the engine's frame runs all the same. Stops on quit,
+/// window close, or the frame/time limit.
 /// </summary>
 public static class FrameLoop
 {
@@ -13,7 +15,7 @@ public static class FrameLoop
     {
         var input = new InputFrame();
         var clock = Stopwatch.StartNew();
-        long frames = 0;
+        long frames = 0, drawn = 0;
         double elapsed = 0;
         while (!engine.QuitRequested)
         {
@@ -27,19 +29,25 @@ public static class FrameLoop
             {
                 var (shots, quit) = script.Apply(elapsed, input, engine.Screen.Height);
                 foreach (var shot in shots) backend.RequestCapture(shot);
+                if (shots.Count > 0) engine.Redraw.Invalidate();
                 if (quit) engine.Quit();
             }
             engine.Tick(dt.Value, input);
-            backend.Render(engine);
+            if (backend.Visible && engine.Redraw.Check())
+            {
+                backend.Render(engine);
+                drawn++;
+            }
+            else backend.KeepPicture();
             frames++;
             options.AfterFrame?.Invoke(frames);
         }
-        return new RunSummary(frames, elapsed, clock.Elapsed.TotalSeconds);
+        return new RunSummary(frames, drawn, elapsed, clock.Elapsed.TotalSeconds);
     }
 }
 
-/// <summary>How a run went: frames drawn, game-loop seconds, wall-clock seconds.</summary>
-public sealed record RunSummary(long Frames, double LoopSeconds, double WallSeconds)
+/// <summary>How a run went: frames run, frames of them drawn, game-loop seconds, wall-clock seconds.</summary>
+public sealed record RunSummary(long Frames, long Drawn, double LoopSeconds, double WallSeconds)
 {
     public double FramesPerSecond => WallSeconds > 0 ? Frames / WallSeconds : 0;
 }

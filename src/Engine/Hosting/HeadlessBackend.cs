@@ -26,6 +26,10 @@ public sealed class HeadlessBackend(float frameSeconds = 1f / 60f, bool paced = 
         return FrameSeconds;
     }
 
+    public bool Visible => true;
+
+    public void KeepPicture() { }
+
     public void Render(GameEngine engine)
     {
         foreach (var path in _captures) engine.Log.Info($"No screen to capture for {path} (headless).");

@@ -47,6 +47,11 @@ public class SettingsTests
     [InlineData("Server:Port", "70000", "whole number")]
     [InlineData("Server:Embedded", "sometimes", "true or false")]
     [InlineData("Ads:TestDeviceIds:1", " ", "empty element")]
+    [InlineData("Window:MaxFps", "45", "30, 60, 120 or display")]
+    [InlineData("Window:MaxFps", "fast", "30, 60, 120 or display")]
+    [InlineData("Window:MaxFps", "", "missing")]
+    [InlineData("Window:UnfocusedFps", "-5", "full or a whole number from 1 to 120")]
+    [InlineData("Window:HiddenFps", "60", "whole number from 1 to 30")]
     public void A_missing_or_malformed_setting_is_named_without_its_value(string name, string value, string problem)
     {
         var e = Assert.Throws<SettingsException>(() => Bind((name, value)));
@@ -54,6 +59,18 @@ public class SettingsTests
         Assert.Contains(settingName, e.Message);
         Assert.Contains(problem, e.Message);
         if (value.Trim().Length > 0) Assert.DoesNotContain(value, e.Message);
+    }
+
+    [Theory]
+    [InlineData("60", "full", "4", 60, null, 4)]
+    [InlineData("30", "full", "2", 30, null, 2)]
+    [InlineData("120", "10", "4", 120, 10, 4)]
+    [InlineData("display", "FULL", "1", null, null, 1)]
+    [InlineData("Display", "120", "30", null, 120, 30)]
+    public void Frame_rate_settings_bind(string max, string unfocused, string hidden, int? expectedMax, int? expectedUnfocused, int expectedHidden)
+    {
+        var frames = Bind(("Window:MaxFps", max), ("Window:UnfocusedFps", unfocused), ("Window:HiddenFps", hidden)).Frames;
+        Assert.Equal((expectedMax, expectedUnfocused, expectedHidden), (frames.Max, frames.Unfocused, frames.Hidden));
     }
 
     [Fact]
