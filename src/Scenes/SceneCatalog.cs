@@ -54,7 +54,7 @@ public static class SceneCatalog
         new ToyEntry("Slime recipe", "tile_recipe", SceneIndex.SlimeRecipe),
         new ToyEntry("Bubbles", "tile_turret", SceneIndex.BubbleTurret, RewardLocked: true),
         new ToyEntry("Joystick", "tile_joystick", SceneIndex.Joystick, RewardLocked: true),
-        new ToyEntry("Touch Slime", "tile_slime", SceneIndex.TouchSlime),
+        new ToyEntry("Touch Slime", "tile_touchslime", SceneIndex.TouchSlime),
         new ToyEntry("Squishy", "tile_squishy", SceneIndex.Squishy),
     ];
 

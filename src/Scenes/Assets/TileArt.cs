@@ -41,6 +41,7 @@ internal static class TileArt
         }),
         Tile("tile_switch", Pastel.Peach, c => Miniature(c, SwitchArt.Width, SwitchArt.Height, 0.55f, s => SwitchArt.DrawSwitch(s, 0, on: true))),
         Tile("tile_slime", Pastel.Mint, c => Slime(c, C, C + 8, 78, Pastel.Lilac)),
+        Tile("tile_touchslime", Pastel.Sky, DrawTouchSlime),
         Tile("tile_recipe", Pastel.Peach, DrawRecipe),
         Tile("tile_turret", Pastel.Sky, DrawBubbles),
         Tile("tile_joystick", Pastel.Lilac, DrawJoystick),
@@ -74,6 +75,17 @@ internal static class TileArt
         c.Speckles(blob, 50, 1, 2.6f, [Color.White, Pastel.Lemon, Pastel.Pink], 9);
         c.Bevel(blob, r * 0.2f, 0.4f);
         c.Highlight(cx - r * 0.35f, cy - r * 0.45f, r * 0.35f, r * 0.18f, Color.White.WithAlpha(0.85f), -0.6f);
+    }
+
+    /// <summary>A glittering lagoon-blue slime with a fingertip pressed into it: rings of the print and a soft dent.</summary>
+    private static void DrawTouchSlime(Canvas c)
+    {
+        var lagoon = Color.FromHex("#5cc9d6");
+        Slime(c, C, C + 8, 80, lagoon);
+        float x = C + 14, y = C + 10;
+        c.Fill(Shape.Ellipse(x, y, 34, 26), lagoon.Darker(0.25f).WithAlpha(0.5f), 8);
+        for (int ring = 0; ring < 4; ring++)
+            c.Stroke(Shape.Ellipse(x, y, 8 + ring * 7, 6 + ring * 5.5f), 2.2f, Color.White.WithAlpha(0.55f - ring * 0.1f));
     }
 
     private static void DrawRecipe(Canvas c)

@@ -18,7 +18,7 @@ public class AppAssetsTests
         "lamp_on", "lamp_off",
         "ui_button", "ui_panel", "ui_bar_bg", "ui_bar_fill", "icon_lock", "icon_back", "icon_reset", "icon_settings",
         "tile_bubblewrap", "tile_popit", "tile_wheel", "tile_scale", "tile_gears", "tile_switch", "tile_slime",
-        "tile_recipe", "tile_turret", "tile_joystick", "tile_squishy",
+        "tile_touchslime", "tile_recipe", "tile_turret", "tile_joystick", "tile_squishy",
         "bg_menu", "bg_pattern", "splash");
 
     public static TheoryData<string> RequiredSounds => new(

@@ -20,6 +20,8 @@ public static class TouchSlimeScene
 {
     public const string Title = "Touch Slime";
     public const float StripHeight = 120f;
+    /// <summary>The style it starts in, a look of its own beside the slime toy's: the glittering lagoon.</summary>
+    public const int StartStyle = 5;
 
     public static SceneDefinition Definition { get; } = new(Title, Build);
 
@@ -41,7 +43,7 @@ public static class TouchSlimeScene
     {
         var slimeObject = engine.CreateObject("Slime");
         slimeObject.AddComponent<MeshFilter>();
-        slimeObject.AddComponent<MeshRenderer>().SharedMaterial = materials[0];
+        slimeObject.AddComponent<MeshRenderer>().SharedMaterial = materials[StartStyle];
         slimeObject.AddComponent<BoxCollider>();
         // The sheet's own sounds stay unset: the touch behaviour gives this slime its voice.
         slimeObject.AddComponent<Blobworks.Slime>().Camera = camera;
