@@ -26,6 +26,7 @@ public sealed class HostileAnswersTests
         "a negative reklamSuresi and a reklamYuzdesi of 1e400",
         "an ad configuration entry that is not an object",
         "an in-house entry that is not an object",
+        "in-house refresh values out of range or of the wrong type",
         "uploads redirected",
     };
 
@@ -78,6 +79,12 @@ public sealed class HostileAnswersTests
                 break;
             case "an in-house entry that is not an object":
                 Assert.Contains(app.Log.Errors, e => e.StartsWith($"In-house ad list: the entry for {Package} is Array"));
+                break;
+            case "in-house refresh values out of range or of the wrong type":
+                Assert.Contains("zorvikAd.txt: bannerRefreshSecond[0] -3 is negative.", app.Log.Errors);
+                Assert.Contains("zorvikAd.txt: bannerRefreshSecond[1] is the text \"soon\", not a number; 0 is used.", app.Log.Errors);
+                Assert.Contains("zorvikAd.txt: gecisRandom is a list, not a number; 0 is used.", app.Log.Errors);
+                Assert.Equal([-3, 0], app.App.zorvikM!.bannerRefreshSecond);
                 break;
             case "uploads redirected":
                 Assert.Contains(app.Log.Errors, e => e.StartsWith("Veri gönderme hatası: ") && e.Contains("not followed"));
@@ -146,6 +153,12 @@ public sealed class HostileAnswersTests
                 break;
             case "an in-house entry that is not an object":
                 server.Answer("/zorvikAd.txt", HostileAnswer.Text($$$"""{"{{{Package}}}":[1,2,3]}"""));
+                break;
+            case "in-house refresh values out of range or of the wrong type":
+                var list = JsonNode.Parse(InhouseList(server, creatives: 2))!;
+                list[Package]!["bannerRefreshSecond"] = new JsonArray(-3, "soon");
+                list[Package]!["gecisRandom"] = new JsonArray(1);
+                server.Answer("/zorvikAd.txt", HostileAnswer.Text(list.ToJsonString()));
                 break;
             case "uploads redirected":
                 server.Answer("/stat.php", HostileAnswer.Redirect("/elsewhere"));
