@@ -62,14 +62,20 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="Clip"/> (or a take of <see cref="Clips"/>) from its start; nothing without one.</summary>
     public void Play()
     {
-        var clip = Clips.Count > 0 ? NextTake() : Clip;
+        var clip = Clips.Count > 0 ? NextTake(Clips) : Clip;
         if (clip is null) return;
         Voice.Play(clip, _loop, Vary(PlayScale.One), FadeSeconds);
     }
 
     /// <summary>A one-shot of the next take of <see cref="Clips"/>, or of <see cref="Clip"/>.</summary>
     public void PlayOneShot(float volumeScale = 1f, float pitchScale = 1f) =>
-        PlayOneShot(Clips.Count > 0 ? NextTake() : Clip, volumeScale, pitchScale);
+        PlayOneShot(Clips.Count > 0 ? NextTake(Clips) : Clip, volumeScale, pitchScale);
+
+    /// <summary>A one-shot of one of <paramref name="takes"/>, never the take this source played last.</summary>
+    public void PlayOneShot(IReadOnlyList<AudioClip> takes, float volumeScale = 1f, float pitchScale = 1f)
+    {
+        if (takes.Count > 0) PlayOneShot(NextTake(takes), volumeScale, pitchScale);
+    }
 
     /// <summary>A one-shot over whatever else sounds; the scales (a harder press, say) multiply the variation's.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pitchScale = 1f)
@@ -82,9 +88,8 @@ public sealed class AudioSource : Component
     public void Pause() => _voice?.Pause();
     public void UnPause() => _voice?.Resume();
 
-    private AudioClip NextTake()
+    private AudioClip NextTake(IReadOnlyList<AudioClip> takes)
     {
-        var takes = Clips;
         if (takes.Count == 1) return _lastTake = takes[0];
         int last = _lastTake is null ? -1 : IndexOf(takes, _lastTake);
         int pick = Engine.Random.Range(0, last < 0 ? takes.Count : takes.Count - 1);
@@ -107,7 +112,7 @@ public sealed class AudioSource : Component
         _lastPitchDraw = draw;
         float pitch = MathF.Pow(2f, draw * v.Semitones / 12f);
         float volume = 1f - Math.Clamp(v.VolumeDrop, 0f, 1f) * Engine.Random.Value;
-        return new PlayScale(scale.Pitch * pitch, scale.Volume * volume);
+        return scale with { PitchVariation = pitch, VolumeVariation = volume };
     }
 
     /// <summary>Folds a value back into [-1, 1).</summary>

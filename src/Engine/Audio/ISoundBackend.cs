@@ -37,8 +37,14 @@ public interface ISoundVoice : IDisposable
     bool IsPlaying { get; }
 }
 
-/// <summary>One play's own pitch and volume factors, on top of its source's.</summary>
-public readonly record struct PlayScale(float Pitch, float Volume)
+/// <summary>
+/// One play's own factors on top of its source's pitch and volume: the caller's (a harder press
+/// plays louder) and the source's variation, kept apart so each can be told.
+/// </summary>
+public readonly record struct PlayScale(float Pitch, float Volume, float PitchVariation = 1f, float VolumeVariation = 1f)
 {
     public static PlayScale One => new(1f, 1f);
+
+    public float HeardPitch => Pitch * PitchVariation;
+    public float HeardVolume => Volume * VolumeVariation;
 }

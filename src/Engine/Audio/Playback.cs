@@ -13,9 +13,9 @@ internal sealed class Playback
         Channel = channel;
         Clip = clip;
         Loop = loop;
-        Gain = Math.Max(0f, scale.Volume);
+        Gain = Math.Max(0f, scale.HeardVolume);
         _samples = clip.Samples;
-        _step = clip.SampleRate / (double)outputRate * Math.Max(scale.Pitch, 0f);
+        _step = clip.SampleRate / (double)outputRate * Math.Max(scale.HeardPitch, 0f);
         if (fadeInFrames > 0) _fadeStep = 1f / fadeInFrames;
         else _fade = 1f;
     }

@@ -4,8 +4,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Sound without a device: voices keep time as if they played (a clip lasts its length divided
-/// by the pitch), so "is playing" behaves as it would with speakers. Every request is recorded,
-/// with the pitch and volume it would sound at (the source's times the play's own).
+/// by the pitch), so "is playing" behaves as it would with speakers. Every request is recorded
+/// with its source's and its own pitch and volume.
 /// </summary>
 public sealed class SilentSoundBackend : ISoundBackend
 {
@@ -50,16 +50,19 @@ public sealed class SilentSoundBackend : ISoundBackend
 
         public void Play(AudioClip clip, bool loop, PlayScale scale, float fadeInSeconds)
         {
-            _clip = clip; _loop = loop; _position = 0; _playing = true; _paused = false; _mainPitch = scale.Pitch;
-            owner.Record(new SoundEvent(name, SoundAction.Play, clip.Name, _pitch * scale.Pitch, _volume * scale.Volume));
+            _clip = clip; _loop = loop; _position = 0; _playing = true; _paused = false; _mainPitch = scale.HeardPitch;
+            owner.Record(Event(SoundAction.Play, clip, scale));
         }
 
         public void PlayOneShot(AudioClip clip, PlayScale scale)
         {
             _paused = false;
-            _oneShots.Add((clip.Length, scale.Pitch));
-            owner.Record(new SoundEvent(name, SoundAction.PlayOneShot, clip.Name, _pitch * scale.Pitch, _volume * scale.Volume));
+            _oneShots.Add((clip.Length, scale.HeardPitch));
+            owner.Record(Event(SoundAction.PlayOneShot, clip, scale));
         }
+
+        private SoundEvent Event(SoundAction action, AudioClip clip, PlayScale scale) =>
+            new(name, action, clip.Name, _pitch * scale.Pitch, _volume * scale.Volume, scale.PitchVariation, scale.VolumeVariation);
 
         public void Stop(float fadeOutSeconds)
         {

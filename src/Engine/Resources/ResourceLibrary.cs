@@ -17,6 +17,7 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip[]> _takes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _blobs = new(StringComparer.Ordinal);
 
     public void AddTexture(string name, Func<Texture> factory)
@@ -73,10 +74,27 @@ public sealed class ResourceLibrary
         }
     }
 
-    /// <summary>Makes a picture or sound ahead of its first use (for loading screens).</summary>
+    /// <summary>
+    /// A sound and its other takes, registered as "name", "name_2", "name_3"… (see <see cref="TakeName"/>);
+    /// for a source to pick from so a repeated hit is never one sample. Empty for an unknown name.
+    /// </summary>
+    public IReadOnlyList<AudioClip> LoadTakes(string name)
+    {
+        lock (_lock)
+        {
+        if (_takes.TryGetValue(name, out var takes)) return takes;
+        var found = new List<AudioClip>();
+        for (int i = 0; LoadClip(TakeName(name, i)) is { } clip; i++) found.Add(clip);
+        return _takes[name] = [.. found];
+        }
+    }
+
+    public static string TakeName(string name, int take) => take == 0 ? name : $"{name}_{take + 1}";
+
+    /// <summary>Makes a picture or sound (with its takes) ahead of its first use (for loading screens).</summary>
     public void Warm(string name)
     {
-        if (LoadTexture(name) is null) LoadClip(name);
+        if (LoadTexture(name) is null) LoadTakes(name);
     }
 
     /// <summary>Raw bytes such as an embedded font file.</summary>

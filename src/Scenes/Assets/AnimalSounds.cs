@@ -2,15 +2,17 @@ using Scenes.Sound;
 
 namespace Scenes.Assets;
 
-/// <summary>Cartoon animal calls, "animal_0".."animal_3": a bird's chirp, a kitten's mew, a puppy's yip, a frog's ribbit.</summary>
+/// <summary>Cartoon animal calls, one per <see cref="Animal"/>: "call_cat" (a mew), "call_dog" (a yip), "call_frog" (a ribbit), "call_chick" (a chirp).</summary>
 internal static class AnimalSounds
 {
+    public static string CallName(Animal animal) => "call_" + animal.ToString().ToLowerInvariant();
+
     public static IEnumerable<SoundAsset> All =>
     [
-        new("animal_0", false, Chirp),
-        new("animal_1", false, Mew),
-        new("animal_2", false, Yip),
-        new("animal_3", false, Ribbit),
+        new(CallName(Animal.Cat), false, Mew),
+        new(CallName(Animal.Dog), false, Yip),
+        new(CallName(Animal.Frog), false, Ribbit),
+        new(CallName(Animal.Chick), false, Chirp),
     ];
 
     /// <summary>Three quick whistled sweeps, the last one longest.</summary>

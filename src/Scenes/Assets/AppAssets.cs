@@ -32,6 +32,7 @@ public static class AppAssets
         .. GooSounds.All,
         .. WaterSounds.All,
         .. AnimalSounds.All,
+        .. CarSounds.All,
     ];
 
     public static void Register(ResourceLibrary library)

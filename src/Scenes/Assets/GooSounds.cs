@@ -2,24 +2,30 @@ using Scenes.Sound;
 
 namespace Scenes.Assets;
 
-/// <summary>Slime: "squish" (finger down), "squish_release" (lift), "squelch" (loop while moving), "stir" (loop, gooey).</summary>
+/// <summary>Slime: "squish" and its takes (finger down), "squish_release" (lift), "squelch" (loop while moving), "stir" (loop, gooey).</summary>
 internal static class GooSounds
 {
+    public const int SquishTakes = 3;
+
     public static IEnumerable<SoundAsset> All =>
     [
-        new("squish", false, Squish),
+        .. SoundAsset.Takes("squish", SquishTakes, Squish),
         new("squish_release", false, SquishRelease),
         new("squelch", true, Squelch),
         new("stir", true, Stir),
     ];
 
-    /// <summary>Wet air pressed out from under a finger: a resonant band falling in pitch.</summary>
-    private static Wave Squish()
+    /// <summary>
+    /// Wet air pressed out from under a finger: a resonant band falling in pitch. The takes differ
+    /// in length, in where the band starts and ends, and in their noise.
+    /// </summary>
+    private static Wave Squish(int take)
     {
-        const float Seconds = 0.32f;
-        return SoundKit.Finish(Noise.Pink(Seconds, seed: 31).BandPass(Pitch.Sweep(1300, 320, Seconds * 0.8), 3.5)
-            .Shape(Envelope.Adsr(0.02f, 0.08f, 0.6f, 0.18f, 0.12f))
-            .Mix(SoundKit.Thump(150, 90, 0.06f, 0.25f), 0.3f));
+        float seconds = 0.32f + 0.04f * (take == 2 ? -1 : take);
+        double from = 1300 + 220 * (take == 1 ? -1 : take), to = 320 + 40 * take;
+        return SoundKit.Finish(Noise.Pink(seconds, seed: 31 + 10 * take).BandPass(Pitch.Sweep(from, to, seconds * 0.8), 3.5)
+            .Shape(Envelope.Adsr(0.02f, 0.08f, 0.6f, 0.18f, seconds * 0.375f))
+            .Mix(SoundKit.Thump(150 - 12 * take, 90, 0.06f, 0.25f), 0.3f));
     }
 
     /// <summary>The slime letting go: a rising suck that ends in a small wet pop.</summary>

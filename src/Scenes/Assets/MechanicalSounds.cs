@@ -3,24 +3,28 @@ using Scenes.Sound;
 namespace Scenes.Assets;
 
 /// <summary>
-/// Clicks and knocks: "tick" (gear tooth), "switch_click", "press" and "release" (scale), "button" (UI tap).
+/// Clicks and knocks: "tick" and its takes (gear tooth), "switch_click", "press" and "release"
+/// (scale), "button" (a toy's button), "ui_click" (a soft tap on menu tiles and plain controls).
 /// </summary>
 internal static class MechanicalSounds
 {
+    public const int TickTakes = 3;
+
     public static IEnumerable<SoundAsset> All =>
     [
-        new("tick", false, Tick),
+        .. SoundAsset.Takes("tick", TickTakes, Tick),
         new("switch_click", false, SwitchClick),
         new("press", false, Press),
         new("release", false, Release),
         new("button", false, Button),
+        new("ui_click", false, UiClick),
     ];
 
-    /// <summary>A small dry tick, like a plastic tooth slipping past a pawl.</summary>
-    private static Wave Tick() => SoundKit.Finish(
-        SoundKit.Click(3200, 0.0025f, seed: 11, q: 1.2, seconds: 0.06f)
-            .Mix(SoundKit.Blip(1750, 0.006f, 0.06f, 0.0005f), 0.25f)
-            .Mix(SoundKit.Blip(620, 0.012f, 0.06f, 0.001f), 0.2f));
+    /// <summary>A small dry tick, like a plastic tooth slipping past a pawl; each take a tooth of its own.</summary>
+    private static Wave Tick(int take) => SoundKit.Finish(
+        SoundKit.Click(3200 - 350 * take, 0.0025f + 0.0006f * take, seed: 11 + 50 * take, q: 1.2, seconds: 0.06f)
+            .Mix(SoundKit.Blip(1750 + 160 * take, 0.006f, 0.06f, 0.0005f), 0.25f)
+            .Mix(SoundKit.Blip(620 - 50 * take, 0.012f, 0.06f, 0.001f), 0.2f + 0.05f * take));
 
     /// <summary>A switch's two-part snap: the lever lets go, then lands.</summary>
     private static Wave SwitchClick()
@@ -50,4 +54,10 @@ internal static class MechanicalSounds
         SoundKit.Blip(Pitch.Sweep(900, 680, 0.03), 0.035f, 0.16f)
             .Mix(Oscillator.Triangle(1360, 0.16f).Shape(Envelope.Decay(0.015f)), 0.15f)
             .Mix(SoundKit.Click(2500, 0.002f, seed: 16, seconds: 0.02f), 0.15f));
+
+    /// <summary>A soft, short tap for the interface: a rounded knock with only a breath of click, quiet beside the toys.</summary>
+    private static Wave UiClick() => SoundKit.Finish(
+        SoundKit.Blip(Pitch.Sweep(1500, 1100, 0.012), 0.01f, 0.06f, 0.0008f)
+            .Mix(SoundKit.Click(3000, 0.0012f, seed: 17, q: 1.4, seconds: 0.02f), 0.25f)
+            .SoftLowPass(6000));
 }

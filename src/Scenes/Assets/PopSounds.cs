@@ -2,17 +2,22 @@ using Scenes.Sound;
 
 namespace Scenes.Assets;
 
-/// <summary>Popping: "pat" (bubble wrap), "pop" (silicone pop-it), "bubble_pop" and "bubble_blow" (soap bubbles).</summary>
+/// <summary>
+/// Popping: "pat" (bubble wrap), "pop" with its takes (silicone pop-it), "bubble_pop" and the
+/// "bubble_blow" loop (soap bubbles).
+/// </summary>
 internal static class PopSounds
 {
+    public const int PopTakes = 3;
+
     public static IEnumerable<SoundAsset> All =>
     [
         new("pat", false, Pat),
-        new("pop", false, Pop),
+        .. SoundAsset.Takes("pop", PopTakes, Pop),
         new("pop_back", false, PopBack),
         new("popit_flip", false, PopitFlip),
         new("bubble_pop", false, BubblePop),
-        new("bubble_blow", false, BubbleBlow),
+        new("bubble_blow", true, BubbleBlow),
     ];
 
     /// <summary>A crisp, tiny snap of air with a short low knock behind it; the toy raises its pitch by 1–2×.</summary>
@@ -22,12 +27,19 @@ internal static class PopSounds
             .Mix(SoundKit.Thump(320, 180, 0.01f, 0.08f), 0.2f)
             .SoftLowPass(9000));
 
-    /// <summary>The soft "bloop" of a silicone dome: a falling tone with a damp click, no high edge.</summary>
-    private static Wave Pop() => SoundKit.Finish(
-        SoundKit.Blip(Pitch.Sweep(620, 190, 0.05), 0.035f, 0.2f)
-            .Mix(SoundKit.Blip(Pitch.Sweep(1240, 380, 0.05), 0.015f, 0.1f), 0.2f)
-            .Mix(SoundKit.Click(1400, 0.004f, seed: 3, seconds: 0.05f), 0.35f)
-            .SoftLowPass(3500));
+    /// <summary>
+    /// The soft "bloop" of a silicone dome: a falling tone with a damp click, no high edge. Each
+    /// take is a dome of its own: a little larger or smaller, with its own click.
+    /// </summary>
+    private static Wave Pop(int take)
+    {
+        double size = 1 + 0.09 * take * (take % 2 == 0 ? 1 : -1);
+        return SoundKit.Finish(
+            SoundKit.Blip(Pitch.Sweep(620 / size, 190 / size, 0.05 * size), 0.035f * (float)size, 0.2f)
+                .Mix(SoundKit.Blip(Pitch.Sweep(1240 / size, 380 / size, 0.05 * size), 0.015f, 0.1f), 0.2f + 0.05f * take)
+                .Mix(SoundKit.Click(1400 + 180 * take, 0.004f, seed: 3 + 40 * take, seconds: 0.05f), 0.35f)
+                .SoftLowPass(3500));
+    }
 
     /// <summary>
     /// A dome pushed back up from the popped side: a duller, rising "thup" with no click, played
@@ -56,13 +68,17 @@ internal static class PopSounds
             .Mix(SoundKit.Click(4200, 0.002f, seed: 4, seconds: 0.03f), 0.3f)
             .SoftLowPass(8000));
 
-    /// <summary>Breath through a wand: an airy swell with bubbles burbling off it.</summary>
+    /// <summary>
+    /// Steady breath through a wand with bubbles burbling off it, as a seamless loop: the breath
+    /// wanders in colour and strength but never dips, so held for long it sounds like one blow.
+    /// </summary>
     private static Wave BubbleBlow()
     {
-        const float Seconds = 0.9f;
-        var breath = Noise.Pink(Seconds, seed: 5).BandPass(Pitch.Sweep(500, 1400, Seconds), 0.8).Shape(Envelope.Arch(Seconds));
-        var bubbles = SoundKit.Scatter(Seconds, 9, seed: 6, r => SoundKit.Bubble(500 + r.NextDouble() * 500, 0.05f), 0.5f)
-            .Shape(Envelope.Arch(Seconds));
-        return SoundKit.Finish(breath.Mix(bubbles).SoftLowPass(6000));
+        const float Seconds = 3f, Crossfade = 0.5f, Total = Seconds + Crossfade;
+        var wander = new Scenes.Art.ValueNoise(9);
+        var breath = Noise.Pink(Total, seed: 5).BandPass(new Pitch(t => 800 + 350 * wander.Fractal((float)t * 1.5f, 0.5f, 2)), 0.8)
+            .Multiply(Wave.Generate(Total, (_, t) => 0.8f + 0.2f * wander.Fractal((float)t * 2.5f, 7.5f, 2)));
+        var bubbles = SoundKit.Scatter(Total, 30, seed: 6, r => SoundKit.Bubble(500 + r.NextDouble() * 500, 0.05f), 0.5f);
+        return SoundKit.FinishLoop(breath.Mix(bubbles).SoftLowPass(6000).MakeLoop(Crossfade));
     }
 }

@@ -177,6 +177,7 @@ public sealed partial class ToySceneLayout
         SceneObject = Ui.Engine.CreateObject("SceneObj");
         SceneObject.Tag = OyunYoneticisi.SceneObjectTag;
         var effects = SceneObject.AddComponent<AudioSource>();
+        effects.Variation = SoundVariation.Hit;
         Manager = SceneObject.AddComponent<OyunYoneticisi>();
         Manager.sesEfektAudio = effects;
         Panels = SceneObject.AddComponent<PanelManager>();

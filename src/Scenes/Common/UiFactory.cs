@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
@@ -9,10 +10,32 @@ namespace Scenes.Common;
 /// <summary>
 /// Short-hands for building scene UI: rectangles by anchors and size, images, texts, buttons.
 /// Sizes and positions are canvas units of the 540×960 reference canvas.
+/// Buttons click softly when pressed (see <see cref="SoftClick"/>).
 /// </summary>
 public sealed class UiFactory(GameEngine engine)
 {
+    private AudioSource? _clicks;
+
     public GameEngine Engine { get; } = engine;
+
+    /// <summary>Gives a control the soft tap; <see cref="Button"/> does this for every button it makes.</summary>
+    public Button WithSoftClick(Button button)
+    {
+        var click = button.GameObject.AddComponent<SoftClick>();
+        click.source = _clicks ??= ClickSource();
+        button.OnClick.AddListener(click.Play);
+        return button;
+    }
+
+    // One source for all of a scene's clicks, outside the UI tree so no layout walks into it.
+    private AudioSource ClickSource()
+    {
+        var source = Engine.CreateObject("UiClicks").AddComponent<AudioSource>();
+        source.Clip = Engine.Resources.LoadClip(SoftClick.Clip);
+        source.Volume = 0.6f;
+        source.Variation = new SoundVariation(0.8f, 0.2f);
+        return source;
+    }
 
     /// <summary>A top-level canvas that fits a 540×960 layout into the window.</summary>
     public GameObject Canvas(string name, int sortingOrder = 0)
@@ -79,6 +102,6 @@ public sealed class UiFactory(GameEngine engine)
         var button = go.AddComponent<Button>();
         button.TargetGraphic = image;
         if (label is not null) Text(go, "Label", label, fontSize, labelColor ?? Color.White);
-        return button;
+        return WithSoftClick(button);
     }
 }

@@ -78,7 +78,7 @@ public static class MenuScene
 
         var pictureObject = ui.Rect(toy.Title + "Btn", tile, new Vector2(0.5f, 1f), new Vector2(0, -PictureSize / 2), new Vector2(PictureSize, PictureSize));
         Pictures.Show(ui, pictureObject, toy.TileSprite, TileColours[index % TileColours.Length], raycastTarget: true);
-        var button = pictureObject.AddComponent<Button>();
+        var button = ui.WithSoftClick(pictureObject.AddComponent<Button>());
         pictureObject.AddComponent<ButtonClickSunucuyaGonder>();
 
         // The lock badge is the picture button's only child, where the rewarded unlock looks for it;

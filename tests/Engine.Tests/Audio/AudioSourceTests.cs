@@ -29,9 +29,10 @@ public sealed class AudioSourceTests
         }
 
         var hits = Run();
-        var semitones = hits.Select(h => 12 * MathF.Log2(h.Pitch / 1.5f)).ToArray();
+        Assert.All(hits, h => Assert.Equal(1.5f, h.Pitch));
+        var semitones = hits.Select(h => 12 * MathF.Log2(h.HeardPitch / 1.5f)).ToArray();
         Assert.All(semitones, s => Assert.InRange(s, -1f, 1f));
-        Assert.All(hits, h => Assert.InRange(h.Volume, 0.75f, 1f));
+        Assert.All(hits, h => Assert.InRange(h.HeardVolume, 0.75f, 1f));
         for (int i = 1; i < hits.Length; i++)
             Assert.True(MathF.Abs(semitones[i] - semitones[i - 1]) >= 0.3f * 0.99f, $"hits {i - 1} and {i} sound alike");
         Assert.Equal(hits, Run());
@@ -58,6 +59,6 @@ public sealed class AudioSourceTests
         source.PlayOneShot(volumeScale: 0.5f, pitchScale: 2f);
 
         var hit = Assert.Single(Plays(world));
-        Assert.Equal((1.6f, 0.25f), (hit.Pitch, hit.Volume));
+        Assert.Equal((1.6f, 0.25f), (hit.HeardPitch, hit.HeardVolume));
     }
 }

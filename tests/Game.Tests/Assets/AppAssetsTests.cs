@@ -24,7 +24,7 @@ public class AppAssetsTests
     public static TheoryData<string> RequiredSounds => new(
         "pat", "pop", "whirr", "whirr2", "press", "release", "tick", "switch_click", "button",
         "water_pour", "water_drain", "stir", "squish", "squish_release", "squelch", "bubble_blow", "bubble_pop",
-        "animal_0", "animal_1", "animal_2", "animal_3");
+        "call_cat", "call_dog", "call_frog", "call_chick", "car_motor", "ui_click");
 
     public static TheoryData<string> AllPictures => new(AppAssets.Pictures.Select(p => p.Name));
     public static TheoryData<string> AllSounds => new(AppAssets.Sounds.Select(s => s.Name));

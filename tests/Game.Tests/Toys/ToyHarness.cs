@@ -43,7 +43,11 @@ public sealed class ToyHarness : IDisposable
     public SilentSoundBackend Sound { get; } = new();
     public RecordingPlatform Platform { get; } = new();
 
-    public IEnumerable<SoundEvent> OneShots(string clip) => Sound.Events.Where(e => e.Action == SoundAction.PlayOneShot && e.Clip == clip);
+    /// <summary>One-shots of <paramref name="clip"/> or of any of its other takes.</summary>
+    public IEnumerable<SoundEvent> OneShots(string clip) => Sound.Events.Where(e => e.Action == SoundAction.PlayOneShot && IsTakeOf(e.Clip, clip));
+
+    private static bool IsTakeOf(string played, string clip) =>
+        played == clip || (played.StartsWith(clip + "_", StringComparison.Ordinal) && played[(clip.Length + 1)..].All(char.IsAsciiDigit));
 
     public void Tick(float seconds = Frame) => Engine.Tick(seconds, _input);
 

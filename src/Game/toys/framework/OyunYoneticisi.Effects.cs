@@ -2,7 +2,8 @@ using Engine.Audio;
 
 namespace Game.Toys.Framework;
 
-// The effect player: one one-shot source and the scene's clip list, addressed by index.
+// The effect player: one one-shot source and the scene's clip list, addressed by index; an
+// effect whose clip has other takes plays one of them each time.
 // Pitch belongs to the source, so a new effect's pitch also bends one-shots still sounding.
 public sealed partial class OyunYoneticisi
 {
@@ -25,6 +26,9 @@ public sealed partial class OyunYoneticisi
     {
         var source = SceneWiring.Require(sesEfektAudio, "the effect source");
         source.Pitch = pitch;
-        source.PlayOneShot(clipler[index], 1f);
+        var clip = clipler[index];
+        var takes = clip is null ? [] : Engine.Resources.LoadTakes(clip.Name);
+        if (takes.Count > 1) source.PlayOneShot(takes);
+        else source.PlayOneShot(clip);
     }
 }

@@ -142,7 +142,7 @@ public static class BubbleTurretScene
         {
             var swatch = ui.Rect("Swatch" + i, strip, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -40), new Vector2(62, 62));
             ui.Image(swatch, BubbleArt.Swatch, Tints[i]);
-            var button = swatch.AddComponent<Button>();
+            var button = ui.WithSoftClick(swatch.AddComponent<Button>());
             button.OnClick.AddListener(() => turret.BubbleChange(swatch));
         }
 
@@ -150,6 +150,9 @@ public static class BubbleTurretScene
         var sound = blow.GameObject.AddComponent<AudioSource>();
         sound.Clip = ui.Engine.Resources.LoadClip("bubble_blow");
         sound.Loop = true;
+        // The blow swells in and dies away; the pitch the turret picks each volley glides rather than jumps.
+        sound.FadeSeconds = 0.25f;
+        sound.GlideSeconds = 0.3f;
         turret.bubbleButton = blow.GameObject;
         var hold = blow.GameObject.AddComponent<HoldButton>();
         hold.OnPress.AddListener(turret.PressedTrue);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Rendering;
@@ -41,10 +42,21 @@ public static class JoystickScene
         var joystick = BuildStick(layout, camera);
         var drive = car.AddComponent<CarDrive>();
         drive.joystick = joystick;
+        BuildMotorSound(engine, car, drive);
 
         var paint = layout.SceneObject.AddComponent<ColorChange>();
         paint.govde = body;
         BuildSwatches(layout, paint);
+    }
+
+    private static void BuildMotorSound(GameEngine engine, GameObject car, CarDrive drive)
+    {
+        var motor = car.AddComponent<AudioSource>();
+        motor.Clip = engine.Resources.LoadClip("car_motor");
+        motor.GlideSeconds = 0.15f;
+        var sound = car.AddComponent<CarMotorSound>();
+        sound.motor = motor;
+        sound.topSpeed = drive.topSpeed;
     }
 
     private static void BuildLawn(GameEngine engine)
@@ -83,7 +95,7 @@ public static class JoystickScene
             var swatch = ui.Rect("CarColour" + i, layout.Content, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -50), new Vector2(62, 62));
             // As the car shows it: under its clear coat.
             ui.Image(swatch, BubbleArt.Swatch, Color.Lerp(CarColours.All[i], Color.White, CarModel.CoatWhiteness));
-            swatch.AddComponent<Button>().OnClick.AddListener(operations[i]);
+            ui.WithSoftClick(swatch.AddComponent<Button>()).OnClick.AddListener(operations[i]);
         }
     }
 }

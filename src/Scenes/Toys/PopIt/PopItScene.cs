@@ -37,6 +37,7 @@ public static class PopItScene
         var root = ui.Rect("PopIt", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -BoardSize / 2 - 10), new Vector2(BoardSize, BoardSize));
         var rootSound = root.AddComponent<AudioSource>();
         rootSound.Volume = 0.9f;
+        rootSound.Variation = SoundVariation.Hit;
         var controller = root.AddComponent<PopitController>();
         // A sibling of the root, not a child: the root's children are all boards to the toy.
         var sparkle = SparkleBurst(layout, root);

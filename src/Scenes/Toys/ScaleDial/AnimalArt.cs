@@ -4,24 +4,26 @@ using Scenes.Assets;
 
 namespace Scenes.Toys.ScaleDial;
 
-/// <summary>Four round animal faces, "animal_face_0".."animal_face_3": cat, dog, frog and chick, 128 px.</summary>
+/// <summary>Round animal faces, "animal_face_0".."animal_face_3" in the order of <see cref="Animal"/>, 128 px.</summary>
 internal static class AnimalArt
 {
-    public const int Count = 4, Size = 128;
+    public const int Size = 128;
     private const float C = Size / 2f;
 
-    public static string Name(int animal) => $"animal_face_{animal}";
+    public static IReadOnlyList<Animal> All { get; } = Enum.GetValues<Animal>();
+
+    public static string Name(Animal animal) => $"animal_face_{(int)animal}";
 
     public static IEnumerable<PictureAsset> Pictures =>
-        Enumerable.Range(0, Count).Select(i => PictureAsset.Square(Name(i), Size, true, c => Draw(c, i)));
+        All.Select(a => PictureAsset.Square(Name(a), Size, true, c => Draw(c, a)));
 
-    private static void Draw(Canvas c, int animal)
+    private static void Draw(Canvas c, Animal animal)
     {
         var (fur, ears) = animal switch
         {
-            0 => (Pastel.Peach, Ears(pointed: true)),
-            1 => (Color.FromHex("#e8c9a8"), Ears(pointed: false)),
-            2 => (Pastel.Mint, Shape.Circle(C - 26, 34, 16) | Shape.Circle(C + 26, 34, 16)),
+            Animal.Cat => (Pastel.Peach, Ears(pointed: true)),
+            Animal.Dog => (Color.FromHex("#e8c9a8"), Ears(pointed: false)),
+            Animal.Frog => (Pastel.Mint, Shape.Circle(C - 26, 34, 16) | Shape.Circle(C + 26, 34, 16)),
             _ => (Pastel.Lemon, Shape.Ellipse(C, 22, 8, 14)),
         };
         var head = Shape.Circle(C, 70, 44) | ears;
@@ -29,10 +31,10 @@ internal static class AnimalArt
         c.Fill(head, Paint.Radial(C - 14, 56, 70, Gradient.Even(fur.Lighter(0.35f), fur, fur.Darker(0.1f))));
         c.Bevel(head, 8, 0.45f);
 
-        float eyeY = animal == 2 ? 36 : 64;
+        float eyeY = animal == Animal.Frog ? 36 : 64;
         foreach (var x in new[] { C - 17f, C + 17f })
         {
-            if (animal == 2) c.Fill(Shape.Circle(x, eyeY, 10), Color.White);
+            if (animal == Animal.Frog) c.Fill(Shape.Circle(x, eyeY, 10), Color.White);
             c.Fill(Shape.Circle(x, eyeY, 6), Pastel.Ink);
             c.Fill(Shape.Circle(x - 2, eyeY - 2, 2), Color.White);
         }
@@ -40,8 +42,8 @@ internal static class AnimalArt
         c.Fill(Shape.Circle(C + 28, 84, 7), Pastel.Pink.WithAlpha(0.6f));
         switch (animal)
         {
-            case 3: c.Fill(Shape.Polygon(new(C - 9, 78), new(C + 9, 78), new(C, 90)), Pastel.Coral); break;
-            case 2: c.Stroke(Shape.Ellipse(C, 84, 18, 6) & Shape.Rect(C - 20, 84, 40, 10), 3, Pastel.Ink); break;
+            case Animal.Chick: c.Fill(Shape.Polygon(new(C - 9, 78), new(C + 9, 78), new(C, 90)), Pastel.Coral); break;
+            case Animal.Frog: c.Stroke(Shape.Ellipse(C, 84, 18, 6) & Shape.Rect(C - 20, 84, 40, 10), 3, Pastel.Ink); break;
             default:
                 c.Fill(Shape.Ellipse(C, 80, 7, 5), Pastel.Ink);
                 c.Stroke(Shape.Circle(C - 6, 88, 6) & Shape.Rect(C - 14, 88, 16, 10), 2.5f, Pastel.Ink);

@@ -27,7 +27,7 @@ public static class ScaleDialScene
 
     public static SceneDefinition Definition { get; } = new("ScaleDial", Build)
     {
-        Preload = ["baskul_body", "baskul_dial", "baskul_needle", "press", "release", "tick", "button", .. Enumerable.Range(0, AnimalArt.Count).Select(i => $"animal_{i}")],
+        Preload = ["baskul_body", "baskul_dial", "baskul_needle", "press", "release", "tick", "button", .. AnimalArt.All.Select(AnimalSounds.CallName)],
     };
 
     private static void Build(GameEngine engine)
@@ -74,14 +74,16 @@ public static class ScaleDialScene
     {
         var ui = layout.Ui;
         var row = layout.Tray("Animals", layout.Controls, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(460, 120));
-        row.AddComponent<AudioSource>();
+        // Calls vary on every repeat, as a real animal's do.
+        row.AddComponent<AudioSource>().Variation = new SoundVariation(1.5f, 0.2f);
         var calls = row.AddComponent<HayvanSesCal>();
-        for (int i = 0; i < AnimalArt.Count; i++)
+        for (int i = 0; i < AnimalArt.All.Count; i++)
         {
             int index = i;
-            calls.hayvanSesler.Add(ui.Engine.Resources.LoadClip($"animal_{i}"));
+            var face = AnimalArt.All[i];
+            calls.hayvanSesler.Add(ui.Engine.Resources.LoadClip(AnimalSounds.CallName(face)));
             var animal = ui.Rect("Animal" + i, row, new Vector2(0.5f), new Vector2((i - 1.5f) * 106, 4), new Vector2(92, 92));
-            layout.Picture(animal, AnimalArt.Name(i), Palette.Lemon, raycastTarget: true);
+            layout.Picture(animal, AnimalArt.Name(face), Palette.Lemon, raycastTarget: true);
             var wiggle = animal.AddComponent<Titret>();
             var press = animal.AddComponent<PressRelay>();
             press.Pressed.AddListener(() => calls.sesCal(index));

@@ -64,7 +64,8 @@ public static class SlimeScene
         slimeObject.AddComponent<BoxCollider>();
 
         var touch = engine.CreateObject("SFX Touch", slimeObject.Transform).AddComponent<AudioSource>();
-        touch.Clip = engine.Resources.LoadClip("squish");
+        touch.Clips = engine.Resources.LoadTakes("squish");
+        touch.Variation = SoundVariation.Hit;
         var squelch = engine.CreateObject("SFX Squelch", slimeObject.Transform).AddComponent<AudioSource>();
         squelch.Clip = engine.Resources.LoadClip("squelch");
 

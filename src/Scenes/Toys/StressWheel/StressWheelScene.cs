@@ -53,6 +53,10 @@ public static class StressWheelScene
         var whirr = wheel.AddComponent<AudioSource>();
         whirr.Loop = true;
         whirr.Volume = 0f;
+        // A grabbed wheel's whirr dies away and a re-swipe swells it again: no cut to silence.
+        whirr.GlideSeconds = 0.12f;
+        // Switching whirrs cross-fades.
+        whirr.FadeSeconds = 0.25f;
         var controller = wheel.AddComponent<StresCarkiController>();
         controller.audioClips.AddRange([engine.Resources.LoadClip("whirr"), engine.Resources.LoadClip("whirr2")]);
         whirr.Clip = controller.audioClips[0];

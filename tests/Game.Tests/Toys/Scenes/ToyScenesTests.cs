@@ -144,17 +144,17 @@ public class ToyScenesTests
     public void An_animal_friend_calls_when_pressed_and_wiggles_only_while_held()
     {
         using var h = SceneHarness.Open(ScaleDialScene.Definition);
-        var cat = h.Find("Animal2");
+        var frog = h.Find("Animal2");
         h.Press(h.At("Animal2"));
         h.Run(5);
-        Assert.Equal("animal_2", Assert.Single(h.Sound.Events, e => e.Action == SoundAction.PlayOneShot).Clip);
-        var tilt = cat.Transform.LocalRotation;
+        Assert.Equal("call_frog", Assert.Single(h.Sound.Events, e => e.Action == SoundAction.PlayOneShot).Clip);
+        var tilt = frog.Transform.LocalRotation;
         h.Tick();
-        Assert.NotEqual(tilt, cat.Transform.LocalRotation);
+        Assert.NotEqual(tilt, frog.Transform.LocalRotation);
         h.Release();
-        tilt = cat.Transform.LocalRotation;
+        tilt = frog.Transform.LocalRotation;
         h.Run(5);
-        Assert.Equal(tilt, cat.Transform.LocalRotation);
+        Assert.Equal(tilt, frog.Transform.LocalRotation);
         // The animals are not the scale: the dial never moved.
         Assert.Equal(22.5f, h.Find("Dial").Transform.LocalEulerAngles.Z, 3);
     }
