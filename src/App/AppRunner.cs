@@ -11,7 +11,8 @@ public static class AppRunner
 {
     public static int Run(string[] args)
     {
-        var log = new Logger(new ConsoleLogSink());
+        var console = new ConsoleLogSink();
+        var log = new Logger(console);
         CommandLineOptions options;
         try
         {
@@ -21,6 +22,13 @@ public static class AppRunner
         {
             log.Error($"Bad command line: {e.Message}");
             return 2;
+        }
+
+        if (options.Help)
+        {
+            // It answers even when a setting is malformed.
+            Console.Out.Write(HelpText.For(AppSettings.Shipped(), AppSettings.Load(options.Settings)));
+            return 0;
         }
 
         AppSettings settings;
@@ -33,6 +41,11 @@ public static class AppRunner
             log.Error(e.Message);
             return 2;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"{settings.App.ProductName} {settings.App.Version}");
+            return 0;
+        }
         foreach (var key in AppSettings.UnknownKeys(options.Settings))
             log.Error($"Setting {key} (given with --set) is not a setting of the App; it is ignored.");
         var app = settings.App;
@@ -42,8 +55,10 @@ public static class AppRunner
             log.Error(folderProblem);
             return 2;
         }
-        if (folderWarning != "") log.Error(folderWarning);
         var dataDir = dataFolder.Path;
+        using var logFile = StartLogFile(dataDir, settings.LogFilesKept, log);
+        if (logFile is not null) log = new Logger(new TeeLogSink(console, logFile));
+        if (folderWarning != "") log.Error(folderWarning);
 
         InputScript? script = null;
         if (options.ScriptFile is { } file)
@@ -86,6 +101,12 @@ public static class AppRunner
             log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps), {result.Drawn} of them drawn.");
             Finish(windowed);
             return 0;
+        }
+        // Written here as well as by Main, so that the log file holds it too.
+        catch (Exception e) when (e is not CommandLineException)
+        {
+            log.Error($"Unhandled error: {e}");
+            return 1;
         }
         finally
         {
@@ -133,6 +154,22 @@ public static class AppRunner
         engine.Scenes.LoadFirst(o.Scene);
         return engine;
     }
+
+    /// <summary>This launch's log file in DATA/logs, so an App started from a launcher can be diagnosed; null (and a console line) when it cannot be made.</summary>
+    private static FileLogSink? StartLogFile(string dataDir, int keep, Logger log)
+    {
+        try
+        {
+            return FileLogSink.StartIn(Path.Combine(dataDir, LogFolderName), keep, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"No log file in {Path.Combine(dataDir, LogFolderName)}: {e.Message}");
+            return null;
+        }
+    }
+
+    public const string LogFolderName = "logs";
 
     private static string DefaultDataDir(AppInfo app)
     {

@@ -10,7 +10,8 @@ namespace App;
 /// The App's settings: appsettings.json beside the App, overridden by environment variables
 /// (Section__Key=...) and then by --set Key=Value, checked and bound into typed records.
 /// </summary>
-public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings Server, MixerSettings Sound, FrameRates Frames)
+/// <param name="LogFilesKept">How many launches' log files DATA/logs keeps, this one included.</param>
+public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings Server, MixerSettings Sound, FrameRates Frames, int LogFilesKept)
 {
     public static IConfiguration Load(IEnumerable<KeyValuePair<string, string?>> overrides) =>
         new ConfigurationBuilder()
@@ -26,8 +27,7 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
     /// </summary>
     public static IReadOnlyList<string> UnknownKeys(IEnumerable<KeyValuePair<string, string?>> overrides)
     {
-        var shipped = new ConfigurationBuilder().SetBasePath(AppContext.BaseDirectory).AddJsonFile("appsettings.json", optional: false).Build();
-        var known = shipped.AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var known = Shipped().AsEnumerable().Select(kv => kv.Key).ToHashSet(StringComparer.OrdinalIgnoreCase);
         bool IsKnown(string key)
         {
             if (known.Contains(key)) return true;
@@ -36,6 +36,10 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
         }
         return overrides.Select(kv => kv.Key.Replace("__", ":")).Where(k => !IsKnown(k)).ToList();
     }
+
+    /// <summary>The settings file as shipped, without overrides: it names every setting.</summary>
+    public static IConfiguration Shipped() =>
+        new ConfigurationBuilder().SetBasePath(AppContext.BaseDirectory).AddJsonFile("appsettings.json", optional: false).Build();
 
     /// <exception cref="SettingsException">A setting is missing or malformed.</exception>
     public static AppSettings From(IConfiguration configuration)
@@ -67,7 +71,7 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
             MasterGain = read.Decimal("Sound:MasterGain", 0.01f, 4f),
             Ceiling = read.Decimal("Sound:Ceiling", 0.1f, 1f),
         };
-        return new AppSettings(app, game, server, sound, FrameRateSettings.Read(read));
+        return new AppSettings(app, game, server, sound, FrameRateSettings.Read(read), read.Number("Logs:Keep", 1, 100));
     }
 
     // Keeps the scrambling key out of any accidental ToString() in a log.

@@ -5,7 +5,8 @@ namespace App;
 /// <summary>
 /// The App's options: <c>--headless</c>, <c>--unpaced</c>, <c>--size WxH</c>, <c>--frames N</c>,
 /// <c>--seconds S</c>, <c>--data-dir DIR</c>, <c>--script FILE</c>, <c>--scene N</c> (start in build index N),
-/// <c>--set Key=Value</c> (repeatable; for one key, in any letter case, the last one wins).
+/// <c>--set Key=Value</c> (repeatable; for one key, in any letter case, the last one wins),
+/// <c>--help</c> and <c>--version</c> (print and exit).
 /// </summary>
 public sealed record CommandLineOptions
 {
@@ -23,6 +24,12 @@ public sealed record CommandLineOptions
     public int Scene { get; init; }
     public IReadOnlyList<KeyValuePair<string, string?>> Settings { get; init; } = [];
 
+    /// <summary><c>--help</c>: print the options and settings, start nothing.</summary>
+    public bool Help { get; init; }
+
+    /// <summary><c>--version</c>: print the product name and version, start nothing.</summary>
+    public bool Version { get; init; }
+
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLineOptions();
@@ -32,6 +39,8 @@ public sealed record CommandLineOptions
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--unpaced": o = o with { Unpaced = true }; break;
                 case "--size":

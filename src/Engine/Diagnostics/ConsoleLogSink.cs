@@ -9,8 +9,7 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        // Multi-line messages (exception traces) stay one logical line per entry.
-        var text = message.Replace("\r", "").Replace("\n", " | ");
-        lock (_out) _out.WriteLine((level == LogLevel.Error ? "[error] " : "[info] ") + text);
+        var text = LogLine.Format(level, message);
+        lock (_out) _out.WriteLine(text);
     }
 }
