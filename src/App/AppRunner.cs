@@ -121,6 +121,7 @@ public static class AppRunner
     {
         engine.Prefs.Flush();
         engine.ApplicationPreferences.Flush();
+        engine.Sound.Controls.Save();
         SpinWait.SpinUntil(() => engine.Web.InFlight == 0, ExitGrace);
     }
 

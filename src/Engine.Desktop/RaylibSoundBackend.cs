@@ -39,6 +39,8 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 
     public void Update(float unscaledSeconds) { }
 
+    public float MasterVolume { set => _mixer.MasterVolume = value; }
+
     private void Pump()
     {
         var block = new float[BlockFrames];

@@ -43,7 +43,8 @@ public sealed class GameEngine
             options.DeviceFacts ?? new MachineDeviceFacts(options.App.PackageName, options.DataDir),
             options.PlatformBackend ?? new HeadlessPlatformBackend(),
             Log);
-        Sound = new SoundSystem(options.SoundBackend ?? new SilentSoundBackend());
+        Sound = new SoundSystem(options.SoundBackend ?? new SilentSoundBackend(),
+            new PreferenceStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SoundControls.FileName), Log));
         World = new World(this);
         Scenes = new SceneManager(this);
         Tasks = new RoutineScheduler(this);
@@ -135,6 +136,7 @@ public sealed class GameEngine
     {
         Input.Apply(input ?? EmptyInput, Ui.Focus.PressPoint);
         Screen.ApplyWindowKeys(Input);
+        Sound.Controls.ApplyKeys(Input);
         Ui.Focus.Update(Input);
         Time.Advance(seconds);
         MainThread.RunPending(Log);

@@ -7,6 +7,9 @@ public interface ISoundBackend
 
     /// <summary>Called once per frame with real elapsed seconds.</summary>
     void Update(float unscaledSeconds);
+
+    /// <summary>The user's volume over the whole mix, 0 (silent) to 1, beneath every source's own pitch and volume.</summary>
+    float MasterVolume { set; }
 }
 
 /// <summary>

@@ -13,6 +13,7 @@ public sealed class Mixer : ISoundBackend
     private readonly float _releasePerFrame;
     private long _blockId;
     private float _envelope;
+    private float _volume = 1f, _volumeNow = 1f;
 
     public Mixer(MixerSettings settings)
     {
@@ -28,6 +29,12 @@ public sealed class Mixer : ISoundBackend
     public int SoundingCount { get { lock (Gate) return _playing.Count; } }
 
     public ISoundVoice CreateVoice(string ownerName) => new MixerChannel(this, ownerName);
+
+    /// <summary>Scales the limited mix; a change ramps over the next block, so turning it never clicks.</summary>
+    public float MasterVolume
+    {
+        set { lock (Gate) _volume = Math.Clamp(value, 0f, 1f); }
+    }
 
     /// <summary>The device pulls the mix on its own clock; a frame has nothing to do here.</summary>
     public void Update(float unscaledSeconds) { }
@@ -47,6 +54,7 @@ public sealed class Mixer : ISoundBackend
             }
             _playing.RemoveAll(p => p.Finished);
             Limit(output);
+            ApplyVolume(output);
         }
     }
 
@@ -64,7 +72,18 @@ public sealed class Mixer : ISoundBackend
             }
             _playing.RemoveAll(p => p.Finished);
             _envelope *= MathF.Pow(_releasePerFrame, frames);
+            _volumeNow = _volume;
         }
+    }
+
+    // After the limiter: the user's volume scales what the limiter let through, so the mix's balance
+    // and its ceiling are the same at every volume.
+    private void ApplyVolume(Span<float> output)
+    {
+        float from = _volumeNow, to = _volume;
+        if (from == 1f && to == 1f) return;
+        for (int i = 0; i < output.Length; i++) output[i] *= from + (to - from) * (i + 1) / output.Length;
+        _volumeNow = to;
     }
 
     private void Limit(Span<float> output)

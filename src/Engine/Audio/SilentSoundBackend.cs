@@ -14,6 +14,9 @@ public sealed class SilentSoundBackend : ISoundBackend
 
     public IReadOnlyList<SoundEvent> Events => _events.ToArray();
 
+    /// <summary>The user's volume as last set; the recorded events keep the sources' own volumes.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
     public ISoundVoice CreateVoice(string ownerName)
     {
         var v = new Voice(this, ownerName);

@@ -25,6 +25,7 @@ public sealed class KeyHelp : Behaviour
         ("Right stick / triggers", "spin the wheel"),
         ("Trigger", "blow bubbles"),
         ("K", "save a screenshot"),
+        ("M", "sound off or on"),
         ("H / F1", "show or hide this list"),
     ];
 

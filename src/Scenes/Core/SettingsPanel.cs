@@ -2,15 +2,17 @@ using System.Numerics;
 using Engine.Core;
 using Game.Core;
 using Game.MyLibs.AdsLibs;
+using Engine.UI;
 using Game.Telemetry;
 using Scenes.Common;
 
 namespace Scenes.Core;
 
 /// <summary>
-/// The menu's settings panel, opened by the cog in the bottom corner (clear of the banner). Opening it asks
-/// <see cref="AyarlarPanel"/> whether to show the privacy-settings button, which opens the
-/// consent SDK's privacy options through the scene's ad facade.
+/// The menu's settings panel, opened by the cog in the bottom corner (clear of the banner): the
+/// master volume and the mute (<see cref="SoundSettings"/>), privacy settings and "Rate us".
+/// Opening it asks <see cref="AyarlarPanel"/> whether to show the privacy-settings button, which
+/// opens the consent SDK's privacy options through the scene's ad facade.
 /// </summary>
 public static class SettingsPanel
 {
@@ -18,14 +20,15 @@ public static class SettingsPanel
     {
         var panel = ui.Fill("SettingsPanel", parent);
         ui.Image(panel, color: Palette.Shade);
-        var card = ui.Rect("Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 420));
+        var card = ui.Rect("Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 600));
         ui.Image(card, "ui_panel", Palette.Panel);
         ui.Text(ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(400, 60)), "Label", "Settings", 34);
+        SoundControls(ui, card);
 
-        var privacy = ui.Button("PrivacySettingsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(320, 76), "Privacy settings");
+        var privacy = ui.Button("PrivacySettingsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(320, 76), "Privacy settings");
         privacy.OnClick.AddListener(ads.ConsentFormunuAc);
         privacy.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
-        var rate = ui.Button("RateUsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(320, 76), "Rate us", Palette.Pink);
+        var rate = ui.Button("RateUsButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(320, 76), "Rate us", Palette.Pink);
         rate.OnClick.AddListener(ads.RateUs);
         rate.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         var close = ui.Button("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 68), "Close", Palette.SoftInk);
@@ -45,5 +48,19 @@ public static class SettingsPanel
             settings.ConsetButonAyarlariniYap();
         });
         return settings;
+    }
+
+    private static void SoundControls(UiFactory ui, GameObject card)
+    {
+        var sound = card.AddComponent<SoundSettings>();
+        sound.volumeLabel = ui.Text(ui.Rect("Volume", card, new Vector2(0.5f, 0.5f), new Vector2(0, 185), new Vector2(340, 40)), "Label", "Volume", 26);
+        var track = ui.Rect("VolumeSlider", card, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(320, 36));
+        ui.Image(track, color: Palette.Shade);
+        var fill = ui.Fill("Fill", track);
+        ui.Image(fill, color: Palette.Accent, raycastTarget: false);
+        sound.volumeSlider = track.AddComponent<Slider>();
+        sound.volumeSlider.FillRect = fill.RectTransform;
+        sound.muteButton = ui.Button("MuteButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(320, 76), "Sound on (M)", Palette.Mint);
+        sound.muteLabel = sound.muteButton.GameObject.GetComponentInChildren<Text>();
     }
 }
