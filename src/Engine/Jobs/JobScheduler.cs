@@ -49,16 +49,26 @@ public sealed class JobScheduler
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(batchSize);
         JobWork<T> work;
         JobHandle handle;
+        int maxHelpers = Math.Min(WorkerCount, (length + batchSize - 1) / batchSize / BatchesPerHelper);
+        // A kernel too small to share, whose dependency is done, would run on the waiting thread
+        // anyway: run it now, so it costs what an inline loop costs and no worker hears of it.
+        bool runNow = length > 0 && maxHelpers == 0 && dependsOn.IsCompleted;
         lock (_gate)
         {
             RecycleFinished();
             work = Rent<T>();
             work.Job = job;
-            work.Prepare(length, batchSize, dependsOn, Math.Min(WorkerCount, (length + batchSize - 1) / batchSize / BatchesPerHelper));
+            work.Prepare(length, batchSize, dependsOn, maxHelpers);
             handle = new JobHandle(work, work.Version);
             if (length > 0) _queued.Add(work);
             else Release(work);
-            EnsureWorkers();
+            if (!runNow) EnsureWorkers();
+        }
+        if (runNow)
+        {
+            // Queued (so a fault reaches Complete) but never joined: workers take no kernel without helper room.
+            work.RunBatches(notify: false);
+            return handle;
         }
         Interlocked.Increment(ref _signal);
         if (work.MaxHelpers > 0 && Volatile.Read(ref _sleeping) > 0) _wake.Release();

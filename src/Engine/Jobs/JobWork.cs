@@ -56,7 +56,8 @@ internal abstract class JobWork(JobScheduler scheduler, Stack<JobWork> pool)
     /// share of what is left (a quarter of an even split, at least one batch), so a large kernel
     /// needs few atomic claims and the last claims are single batches that even out the finish.
     /// </summary>
-    public void RunBatches()
+    /// <param name="notify">Whether finishing wakes whoever watches the scheduler; a kernel run where it was scheduled has nobody to wake.</param>
+    public void RunBatches(bool notify = true)
     {
         int participants = MaxHelpers + 1;
         while (true)
@@ -79,7 +80,7 @@ internal abstract class JobWork(JobScheduler scheduler, Stack<JobWork> pool)
                     Interlocked.CompareExchange(ref Failure, ExceptionDispatchInfo.Capture(e), null);
                 }
             }
-            if (Interlocked.Add(ref _remaining, first - last) == 0) Scheduler.OnWorkFinished();
+            if (Interlocked.Add(ref _remaining, first - last) == 0 && notify) Scheduler.OnWorkFinished();
         }
     }
 

@@ -52,7 +52,7 @@ public sealed partial class Mesh
             for (int v = 0; v < result.Length; v++)
             {
                 int i = v * VertexStride + offset;
-                result[v] = Color.FromBytes(_vertexData[i], _vertexData[i + 1], _vertexData[i + 2], _vertexData[i + 3]);
+                result[v] = Color.FromBytes(Bytes[i], Bytes[i + 1], Bytes[i + 2], Bytes[i + 3]);
             }
             return result;
         }
@@ -132,7 +132,7 @@ public sealed partial class Mesh
         for (int v = 0; v < sums.Length; v++)
         {
             var n = sums[v].LengthSquared() > 0 ? Vector3.Normalize(sums[v]) : Vector3.Zero;
-            MemoryMarshal.Write(_vertexData.AsSpan(v * VertexStride + normalOffset), in n);
+            MemoryMarshal.Write(Bytes[(v * VertexStride + normalOffset)..], in n);
         }
         VertexVersion++;
     }
@@ -159,7 +159,7 @@ public sealed partial class Mesh
     {
         int offset = AttributeOffset(attribute);
         for (int v = 0; v < values.Length; v++)
-            MemoryMarshal.Write(_vertexData.AsSpan(v * VertexStride + offset), in values[v]);
+            MemoryMarshal.Write(Bytes[(v * VertexStride + offset)..], in values[v]);
         VertexVersion++;
     }
 
@@ -169,7 +169,7 @@ public sealed partial class Mesh
         if (offset < 0) return [];
         var result = new T[VertexCount];
         for (int v = 0; v < result.Length; v++)
-            result[v] = MemoryMarshal.Read<T>(_vertexData.AsSpan(v * VertexStride + offset));
+            result[v] = MemoryMarshal.Read<T>(Bytes[(v * VertexStride + offset)..]);
         return result;
     }
 }

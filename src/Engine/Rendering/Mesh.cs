@@ -11,10 +11,12 @@ namespace Engine.Rendering;
 /// (<see cref="Vertices"/>, <see cref="Normals"/> …) suit meshes built once. Renderers watch the
 /// version counters to know what to upload again.
 /// </summary>
-public sealed partial class Mesh
+public sealed unsafe partial class Mesh
 {
     private VertexAttributeDescriptor[] _layout = [];
     private byte[] _vertexData = [];
+    // Vertex bytes that live in the caller's memory instead of _vertexData (see BorrowVertexStorage).
+    private byte* _borrowed;
     private int[] _indices = [];
     private readonly List<SubMeshDescriptor> _subMeshes = [];
 
@@ -29,7 +31,46 @@ public sealed partial class Mesh
     public int VertexCount { get; private set; }
     public int VertexStride { get; private set; }
     public int IndexCount => _indices.Length;
-    public ReadOnlySpan<byte> VertexData => _vertexData.AsSpan(0, VertexCount * VertexStride);
+    public ReadOnlySpan<byte> VertexData => Bytes;
+
+    private Span<byte> Bytes => _borrowed != null
+        ? new Span<byte>(_borrowed, VertexCount * VertexStride)
+        : _vertexData.AsSpan(0, VertexCount * VertexStride);
+
+    /// <summary>Whether the vertex bytes are the caller's memory (see <see cref="BorrowVertexStorage{T}"/>).</summary>
+    public bool BorrowsVertexStorage => _borrowed != null;
+
+    /// <summary>
+    /// Makes <paramref name="storage"/>, which holds exactly the mesh's vertex records, the mesh's
+    /// vertex bytes: a caller that rewrites every vertex each frame writes straight into what the
+    /// renderer uploads and tells of it with <see cref="MarkVerticesChanged"/>, instead of copying.
+    /// The caller keeps the memory alive until <see cref="EndVertexStorageBorrow"/>; a change of
+    /// layout or count ends the borrow by itself, keeping a copy of the bytes.
+    /// </summary>
+    public void BorrowVertexStorage<T>(Collections.NativeArray<T> storage) where T : unmanaged
+    {
+        if ((long)storage.Length * sizeof(T) != (long)VertexCount * VertexStride)
+            throw new ArgumentException($"{storage.Length} records of {sizeof(T)} bytes do not match {VertexCount} vertices of {VertexStride} bytes", nameof(storage));
+        _borrowed = (byte*)storage.GetUnsafePtr();
+        VertexVersion++;
+    }
+
+    /// <summary>Takes a copy of the borrowed bytes back into the mesh, so the caller may release its memory.</summary>
+    public void EndVertexStorageBorrow()
+    {
+        if (_borrowed == null) return;
+        var copy = new byte[VertexCount * VertexStride];
+        Bytes.CopyTo(copy);
+        _borrowed = null;
+        _vertexData = copy;
+    }
+
+    /// <summary>The vertex bytes changed in place (a borrowed storage was rewritten): renderers upload them again.</summary>
+    public void MarkVerticesChanged(MeshUpdateFlags flags = MeshUpdateFlags.Default)
+    {
+        VertexVersion++;
+        if ((flags & MeshUpdateFlags.DontRecalculateBounds) == 0) RecalculateBounds();
+    }
     public ReadOnlySpan<int> Indices => _indices;
     public Bounds Bounds { get; set; }
 
@@ -86,7 +127,7 @@ public sealed partial class Mesh
         int offset = meshStart * VertexStride;
         if (meshStart < 0 || offset + bytes.Length > VertexCount * VertexStride)
             throw new ArgumentOutOfRangeException(nameof(count), $"{count} records from vertex {meshStart} do not fit {VertexCount} vertices of {VertexStride} bytes");
-        var target = _vertexData.AsSpan(offset, bytes.Length);
+        var target = Bytes.Slice(offset, bytes.Length);
         // The same bytes again (a settled sheet) change nothing: no new version, no upload, no redraw.
         if (target.SequenceEqual(bytes)) return;
         bytes.CopyTo(target);
@@ -179,11 +220,12 @@ public sealed partial class Mesh
             int oldOffset = AttributeOffset(a.Attribute);
             if (oldOffset >= 0 && FindAttribute(a.Attribute) == a)
                 for (int v = 0; v < keep; v++)
-                    Array.Copy(_vertexData, v * VertexStride + oldOffset, data, v * stride + newOffset, a.SizeInBytes);
+                    Bytes.Slice(v * VertexStride + oldOffset, a.SizeInBytes).CopyTo(data.AsSpan(v * stride + newOffset));
             newOffset += a.SizeInBytes;
         }
         _layout = layout;
         _vertexData = data;
+        _borrowed = null;
         VertexCount = vertexCount;
         VertexStride = stride;
         LayoutVersion++;
@@ -191,5 +233,5 @@ public sealed partial class Mesh
     }
 
     private Vector3 ReadVector3(int vertex, int offset) =>
-        MemoryMarshal.Read<Vector3>(_vertexData.AsSpan(vertex * VertexStride + offset, 12));
+        MemoryMarshal.Read<Vector3>(Bytes.Slice(vertex * VertexStride + offset, 12));
 }

@@ -87,4 +87,36 @@ public class MeshTests
         Assert.Equal(Vector3.UnitX, mesh.Vertices[2]);
         Assert.Throws<ArgumentException>(() => mesh.Normals = [Vector3.Zero]);
     }
+
+    [Fact]
+    public void A_borrowed_vertex_storage_is_read_in_place_and_ends_with_a_copy_of_its_bytes()
+    {
+        var storage = new NativeArray<Vertex>(3);
+        try
+        {
+            var mesh = new Mesh();
+            mesh.SetVertexBufferParams(3, Layout);
+            mesh.BorrowVertexStorage(storage);
+            int version = mesh.VertexVersion;
+
+            storage[1] = new Vertex { Position = new Vector3(1, 2, 3) };
+            mesh.MarkVerticesChanged(MeshUpdateFlags.DontRecalculateBounds);
+            Assert.Equal((new Vector3(1, 2, 3), true), (mesh.Vertices[1], mesh.VertexVersion > version));
+
+            mesh.EndVertexStorageBorrow();
+            storage[1] = default;
+            Assert.Equal((new Vector3(1, 2, 3), false), (mesh.Vertices[1], mesh.BorrowsVertexStorage));
+
+            mesh.BorrowVertexStorage(storage);
+            storage[2] = new Vertex { Position = Vector3.UnitZ };
+            mesh.Normals = new Vector3[3];
+            storage[2] = default;
+            Assert.Equal((Vector3.UnitZ, false), (mesh.Vertices[2], mesh.BorrowsVertexStorage));
+            Assert.Throws<ArgumentException>(() => mesh.BorrowVertexStorage(default(NativeArray<Vertex>)));
+        }
+        finally
+        {
+            storage.Dispose();
+        }
+    }
 }

@@ -27,18 +27,27 @@ public sealed partial class Slime
         UploadVertices();
     }
 
-    /// <summary>Raw copy of every vertex record into the mesh: no index validation, the bounds stay those of the last build.</summary>
-    public void UploadVertices() => m_Mesh!.SetVertexBufferData(m_Vertices, 0, 0, m_Vertices.Length, RawUpload);
+    /// <summary>
+    /// Hands this frame's vertex records to the mesh: no index validation, the bounds stay those of
+    /// the last build. The mesh reads them where the kernels wrote them; a raw copy only when
+    /// something else has since given the mesh storage of its own.
+    /// </summary>
+    public void UploadVertices()
+    {
+        var mesh = m_Mesh!;
+        if (mesh.BorrowsVertexStorage) mesh.MarkVerticesChanged(RawUpload);
+        else mesh.SetVertexBufferData(m_Vertices, 0, 0, m_Vertices.Length, RawUpload);
+    }
 
-    /// <summary>Schedules the input, relaxation, face-normal and vertex-normal kernels as a chain; each starts when the previous has completed.</summary>
+    /// <summary>
+    /// Schedules the input and relaxation kernels (fused into one pass over the vertices), then the
+    /// face-normal and vertex-normal kernels, as a chain; each starts when the previous has completed.
+    /// </summary>
     public JobHandle ScheduleKernels(float deltaTime)
     {
         var jobs = Engine.Jobs;
         int vertexCount = m_Vertices.Length;
-        var handle = default(JobHandle);
-        if (m_Pointers is { Count: > 0 })
-            handle = jobs.Schedule(CreateInputJob(deltaTime), vertexCount, BatchSize);
-        handle = jobs.Schedule(CreateProcessJob(deltaTime), vertexCount, BatchSize, handle);
+        var handle = jobs.Schedule(CreateDeformJob(deltaTime), vertexCount, BatchSize);
         if (m_TriangleNormals.Length == 0) return handle;
         handle = jobs.Schedule(CreateTriangleNormalsJob(), m_TriangleNormals.Length, BatchSize, handle);
         return jobs.Schedule(CreateVertexNormalsJob(), vertexCount, BatchSize, handle);
@@ -48,13 +57,8 @@ public sealed partial class Slime
     public void RunKernelsInline(float deltaTime)
     {
         int vertexCount = m_Vertices.Length;
-        if (m_Pointers is { Count: > 0 })
-        {
-            var input = CreateInputJob(deltaTime);
-            JobScheduler.RunInline(ref input, vertexCount);
-        }
-        var process = CreateProcessJob(deltaTime);
-        JobScheduler.RunInline(ref process, vertexCount);
+        var deform = CreateDeformJob(deltaTime);
+        JobScheduler.RunInline(ref deform, vertexCount);
         if (m_TriangleNormals.Length == 0) return;
         var faces = CreateTriangleNormalsJob();
         JobScheduler.RunInline(ref faces, m_TriangleNormals.Length);
@@ -76,6 +80,18 @@ public sealed partial class Slime
         loop.Volume = volume;
         if (volume > 0f && !loop.IsPlaying) loop.UnPause();
         if (volume == 0f && loop.IsPlaying) loop.Pause();
+    }
+
+    /// <summary>The input kernel (when a finger is down) and the relaxation kernel as one pass.</summary>
+    public DeformVerticesJob CreateDeformJob(float deltaTime)
+    {
+        bool fingers = m_Pointers is { Count: > 0 };
+        return new DeformVerticesJob
+        {
+            input = fingers ? CreateInputJob(deltaTime) : default,
+            process = CreateProcessJob(deltaTime),
+            hasInput = fingers,
+        };
     }
 
     /// <summary>The input kernel with this frame's settings and the current finger records.</summary>

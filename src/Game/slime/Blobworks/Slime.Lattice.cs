@@ -117,6 +117,8 @@ public sealed partial class Slime
         int vertexCount = m_Vertices.Length;
         mesh.SetVertexBufferParams(vertexCount, m_VertexLayout);
         mesh.SetVertexBufferData(m_Vertices, 0, 0, vertexCount);
+        // The kernels then write the records the renderer uploads; no copy per frame.
+        mesh.BorrowVertexStorage(m_Vertices);
         mesh.SetIndexBufferParams(m_Triangles.Length);
         mesh.SetIndexBufferData(m_Triangles, 0, 0, m_Triangles.Length);
         mesh.SubMeshCount = 1;
@@ -127,6 +129,7 @@ public sealed partial class Slime
     /// <summary>Releases each per-element array that is allocated.</summary>
     public void CleanUpInternalMeshData()
     {
+        if (m_Vertices.IsCreated) m_Mesh?.EndVertexStorageBorrow();
         m_Vertices.DisposeIfCreated();
         m_TargetPositions.DisposeIfCreated();
         m_OriginalPositions.DisposeIfCreated();
