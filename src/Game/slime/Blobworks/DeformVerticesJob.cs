@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine.Collections;
 using Engine.Jobs;
 
 namespace Blobworks;
@@ -14,11 +15,16 @@ public struct DeformVerticesJob : IJobParallelFor
     public ProcessMeshDataJob process;
     /// <summary>False when no finger is down: the input kernel would change nothing.</summary>
     public bool hasInput;
+    /// <summary>One entry, set to 1 when any drawn position changed, so a settled sheet is not uploaded or drawn again.</summary>
+    public NativeArray<int> moved;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
     {
         if (hasInput) input.Execute(index);
+        var before = process.vertices.UnsafeElementAt(index).position;
         process.Execute(index);
+        // Every writer stores the same 1, so the race between threads is harmless.
+        if (process.vertices.UnsafeElementAt(index).position != before) moved.UnsafeElementAt(0) = 1;
     }
 }

@@ -29,14 +29,14 @@ public sealed partial class Slime
 
     /// <summary>
     /// Hands this frame's vertex records to the mesh: no index validation, the bounds stay those of
-    /// the last build. The mesh reads them where the kernels wrote them; a raw copy only when
-    /// something else has since given the mesh storage of its own.
+    /// the last build. The mesh reads them where the kernels wrote them, and hears of it only when
+    /// a vertex moved; a raw copy only when something else has since given the mesh storage of its own.
     /// </summary>
     public void UploadVertices()
     {
         var mesh = m_Mesh!;
-        if (mesh.BorrowsVertexStorage) mesh.MarkVerticesChanged(RawUpload);
-        else mesh.SetVertexBufferData(m_Vertices, 0, 0, m_Vertices.Length, RawUpload);
+        if (!mesh.BorrowsVertexStorage) mesh.SetVertexBufferData(m_Vertices, 0, 0, m_Vertices.Length, RawUpload);
+        else if (m_Moved[0] != 0) mesh.MarkVerticesChanged(RawUpload);
     }
 
     /// <summary>
@@ -86,11 +86,13 @@ public sealed partial class Slime
     public DeformVerticesJob CreateDeformJob(float deltaTime)
     {
         bool fingers = m_Pointers is { Count: > 0 };
+        m_Moved[0] = 0;
         return new DeformVerticesJob
         {
             input = fingers ? CreateInputJob(deltaTime) : default,
             process = CreateProcessJob(deltaTime),
             hasInput = fingers,
+            moved = m_Moved,
         };
     }
 

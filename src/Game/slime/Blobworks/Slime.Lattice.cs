@@ -96,6 +96,7 @@ public sealed partial class Slime
         m_Triangles = new NativeArray<int>(triangleCount);
         m_TriangleNormals = new NativeArray<Vector3>(triangleCount / 3);
         m_VertexTriangles = new NativeArray<int>(6 * vertexCount);
+        m_Moved = new NativeArray<int>(1);
     }
 
     /// <summary>Builds the six-slot adjacency and uploads vertices and indices to the mesh.</summary>
@@ -138,6 +139,7 @@ public sealed partial class Slime
         m_Triangles.DisposeIfCreated();
         m_TriangleNormals.DisposeIfCreated();
         m_VertexTriangles.DisposeIfCreated();
+        m_Moved.DisposeIfCreated();
     }
 
     private float ViewDepth(Camera camera) => camera.Transform.InverseTransformPoint(Transform.Position).Z;

@@ -73,4 +73,21 @@ public class ParallelKernelTests
         Assert.NotEqual(before[1], separate[1]);
         for (int i = 0; i < 3; i++) Assert.Equal(separate[i], together[i]);
     }
+
+    [Fact]
+    public void A_settled_sheet_leaves_its_mesh_unchanged_and_a_press_changes_it_again()
+    {
+        using var rig = new SlimeRig(s => s.VertexDistance = 0.1f);
+        var mesh = rig.Slime.Mesh!;
+        for (int frame = 0; frame < 5; frame++) rig.Tick();
+        int settled = mesh.VertexVersion;
+        for (int frame = 0; frame < 30; frame++) rig.Tick();
+        Assert.Equal(settled, mesh.VertexVersion);
+
+        rig.Slime.PointerDown(0, new Vector2(270, 480));
+        rig.Tick();
+        rig.Tick();
+        Assert.True(mesh.VertexVersion > settled, "a press moves the sheet, and the mesh hears of it");
+        Assert.True(mesh.BorrowsVertexStorage);
+    }
 }
