@@ -42,6 +42,11 @@ public sealed class LoopbackServer : IAsyncDisposable
                 context.Response.StatusCode = answer.Status;
                 foreach (var (name, value) in answer.Headers) context.Response.Headers[name] = value;
                 await context.Response.Body.WriteAsync(answer.Body());
+                if (answer.StallsAfterBody)
+                {
+                    await context.Response.Body.FlushAsync();
+                    await Task.Delay(Timeout.Infinite, context.RequestAborted).ContinueWith(_ => { }, TaskScheduler.Default);
+                }
             }
             finally
             {

@@ -65,12 +65,15 @@ public sealed class WebService : IDisposable
 
     private async Task Run(WebOperation request, Uri uri, string? body, (string Name, string Value)[] headers, bool decodeImage)
     {
+        // The client's own time-out ends at the headers; this one also covers a body that stops coming.
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(request.Cancellation);
+        deadline.CancelAfter(Timeout);
         try
         {
             for (int hop = 0; ; hop++)
             {
                 using var message = Message(request.Method, uri, body, headers);
-                using var response = await _http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, request.Cancellation);
+                using var response = await _http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
                 int status = (int)response.StatusCode;
                 if (status is >= 300 and < 400 && response.Headers.Location is { } location)
                 {
@@ -83,9 +86,13 @@ public sealed class WebService : IDisposable
                     uri = next;
                     continue;
                 }
-                await Finish(request, response, decodeImage);
+                await Finish(request, response, decodeImage, deadline.Token);
                 return;
             }
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested && !request.Cancellation.IsCancellationRequested)
+        {
+            request.Complete(WebResult.ConnectionError, 0, "", $"Timeout: no whole answer within {Timeout.TotalSeconds:0.###} s");
         }
         catch (Exception e)
         {
@@ -107,11 +114,11 @@ public sealed class WebService : IDisposable
         return message;
     }
 
-    private async Task Finish(WebOperation request, HttpResponseMessage response, bool decodeImage)
+    private async Task Finish(WebOperation request, HttpResponseMessage response, bool decodeImage, CancellationToken ct)
     {
         int status = (int)response.StatusCode;
         int limit = decodeImage ? Limits.MaxPictureBytes : Limits.MaxTextBytes;
-        var bytes = await ReadBounded(response.Content, limit, request.Cancellation);
+        var bytes = await ReadBounded(response.Content, limit, ct);
         if (bytes is null)
         {
             request.Complete(status >= 400 ? WebResult.ProtocolError : WebResult.DataProcessingError, status, "",

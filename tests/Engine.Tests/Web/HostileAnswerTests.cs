@@ -21,7 +21,8 @@ public sealed class HostileAnswerTests : IAsyncLifetime
             .Answer("/claims-16000.png", HostileAnswer.Bytes(HostilePictures.LyingHeader(16000, 16000), "image/png"))
             .Answer("/wide.png", HostileAnswer.Bytes(HostilePictures.Png(3000, 100), "image/png"))
             .Answer("/huge.png", HostileAnswer.Bytes(new byte[9 * 1024 * 1024], "image/png"))
-            .Answer("/huge.txt", HostileAnswer.Text(new string('x', 3 * 1024 * 1024)));
+            .Answer("/huge.txt", HostileAnswer.Text(new string('x', 3 * 1024 * 1024)))
+            .Answer("/stalls", HostileAnswer.Stalled());
     }
 
     public async Task DisposeAsync() => await _server.DisposeAsync();
@@ -43,13 +44,14 @@ public sealed class HostileAnswerTests : IAsyncLifetime
         { "/wide.png", "picture", WebResult.Success, "2048x68" },
         { "/huge.png", "picture", WebResult.DataProcessingError, "longer than" },
         { "/huge.txt", "text", WebResult.DataProcessingError, "longer than" },
+        { "/stalls", "text", WebResult.ConnectionError, "Timeout" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void Each_hostile_answer_ends_the_request_within_the_limits(string path, string how, WebResult result, string says)
     {
-        using var web = new WebService(TimeSpan.FromSeconds(15));
+        using var web = new WebService(TimeSpan.FromSeconds(5));
         var url = _server.Url(path);
         var request = Finish(how switch
         {
