@@ -10,7 +10,10 @@ namespace Scenes.Common;
 /// the bottom <see cref="controlsHeight"/> units of <see cref="controls"/>. In a portrait or square
 /// window both halves are that column, centred on the content's full height, as built. When the content is wide enough, the halves stand
 /// side by side, each centred on the height: the board on the left, grown to use the room (up to
-/// <see cref="MaxStageScale"/>), the controls beside it on the right. It follows every resize.
+/// <see cref="MaxStageScale"/>), the controls beside it on the right. A toy whose play surface
+/// fills its area (a slime sheet, a world seen through a camera) sets <see cref="controlsAtEdge"/>:
+/// the controls then keep to the right edge and <see cref="stageArea"/> is everything left of them
+/// (in the column shape it is the whole content). It follows every resize.
 /// </summary>
 public sealed class SideBySide : Behaviour
 {
@@ -30,6 +33,10 @@ public sealed class SideBySide : Behaviour
     public RectTransform? controls;
     public float stageHeight;
     public float controlsHeight;
+    public bool controlsAtEdge;
+
+    /// <summary>The room the board has: the whole content, or left of the controls when they stand beside it.</summary>
+    public RectTransform? stageArea;
 
     /// <summary>Whether the halves stand side by side now.</summary>
     public bool Landscape { get; private set; }
@@ -48,6 +55,7 @@ public sealed class SideBySide : Behaviour
             Landscape = false;
             Column(stage);
             Column(controls);
+            stageArea?.StretchToParent();
             return;
         }
         var area = content.Size;
@@ -59,13 +67,33 @@ public sealed class SideBySide : Behaviour
         {
             Column(stage);
             Column(controls);
+            stageArea?.StretchToParent();
             return;
         }
-        float pair = ColumnWidth * (stageScale + controlsScale) + Gap;
-        float left = (area.X - pair) / 2f;
+        float stageX, controlsX;
+        if (controlsAtEdge)
+        {
+            controlsX = area.X - Gap - ColumnWidth * controlsScale / 2f;
+            stageX = (area.X - ColumnWidth * controlsScale - Gap) / 2f;
+        }
+        else
+        {
+            float left = (area.X - ColumnWidth * (stageScale + controlsScale) - Gap) / 2f;
+            stageX = left + ColumnWidth * stageScale / 2f;
+            controlsX = left + ColumnWidth * stageScale + Gap + ColumnWidth * controlsScale / 2f;
+        }
         // The board's top part and the controls' bottom part each sit centred on the height.
-        Place(stage, new Vector2(0.5f, 1f), new Vector2(left + ColumnWidth * stageScale / 2f, (area.Y + stageHeight * stageScale) / 2f), area.Y, stageScale);
-        Place(controls, new Vector2(0.5f, 0f), new Vector2(left + ColumnWidth * stageScale + Gap + ColumnWidth * controlsScale / 2f, (area.Y - controlsHeight * controlsScale) / 2f), area.Y, controlsScale);
+        Place(stage, new Vector2(0.5f, 1f), new Vector2(stageX, (area.Y + stageHeight * stageScale) / 2f), area.Y, stageScale);
+        Place(controls, new Vector2(0.5f, 0f), new Vector2(controlsX, (area.Y - controlsHeight * controlsScale) / 2f), area.Y, controlsScale);
+        if (stageArea is not null)
+        {
+            stageArea.AnchorMin = Vector2.Zero;
+            stageArea.AnchorMax = new Vector2(0f, 1f);
+            stageArea.Pivot = Vector2.Zero;
+            stageArea.AnchoredPosition = Vector2.Zero;
+            stageArea.SizeDelta = new Vector2(controlsX - ColumnWidth * controlsScale / 2f - Gap / 2f, 0f);
+            stageArea.LocalScale = Vector3.One;
+        }
     }
 
     private static void Column(RectTransform rt)

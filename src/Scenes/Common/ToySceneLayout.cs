@@ -62,6 +62,9 @@ public sealed partial class ToySceneLayout
     /// <summary>The toy's controls: the portrait column, whose bottom part stands beside the board in a wide window.</summary>
     public GameObject Controls { get; private set; } = null!;
 
+    /// <summary>The board's whole room: the content, or left of the controls when they stand beside the board.</summary>
+    public GameObject StageArea { get; private set; } = null!;
+
     /// <summary>What places <see cref="Stage"/> and <see cref="Controls"/> for the window's shape.</summary>
     public SideBySide Arrangement { get; private set; } = null!;
     public GameObject WaitPanel { get; private set; } = null!;
@@ -74,12 +77,14 @@ public sealed partial class ToySceneLayout
     /// <summary>
     /// How much of the column the board and the controls take: the board the top
     /// <paramref name="stageHeight"/> units of <see cref="Stage"/>, the controls the bottom
-    /// <paramref name="controlsHeight"/> units of <see cref="Controls"/>; a wide window stands them side by side.
+    /// <paramref name="controlsHeight"/> units of <see cref="Controls"/>; a wide window stands them side by side
+    /// (with <paramref name="controlsAtEdge"/>, the controls at the right edge and <see cref="StageArea"/> all the rest).
     /// </summary>
-    public void SideBySide(float stageHeight, float controlsHeight)
+    public void SideBySide(float stageHeight, float controlsHeight, bool controlsAtEdge = false)
     {
         Arrangement.stageHeight = stageHeight;
         Arrangement.controlsHeight = controlsHeight;
+        Arrangement.controlsAtEdge = controlsAtEdge;
         Arrangement.Apply();
     }
 
@@ -144,11 +149,13 @@ public sealed partial class ToySceneLayout
             label: icon ? null : "<", color: icon ? Color.White : Palette.Accent, sprite: "icon_back", fontSize: 44);
 
         Content = Ui.Fill("Content", Body, top: HeaderHeight);
+        StageArea = Ui.Fill("StageArea", Content);
         Stage = Ui.Fill("Stage", Content);
         Controls = Ui.Fill("Controls", Content);
         Arrangement = Content.AddComponent<SideBySide>();
         Arrangement.stage = Stage.RectTransform;
         Arrangement.controls = Controls.RectTransform;
+        Arrangement.stageArea = StageArea.RectTransform;
         WaitPanel = BuildWaitPanel();
     }
 

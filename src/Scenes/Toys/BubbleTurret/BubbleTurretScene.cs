@@ -52,6 +52,7 @@ public static class BubbleTurretScene
         var template = BuildBubbleTemplate(engine, pop, BuildBursts(engine, material));
         var turret = BuildTurret(engine, template, material);
         BuildControls(layout, turret, pop);
+        layout.SideBySide(ToySceneLayout.ColumnHeight, 215, controlsAtEdge: true);
     }
 
     // Kept under an inactive holder: the template itself never flies, its copies (made at the
@@ -136,7 +137,7 @@ public static class BubbleTurretScene
     private static void BuildControls(ToySceneLayout layout, Turret turret, int pop)
     {
         var ui = layout.Ui;
-        var strip = ui.Rect("Controls", layout.Content, new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(540, 210));
+        var strip = ui.Rect("Controls", layout.Controls, new Vector2(0.5f, 0), new Vector2(0, 105), new Vector2(540, 210));
 
         for (int i = 0; i < Tints.Length; i++)
         {

@@ -47,6 +47,7 @@ public static class JoystickScene
         var paint = layout.SceneObject.AddComponent<ColorChange>();
         paint.govde = body;
         BuildSwatches(layout, paint);
+        layout.SideBySide(ToySceneLayout.ColumnHeight, 300, controlsAtEdge: true);
     }
 
     private static void BuildMotorSound(GameEngine engine, GameObject car, CarDrive drive)
@@ -75,7 +76,7 @@ public static class JoystickScene
     private static VirtualJoystick BuildStick(ToySceneLayout layout, GameObject camera)
     {
         var ui = layout.Ui;
-        var stickBase = ui.Rect("JoystickBase", layout.Content, new Vector2(0.5f, 0), new Vector2(0, 175), new Vector2(BaseSize, BaseSize));
+        var stickBase = ui.Rect("JoystickBase", layout.Controls, new Vector2(0.5f, 0), new Vector2(0, 175), new Vector2(BaseSize, BaseSize));
         ui.Image(stickBase, JoystickArt.Base);
         var knob = ui.Rect("Knob", stickBase, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BaseSize * 0.45f, BaseSize * 0.45f));
         ui.Image(knob, JoystickArt.Knob, raycastTarget: false);
@@ -92,7 +93,7 @@ public static class JoystickScene
         Action[] operations = [paint.RenkDegistirBlack, paint.RenkDegistirGreen, paint.RenkDegistirYellow, paint.RenkDegistirRed, paint.RenkDegistirPink, paint.RenkDegistirWhite];
         for (int i = 0; i < operations.Length; i++)
         {
-            var swatch = ui.Rect("CarColour" + i, layout.Content, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -50), new Vector2(62, 62));
+            var swatch = ui.Rect("CarColour" + i, layout.Stage, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -50), new Vector2(62, 62));
             // As the car shows it: under its clear coat.
             ui.Image(swatch, BubbleArt.Swatch, Color.Lerp(CarColours.All[i], Color.White, CarModel.CoatWhiteness));
             ui.WithSoftClick(swatch.AddComponent<Button>()).OnClick.AddListener(operations[i]);

@@ -27,7 +27,7 @@ public static class SlimeControls
             ((Image)freeze.TargetGraphic!).Color = slime.RegenerateOverTime ? Palette.Accent : Palette.Lilac;
         }
 
-        var strip = Strip(ui, layout.Content, styles, sets,
+        var strip = Strip(ui, layout.Controls, styles, sets,
             index =>
             {
                 materials.SlimeMaterialSec(index);
@@ -47,6 +47,7 @@ public static class SlimeControls
             slime.ToggleRegenerateOverTime();
             RefreshFreeze();
         });
+        layout.SideBySide(ToySceneLayout.ColumnHeight, StripHeight + 16f, controlsAtEdge: true);
     }
 
     /// <summary>Where on the strip the freeze button goes: its bottom-right corner, clear of the other controls.</summary>

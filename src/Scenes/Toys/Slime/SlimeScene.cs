@@ -52,7 +52,7 @@ public static class SlimeScene
         camera.OrthographicSize = ViewHalfHeight;
         var fit = cameraObject.AddComponent<CameraFitsRect>();
         fit.camera = camera;
-        fit.target = layout.Content.RectTransform;
+        fit.target = layout.StageArea.RectTransform;
         return camera;
     }
 

@@ -32,7 +32,7 @@ public sealed class MeasuringStation
     public static MeasuringStation Build(ToySceneLayout layout, Ingredient ingredient, Text amountLabel, float top)
     {
         var ui = layout.Ui;
-        var panel = ui.Fill(ingredient.Name + "Panel", layout.Content, top: top);
+        var panel = ui.Fill(ingredient.Name + "Panel", layout.Stage, top: top);
         var title = ui.Text(panel, "Instruction", ingredient.Instruction, 28, Palette.Ink, TextAnchor.UpperCenter);
         title.GameObject.RectTransform!.OffsetMax = new Vector2(0, -12);
 

@@ -29,7 +29,7 @@ public sealed class ResultStation
     public static ResultStation Build(ToySceneLayout layout, float top, IReadOnlyList<SuYukselme> tanks)
     {
         var engine = layout.Ui.Engine;
-        var panel = layout.Ui.Fill("MainPanel", layout.Content, top: top);
+        var panel = layout.Ui.Fill("MainPanel", layout.Stage, top: top);
 
         var camera = SlimeScene.BuildCamera(engine, layout);
         camera.GetComponent<CameraFitsRect>()!.target = panel.RectTransform;

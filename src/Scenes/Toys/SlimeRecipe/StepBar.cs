@@ -30,7 +30,7 @@ public sealed class StepBar
     public static StepBar Build(ToySceneLayout layout)
     {
         var ui = layout.Ui;
-        var bar = layout.Ui.Engine.CreateUiObject("SuPanel", layout.Content.Transform);
+        var bar = layout.Ui.Engine.CreateUiObject("SuPanel", layout.Stage.Transform);
         var rt = bar.RectTransform!;
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);

@@ -28,7 +28,7 @@ public sealed class StirStation
     public static StirStation Build(ToySceneLayout layout, float top, IReadOnlyList<SuYukselme> tanks)
     {
         var ui = layout.Ui;
-        var panel = ui.Fill("StirPanel", layout.Content, top: top);
+        var panel = ui.Fill("StirPanel", layout.Stage, top: top);
         var title = ui.Text(panel, "Instruction", "Hold to stir the mix", 28, Palette.Ink, TextAnchor.UpperCenter);
         title.GameObject.RectTransform!.OffsetMax = new Vector2(0, -12);
 

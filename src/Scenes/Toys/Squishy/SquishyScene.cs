@@ -108,7 +108,7 @@ public static class SquishyScene
         for (int i = 0; i < BallColours.Length; i++)
         {
             int index = i;
-            var swatch = ui.Rect("BallColour" + i, layout.Content, new Vector2(0.5f, 1), new Vector2((i - 2f) * 84, -46), new Vector2(64, 64));
+            var swatch = ui.Rect("BallColour" + i, layout.Stage, new Vector2(0.5f, 1), new Vector2((i - 2f) * 84, -46), new Vector2(64, 64));
             ui.Image(swatch, BubbleArt.Swatch, BallColours[i]);
             swatch.AddComponent<Button>().OnClick.AddListener(() => touch.MaterialInsert(index));
         }

@@ -57,10 +57,11 @@ public static class TouchSlimeScene
     private static void BuildStrip(ToySceneLayout layout, Touch touch, GameObject restPanel)
     {
         var ui = layout.Ui;
-        var strip = ui.Rect("StyleStrip", layout.Content, new Vector2(0.5f, 0f), new Vector2(0, StripHeight / 2f + 8f), new Vector2(520, StripHeight));
+        var strip = ui.Rect("StyleStrip", layout.Controls, new Vector2(0.5f, 0f), new Vector2(0, StripHeight / 2f + 8f), new Vector2(520, StripHeight));
         ui.Image(strip, "ui_panel", Palette.Panel.WithAlpha(0.72f), raycastTarget: false);
         var styles = SlimeStyles.All;
-        float step = 380f / styles.Count;
+        // Clear of the rest button at the strip's right end.
+        float step = 370f / styles.Count;
         for (int i = 0; i < styles.Count; i++)
         {
             int index = i;
@@ -71,6 +72,7 @@ public static class TouchSlimeScene
         var rest = ui.Button("RestButton", strip, new Vector2(1f, 0.5f), new Vector2(-70f, 0), new Vector2(110, 60), label: "Rest", color: Palette.Lilac, fontSize: 24);
         rest.OnClick.AddListener(touch.SlimeDokunulamaz);
         rest.OnClick.AddListener(() => restPanel.SetActive(true));
+        layout.SideBySide(ToySceneLayout.ColumnHeight, StripHeight + 16f, controlsAtEdge: true);
     }
 
     /// <summary>Covers the slime while it rests; its button wakes it.</summary>
