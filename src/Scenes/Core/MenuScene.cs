@@ -19,8 +19,7 @@ namespace Scenes.Core;
 /// </summary>
 public static class MenuScene
 {
-    private const int Columns = 3;
-    // Four rows of three fit the grid below the banner band, enough for every toy of the build list.
+    // Four rows of three fit the portrait column below the banner band; a wide window takes more columns.
     private static readonly Vector2 TileSize = new(140, 150);
     private static readonly Vector2 TileGap = new(20, 6);
     private const float PictureSize = 116;
@@ -56,7 +55,10 @@ public static class MenuScene
         ui.Image(grid, color: Palette.Panel, raycastTarget: false);
         if (toys.Count == 0)
             ui.Text(grid, "Empty", "The toys are on their way.", 30, Palette.SoftInk);
-        for (int i = 0; i < toys.Count; i++) Tile(ui, grid, toys[i], i, loading, ads);
+        var arrangement = grid.AddComponent<TileGrid>();
+        (arrangement.tileSize, arrangement.gap, arrangement.top, arrangement.bottom) = (TileSize, TileGap, 90f, 110f);
+        for (int i = 0; i < toys.Count; i++) arrangement.tiles.Add(Tile(ui, grid, toys[i], i, loading, ads).RectTransform!);
+        arrangement.Apply();
 
         var reload = ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 72), "Reload");
         reload.OnClick.AddListener(() =>
@@ -70,11 +72,9 @@ public static class MenuScene
         KeyHelp.Create(ui);
     }
 
-    private static void Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading, AdsManager ads)
+    private static GameObject Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading, AdsManager ads)
     {
-        int column = index % Columns, row = index / Columns;
-        var position = new Vector2((column - (Columns - 1) / 2f) * (TileSize.X + TileGap.X), -TileGap.Y - TileSize.Y / 2 - row * (TileSize.Y + TileGap.Y));
-        var tile = ui.Rect("Tile_" + toy.Title, grid, new Vector2(0.5f, 1f), position, TileSize);
+        var tile = ui.Rect("Tile_" + toy.Title, grid, new Vector2(0.5f, 1f), Vector2.Zero, TileSize);
 
         var pictureObject = ui.Rect(toy.Title + "Btn", tile, new Vector2(0.5f, 1f), new Vector2(0, -PictureSize / 2), new Vector2(PictureSize, PictureSize));
         Pictures.Show(ui, pictureObject, toy.TileSprite, TileColours[index % TileColours.Length], raycastTarget: true);
@@ -94,5 +94,6 @@ public static class MenuScene
         else button.OnClick.AddListener(() => loading.Load(toy.BuildIndex));
 
         ui.Text(ui.Rect("Title", tile, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(TileSize.X + TileGap.X, 24)), "Label", toy.Title, 20);
+        return tile;
     }
 }
