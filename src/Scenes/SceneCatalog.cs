@@ -29,7 +29,7 @@ public static class SceneCatalog
             [SceneIndex.TouchSlime] = global::Scenes.Toys.TouchSlime.TouchSlimeScene.Definition,
             [SceneIndex.Squishy] = global::Scenes.Toys.Squishy.SquishyScene.Definition,
             [SceneIndex.Slime] = global::Scenes.Toys.Slime.SlimeScene.Definition,
-            [SceneIndex.SlimeRecipe] = global::Scenes.Toys.SlimeRecipe.SlimeRecipeScene.Definition,
+            [SceneIndex.SlimeRecipe] = global::Scenes.Toys.SlimeRecipe.SlimeRecipeScene.Definition(context),
             [SceneIndex.BubbleWrap] = BubbleWrapScene.Definition,
             [SceneIndex.PopIt] = PopItScene.Definition,
             [SceneIndex.StressWheel] = StressWheelScene.Definition,

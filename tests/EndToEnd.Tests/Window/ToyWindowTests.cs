@@ -64,7 +64,8 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         script.Add($"{end:0.00} shot {run.Shot("after")}");
         script.Add($"{end + 0.2:0.00} quit");
 
-        if (run.Run(display.Value, scene, string.Join('\n', script)) is null) return;
+        // A scene the app may start in brings the application object: no consent form or ad over the toy.
+        if (run.Run(display.Value, scene, string.Join('\n', script), "Sdk:Consent:Geography=NotEEA", "Sdk:Ads:FillRate=0") is null) return;
         double share = PngDifference.ChangedShare(new Png(run.Shot("before")), new Png(run.Shot("after")), region[0], region[1], region[2], region[3]);
         output.WriteLine($"{what}: {share:P1} of the region changed");
         Assert.True(share > 0.03, $"{what}: only {share:P1} of the toy's region changed");

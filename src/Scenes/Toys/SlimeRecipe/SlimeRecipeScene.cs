@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Scenes;
 using Scenes.Common;
+using Scenes.Core;
 
 namespace Scenes.Toys.SlimeRecipe;
 
@@ -15,10 +16,13 @@ public static class SlimeRecipeScene
 {
     public const string Title = "Slime recipe";
 
-    public static SceneDefinition Definition { get; } = new(Title, Build);
+    public static SceneDefinition Definition(SceneContext context) => new(Title, engine => Build(engine, context));
 
-    private static void Build(GameEngine engine)
+    private static void Build(GameEngine engine, SceneContext context)
     {
+        // The stirring step asks the application object for an interstitial, so a start straight
+        // in this scene brings its own; coming from the menu, the running one serves.
+        AppObject.CreateUnlessRunning(engine, context);
         RecipeArt.Register(engine.Resources);
         var layout = ToySceneLayout.Build(engine, Title);
         int click = layout.AddEffect("button");

@@ -15,18 +15,23 @@ public class RecipeSceneFlowTests
         public readonly ToyHarness H;
         public AppManager App = null!;
 
-        public Flow()
+        /// <param name="running">An application object already runs (the app came from the menu); otherwise the app starts in this scene.</param>
+        public Flow(bool running = true)
         {
             H = new ToyHarness(e =>
             {
                 Scenes.Assets.AppAssets.Register(e.Resources);
-                var app = e.CreateObject("AppObject");
-                app.Tag = AppManager.AppObjectTag;
-                App = app.AddComponent<AppManager>();
-                App.reklamyuzdesi = 1000;
-                SlimeRecipeScene.Definition.Build(e);
+                if (running)
+                {
+                    var app = e.CreateObject("AppObject");
+                    app.Tag = AppManager.AppObjectTag;
+                    App = app.AddComponent<AppManager>();
+                    App.reklamyuzdesi = 1000;
+                }
+                SlimeRecipeScene.Definition(new global::Scenes.Common.SceneContext(new GameSettings())).Build(e);
             });
             H.Tick();
+            App ??= H.Engine.FindWithTag(AppManager.AppObjectTag)!.GetComponent<AppManager>()!;
         }
 
         public GameObject Shown(string name) => H.Engine.World.Find(name) ?? throw new InvalidOperationException($"\"{name}\" is not shown");
@@ -127,5 +132,22 @@ public class RecipeSceneFlowTests
         Assert.Equal(tint.R, material.Color.R, 2);
         Assert.Equal(RecipeMix.Sparkle(amounts[2] / amounts.Sum()), material.GetFloat("_Glitter"), 2);
         Assert.Equal(global::Scenes.Toys.Slime.SlimeStyles.All[RecipeMix.NearestStyle(mix, [.. global::Scenes.Toys.Slime.SlimeStyles.All.Select(s => s.Swatch)])].Name, material.Name);
+    }
+
+    [Fact]
+    public void Started_in_the_recipe_the_app_brings_its_application_object_and_the_stir_finishes_cleanly()
+    {
+        using var f = new Flow(running: false);
+        Assert.Single(f.H.Engine.World.FindAll<AppManager>(includeInactive: true));
+        for (int ingredient = 0; ingredient < 3; ingredient++)
+        {
+            f.HoldDown("Pour", 1f);
+            f.H.Click(ToyHarness.CentreOf(f.Shown("Next")));
+        }
+        f.HoldDown("StirControl", 2.6f);
+
+        Assert.True(f.Shown("MainPanel").ActiveSelf);
+        Assert.InRange(f.H.Engine.World.FindAll<Stir>(includeInactive: true).Single().cozYogunluk, 0.2f, 0.45f);
+        Assert.DoesNotContain(f.H.Log.Errors, e => e.Contains("not wired"));
     }
 }
