@@ -35,6 +35,14 @@ public sealed class SceneProbe
         return ((int)MathF.Round(screen.X), (int)MathF.Round(_engine.Screen.Height - screen.Y));
     }
 
+    /// <summary>A UI object's rectangle in top-left window pixels: left, top, width, height.</summary>
+    public int[] Region(GameObject go)
+    {
+        var c = go.RectTransform!.GetWorldCorners();
+        float left = c.Min(p => p.X), right = c.Max(p => p.X), bottom = c.Min(p => p.Y), top = c.Max(p => p.Y);
+        return [(int)left, (int)(_engine.Screen.Height - top), (int)(right - left), (int)(top - bottom)];
+    }
+
     /// <summary>Replaces every "@Name" in the moves with the script point of that object.</summary>
     public string Aim(string moves) =>
         string.Join('|', moves.Split('|').Select(step => string.Join(' ', step.Split(' ')
