@@ -21,13 +21,15 @@ public sealed class PopitDimple : Behaviour, IPointerClickHandler
 
     public GameObject? holder;
 
+    /// <summary>Where the push-back sounds; the dimple's own source when none is set.</summary>
+    public AudioSource? sound;
+
     public void OnPointerClick(PointerEventData e)
     {
         var button = SceneWiring.Require(holder, "the dimple's button holder");
         if (button.ActiveSelf) return;
         button.SetActive(true);
-        var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        source.Pitch = Random.Range(0.9f, 1.1f);
+        var source = sound ?? GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         source.PlayOneShot(Engine.Resources.LoadClip(PushBackClip), PushBackVolume);
         Engine.Platform.Haptic(HapticPulse.Selection);
     }

@@ -41,9 +41,12 @@ public static class PopItScene
         var controller = root.AddComponent<PopitController>();
         // A sibling of the root, not a child: the root's children are all boards to the toy.
         var sparkle = SparkleBurst(layout, root);
+        // One source for every push-back, so each one sounds a little different from the last.
+        var pushBack = ui.Engine.CreateObject("PushBackSound", layout.Stage.Transform).AddComponent<AudioSource>();
+        pushBack.Variation = SoundVariation.Hit;
         for (int b = 0; b < PopItLayout.BoardCount; b++)
         {
-            var board = Board(layout, root, b);
+            var board = Board(layout, root, b, pushBack);
             board.AddComponent<PopitFlip>().sparkle = sparkle;
             board.SetActive(b == 0);
             controller.popitler.Add(board);
@@ -64,7 +67,7 @@ public static class PopItScene
         layout.SideBySide(BoardSize + 20, 224);
     }
 
-    private static GameObject Board(ToySceneLayout layout, GameObject root, int index)
+    private static GameObject Board(ToySceneLayout layout, GameObject root, int index, AudioSource pushBack)
     {
         var ui = layout.Ui;
         string name = $"popit_board_{index}";
@@ -84,7 +87,9 @@ public static class PopItScene
             var dimple = ui.Rect("Dimple" + i, dimples, at, Vector2.Zero, new Vector2(button, button) * 0.8f);
             ui.Image(dimple, color: Color.Clear);
             var holder = ui.Rect("Holder" + i, board, at, Vector2.Zero, new Vector2(button, button));
-            dimple.AddComponent<PopitDimple>().holder = holder;
+            var dimpleToy = dimple.AddComponent<PopitDimple>();
+            dimpleToy.holder = holder;
+            dimpleToy.sound = pushBack;
             var dome = ui.Fill("Button", holder);
             ui.Image(dome, layout.Art("popit_button"), ButtonTint(c, index));
             dome.AddComponent<PopItButonKapat>();

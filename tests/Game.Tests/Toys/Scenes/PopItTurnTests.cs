@@ -100,7 +100,13 @@ public class PopItTurnTests
         Assert.False(popped.ActiveSelf);
         Assert.False(holders[8].ActiveSelf);
         Assert.Single(h.OneShots(PopitDimple.PushBackClip));
-        Assert.Same(popped, DimpleOf(h, popped).GetComponent<PopitDimple>()!.holder);
+
+        // The next push-back, of this dimple or another, does not sound the same as the last.
+        h.Click(ToyHarness.CentreOf(DimpleOf(h, holders[8])));
+        Assert.True(holders[8].ActiveSelf);
+        var backs = h.OneShots(PopitDimple.PushBackClip).ToArray();
+        Assert.Equal(2, backs.Length);
+        Assert.NotEqual(backs[0].Pitch, backs[1].Pitch);
     }
 
     [Fact]
