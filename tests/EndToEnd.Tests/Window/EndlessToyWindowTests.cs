@@ -6,7 +6,8 @@ using Xunit.Abstractions;
 namespace EndToEnd.Tests.Window;
 
 /// <summary>The toys' endless loops played in a real window: a pop-it board popped out turns over whole, bubbles burst under the finger.</summary>
-public sealed class EndlessToyWindowTests(ITestOutputHelper output, ToyWindowTests.Display display) : IClassFixture<ToyWindowTests.Display>
+[Collection(WindowCollection.Name)]
+public sealed class EndlessToyWindowTests(ITestOutputHelper output, ToyWindowTests.Display display)
 {
     private static string At(double seconds, string verb) => string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00} {verb}");
 

@@ -8,9 +8,10 @@ namespace EndToEnd.Tests.Window;
 /// Each toy played in a real window with the mouse: a screenshot before and one after the
 /// interaction must differ where the toy is (bubbles popped, the wheel turned, the gears moved...).
 /// </summary>
-public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Display display) : IClassFixture<ToyWindowTests.Display>
+[Collection(WindowCollection.Name)]
+public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Display display)
 {
-    /// <summary>One display for all the toys of this class.</summary>
+    /// <summary>One display for all the window tests.</summary>
     public sealed class Display : IDisposable
     {
         public VirtualDisplay Value { get; } = new();

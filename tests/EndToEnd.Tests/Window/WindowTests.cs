@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace EndToEnd.Tests.Window;
 
 /// <summary>Runs the App in a real window (under Xvfb when no display is set) with scripted input.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "window-test-" + Guid.NewGuid().ToString("N"));
