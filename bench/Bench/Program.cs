@@ -5,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>, or one of the plain
-/// interleaved harnesses by name: <c>slime-rounds</c>, <c>scene-allocation</c>.
+/// interleaved harnesses by name: <c>slime-rounds</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>.
 /// </summary>
 public static class Program
 {
@@ -15,6 +15,9 @@ public static class Program
         {
             case "slime-rounds":
                 SlimeStepRounds.Run(Console.Out);
+                break;
+            case "decoration-rebuild":
+                DecorationRebuildRounds.Run(Console.Out);
                 break;
             case "scene-allocation":
                 SceneAllocation.Run(Console.Out);

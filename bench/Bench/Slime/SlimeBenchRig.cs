@@ -13,15 +13,16 @@ namespace Bench.Slime;
 /// </summary>
 public sealed class SlimeBenchRig
 {
-    public SlimeBenchRig(SlimeLattice lattice, int fingers, int? workers = null)
+    public SlimeBenchRig(SlimeLattice lattice, int fingers, int? workers = null, float? spacing = null)
     {
         Engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink(), JobWorkerCount = workers, RandomSeed = 1 });
-        var (size, aspect, spacing, border) = lattice switch
+        var (size, aspect, latticeSpacing, border) = lattice switch
         {
             SlimeLattice.Phone => (5f, 540f / 960f, 0.19f, 0.4f),
             SlimeLattice.Hundred => (1.3683081f, 1.1547005f, 0.01f, 0f),
             _ => (4.330127f, 1.1547005f, 0.01f, 0f),
         };
+        float vertexDistance = spacing ?? latticeSpacing;
         Engine.Scenes.SetBuildList([new SceneDefinition("Bench", engine =>
         {
             var cameraObject = engine.CreateObject("Camera");
@@ -34,7 +35,7 @@ public sealed class SlimeBenchRig
             slimeObject.AddComponent<MeshFilter>();
             Slime = slimeObject.AddComponent<global::Blobworks.Slime>();
             Slime.Camera = camera;
-            Slime.VertexDistance = spacing;
+            Slime.VertexDistance = vertexDistance;
             Slime.Border = border;
         })]);
         Engine.Scenes.LoadFirst(0);

@@ -129,13 +129,8 @@ public sealed class DecorationSpawner : Behaviour
     private void ChooseVertices(int vertexCount, int total)
     {
         m_RandomIndices.Clear();
-        var left = Enumerable.Range(0, vertexCount).ToList();
-        for (int k = 0; k < total; k++)
-        {
-            int at = Random.Range(0, left.Count);
-            m_RandomIndices.Add(left[at]);
-            left.RemoveAt(at);
-        }
+        var left = new RankedPicks<int>(Enumerable.Range(0, vertexCount).ToArray());
+        for (int k = 0; k < total; k++) m_RandomIndices.Add(left.TakeAt(Random.Range(0, left.Count)));
     }
 
     private void RebuildParticleSystems(Slime slime)
@@ -222,7 +217,7 @@ public sealed class DecorationSpawner : Behaviour
             }
             kept.Add(list);
         }
-        var free = Enumerable.Range(0, vertexCount).Where(v => !taken.Contains(v)).ToList();
+        var free = new RankedPicks<int>(Enumerable.Range(0, vertexCount).Where(v => !taken.Contains(v)).ToArray());
 
         ReleaseDecorationDatas();
         m_RandomIndices.Clear();
@@ -243,9 +238,8 @@ public sealed class DecorationSpawner : Behaviour
                 if (j < kept[i].Count) data = kept[i][j].Data;
                 else
                 {
-                    int at = Random.Range(0, free.Count);
-                    data = new DecorationData { vertexIndex = free[at], rotation = RandomRotation(info) };
-                    free.RemoveAt(at);
+                    int vertex = free.TakeAt(Random.Range(0, free.Count));
+                    data = new DecorationData { vertexIndex = vertex, rotation = RandomRotation(info) };
                 }
                 datas[j] = data;
                 rests.Add(slime.OriginalPositions[data.vertexIndex]);
