@@ -33,6 +33,9 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         { "joystick: pushing the stick drives the car", SceneIndex.Joystick, "down @Knob|move @JoystickBase|move @CarColour0|move @CarColour0|move @CarColour0|move @CarColour0|move @CarColour0", [0, 150, 540, 500] },
         { "touch slime: pressing and dragging dents it", SceneIndex.TouchSlime, "down 200 450|move 240 470|move 280 500|move 320 520", [40, 250, 460, 500] },
         { "squishy: pressing the ball dents it", SceneIndex.Squishy, "down 270 470|move 272 472|move 274 474|move 276 476", [40, 200, 460, 600] },
+        // A scripted gamepad: the stick and the trigger hold their value until set again.
+        { "joystick: the gamepad's left stick drives the car", SceneIndex.Joystick, "pad axis LeftX 1|pad axis LeftY 0.6" + string.Concat(Enumerable.Repeat("|pad down X", 5)), [0, 150, 540, 500] },
+        { "stress wheel: a gamepad trigger spins it", SceneIndex.StressWheel, "pad axis RightTrigger 1" + string.Concat(Enumerable.Repeat("|pad down X", 5)), [120, 220, 300, 300] },
     };
 
     /// <summary>A circle around the big gear, starting on its knob, found where the scene really puts them.</summary>
@@ -97,5 +100,54 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         output.WriteLine($"ball: {before.Area} px at rest, {pressed.Area} px pressed, outline change {change:P1}");
         Assert.True(before.Area > 30000, $"no ball found at ({x}, {y}): {before.Area} px stand out from the background");
         Assert.True(change > 0.2, $"pressing the ball changed its outline by only {change:P1}");
+    }
+
+    [Fact]
+    public void The_stick_moves_the_knob_with_it_and_letting_go_centres_it()
+    {
+        using var run = new WindowRun(output);
+        var probe = new SceneProbe(SceneIndex.Joystick);
+        var knob = probe.Find("Knob").Transform.Position;
+        var (x, y) = ((int)knob.X, (int)(960 - knob.Y));
+        string script = $"""
+            1.5 shot {run.Shot("rest")}
+            1.6 pad axis LeftX -1
+            2.0 shot {run.Shot("pushed")}
+            2.1 pad axis LeftX 0
+            2.5 shot {run.Shot("back")}
+            2.7 quit
+            """;
+        if (run.Run(display.Value, SceneIndex.Joystick, script) is null) return;
+        // The knob's own square: it leaves it pushed and comes back on release.
+        double pushed = PngDifference.ChangedShare(new Png(run.Shot("rest")), new Png(run.Shot("pushed")), x - 40, y - 40, 80, 80);
+        double back = PngDifference.ChangedShare(new Png(run.Shot("rest")), new Png(run.Shot("back")), x - 40, y - 40, 80, 80);
+        output.WriteLine($"knob square: {pushed:P1} changed pushed, {back:P1} after letting go");
+        Assert.True(pushed > 0.3, $"the knob hardly moved: {pushed:P1}");
+        Assert.True(back < pushed / 3, $"the knob did not come back: {back:P1}");
+    }
+
+    [Fact]
+    public void The_dpad_shows_the_focus_on_the_menu_and_A_opens_the_focused_toy()
+    {
+        using var run = new WindowRun(output);
+        var tile = new SceneProbe(SceneIndex.Menu).Find("Bubble WrapBtn").RectTransform!.GetWorldCorners();
+        int left = (int)tile[0].X - 20, top = (int)(960 - tile[2].Y) - 20, size = (int)(tile[2].X - tile[0].X) + 40;
+        string script = $"""
+            1.5 shot {run.Shot("menu")}
+            1.6 pad down DpadRight
+            1.7 pad up DpadRight
+            1.9 shot {run.Shot("focus")}
+            2.0 pad down A
+            2.1 pad up A
+            3.6 shot {run.Shot("toy")}
+            3.8 quit
+            """;
+        if (run.Run(display.Value, SceneIndex.Menu, script, "Sdk:Consent:Geography=NotEEA", "Sdk:Ads:FillRate=0") is null) return;
+        var menu = new Png(run.Shot("menu"));
+        double ring = PngDifference.ChangedShare(menu, new Png(run.Shot("focus")), left, top, size, size);
+        double opened = PngDifference.ChangedShare(menu, new Png(run.Shot("toy")), 0, 150, 540, 700);
+        output.WriteLine($"focus ring: {ring:P1} of the first tile's square; the toy: {opened:P1} of the screen changed");
+        Assert.True(ring > 0.05, $"no focus ring around the first tile ({ring:P1} changed)");
+        Assert.True(opened > 0.5, $"A did not open the toy ({opened:P1} changed)");
     }
 }
