@@ -19,6 +19,7 @@ public static class SlimeControls
         ChildTransformToggler decorations, IReadOnlyList<SlimeStyle> styles, IReadOnlyList<DecorationSet> sets)
     {
         var ui = layout.Ui;
+        FrostLook.Attach(ui, layout.StageArea, slime, materials.Materials);
         Button? freeze = null;
         void RefreshFreeze()
         {
@@ -61,7 +62,8 @@ public static class SlimeControls
         Action<int> pickStyle, Action<int> pickSet)
     {
         var strip = ui.Rect("StyleStrip", parent, new Vector2(0.5f, 0f), new Vector2(0, StripHeight / 2f + 8f), new Vector2(520, StripHeight));
-        ui.Image(strip, "ui_panel", Palette.Panel.WithAlpha(0.72f), raycastTarget: false);
+        // Opaque: the slime's world is drawn under the UI, and its decorations must not show through the controls.
+        ui.Image(strip, "ui_panel", Palette.Panel, raycastTarget: false);
 
         float swatchStep = 480f / styles.Count;
         for (int i = 0; i < styles.Count; i++)

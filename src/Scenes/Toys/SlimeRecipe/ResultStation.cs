@@ -41,6 +41,7 @@ public sealed class ResultStation
         var sets = DecorationSets.Build();
         var toggler = SlimeScene.BuildDecorations(engine, slime, sets);
 
+        FrostLook.Attach(layout.Ui, panel, slime, materials);
         var result = new ResultStation { Panel = panel, SlimeObject = slimeObject, Decorations = toggler.GameObject };
         result.BuildStrip(layout, slime, switcher, sets);
 
