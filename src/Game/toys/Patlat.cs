@@ -22,7 +22,7 @@ public sealed class Patlat : Behaviour, IPointerEnterHandler
     public const float HardStrokeSpeed = 2500f, LightRadius = 10f, HardRadius = 70f;
 
     /// <summary>How much of the pat's range a press with no stroke and a light touch gets.</summary>
-    public const float LightestPress = 0.25f;
+    public const float LightestPress = 0.4f;
 
     public bool patladiMi;
     private readonly List<string> patlaklar = ["pitpatlak", "pitpatlak2"];

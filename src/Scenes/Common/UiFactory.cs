@@ -32,7 +32,7 @@ public sealed class UiFactory(GameEngine engine)
     {
         var source = Engine.CreateObject("UiClicks").AddComponent<AudioSource>();
         source.Clip = Engine.Resources.LoadClip(SoftClick.Clip);
-        source.Volume = 0.6f;
+        source.Volume = 0.5f;
         source.Variation = new SoundVariation(0.8f, 0.2f);
         return source;
     }
