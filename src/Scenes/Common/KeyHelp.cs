@@ -19,7 +19,7 @@ public sealed class KeyHelp : Behaviour
         ("Arrows / D-pad", "move the focus"),
         ("Enter / A", "press the focused control"),
         ("Space", "press under the mouse"),
-        ("Esc / B", "back to the menu"),
+        ("Esc / B", "close a dialog, or go back"),
         ("F11 / Alt+Enter", "full screen"),
         ("Left stick", "drive the joystick car"),
         ("Right stick / triggers", "spin the wheel"),
