@@ -5,7 +5,7 @@ namespace MakerServer.Storage;
 
 /// <summary>
 /// The store on a PostgreSQL server, which several server instances can share. Batches commit side by side on
-/// pooled connections; records go in by binary COPY, and the totals by one statement per table over arrays.
+/// pooled connections; records and totals go in by statements over arrays, two round trips a batch.
 /// A batch that loses a deadlock or a serialization conflict to another transaction is retried whole, so an
 /// acknowledged upload is stored exactly once.
 /// </summary>
@@ -14,9 +14,6 @@ internal sealed class PostgresRecordStore : IRecordStore
     private const int MaxBatch = 512;
     private const int Writers = 4;
     private const int MaxAttempts = 5;
-
-    private static readonly string CopyStatement =
-        $"COPY {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) FROM STDIN (FORMAT BINARY)";
 
     private readonly NpgsqlDataSource dataSource;
     private readonly GroupCommit groupCommit;
@@ -88,24 +85,32 @@ internal sealed class PostgresRecordStore : IRecordStore
         }
     }
 
+    // The transaction is opened and committed in SQL rather than through a transaction object, so that the start
+    // and the commit travel in the same round trips as the statements beside them.
     private async Task CommitOnceAsync(IReadOnlyList<PendingRecord> batch)
     {
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync();
-        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
-        await using (NpgsqlBinaryImporter copy = await connection.BeginBinaryImportAsync(CopyStatement))
+        try
         {
-            foreach (PendingRecord item in batch)
-            {
-                await copy.StartRowAsync();
-                await copy.WriteAsync(TotalsReader.ReceivedText(item.ReceivedUtc), NpgsqlTypes.NpgsqlDbType.Text);
-                foreach (string value in item.Record.Values)
-                {
-                    await copy.WriteAsync(StoredText.Field(value), NpgsqlTypes.NpgsqlDbType.Text);
-                }
-            }
-            await copy.CompleteAsync();
+            await BatchCommit.RunAsync(batch, new PostgresBatchWriter(connection));
         }
-        await TotalsKeeper.AddAsync(batch, new PostgresTotalsWriter(connection, transaction));
-        await transaction.CommitAsync();
+        catch
+        {
+            await RollBackAsync(connection);
+            throw;
+        }
+    }
+
+    private static async Task RollBackAsync(NpgsqlConnection connection)
+    {
+        try
+        {
+            await using var rollback = new NpgsqlCommand("ROLLBACK", connection);
+            await rollback.ExecuteNonQueryAsync();
+        }
+        catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
+        {
+            // A broken connection is not returned to the pool, and its transaction ends with it.
+        }
     }
 }

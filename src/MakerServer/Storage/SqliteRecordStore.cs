@@ -13,8 +13,7 @@ internal sealed class SqliteRecordStore : IRecordStore
 
     private readonly string readConnectionString;
     private readonly SqliteConnection writer;
-    private readonly SqliteTotalsWriter totals;
-    private readonly SqliteCommand insert;
+    private readonly SqliteBatchWriter batchWriter;
     private readonly GroupCommit groupCommit;
 
     private SqliteRecordStore(string databasePath, ILogger logger)
@@ -28,10 +27,13 @@ internal sealed class SqliteRecordStore : IRecordStore
         try
         {
             writer.Open();
-            Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
+            using (SqliteCommand pragmas = writer.CreateCommand())
+            {
+                pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;";
+                pragmas.ExecuteNonQuery();
+            }
             SqliteSchemaMigration.Run(writer, logger);
-            totals = new SqliteTotalsWriter(writer);
-            insert = PrepareInsert(writer);
+            batchWriter = new SqliteBatchWriter(writer);
         }
         catch
         {
@@ -61,8 +63,7 @@ internal sealed class SqliteRecordStore : IRecordStore
     /// <summary>Call once the server has stopped taking uploads.</summary>
     public ValueTask DisposeAsync()
     {
-        insert.Dispose();
-        totals.Dispose();
+        batchWriter.Dispose();
         writer.Dispose();
         groupCommit.Dispose();
         // Release pooled read handles so the data folder can be removed after the host is gone.
@@ -73,41 +74,14 @@ internal sealed class SqliteRecordStore : IRecordStore
 
     private async Task CommitAsync(IReadOnlyList<PendingRecord> batch)
     {
-        using SqliteTransaction transaction = writer.BeginTransaction();
-        totals.Transaction = transaction;
-        insert.Transaction = transaction;
-        foreach (PendingRecord item in batch)
+        try
         {
-            insert.Parameters[0].Value = TotalsReader.ReceivedText(item.ReceivedUtc);
-            for (int i = 0; i < item.Record.Values.Count; i++)
-            {
-                insert.Parameters[i + 1].Value = StoredText.Field(item.Record.Values[i]);
-            }
-            insert.ExecuteNonQuery();
+            await BatchCommit.RunAsync(batch, batchWriter);
         }
-        await TotalsKeeper.AddAsync(batch, totals);
-        transaction.Commit();
-    }
-
-    private static SqliteCommand PrepareInsert(SqliteConnection connection)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText =
-            $"INSERT INTO {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) " +
-            $"VALUES (@received, {string.Join(", ", UserRecordFields.All.Select((_, i) => $"@f{i}"))})";
-        command.Parameters.Add("@received", SqliteType.Text);
-        for (int i = 0; i < UserRecordFields.All.Count; i++)
+        catch
         {
-            command.Parameters.Add($"@f{i}", SqliteType.Text);
+            batchWriter.RollBack();
+            throw;
         }
-        command.Prepare();
-        return command;
-    }
-
-    private void Execute(string sql)
-    {
-        using SqliteCommand command = writer.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -63,7 +63,7 @@ internal static class SqliteSchemaMigration
 
     private static long Backfill(SqliteConnection connection, SqliteTransaction transaction)
     {
-        using var totals = new SqliteTotalsWriter(connection) { Transaction = transaction };
+        using var totals = new SqliteBatchWriter(connection, transaction);
         using SqliteCommand read = connection.CreateCommand();
         read.Transaction = transaction;
         read.CommandText = $"SELECT id, {StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns} FROM {StoreSchema.Records} " +
@@ -87,7 +87,7 @@ internal static class SqliteSchemaMigration
                 return count;
             }
             // Synchronous underneath: the SQLite writer's steps complete at once.
-            TotalsKeeper.AddAsync(chunk, totals).GetAwaiter().GetResult();
+            BatchCommit.RunAsync(chunk, totals, storeRecords: false).GetAwaiter().GetResult();
             count += chunk.Count;
         }
     }

@@ -1,14 +1,14 @@
 namespace MakerServer.Storage;
 
 /// <summary>
-/// Keeps the totals of the read-out in step with the records: run inside the transaction that stores a batch,
-/// so a record and what it adds to the totals are committed together or not at all. Which installs and sessions
-/// are new is decided by the database's unique keys, so it stays right when one device's uploads reach different
-/// server instances at the same time.
+/// Commits a batch of records together with what they add to the read-out's totals, in one transaction: both or
+/// neither. Which installs and sessions are new is decided by the database's unique keys, so it stays right when
+/// one device's uploads reach different server instances at the same time.
 /// </summary>
-internal static class TotalsKeeper
+internal static class BatchCommit
 {
-    public static async Task AddAsync(IReadOnlyList<PendingRecord> batch, ITotalsWriter writer)
+    /// <param name="storeRecords">False when the records are stored already and only their totals are wanted (a migration).</param>
+    public static async Task RunAsync(IReadOnlyList<PendingRecord> batch, IBatchWriter writer, bool storeRecords = true)
     {
         List<RecordFacts> facts = batch.Select(RecordFacts.Of).ToList();
 
@@ -32,35 +32,34 @@ internal static class TotalsKeeper
             }
         }
 
-        IReadOnlySet<SessionKey> newSessions = await writer.InsertNewSessionsAsync(sessionStarts.Keys.Order(SessionOrder.Instance).ToList());
+        foreach (SessionKey session in sessionStarts.Keys)
+        {
+            devices[session.DeviceId].SessionsInBatch++;
+        }
+        List<DeviceInBatch> sortedDevices = devices.Values.OrderBy(d => d.First.DeviceId, StringComparer.Ordinal).ToList();
+        StoredBefore before = await writer.StoreAsync(storeRecords ? batch : [],
+            sessionStarts.Keys.Order(SessionOrder.Instance).ToList(), sortedDevices.Select(d => d.AsNewDevice()).ToList());
+        IReadOnlySet<SessionKey> newSessions = before.NewSessions;
         foreach (SessionKey session in newSessions)
         {
             devices[session.DeviceId].NewSessions++;
         }
 
         var counters = new CounterBuilder();
-        List<DeviceInBatch> sortedDevices = devices.Values.OrderBy(d => d.First.DeviceId, StringComparer.Ordinal).ToList();
-        IReadOnlySet<string> installed = await writer.InsertNewDevicesAsync(sortedDevices.Select(d => d.AsNewDevice()).ToList());
-        foreach (DeviceInBatch device in sortedDevices.Where(d => installed.Contains(d.First.DeviceId)))
+        foreach (DeviceInBatch device in sortedDevices.Where(d => before.NewDevices.Contains(d.First.DeviceId)))
         {
             counters.Activity(device.First.Package, device.First.Hour, new ActivityDelta(0, 1, 0));
             counters.Move(null, device.AsNewDevice());
         }
-
-        List<string> known = sortedDevices.Select(d => d.First.DeviceId).Where(id => !installed.Contains(id)).ToList();
-        if (known.Count > 0)
+        var updated = new List<DeviceState>();
+        foreach (DeviceState stored in before.KnownDevices.Where(d => !before.NewDevices.Contains(d.DeviceId)))
         {
-            var updated = new List<DeviceState>();
-            foreach (DeviceState before in await writer.LockDevicesAsync(known))
+            DeviceState after = devices[stored.DeviceId].Update(stored);
+            if (after != stored)
             {
-                DeviceState after = devices[before.DeviceId].Update(before);
-                if (after != before)
-                {
-                    updated.Add(after);
-                    counters.Move(before, after);
-                }
+                updated.Add(after);
+                counters.Move(stored, after);
             }
-            await writer.UpdateDevicesAsync(updated);
         }
 
         foreach (SessionKey session in newSessions)
@@ -74,7 +73,7 @@ internal static class TotalsKeeper
             counters.Event(new EventKey(record.Package, record.Day, record.Event));
             counters.Package(record.Package);
         }
-        await writer.AddCountersAsync(counters.Build());
+        await writer.FinishAsync(updated, counters.Build());
     }
 
     private sealed class DeviceInBatch(RecordFacts first)
@@ -85,10 +84,12 @@ internal static class TotalsKeeper
 
         public long MaxPlaySeconds { get; set; } = first.PlaySeconds;
 
+        public int SessionsInBatch { get; set; }
+
         public int NewSessions { get; set; }
 
         public DeviceState AsNewDevice() =>
-            new(First.DeviceId, First.Package, First.Day, Last.Country, Last.Version, MaxPlaySeconds, NewSessions, Last.ReceivedTicks);
+            new(First.DeviceId, First.Package, First.Day, Last.Country, Last.Version, MaxPlaySeconds, SessionsInBatch, Last.ReceivedTicks);
 
         // Country and version follow the latest record received, in whatever order batches commit (several
         // instances may store one device's records side by side); play time only grows.

@@ -3,85 +3,87 @@ using Npgsql;
 namespace MakerServer.Storage;
 
 /// <summary>
-/// The totals steps on PostgreSQL: each one statement over arrays (so its text is fixed and prepared once), with
-/// row locks taken in key order. Inserting a key another transaction holds uncommitted waits for it, and then
-/// counts as not new, so a new install or session is counted by exactly one transaction.
+/// A batch's writes on PostgreSQL in two round trips: the transaction's start, the records, the new sessions and
+/// devices and the known devices, locked; then their updates, the counters and the commit. Each statement works
+/// over arrays, so its text is fixed and prepared once. Row locks are taken in key order. Inserting a key another
+/// transaction holds uncommitted waits for it, and then counts as not new, so a new install or session is counted
+/// by exactly one transaction. The counter rows, which every batch of every instance touches, stay locked only
+/// from their update to the commit sent with it.
 /// </summary>
-internal sealed class PostgresTotalsWriter(NpgsqlConnection connection, NpgsqlTransaction transaction) : ITotalsWriter
+internal sealed class PostgresBatchWriter(NpgsqlConnection connection) : IBatchWriter
 {
-    public async Task<IReadOnlySet<SessionKey>> InsertNewSessionsAsync(IReadOnlyList<SessionKey> sessions)
+    private static readonly string InsertRecords =
+        $"INSERT INTO {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) " +
+        $"SELECT * FROM unnest(@received, {string.Join(", ", UserRecordFields.All.Select((_, i) => $"@f{i}"))})";
+
+    public async Task<StoredBefore> StoreAsync(IReadOnlyList<PendingRecord> records, IReadOnlyList<SessionKey> sessions, IReadOnlyList<DeviceState> devices)
     {
-        await using NpgsqlCommand command = Command(
+        await using var batch = new NpgsqlBatch(connection);
+        batch.BatchCommands.Add(new NpgsqlBatchCommand("BEGIN"));
+        var recordColumns = new List<(string, object)> { ("received", records.Select(r => TotalsReader.ReceivedText(r.ReceivedUtc)).ToArray()) };
+        for (int i = 0; i < UserRecordFields.All.Count; i++)
+        {
+            int field = i;
+            recordColumns.Add(($"f{i}", records.Select(r => StoredText.Field(r.Record.Values[field])).ToArray()));
+        }
+        Add(batch, InsertRecords, [.. recordColumns]);
+        Add(batch,
             """
             INSERT INTO sessions (device_id, session) SELECT * FROM unnest(@devices, @sessions) AS s
             ON CONFLICT DO NOTHING RETURNING device_id, session
             """,
             ("devices", sessions.Select(s => s.DeviceId).ToArray()),
             ("sessions", sessions.Select(s => s.Session).ToArray()));
-        var inserted = new HashSet<SessionKey>();
-        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync())
-        {
-            inserted.Add(new SessionKey(reader.GetString(0), reader.GetString(1)));
-        }
-        return inserted;
-    }
-
-    public async Task<IReadOnlySet<string>> InsertNewDevicesAsync(IReadOnlyList<DeviceState> devices)
-    {
-        await using NpgsqlCommand command = Command(
+        Add(batch,
             """
             INSERT INTO devices (device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks)
             SELECT * FROM unnest(@ids, @packages, @days, @countries, @versions, @play, @sessions, @seen)
             ON CONFLICT DO NOTHING RETURNING device_id
             """,
             DeviceColumns(devices, withInstall: true));
-        var inserted = new HashSet<string>(StringComparer.Ordinal);
-        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync())
-        {
-            inserted.Add(reader.GetString(0));
-        }
-        return inserted;
-    }
-
-    public async Task<IReadOnlyList<DeviceState>> LockDevicesAsync(IReadOnlyList<string> deviceIds)
-    {
-        await using NpgsqlCommand command = Command(
+        // Each statement sees what committed before it began, so a device another transaction has just inserted is here.
+        Add(batch,
             """
             SELECT device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks FROM devices
             WHERE device_id = ANY(@ids) ORDER BY device_id COLLATE "C" FOR UPDATE
             """,
-            ("ids", deviceIds.ToArray()));
-        var devices = new List<DeviceState>();
-        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync();
+            ("ids", devices.Select(d => d.DeviceId).ToArray()));
+
+        var newSessions = new HashSet<SessionKey>();
+        var newDevices = new HashSet<string>(StringComparer.Ordinal);
+        var known = new List<DeviceState>();
+        await using NpgsqlDataReader reader = await batch.ExecuteReaderAsync();
         while (await reader.ReadAsync())
         {
-            devices.Add(DeviceRow.Read(reader));
+            newSessions.Add(new SessionKey(reader.GetString(0), reader.GetString(1)));
         }
-        return devices;
-    }
-
-    public async Task UpdateDevicesAsync(IReadOnlyList<DeviceState> devices)
-    {
-        if (devices.Count == 0)
+        await reader.NextResultAsync();
+        while (await reader.ReadAsync())
         {
-            return;
+            newDevices.Add(reader.GetString(0));
         }
-        await using NpgsqlCommand command = Command(
-            """
-            UPDATE devices d SET country = u.country, version = u.version, play_seconds = u.play, sessions = u.sessions,
-                last_seen_ticks = u.seen
-            FROM unnest(@ids, @countries, @versions, @play, @sessions, @seen) AS u(id, country, version, play, sessions, seen)
-            WHERE d.device_id = u.id
-            """,
-            DeviceColumns(devices, withInstall: false));
-        await command.ExecuteNonQueryAsync();
+        await reader.NextResultAsync();
+        while (await reader.ReadAsync())
+        {
+            known.Add(DeviceRow.Read(reader));
+        }
+        return new StoredBefore(newSessions, newDevices, known);
     }
 
-    public async Task AddCountersAsync(CounterDeltas deltas)
+    public async Task FinishAsync(IReadOnlyList<DeviceState> devices, CounterDeltas deltas)
     {
-        await using var batch = new NpgsqlBatch(connection, transaction);
+        await using var batch = new NpgsqlBatch(connection);
+        if (devices.Count > 0)
+        {
+            Add(batch,
+                """
+                UPDATE devices d SET country = u.country, version = u.version, play_seconds = u.play, sessions = u.sessions,
+                    last_seen_ticks = u.seen
+                FROM unnest(@ids, @countries, @versions, @play, @sessions, @seen) AS u(id, country, version, play, sessions, seen)
+                WHERE d.device_id = u.id
+                """,
+                DeviceColumns(devices, withInstall: false));
+        }
         Add(batch,
             """
             INSERT INTO activity (package, hour, records, installs, sessions)
@@ -121,6 +123,7 @@ internal sealed class PostgresTotalsWriter(NpgsqlConnection connection, NpgsqlTr
             """,
             ("packages", deltas.Packages.Select(p => p.Key).ToArray()),
             ("records", deltas.Packages.Select(p => p.Value).ToArray()));
+        batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
         await batch.ExecuteNonQueryAsync();
     }
 
@@ -136,16 +139,6 @@ internal sealed class PostgresTotalsWriter(NpgsqlConnection connection, NpgsqlTr
         ("sessions", devices.Select(d => d.Sessions).ToArray()),
         ("seen", devices.Select(d => d.LastSeenTicks).ToArray()),
     ];
-
-    private NpgsqlCommand Command(string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = new NpgsqlCommand(sql, connection, transaction);
-        foreach ((string name, object value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value);
-        }
-        return command;
-    }
 
     private static void Add(NpgsqlBatch batch, string sql, params (string Name, object Value)[] parameters)
     {

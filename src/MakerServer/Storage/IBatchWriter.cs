@@ -1,0 +1,25 @@
+namespace MakerServer.Storage;
+
+/// <summary>What the first step of a batch found: the sessions and devices it inserted, and the stored state of the others.</summary>
+internal sealed record StoredBefore(IReadOnlySet<SessionKey> NewSessions, IReadOnlySet<string> NewDevices, IReadOnlyList<DeviceState> KnownDevices);
+
+/// <summary>
+/// One batch's writes on one engine, in two steps so that an engine with a network between it and us needs two round
+/// trips. Callers hand keys sorted, so that concurrent transactions (of this instance or another) take row locks in
+/// the same order.
+/// </summary>
+internal interface IBatchWriter
+{
+    /// <summary>
+    /// Opens the transaction; stores the records; inserts the sessions, then the devices, not yet stored (a device's
+    /// state is that of a new device: when it is new, so is every session of it in the batch); and reads, locking
+    /// them where the engine has row locks, the devices that were already stored.
+    /// </summary>
+    Task<StoredBefore> StoreAsync(IReadOnlyList<PendingRecord> records, IReadOnlyList<SessionKey> sessions, IReadOnlyList<DeviceState> devices);
+
+    /// <summary>
+    /// Writes the known devices' new states, adds to the counters and commits. The counter rows, which every batch
+    /// touches, are locked from here to the commit only.
+    /// </summary>
+    Task FinishAsync(IReadOnlyList<DeviceState> devices, CounterDeltas deltas);
+}
