@@ -131,6 +131,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (_captures.Count > 0) Capture(engine);
         Raylib.EndDrawing();
         _textures.EndFrame();
+        _context.TextLayouts.EndFrame();
     }
 
     public void RequestCapture(string path)

@@ -21,4 +21,6 @@ public sealed class RenderContext
     public Texture2D Texture(EngineTexture texture) => _textures.Get(texture);
 
     internal FontLibrary Fonts => _fonts;
+
+    internal TextLayouts TextLayouts { get; } = new();
 }

@@ -22,7 +22,8 @@ internal static class TextDrawing
         var font = fonts.For(pixelSize);
         float spacing = FontLibrary.Spacing(pixelSize) / scale;
         var r = item.Rect;
-        var lines = Wrap(text.Value, r.Width, s => fonts.Measure(s, pixelSize).X / scale);
+        var layout = ctx.TextLayouts.For(text, r.Width, pixelSize, s => fonts.Measure(s, pixelSize).X / scale);
+        var lines = layout.Lines;
         float lineHeight = size * 1.15f;
         float block = lines.Count * lineHeight;
 
@@ -37,7 +38,7 @@ internal static class TextDrawing
         var color = item.Color.ToRaylib();
         for (int i = 0; i < lines.Count; i++)
         {
-            float width = fonts.Measure(lines[i], pixelSize).X / scale;
+            float width = layout.LineWidths[i];
             float x = column switch { 0 => r.XMin, 1 => r.Center.X - width / 2f, _ => r.XMax - width };
             float y = top - i * lineHeight - (lineHeight - size) / 2f;
             var screen = Vector3.Transform(new Vector3(x, y, 0f), m);
