@@ -28,6 +28,8 @@ public sealed class SpinBlur : Behaviour
         for (int k = 0; k < ghosts.Count; k++)
         {
             var ghost = ghosts[k];
+            // Clear copies cost a fill each; a slow wheel draws none.
+            ghost.Enabled = strength > 0f;
             ghost.Texture = picture.Texture;
             // Layer k of n averages with what lies below when its opacity is 1 / (k + 2).
             ghost.Color = picture.Color.WithAlpha(strength / (k + 2f));

@@ -41,4 +41,27 @@ public sealed class StressWheelFrameTests
         Assert.Equal(home.X, h.At("Wheel").X, 0.5f);
         Assert.Equal(home.Y, h.At("Wheel").Y, 0.5f);
     }
+
+    [Fact]
+    public void A_fast_wheel_blurs_behind_its_turn_and_a_stopped_one_shows_no_copies()
+    {
+        using var h = SceneHarness.Open(StressWheelScene.Definition);
+        var copies = Enumerable.Range(0, 6).Select(i => h.Find("WheelBlur" + i).GetComponent<Engine.UI.RawImage>()!).ToArray();
+        Assert.All(copies, c => Assert.False(c.Enabled));
+
+        var rim = h.At("Wheel") + new Vector2(-120, 0);
+        h.Press(rim);
+        h.Swipe(rim, rim + new Vector2(300, 0), 6);
+        h.Release();
+        Assert.All(copies, c => Assert.True(c.Enabled && c.Color.A > 0f));
+        // Turning counter-clockwise, the copies lag clockwise of the wheel, each further than the last.
+        var angles = copies.Select(c => c.Transform.LocalEulerAngles.Z).Select(a => a > 180f ? a - 360f : a).ToArray();
+        Assert.All(angles, a => Assert.True(a < 0f));
+        Assert.Equal(angles.OrderByDescending(a => a), angles);
+
+        h.Click(h.At("TabSound"));
+        h.Click(h.At("Stop"));
+        h.Tick();
+        Assert.All(copies, c => Assert.False(c.Enabled));
+    }
 }
