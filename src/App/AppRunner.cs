@@ -72,11 +72,13 @@ public static class AppRunner
         }
         var run = new RunOptions { MaxFrames = options.Frames, MaxSeconds = options.Seconds, Script = script, AfterFrame = frame => LogStartUp(frame, log) };
 
-        var server = EmbeddedServer.StartIfWanted(settings, dataDir, log);
+        // The server starts while the window opens; the engine, whose first requests go to it, waits for it.
+        var starting = Task.Run(() => EmbeddedServer.StartIfWanted(settings, dataDir, log));
         try
         {
             if (options.Headless)
             {
+                starting.Wait();
                 var engine = CreateEngine(options, settings, dataDir, log.Sink, null, null);
                 var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), run);
                 log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
@@ -95,6 +97,7 @@ public static class AppRunner
                 PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName),
             }, log.Info);
             window.AddPass(new WorldPass());
+            starting.Wait();
             var windowed = CreateEngine(options, settings, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
             window.Attach(windowed);
             var result = FrameLoop.Run(windowed, window, run);
@@ -110,6 +113,7 @@ public static class AppRunner
         }
         finally
         {
+            var server = starting.GetAwaiter().GetResult();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }

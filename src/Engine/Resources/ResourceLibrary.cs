@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Audio;
 using Engine.Graphics;
 
@@ -14,9 +15,9 @@ public sealed class ResourceLibrary
     private readonly Lock _lock = new();
     private readonly Dictionary<string, Func<Texture>> _textureFactories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<AudioClip>> _clipFactories = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<Texture>> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip[]> _takes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _blobs = new(StringComparer.Ordinal);
 
@@ -36,42 +37,41 @@ public sealed class ResourceLibrary
     public bool HasTexture(string name) => _textureFactories.ContainsKey(name);
     public bool HasClip(string name) => _clipFactories.ContainsKey(name);
 
-    public Texture? LoadTexture(string name)
-    {
-        lock (_lock)
-        {
-        if (_textures.TryGetValue(name, out var t)) return t;
-        if (!_textureFactories.TryGetValue(name, out var f)) return null;
-        t = f();
-        t.Name = name;
-        _textures[name] = t;
-        return t;
-        }
-    }
+    public Texture? LoadTexture(string name) => Made(_textures, _textureFactories, name, t => t.Name = name);
 
     public Sprite? LoadSprite(string name)
     {
         lock (_lock)
+            if (_sprites.TryGetValue(name, out var s)) return s;
+        var texture = LoadTexture(name);
+        if (texture is null) return null;
+        lock (_lock)
         {
-        if (_sprites.TryGetValue(name, out var s)) return s;
-        var t = LoadTexture(name);
-        if (t is null) return null;
-        s = new Sprite(t, name);
-        _sprites[name] = s;
-        return s;
+            if (!_sprites.TryGetValue(name, out var s)) _sprites[name] = s = new Sprite(texture, name);
+            return s;
         }
     }
 
-    public AudioClip? LoadClip(string name)
+    public AudioClip? LoadClip(string name) => Made(_clips, _clipFactories, name, _ => { });
+
+    // Each resource is made once, outside the library's lock, so different ones can be made at the same time.
+    private T? Made<T>(Dictionary<string, Lazy<T>> made, Dictionary<string, Func<T>> factories, string name, Action<T> finish) where T : class
     {
+        Lazy<T>? entry;
         lock (_lock)
         {
-        if (_clips.TryGetValue(name, out var c)) return c;
-        if (!_clipFactories.TryGetValue(name, out var f)) return null;
-        c = f();
-        _clips[name] = c;
-        return c;
+            if (!made.TryGetValue(name, out entry))
+            {
+                if (!factories.TryGetValue(name, out var factory)) return null;
+                made[name] = entry = new Lazy<T>(() =>
+                {
+                    var value = factory();
+                    finish(value);
+                    return value;
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
+            }
         }
+        return entry.Value;
     }
 
     /// <summary>
@@ -81,11 +81,13 @@ public sealed class ResourceLibrary
     public IReadOnlyList<AudioClip> LoadTakes(string name)
     {
         lock (_lock)
-        {
-        if (_takes.TryGetValue(name, out var takes)) return takes;
+            if (_takes.TryGetValue(name, out var takes)) return takes;
         var found = new List<AudioClip>();
         for (int i = 0; LoadClip(TakeName(name, i)) is { } clip; i++) found.Add(clip);
-        return _takes[name] = [.. found];
+        lock (_lock)
+        {
+            if (!_takes.TryGetValue(name, out var takes)) _takes[name] = takes = [.. found];
+            return takes;
         }
     }
 
@@ -96,6 +98,15 @@ public sealed class ResourceLibrary
     {
         if (LoadTexture(name) is null) LoadTakes(name);
     }
+
+    /// <summary>Makes several pictures and sounds side by side on worker threads; a failure is reported by name and the rest are made.</summary>
+    public void WarmAll(IEnumerable<string> names, Action<string, Exception> failed) =>
+        // One name at a time per worker, so a slow picture never holds others back behind it.
+        Parallel.ForEach(Partitioner.Create(names.Distinct(), EnumerablePartitionerOptions.NoBuffering), name =>
+        {
+            try { Warm(name); }
+            catch (Exception e) { failed(name, e); }
+        });
 
     /// <summary>Raw bytes such as an embedded font file.</summary>
     public byte[]? LoadBlob(string name) => _blobs.TryGetValue(name, out var b) ? b : null;
