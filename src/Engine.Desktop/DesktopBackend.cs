@@ -36,8 +36,10 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: with software GL it cost the full-screen slime a third of its frame
         // rate (42 → 60 fps), and the pictures already carry anti-aliased edges.
-        // Hidden until it stands where it was left, so it does not jump there in view.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // Hidden until it stands where it was left, so it does not jump there in view. On a
+        // high-density screen the window keeps its size in desktop units and the engine draws
+        // at the framebuffer's pixels (see PixelSpace), so text and pictures stay sharp.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetWindowMinSize(200, 200);
         _window = new WindowState(options, warn);
@@ -80,7 +82,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (Raylib.WindowShouldClose()) return null;
         if (_engine is not null) _window.Follow(_engine.Screen);
         FollowPresence();
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        var (w, h) = PixelSpace.Size;
         if (_engine is { } engine)
         {
             if (engine.Screen.Width != w || engine.Screen.Height != h) engine.Screen.Resize(w, h);
@@ -91,7 +93,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
                 engine.ReportForeground(foreground);
             }
         }
-        _input.Read(input, h);
+        _input.Read(input, h, PixelSpace.Scale);
         _gamepad.Read(input);
         return seconds;
     }
@@ -123,9 +125,9 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
     public void Render(GameEngine engine)
     {
-        _context.ScreenWidth = Raylib.GetScreenWidth();
-        _context.ScreenHeight = Raylib.GetScreenHeight();
+        (_context.ScreenWidth, _context.ScreenHeight) = PixelSpace.Size;
         Raylib.BeginDrawing();
+        PixelSpace.Begin(_context);
         Raylib.ClearBackground(engine.Screen.Background.ToRaylib());
         foreach (var pass in _passes) pass.Draw(engine, _context);
         if (_captures.Count > 0) Capture(engine);

@@ -20,9 +20,10 @@ internal sealed class DesktopInput
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private float _mouseRadius = BaseRadius;
 
-    public void Read(InputFrame frame, int screenHeight)
+    /// <summary>Reads the frame's input in framebuffer pixels; <paramref name="pixelsPerUnit"/> turns the desktop's units into them.</summary>
+    public void Read(InputFrame frame, int screenHeight, float pixelsPerUnit)
     {
-        var mouse = Raylib.GetMousePosition();
+        var mouse = Raylib.GetMousePosition() * pixelsPerUnit;
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         int touches = Raylib.GetTouchPointCount();
@@ -34,7 +35,7 @@ internal sealed class DesktopInput
         {
             for (int i = 0; i < touches; i++)
             {
-                var p = Raylib.GetTouchPosition(i);
+                var p = Raylib.GetTouchPosition(i) * pixelsPerUnit;
                 frame.Touches.Add(new TouchSample(Raylib.GetTouchPointId(i), new Vector2(p.X, screenHeight - p.Y), BaseRadius));
             }
             var first = frame.Touches[0];
