@@ -75,6 +75,8 @@ public static class PopItScene
         board.Transform.LocalScale = new Vector3(RestScale, RestScale, 1f);
         layout.Picture(board, name, Pastel.Rainbow[index]);
         board.AddComponent<ScaleAl>();
+        // The board's own source sounds its turn, a little different every time.
+        board.AddComponent<AudioSource>().Variation = SoundVariation.Hit;
 
         float button = PopItLayout.ButtonDiameter * BoardSize * 1.08f / (112f / 128f);
         var centres = PopItLayout.ButtonCentres(index);

@@ -84,7 +84,7 @@ public class PopItTurnTests
         Assert.True(popped.ActiveSelf);
         var back = Assert.Single(h.OneShots(PopitDimple.PushBackClip));
         var pop = h.OneShots("pop").First();
-        Assert.True(back.Volume < pop.Volume, $"push-back {back.Volume} is not softer than the pop {pop.Volume}");
+        Assert.True(back.HeardVolume < pop.HeardVolume, $"push-back {back.HeardVolume} is not softer than the pop {pop.HeardVolume}");
         Assert.Single(h.OneShots("pop"));
         Assert.Equal(1, h.Platform.Selections);
 
@@ -106,7 +106,7 @@ public class PopItTurnTests
         Assert.True(holders[8].ActiveSelf);
         var backs = h.OneShots(PopitDimple.PushBackClip).ToArray();
         Assert.Equal(2, backs.Length);
-        Assert.NotEqual(backs[0].Pitch, backs[1].Pitch);
+        Assert.NotEqual(backs[0].HeardPitch, backs[1].HeardPitch);
     }
 
     [Fact]
