@@ -92,6 +92,7 @@ public static class AppRunner
                 Height = options.Height,
                 SizeGiven = options.SizeGiven,
                 Title = app.ProductName,
+                Icon = Scenes.Assets.AppIconArt.Draw(WindowIconSize),
                 Mixer = settings.Sound,
                 Rates = settings.Frames,
                 PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName),
@@ -175,6 +176,8 @@ public static class AppRunner
     }
 
     public const string LogFolderName = "logs";
+
+    private const int WindowIconSize = 64;
 
     private static string DefaultDataDir(AppInfo app)
     {

@@ -42,6 +42,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetWindowMinSize(200, 200);
+        if (options.Icon is { } icon) SetIcon(icon);
         _window = new WindowState(options, warn);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _rates = options.Rates;
@@ -60,6 +61,22 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     }
 
     public ISoundBackend SoundBackend { get; }
+
+    // The window system copies the pixels, so they need to stay put only for the call.
+    private static unsafe void SetIcon(Engine.Graphics.Texture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
     public IPlatformBackend PlatformBackend { get; }
 
     public void Attach(GameEngine engine)

@@ -10,6 +10,9 @@ public sealed record DesktopOptions
     public bool SizeGiven { get; init; }
 
     public string Title { get; init; } = "";
+
+    /// <summary>The window's icon (title bar, task bar, window switcher); null keeps the system's.</summary>
+    public Engine.Graphics.Texture? Icon { get; init; }
     public Engine.Hosting.FrameRates Rates { get; init; } = new();
     public Engine.Audio.MixerSettings Mixer { get; init; } = new();
 
