@@ -12,7 +12,7 @@ namespace Scenes.Toys.Joystick;
 /// <summary>
 /// A toy car: a rounded body whose colour the scene's colour controls set, under a clear coat
 /// that softens any paint toward pastel; a rounded glass cabin, headlamps, four wheels with hub
-/// caps that roll as it drives, and a soft shadow on the lawn. Its nose is +z.
+/// caps that roll as it drives (the front ones steer), and a soft shadow on the lawn. Its nose is +z.
 /// </summary>
 public static class CarModel
 {
@@ -44,7 +44,11 @@ public static class CarModel
         var roll = car.AddComponent<WheelRoll>();
         roll.radius = WheelRadius;
         foreach (var (x, z) in new[] { (-0.74f, 0.82f), (0.74f, 0.82f), (-0.74f, -0.82f), (0.74f, -0.82f) })
-            roll.wheels.Add(Wheel(engine, car, new Vector3(x, WheelRadius, z), MathF.Sign(x)).Transform);
+        {
+            var wheel = Wheel(engine, car, new Vector3(x, WheelRadius, z), MathF.Sign(x)).Transform;
+            roll.wheels.Add(wheel);
+            if (z > 0f) roll.steering.Add(wheel);
+        }
         return (car, body);
     }
 

@@ -53,4 +53,33 @@ public class JoystickSceneTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_wheels_roll_with_the_distance_driven_and_the_front_ones_steer_into_a_turn()
+    {
+        using var toy = new ToyHarness(JoystickScene.Definition.Build);
+        toy.Tick();
+        var car = toy.Engine.World.Find("Car")!.Transform;
+        var wheels = car.Children.Where(c => c.GameObject.Name == "Wheel").ToArray();
+        var stick = ToyHarness.CentreOf(toy.Engine.World.Find("JoystickBase")!);
+
+        // Straight ahead for half a second: 2 units at top speed, every wheel turned by distance ÷ radius, none steered.
+        toy.Press(stick);
+        for (int i = 0; i < 30; i++) toy.MoveTo(stick + new Vector2(0, 300));
+        float rolled = car.Position.Z / CarModel.WheelRadius % MathF.Tau;
+        foreach (var wheel in wheels)
+        {
+            var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rolled);
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, wheel.LocalRotation)) > 0.999f, $"{wheel.LocalPosition}: {wheel.LocalRotation}");
+        }
+
+        // Swinging round to the right: the front wheels point into the turn, the rear ones stay straight.
+        for (int i = 0; i < 6; i++) toy.MoveTo(stick + new Vector2(300, 0));
+        foreach (var wheel in wheels)
+        {
+            var axle = Vector3.Transform(Vector3.UnitX, wheel.LocalRotation);
+            if (wheel.LocalPosition.Z > 0) Assert.True(MathF.Abs(axle.Z) > 0.05f, $"front wheel at {wheel.LocalPosition} is not steered");
+            else Assert.Equal(0f, axle.Z, 4);
+        }
+    }
 }
