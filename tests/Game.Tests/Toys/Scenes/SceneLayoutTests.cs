@@ -35,13 +35,7 @@ public class SceneLayoutTests
     [MemberData(nameof(Cases))]
     public void Every_control_lies_on_the_screen_and_clear_of_the_others(int scene, int width, int height)
     {
-        var engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink(), RandomSeed = 2 });
-        SceneCatalog.Install(engine, new SceneContext(new GameSettings()));
-        engine.Scenes.LoadFirst(scene);
-        engine.Tick(1f / 60f);
-        engine.Screen.Resize(width, height);
-        for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
-
+        var engine = Open(scene, width, height);
         var controls = engine.Ui.Focus.Controls().Select(c => (c.Name, Bounds: Bounds(c))).ToList();
         Assert.NotEmpty(controls);
         var screen = new UiRect(0, 0, width, height);
@@ -54,6 +48,75 @@ public class SceneLayoutTests
                 float overlap = MathF.Max(0, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin)) * MathF.Max(0, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin));
                 Assert.True(overlap < 4f, $"{controls[i].Name} {a} and {controls[j].Name} {b} overlap at {width}x{height}");
             }
+    }
+
+    public static TheoryData<int, int, int, bool> Shapes()
+    {
+        int[] toys = [SceneIndex.BubbleWrap, SceneIndex.PopIt, SceneIndex.StressWheel, SceneIndex.ScaleDial,
+            SceneIndex.SwitchBoard, SceneIndex.Slime, SceneIndex.BubbleTurret, SceneIndex.Joystick, SceneIndex.TouchSlime];
+        var data = new TheoryData<int, int, int, bool>();
+        foreach (var toy in toys)
+            foreach (var (w, h, wide) in new[] { (540, 960, false), (800, 800, false), (1280, 720, true), (2560, 1440, true) })
+                data.Add(toy, w, h, wide);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_wide_window_puts_the_controls_beside_the_board_and_a_tall_one_keeps_the_column(int scene, int width, int height, bool wide)
+    {
+        var engine = Open(scene, width, height);
+        var arrangement = engine.World.FindFirst<SideBySide>()!;
+        Assert.Equal(wide, arrangement.Landscape);
+        var stage = arrangement.stage!.GameObject;
+        var controls = arrangement.controls!.GameObject;
+        var screenArea = width * (float)height;
+        var boards = engine.Ui.CollectDrawList().Where(d => Under(d.Graphic.GameObject, stage)).Select(d => Bounds(d.Graphic.GameObject))
+            .Where(b => b.Width * b.Height < screenArea).ToList();
+        var knobs = engine.Ui.Focus.Controls().Where(c => Under(c, controls)).Select(Bounds).ToList();
+        Assert.NotEmpty(knobs);
+        if (wide)
+        {
+            // All of the toy's controls stand right of its board, in the window's right part.
+            float controlsLeft = knobs.Min(b => b.XMin);
+            Assert.True(controlsLeft > width * 0.4f, $"controls start at {controlsLeft} of {width}");
+            if (boards.Count > 0) Assert.True(boards.Max(b => b.XMax) <= controlsLeft + 1, $"the board reaches {boards.Max(b => b.XMax)}, the controls start at {controlsLeft}");
+        }
+        else
+        {
+            // The column: the controls below the board, centred.
+            float middle = knobs.Average(b => b.Center.X);
+            Assert.InRange(middle, width * 0.3f, width * 0.7f);
+            if (boards.Count > 0) Assert.True(knobs.Max(b => b.YMax) <= boards.Max(b => b.YMax), "controls above the board");
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960, 3)]
+    [InlineData(800, 800, 4)]
+    [InlineData(1280, 720, 6)]
+    [InlineData(2560, 1440, 6)]
+    public void The_menu_takes_more_columns_in_a_wider_window(int width, int height, int columns)
+    {
+        var engine = Open(SceneIndex.Menu, width, height);
+        Assert.Equal(columns, engine.World.FindFirst<global::Scenes.Core.TileGrid>()!.Columns);
+    }
+
+    private static GameEngine Open(int scene, int width, int height)
+    {
+        var engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink(), RandomSeed = 2 });
+        SceneCatalog.Install(engine, new SceneContext(new GameSettings()));
+        engine.Scenes.LoadFirst(scene);
+        engine.Tick(1f / 60f);
+        engine.Screen.Resize(width, height);
+        for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
+        return engine;
+    }
+
+    private static bool Under(Engine.Core.GameObject go, Engine.Core.GameObject ancestor)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent) if (t.GameObject == ancestor) return true;
+        return false;
     }
 
     private static UiRect Bounds(Engine.Core.GameObject go)
