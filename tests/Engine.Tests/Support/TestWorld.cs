@@ -30,6 +30,18 @@ public sealed class TestWorld : IDisposable
 
     public GameObject Make(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
 
+    /// <summary>A UI rectangle with an image, its centre at a point of its parent's lower-left corner.</summary>
+    public GameObject Box(GameObject parent, string name, System.Numerics.Vector2 centre, System.Numerics.Vector2 size)
+    {
+        var go = Engine.CreateUiObject(name, parent.Transform);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = System.Numerics.Vector2.Zero;
+        rt.AnchoredPosition = centre;
+        rt.SizeDelta = size;
+        go.AddComponent<Engine.UI.Image>();
+        return go;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

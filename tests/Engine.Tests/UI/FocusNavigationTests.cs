@@ -37,16 +37,7 @@ public class FocusNavigationTests
             W.Tick();
         }
 
-        private GameObject Box(string name, Vector2 centre, Vector2 size)
-        {
-            var go = W.Engine.CreateUiObject(name, Canvas.Transform);
-            var rt = go.RectTransform!;
-            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
-            rt.AnchoredPosition = centre;
-            rt.SizeDelta = size;
-            go.AddComponent<Image>();
-            return go;
-        }
+        private GameObject Box(string name, Vector2 centre, Vector2 size) => W.Box(Canvas, name, centre, size);
 
         public string? Focused => W.Engine.Ui.Focus.Focused?.Name;
 

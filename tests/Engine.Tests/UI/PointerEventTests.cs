@@ -27,16 +27,7 @@ public class PointerEventTests
         return (w, canvas);
     }
 
-    private static GameObject Box(TestWorld w, GameObject parent, string name, Vector2 centre, Vector2 size)
-    {
-        var go = w.Engine.CreateUiObject(name, parent.Transform);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
-        rt.AnchoredPosition = centre;
-        rt.SizeDelta = size;
-        go.AddComponent<Image>();
-        return go;
-    }
+    private static GameObject Box(TestWorld w, GameObject parent, string name, Vector2 centre, Vector2 size) => w.Box(parent, name, centre, size);
 
     private static InputFrame Touch(params (int Id, float X, float Y)[] fingers)
     {

@@ -167,12 +167,19 @@ public sealed class DecorationSpawner : Behaviour
 
     private void DealDecorations(int total)
     {
+        int dealt = 0;
+        Deal(total, (_, _, info) => new DecorationData { vertexIndex = m_RandomIndices[dealt++], rotation = RandomRotation(info) });
+        foreach (var system in m_ParticleSystems) system.Emit(system.MaxParticles);
+    }
+
+    // Gives every type its share of the total by its fill (the late ones what is left), the
+    // j-th decoration of type i from pick(i, j, info).
+    private void Deal(int total, Func<int, int, DecorationInfo, DecorationData> pick)
+    {
         ReleaseDecorationDatas();
         float fillSum = 0f;
         foreach (var info in m_InternalDecorationInfos) fillSum += Math.Clamp(info.fill, 0f, 1f);
-
         int remaining = total;
-        int dealt = 0;
         for (int i = 0; i < m_InternalDecorationInfos.Count; i++)
         {
             var info = m_InternalDecorationInfos[i];
@@ -183,14 +190,12 @@ public sealed class DecorationSpawner : Behaviour
             var rests = new List<Vector3>(count);
             for (int j = 0; j < count; j++)
             {
-                int vertex = m_RandomIndices[dealt++];
-                datas[j] = new DecorationData { vertexIndex = vertex, rotation = RandomRotation(info) };
-                rests.Add(m_Slime!.OriginalPositions[vertex]);
+                datas[j] = pick(i, j, info);
+                rests.Add(m_Slime!.OriginalPositions[datas[j].vertexIndex]);
             }
             m_DecorationDatas.Add(datas);
             m_Rests.Add(rests);
             m_ParticleSystems[i].MaxParticles = count;
-            m_ParticleSystems[i].Emit(count);
         }
     }
 
@@ -205,50 +210,26 @@ public sealed class DecorationSpawner : Behaviour
     private void KeepPlaces(Slime slime, int vertexCount, int total)
     {
         var taken = new HashSet<int>();
-        var kept = new List<List<(int Vertex, DecorationData Data)>>();
+        var kept = new List<List<DecorationData>>();
         for (int i = 0; i < m_DecorationDatas.Count; i++)
         {
-            var list = new List<(int, DecorationData)>();
+            var list = new List<DecorationData>();
             var datas = m_DecorationDatas[i];
             for (int j = 0; j < datas.Length; j++)
             {
                 int vertex = slime.NearestVertex(m_Rests[i][j]);
-                if (vertex >= 0 && vertex < vertexCount && taken.Add(vertex)) list.Add((vertex, datas[j] with { vertexIndex = vertex }));
+                if (vertex >= 0 && vertex < vertexCount && taken.Add(vertex)) list.Add(datas[j] with { vertexIndex = vertex });
             }
             kept.Add(list);
         }
         var free = new RankedPicks<int>(Enumerable.Range(0, vertexCount).Where(v => !taken.Contains(v)).ToArray());
 
-        ReleaseDecorationDatas();
+        Deal(total, (i, j, info) => j < kept[i].Count
+            ? kept[i][j]
+            : new DecorationData { vertexIndex = free.TakeAt(Random.Range(0, free.Count)), rotation = RandomRotation(info) });
         m_RandomIndices.Clear();
-        float fillSum = 0f;
-        foreach (var info in m_InternalDecorationInfos) fillSum += Math.Clamp(info.fill, 0f, 1f);
-        int remaining = total;
-        for (int i = 0; i < m_InternalDecorationInfos.Count; i++)
-        {
-            var info = m_InternalDecorationInfos[i];
-            int share = fillSum > 0f ? Rounding.ToEvenInt(Math.Clamp(info.fill, 0f, 1f) / fillSum * total) : 0;
-            int count = Math.Min(share, remaining);
-            remaining -= count;
-            var datas = new NativeArray<DecorationData>(count);
-            var rests = new List<Vector3>(count);
-            for (int j = 0; j < count; j++)
-            {
-                DecorationData data;
-                if (j < kept[i].Count) data = kept[i][j].Data;
-                else
-                {
-                    int vertex = free.TakeAt(Random.Range(0, free.Count));
-                    data = new DecorationData { vertexIndex = vertex, rotation = RandomRotation(info) };
-                }
-                datas[j] = data;
-                rests.Add(slime.OriginalPositions[data.vertexIndex]);
-                m_RandomIndices.Add(data.vertexIndex);
-            }
-            m_DecorationDatas.Add(datas);
-            m_Rests.Add(rests);
-            m_ParticleSystems[i].MaxParticles = count;
-        }
+        foreach (var datas in m_DecorationDatas)
+            for (int j = 0; j < datas.Length; j++) m_RandomIndices.Add(datas[j].vertexIndex);
     }
 
     private void ReleaseDecorationDatas()
