@@ -29,7 +29,11 @@ public sealed class AudioSource : Component
     /// <summary>How much each play differs from the one before; none by default.</summary>
     public SoundVariation Variation { get; set; }
 
-    /// <summary>Fade-in of <see cref="Play"/>, fade-out of <see cref="Stop"/>, and the cross-fade when Play restarts a sounding clip; 0 leaves only a de-click.</summary>
+    /// <summary>
+    /// Fade-in of <see cref="Play"/>, fade-out of <see cref="Stop"/> and <see cref="Pause"/>, and the
+    /// cross-fade when Play restarts a sounding clip. Loops never fade faster than the mixer's loop
+    /// fade, one-shots than its de-click.
+    /// </summary>
     public float FadeSeconds { get; set; }
 
     /// <summary>Time constant with which the sound eases to a new <see cref="Volume"/> or <see cref="Pitch"/>: a wheel grabbed in mid-spin dies away instead of stopping dead.</summary>
@@ -85,8 +89,8 @@ public sealed class AudioSource : Component
     }
 
     public void Stop() => _voice?.Stop(FadeSeconds);
-    public void Pause() => _voice?.Pause();
-    public void UnPause() => _voice?.Resume();
+    public void Pause() => _voice?.Pause(FadeSeconds);
+    public void UnPause() => _voice?.Resume(FadeSeconds);
 
     private AudioClip NextTake(IReadOnlyList<AudioClip> takes)
     {

@@ -28,8 +28,9 @@ public interface ISoundVoice : IDisposable
     /// <summary>Fades out everything the voice sounds.</summary>
     void Stop(float fadeOutSeconds);
 
-    void Pause();
-    void Resume();
+    /// <summary>Fades out and holds the place of everything the voice sounds; <see cref="Resume"/> fades it back in from there.</summary>
+    void Pause(float fadeSeconds);
+    void Resume(float fadeSeconds);
     float Pitch { set; }
     float Volume { set; }
 

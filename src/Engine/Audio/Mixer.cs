@@ -9,6 +9,9 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class Mixer : ISoundBackend
 {
+    // Volume, glide and pause ramps are worked out once per this many frames and are linear within.
+    private const int RampFrames = 128;
+
     private readonly List<Playback> _playing = [];
     private readonly float _releasePerFrame;
     private long _blockId;
@@ -45,14 +48,18 @@ public sealed class Mixer : ISoundBackend
         output.Clear();
         lock (Gate)
         {
-            long block = ++_blockId;
-            foreach (var p in _playing)
+            for (int start = 0; start < output.Length; start += RampFrames)
             {
-                var c = p.Channel;
-                c.BeginBlock(block, output.Length);
-                if (!c.Frozen) p.MixInto(output, c.PitchNow, c.BlockGainFrom, c.BlockGainTo);
+                var block = output.Slice(start, Math.Min(RampFrames, output.Length - start));
+                long id = ++_blockId;
+                foreach (var p in _playing)
+                {
+                    var c = p.Channel;
+                    c.BeginBlock(id, block.Length);
+                    if (!c.Frozen) p.MixInto(block, c.PitchNow, c.BlockGainFrom, c.BlockGainTo);
+                }
+                _playing.RemoveAll(p => p.Finished);
             }
-            _playing.RemoveAll(p => p.Finished);
             Limit(output);
             ApplyVolume(output);
         }
@@ -100,8 +107,8 @@ public sealed class Mixer : ISoundBackend
         _envelope = envelope;
     }
 
-    internal int FadeFrames(float seconds) =>
-        (int)MathF.Round(MathF.Max(seconds, Settings.DeclickSeconds) * Settings.SampleRate);
+    internal int FadeFrames(float seconds, bool loop = false) =>
+        (int)MathF.Round(MathF.Max(seconds, loop ? MathF.Max(Settings.LoopFadeSeconds, Settings.DeclickSeconds) : Settings.DeclickSeconds) * Settings.SampleRate);
 
     internal bool IsSounding(MixerChannel channel)
     {
@@ -117,9 +124,9 @@ public sealed class Mixer : ISoundBackend
         return p;
     }
 
-    internal void FadeOutAll(MixerChannel channel, int frames)
+    internal void FadeOutAll(MixerChannel channel, float seconds)
     {
-        foreach (var p in _playing) if (p.Channel == channel) p.FadeOut(frames);
+        foreach (var p in _playing) if (p.Channel == channel) p.FadeOut(FadeFrames(seconds, p.Loop));
     }
 
     /// <summary>Makes room for one more copy of <paramref name="clip"/> by fading out its oldest one-shots.</summary>

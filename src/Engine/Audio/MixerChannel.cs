@@ -10,6 +10,7 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     private Playback? _main;
     private bool _paused;
     private float _volume = 1f, _gain = 1f, _pitch = 1f, _glideFrames;
+    private float _pauseLevel = 1f, _pauseStep = 1f;
     private long _blockId = -1;
 
     public string Name { get; } = name;
@@ -55,10 +56,10 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     {
         lock (mixer.Gate)
         {
-            _paused = false;
+            Unpause();
             // The old main clip fades out as the new one fades in: a cross-fade, never a gap.
-            _main?.FadeOut(mixer.FadeFrames(fadeInSeconds));
-            _main = mixer.Start(this, clip, loop, scale, fadeInSeconds > 0 ? mixer.FadeFrames(fadeInSeconds) : 0);
+            _main?.FadeOut(mixer.FadeFrames(fadeInSeconds, _main.Loop));
+            _main = mixer.Start(this, clip, loop, scale, fadeInSeconds > 0 || loop ? mixer.FadeFrames(fadeInSeconds, loop) : 0);
         }
     }
 
@@ -66,7 +67,7 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     {
         lock (mixer.Gate)
         {
-            _paused = false;
+            Unpause();
             mixer.Start(this, clip, false, scale, 0);
         }
     }
@@ -75,14 +76,36 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     {
         lock (mixer.Gate)
         {
-            _paused = false;
-            mixer.FadeOutAll(this, mixer.FadeFrames(fadeOutSeconds));
+            Unpause();
+            mixer.FadeOutAll(this, fadeOutSeconds);
             _main = null;
         }
     }
 
-    public void Pause() { lock (mixer.Gate) _paused = true; }
-    public void Resume() { lock (mixer.Gate) _paused = false; }
+    public void Pause(float fadeSeconds)
+    {
+        lock (mixer.Gate)
+        {
+            _paused = true;
+            _pauseStep = 1f / mixer.FadeFrames(fadeSeconds, _main?.Loop ?? false);
+        }
+    }
+
+    public void Resume(float fadeSeconds)
+    {
+        lock (mixer.Gate)
+        {
+            _paused = false;
+            _pauseStep = 1f / mixer.FadeFrames(fadeSeconds, _main?.Loop ?? false);
+        }
+    }
+
+    // A new sound starts at once, whatever a pause was fading.
+    private void Unpause()
+    {
+        _paused = false;
+        _pauseLevel = 1f;
+    }
 
     /// <summary>Fixes this block's gain ramp once, however many of the channel's copies are mixed in it.</summary>
     public void BeginBlock(long blockId, int frames)
@@ -91,20 +114,21 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
         _blockId = blockId;
         float ease = _glideFrames > 0 ? 1f - MathF.Exp(-frames / _glideFrames) : 1f;
         PitchNow += (_pitch - PitchNow) * ease;
-        // A pause always takes one block: gliding it would leave a paused source audible.
-        float target = _paused ? 0f : _gain + (_volume - _gain) * ease;
-        Frozen = _paused && _gain == 0f;
-        BlockGainFrom = _gain;
-        BlockGainTo = target;
-        _gain = target;
+        float gain = _gain + (_volume - _gain) * ease;
+        float level = _paused ? MathF.Max(0f, _pauseLevel - frames * _pauseStep) : MathF.Min(1f, _pauseLevel + frames * _pauseStep);
+        Frozen = _paused && _pauseLevel == 0f;
+        BlockGainFrom = _gain * _pauseLevel;
+        BlockGainTo = gain * level;
+        _gain = gain;
+        _pauseLevel = level;
     }
 
     public void Dispose()
     {
         lock (mixer.Gate)
         {
-            _paused = false;
-            mixer.FadeOutAll(this, mixer.FadeFrames(0));
+            Unpause();
+            mixer.FadeOutAll(this, 0);
             _main = null;
         }
     }

@@ -18,6 +18,9 @@ public sealed record MixerSettings
     /// <summary>How fast the limiter lets the gain recover after a peak.</summary>
     public float LimiterReleaseSeconds { get; init; } = 0.15f;
 
+    /// <summary>The shortest fade of a loop's start, stop, pause or resume: a loop swells and dies away, never cuts.</summary>
+    public float LoopFadeSeconds { get; init; } = 0.08f;
+
     /// <summary>The shortest fade of any start, stop or steal, so nothing clicks.</summary>
     public float DeclickSeconds { get; init; } = 0.006f;
 
@@ -28,6 +31,7 @@ public sealed record MixerSettings
         if (!(MasterGain > 0)) throw new ArgumentOutOfRangeException(nameof(MasterGain), MasterGain, "must be above 0");
         if (!(Ceiling > 0 && Ceiling <= 1)) throw new ArgumentOutOfRangeException(nameof(Ceiling), Ceiling, "must be in (0, 1]");
         if (!(LimiterReleaseSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(LimiterReleaseSeconds), LimiterReleaseSeconds, "must be above 0");
+        if (!(LoopFadeSeconds >= 0)) throw new ArgumentOutOfRangeException(nameof(LoopFadeSeconds), LoopFadeSeconds, "must not be negative");
         if (!(DeclickSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(DeclickSeconds), DeclickSeconds, "must be above 0");
     }
 }

@@ -73,13 +73,13 @@ public sealed class SilentSoundBackend : ISoundBackend
             owner.Record(new SoundEvent(name, SoundAction.Stop, _clip?.Name ?? "", _pitch, _volume));
         }
 
-        public void Pause()
+        public void Pause(float fadeSeconds)
         {
             _paused = true;
             owner.Record(new SoundEvent(name, SoundAction.Pause, _clip?.Name ?? "", _pitch, _volume));
         }
 
-        public void Resume()
+        public void Resume(float fadeSeconds)
         {
             _paused = false;
             owner.Record(new SoundEvent(name, SoundAction.Resume, _clip?.Name ?? "", _pitch, _volume));

@@ -4,7 +4,7 @@ namespace Engine.Tests.Audio;
 
 public sealed class MixerTests
 {
-    private static readonly MixerSettings Settings = new() { SampleRate = 8000 };
+    private static readonly MixerSettings Settings = new() { SampleRate = 8000, LoopFadeSeconds = 0.08f };
 
     private static AudioClip Constant(string name, float level, float seconds = 0.5f) =>
         new(name, Settings.SampleRate, Enumerable.Repeat(level, (int)(seconds * Settings.SampleRate)).ToArray());
@@ -60,10 +60,18 @@ public sealed class MixerTests
         var across = Render(mixer, 0.2f);
         Assert.All(across, s => Assert.InRange(s, fadeIn[^1] * 0.95f, fadeIn[^1] * 1.05f));
 
-        voice.Stop(0.05f);
-        var fadeOut = Render(mixer, 0.1f);
+        // Paused, a loop dies away over the loop fade rather than in one block.
+        voice.Pause(0);
+        var pausing = Render(mixer, 0.2f);
+        int pausedAt = Array.FindIndex(pausing, s => s == 0f);
+        Assert.InRange(pausedAt, (int)(0.9f * Settings.LoopFadeSeconds * Settings.SampleRate), (int)(1.2f * Settings.LoopFadeSeconds * Settings.SampleRate));
+        voice.Resume(0);
+        Assert.Equal(fadeIn[^1], Render(mixer, 0.2f)[^1], 3);
+
+        voice.Stop(0.15f);
+        var fadeOut = Render(mixer, 0.2f);
         int silentAt = Array.FindIndex(fadeOut, s => s == 0f);
-        Assert.InRange(silentAt, (int)(0.04f * Settings.SampleRate), (int)(0.06f * Settings.SampleRate));
+        Assert.InRange(silentAt, (int)(0.14f * Settings.SampleRate), (int)(0.16f * Settings.SampleRate));
         for (int i = 1; i < silentAt; i++) Assert.True(fadeOut[i] <= fadeOut[i - 1], "falls steadily, no cut");
         Assert.Equal(0, mixer.SoundingCount);
     }
@@ -110,12 +118,12 @@ public sealed class MixerTests
         var ramp = new AudioClip("ramp", Settings.SampleRate, Enumerable.Range(0, 800).Select(i => i / 1000f).ToArray());
         voice.Play(ramp, loop: false, PlayScale.One, 0);
         Render(mixer, 0.01f);
-        voice.Pause();
+        voice.Pause(0);
         Render(mixer, 0.01f); // fades out over this block, still moving
         Assert.True(Render(mixer, 0.01f).All(s => s == 0f), "silent while paused");
         Assert.False(voice.IsPlaying);
 
-        voice.Resume();
+        voice.Resume(0);
         var after = Render(mixer, 0.01f);
 
         // Three blocks of 80 frames moved the ramp (before, fading, after); the silent one did not.
