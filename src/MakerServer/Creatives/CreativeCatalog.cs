@@ -1,3 +1,6 @@
+using Drawing;
+using Engine.Graphics;
+
 namespace MakerServer.Creatives;
 
 /// <summary>
@@ -18,16 +21,16 @@ internal sealed class CreativeCatalog
 
     public IReadOnlyList<CreativeDesign> Designs { get; } =
     [
-        new("banner1", CreativeKind.Banner, "POP IT FUN", "POP EVERY BUBBLE AGAIN AND AGAIN", Pictogram.PopIt,
-            Rgb.Hex(0xFF6FB5), Rgb.Hex(0xFFB86B), Rgb.Hex(0x7B2FF7), "https://example.com/apps/pop-it-fun"),
-        new("banner2", CreativeKind.Banner, "SPIN AND RELAX", "THE SMOOTHEST FIDGET SPINNER", Pictogram.Spinner,
-            Rgb.Hex(0x3AB7FF), Rgb.Hex(0x6A5CFF), Rgb.Hex(0xFF9F1C), "https://example.com/apps/spin-and-relax"),
-        new("banner3", CreativeKind.Banner, "SQUISHY SLIME", "STRETCH IT  SQUEEZE IT  LOVE IT", Pictogram.Slime,
-            Rgb.Hex(0x7CE38B), Rgb.Hex(0x2BB3A3), Rgb.Hex(0xFF5E8A), "https://example.com/apps/squishy-slime"),
-        new("gecis1", CreativeKind.Interstitial, "STRESS WHEEL", "SPIN TO CALM DOWN", Pictogram.Wheel,
-            Rgb.Hex(0xFFD86F), Rgb.Hex(0xFC6262), Rgb.Hex(0x2E86DE), "https://example.com/apps/stress-wheel"),
-        new("gecis2", CreativeKind.Interstitial, "BUBBLE POP", "100 CALM LEVELS FREE!", Pictogram.Bubbles,
-            Rgb.Hex(0x5EE7DF), Rgb.Hex(0xB490CA), Rgb.Hex(0xFF7A59), "https://example.com/apps/bubble-pop"),
+        new("banner1", CreativeKind.Banner, "POP IT FUN", "Pop every bubble again and again", Pictogram.PopIt,
+            Color.FromHex("#FF6FB5"), Color.FromHex("#FFB86B"), Color.FromHex("#7B2FF7"), "https://example.com/apps/pop-it-fun"),
+        new("banner2", CreativeKind.Banner, "SPIN AND RELAX", "The smoothest fidget spinner", Pictogram.Spinner,
+            Color.FromHex("#3AB7FF"), Color.FromHex("#6A5CFF"), Color.FromHex("#FF9F1C"), "https://example.com/apps/spin-and-relax"),
+        new("banner3", CreativeKind.Banner, "SQUISHY SLIME", "Stretch it, squeeze it, love it", Pictogram.Slime,
+            Color.FromHex("#7CE38B"), Color.FromHex("#2BB3A3"), Color.FromHex("#FF5E8A"), "https://example.com/apps/squishy-slime"),
+        new("gecis1", CreativeKind.Interstitial, "STRESS WHEEL", "Spin to calm down", Pictogram.Wheel,
+            Color.FromHex("#FFD86F"), Color.FromHex("#FC6262"), Color.FromHex("#2E86DE"), "https://example.com/apps/stress-wheel"),
+        new("gecis2", CreativeKind.Interstitial, "BUBBLE POP", "100 calm levels, free!", Pictogram.Bubbles,
+            Color.FromHex("#5EE7DF"), Color.FromHex("#B490CA"), Color.FromHex("#FF7A59"), "https://example.com/apps/bubble-pop"),
     ];
 
     /// <summary>The request path of a creative; the ad list and the endpoint both use it.</summary>

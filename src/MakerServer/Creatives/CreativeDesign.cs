@@ -1,3 +1,5 @@
+using Engine.Graphics;
+
 namespace MakerServer.Creatives;
 
 /// <summary>What one in-house ad shows and where a click on it leads.</summary>
@@ -7,7 +9,7 @@ internal sealed record CreativeDesign(
     string Title,
     string Tagline,
     Pictogram Pictogram,
-    Rgb Top,
-    Rgb Bottom,
-    Rgb Accent,
+    Color Top,
+    Color Bottom,
+    Color Accent,
     string ClickUrl);

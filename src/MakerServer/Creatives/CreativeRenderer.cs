@@ -1,3 +1,7 @@
+using Drawing;
+using Engine.Graphics;
+using static MakerServer.Creatives.CreativePalette;
+
 namespace MakerServer.Creatives;
 
 /// <summary>Lays a <see cref="CreativeDesign"/> out as a banner strip or a portrait interstitial.</summary>
@@ -8,80 +12,87 @@ internal static class CreativeRenderer
     public const int InterstitialWidth = 720;
     public const int InterstitialHeight = 1280;
 
-    public static PixelCanvas Render(CreativeDesign design) => design.Kind switch
+    public static Canvas Render(CreativeDesign design) => design.Kind switch
     {
         CreativeKind.Banner => Banner(design),
         CreativeKind.Interstitial => Interstitial(design),
         _ => throw new ArgumentOutOfRangeException(nameof(design), design.Kind, null),
     };
 
-    private static PixelCanvas Banner(CreativeDesign design)
+    private static Canvas Banner(CreativeDesign design)
     {
         var canvas = Background(design, BannerWidth, BannerHeight);
         PictogramPainter.Paint(canvas, design.Pictogram, 110, 100, 180);
 
-        const double TextLeft = 230, ButtonWidth = 250, ButtonLeft = BannerWidth - ButtonWidth - 40;
-        double textWidth = ButtonLeft - TextLeft - 30;
-        double titleCell = BitmapFont.FitCell(design.Title, textWidth, 9);
-        double taglineCell = BitmapFont.FitCell(design.Tagline, textWidth, 4.5);
-        BitmapFont.DrawShadowed(canvas, design.Title, TextLeft, 38, titleCell, Rgb.White);
-        BitmapFont.DrawShadowed(canvas, design.Tagline, TextLeft, 126, taglineCell, Rgb.White);
+        const float TextLeft = 230, ButtonWidth = 250, ButtonLeft = BannerWidth - ButtonWidth - 40;
+        const float TextWidth = ButtonLeft - TextLeft - 30;
+        DrawShadowed(canvas, TextLine.Fit(design.Title, TextWidth, 80), TextLeft, 42);
+        DrawShadowed(canvas, TextLine.Fit(design.Tagline, TextWidth, 40), TextLeft, 126);
 
         PlayButton(canvas, design, "PLAY", ButtonLeft, 50, ButtonWidth, 100);
         AdBadge(canvas, BannerWidth - 62, 10);
         return canvas;
     }
 
-    private static PixelCanvas Interstitial(CreativeDesign design)
+    private static Canvas Interstitial(CreativeDesign design)
     {
         var canvas = Background(design, InterstitialWidth, InterstitialHeight);
-        const double Centre = InterstitialWidth / 2.0, TextWidth = InterstitialWidth - 100;
+        const float Centre = InterstitialWidth / 2f, TextWidth = InterstitialWidth - 100;
 
-        double titleCell = BitmapFont.FitCell(design.Title, TextWidth, 11);
-        BitmapFont.DrawCentred(canvas, design.Title, Centre, 150, titleCell, Rgb.White);
+        DrawCentred(canvas, TextLine.Fit(design.Title, TextWidth, 104), Centre, 150);
         PictogramPainter.Paint(canvas, design.Pictogram, Centre, 590, 470);
-        double taglineCell = BitmapFont.FitCell(design.Tagline, TextWidth, 6);
-        BitmapFont.DrawCentred(canvas, design.Tagline, Centre, 900, taglineCell, Rgb.White);
+        DrawCentred(canvas, TextLine.Fit(design.Tagline, TextWidth, 58), Centre, 900);
 
         PlayButton(canvas, design, "PLAY NOW", Centre - 230, 1040, 460, 130);
         AdBadge(canvas, InterstitialWidth - 72, 24);
         return canvas;
     }
 
-    private static PixelCanvas Background(CreativeDesign design, int width, int height)
+    private static Canvas Background(CreativeDesign design, int width, int height)
     {
-        var canvas = new PixelCanvas(width, height);
-        canvas.FillVerticalGradient(design.Top, design.Bottom);
+        var canvas = new Canvas(width, height);
+        canvas.Fill(Shape.Everything, Paint.Linear(0, 0, 0, height, Gradient.Even(design.Top, design.Bottom)));
         // Soft light circles spread by the golden angle: lively, and the same on every start.
-        double unit = Math.Min(width, height);
+        float unit = Math.Min(width, height);
         for (int i = 0; i < 9; i++)
         {
-            double x = (i * 0.618034 % 1) * width, y = (i * 0.381966 + 0.1) % 1 * height;
-            canvas.Fill(Shape.Circle(x, y, unit * (0.12 + 0.05 * (i % 3))), Rgb.White, 0.13, unit * 0.06);
+            float x = i * 0.618034f % 1 * width, y = (i * 0.381966f + 0.1f) % 1 * height;
+            canvas.Fill(Shape.Circle(x, y, unit * (0.12f + 0.05f * (i % 3))), White, unit * 0.03f, 0.13f);
         }
         return canvas;
     }
 
-    private static void PlayButton(PixelCanvas canvas, CreativeDesign design, string label, double left, double top, double width, double height)
+    /// <summary>Text with a soft drop shadow under it, which keeps it legible on any gradient.</summary>
+    private static void DrawShadowed(Canvas canvas, TextLine line, float left, float capTop)
     {
-        double radius = height / 2;
-        canvas.Fill(Shape.RoundedRect(left, top + height * 0.08, width, height, radius), design.Accent.Darker(0.35));
-        canvas.Fill(Shape.RoundedRect(left, top, width, height, radius), (_, y) =>
-            Rgb.Lerp(design.Accent.Lighter(0.2), design.Accent, (y - top) / height));
+        canvas.FillText(line, left + line.Size * 0.03f, capTop + line.Size * 0.05f, Ink, blur: line.Size * 0.05f, opacity: 0.4f);
+        canvas.FillText(line, left, capTop, White);
+    }
 
-        double cell = BitmapFont.FitCell(label, width - height * 1.3, height / 12);
-        double iconSize = height * 0.36, labelWidth = BitmapFont.Width(label, cell);
-        double contentLeft = left + (width - iconSize - cell * 3 - labelWidth) / 2, middle = top + height / 2;
-        canvas.Fill(Shape.ConvexPolygon(
-            (contentLeft, middle - iconSize / 2), (contentLeft + iconSize, middle), (contentLeft, middle + iconSize / 2)), Rgb.White);
-        BitmapFont.Draw(canvas, label, contentLeft + iconSize + cell * 3, middle - BitmapFont.Height(cell) / 2, cell, Rgb.White);
+    private static void DrawCentred(Canvas canvas, TextLine line, float centreX, float capTop) =>
+        DrawShadowed(canvas, line, centreX - line.Width / 2, capTop);
+
+    private static void PlayButton(Canvas canvas, CreativeDesign design, string label, float left, float top, float width, float height)
+    {
+        float radius = height / 2;
+        canvas.Fill(Shape.Rect(left, top + height * 0.08f, width, height, radius), design.Accent.Darker(0.35f));
+        canvas.Fill(Shape.Rect(left, top, width, height, radius),
+            Paint.Linear(0, top, 0, top + height, Gradient.Even(design.Accent.Lighter(0.2f), design.Accent)));
+
+        float iconSize = height * 0.36f, gap = height * 0.16f;
+        var text = TextLine.Fit(label, width - height * 1.3f, height * 0.42f);
+        float contentLeft = left + (width - iconSize - gap - text.Width) / 2, middle = top + height / 2;
+        canvas.Fill(Shape.Polygon(
+            new(contentLeft, middle - iconSize / 2), new(contentLeft + iconSize, middle), new(contentLeft, middle + iconSize / 2)), White);
+        canvas.FillText(text, contentLeft + iconSize + gap, middle - text.CapHeight / 2, White);
     }
 
     // The small "AD" mark that tells a viewer this is an advertisement.
-    private static void AdBadge(PixelCanvas canvas, double left, double top)
+    private static void AdBadge(Canvas canvas, float left, float top)
     {
-        const double Cell = 3.4;
-        canvas.Fill(Shape.RoundedRect(left, top, 52, 34, 8), Rgb.Ink, 0.55);
-        BitmapFont.Draw(canvas, "AD", left + (52 - BitmapFont.Width("AD", Cell)) / 2, top + (34 - BitmapFont.Height(Cell)) / 2, Cell, Rgb.White);
+        const float Width = 52, Height = 34;
+        canvas.Fill(Shape.Rect(left, top, Width, Height, 8), Ink, opacity: 0.55f);
+        var text = new TextLine("AD", 22);
+        canvas.FillText(text, left + (Width - text.Width) / 2, top + (Height - text.CapHeight) / 2, White);
     }
 }

@@ -1,14 +1,16 @@
+using System.Numerics;
+using Drawing;
+using Engine.Graphics;
+using static MakerServer.Creatives.CreativePalette;
+
 namespace MakerServer.Creatives;
 
 /// <summary>Paints a <see cref="Pictogram"/> centred on a point, fitting a square of the given size.</summary>
 internal static class PictogramPainter
 {
-    private static readonly Rgb[] Rainbow =
-        [Rgb.Hex(0xFF4D6D), Rgb.Hex(0xFF9F1C), Rgb.Hex(0xFFD23F), Rgb.Hex(0x3BCEAC), Rgb.Hex(0x3A86FF), Rgb.Hex(0x8338EC)];
-
-    public static void Paint(PixelCanvas canvas, Pictogram pictogram, double cx, double cy, double size)
+    public static void Paint(Canvas canvas, Pictogram pictogram, float cx, float cy, float size)
     {
-        DropShadow(canvas, cx, cy, size);
+        canvas.DropShadow(Shape.Circle(cx, cy, size * 0.42f), size * 0.03f, size * 0.06f, size * 0.06f, Ink.WithAlpha(0.25f));
         switch (pictogram)
         {
             case Pictogram.PopIt: PopIt(canvas, cx, cy, size); break;
@@ -20,110 +22,106 @@ internal static class PictogramPainter
         }
     }
 
-    private static void DropShadow(PixelCanvas canvas, double cx, double cy, double size) =>
-        canvas.Fill(Shape.Circle(cx + size * 0.03, cy + size * 0.06, size * 0.42), Rgb.Ink, 0.25, size * 0.12);
+    private static Drawing.Paint Vertical(Shape shape, Color top, Color bottom) =>
+        Drawing.Paint.Linear(0, shape.Bounds.MinY, 0, shape.Bounds.MaxY, Gradient.Even(top, bottom));
 
     // A rainbow board of press-in bubbles, a few of them already popped.
-    private static void PopIt(PixelCanvas canvas, double cx, double cy, double size)
+    private static void PopIt(Canvas canvas, float cx, float cy, float size)
     {
         const int Rows = 4;
-        double board = size * 0.86, left = cx - board / 2, top = cy - board / 2, pitch = board / Rows;
-        canvas.Fill(Shape.RoundedRect(left, top, board, board, board * 0.2),
-            (_, y) => Rainbow[Math.Clamp((int)((y - top) / pitch), 0, Rows - 1)]);
+        float board = size * 0.86f, left = cx - board / 2, top = cy - board / 2, pitch = board / Rows;
+        canvas.Fill(Shape.Rect(left, top, board, board, board * 0.2f),
+            Drawing.Paint.From((_, y) => Rainbow[Math.Clamp((int)((y - top) / pitch), 0, Rows - 1)]));
         for (int row = 0; row < Rows; row++)
         {
             for (int column = 0; column < Rows; column++)
             {
-                double bx = left + (column + 0.5) * pitch, by = top + (row + 0.5) * pitch, r = pitch * 0.36;
+                float bx = left + (column + 0.5f) * pitch, by = top + (row + 0.5f) * pitch, r = pitch * 0.36f;
                 bool popped = (row * Rows + column) % 5 == 2;
-                Rgb colour = Rainbow[row];
-                canvas.Fill(Shape.Circle(bx, by, r), popped ? colour.Darker(0.25) : colour.Darker(0.12));
-                canvas.Fill(Shape.Circle(bx - r * 0.12, by - r * 0.12, r * 0.78), popped ? colour.Darker(0.15) : colour.Lighter(0.15));
-                if (!popped)
-                {
-                    canvas.Fill(Shape.Circle(bx - r * 0.35, by - r * 0.35, r * 0.22), Rgb.White, 0.7);
-                }
+                Color colour = Rainbow[row];
+                canvas.Fill(Shape.Circle(bx, by, r), popped ? colour.Darker(0.25f) : colour.Darker(0.12f));
+                canvas.Fill(Shape.Circle(bx - r * 0.12f, by - r * 0.12f, r * 0.78f), popped ? colour.Darker(0.15f) : colour.Lighter(0.15f));
+                if (!popped) canvas.Highlight(bx - r * 0.35f, by - r * 0.35f, r * 0.3f, r * 0.22f, White.WithAlpha(0.8f), -0.6f);
             }
         }
     }
 
     // A three-lobed fidget spinner with bearings.
-    private static void Spinner(PixelCanvas canvas, double cx, double cy, double size)
+    private static void Spinner(Canvas canvas, float cx, float cy, float size)
     {
-        Shape body = Shape.Circle(cx, cy, size * 0.2);
-        var lobes = new List<(double X, double Y)>();
+        Shape body = Shape.Circle(cx, cy, size * 0.2f);
+        var hubs = new List<Vector2> { new(cx, cy) };
         for (int i = 0; i < 3; i++)
         {
-            double angle = -Math.PI / 2 + i * 2 * Math.PI / 3;
-            var lobe = (X: cx + Math.Cos(angle) * size * 0.29, Y: cy + Math.Sin(angle) * size * 0.29);
-            lobes.Add(lobe);
-            body = body.Union(Shape.Circle(lobe.X, lobe.Y, size * 0.19));
+            float angle = -MathF.PI / 2 + i * MathF.Tau / 3;
+            var lobe = new Vector2(cx + MathF.Cos(angle) * size * 0.29f, cy + MathF.Sin(angle) * size * 0.29f);
+            hubs.Add(lobe);
+            body = body.SmoothUnion(Shape.Circle(lobe.X, lobe.Y, size * 0.19f), size * 0.05f);
         }
-        double top = body.Top, height = body.Bottom - body.Top;
-        canvas.Fill(body, (_, y) => Rgb.Lerp(Rgb.Hex(0xFF5E8A), Rgb.Hex(0x8338EC), (y - top) / height));
-        lobes.Add((cx, cy));
-        foreach (var (x, y) in lobes)
+        canvas.Fill(body, Vertical(body, Color.FromHex("#FF5E8A"), Color.FromHex("#8338EC")));
+        canvas.Bevel(body, size * 0.04f, 0.45f);
+        foreach (var hub in hubs)
         {
-            canvas.Fill(Shape.Circle(x, y, size * 0.11), Rgb.Hex(0xDDE3EA));
-            canvas.Fill(Shape.Ring(x, y, size * 0.075, size * 0.02), Rgb.Hex(0x8D99AE));
-            canvas.Fill(Shape.Circle(x - size * 0.035, y - size * 0.035, size * 0.025), Rgb.White, 0.9);
+            canvas.Fill(Shape.Circle(hub.X, hub.Y, size * 0.11f), Color.FromHex("#DDE3EA"));
+            canvas.Fill(Shape.Ring(hub.X, hub.Y, size * 0.075f, size * 0.02f), Color.FromHex("#8D99AE"));
+            canvas.Fill(Shape.Circle(hub.X - size * 0.035f, hub.Y - size * 0.035f, size * 0.025f), White.WithAlpha(0.9f));
         }
     }
 
     // A happy green blob with a couple of drips.
-    private static void Slime(PixelCanvas canvas, double cx, double cy, double size)
+    private static void Slime(Canvas canvas, float cx, float cy, float size)
     {
-        Shape blob = Shape.Circle(cx, cy + size * 0.06, size * 0.32)
-            .Union(Shape.Circle(cx - size * 0.22, cy + size * 0.2, size * 0.2))
-            .Union(Shape.Circle(cx + size * 0.24, cy + size * 0.18, size * 0.19))
-            .Union(Shape.Circle(cx + size * 0.04, cy - size * 0.2, size * 0.18))
-            .Union(Shape.Circle(cx - size * 0.08, cy + size * 0.43, size * 0.05))
-            .Union(Shape.Circle(cx + size * 0.17, cy + size * 0.41, size * 0.035));
-        double top = blob.Top, height = blob.Bottom - blob.Top;
-        canvas.Fill(blob, (_, y) => Rgb.Lerp(Rgb.Hex(0xB8F35B), Rgb.Hex(0x1FAF8B), (y - top) / height));
-        canvas.Fill(Shape.Circle(cx - size * 0.15, cy - size * 0.12, size * 0.06), Rgb.White, 0.65);
-        canvas.Fill(Shape.Circle(cx - size * 0.05, cy - size * 0.18, size * 0.03), Rgb.White, 0.65);
-        foreach (double side in new[] { -1.0, 1.0 })
+        Shape blob = Shape.Circle(cx, cy + size * 0.06f, size * 0.32f)
+            .SmoothUnion(Shape.Circle(cx - size * 0.22f, cy + size * 0.2f, size * 0.2f), size * 0.05f)
+            .SmoothUnion(Shape.Circle(cx + size * 0.24f, cy + size * 0.18f, size * 0.19f), size * 0.05f)
+            .SmoothUnion(Shape.Circle(cx + size * 0.04f, cy - size * 0.2f, size * 0.18f), size * 0.05f)
+            .SmoothUnion(Shape.Circle(cx - size * 0.08f, cy + size * 0.43f, size * 0.05f), size * 0.04f)
+            .SmoothUnion(Shape.Circle(cx + size * 0.17f, cy + size * 0.41f, size * 0.035f), size * 0.04f);
+        canvas.Fill(blob, Vertical(blob, Color.FromHex("#B8F35B"), Color.FromHex("#1FAF8B")));
+        canvas.Highlight(cx - size * 0.15f, cy - size * 0.12f, size * 0.08f, size * 0.05f, White.WithAlpha(0.7f), -0.6f);
+        canvas.Fill(Shape.Circle(cx - size * 0.05f, cy - size * 0.18f, size * 0.03f), White.WithAlpha(0.65f));
+        foreach (float side in new[] { -1f, 1f })
         {
-            double ex = cx + side * size * 0.11, ey = cy + size * 0.04;
-            canvas.Fill(Shape.Circle(ex, ey, size * 0.05), Rgb.Ink);
-            canvas.Fill(Shape.Circle(ex - size * 0.015, ey - size * 0.018, size * 0.016), Rgb.White);
+            float ex = cx + side * size * 0.11f, ey = cy + size * 0.04f;
+            canvas.Fill(Shape.Circle(ex, ey, size * 0.05f), Ink);
+            canvas.Fill(Shape.Circle(ex - size * 0.015f, ey - size * 0.018f, size * 0.016f), White);
         }
-        canvas.Fill(Shape.Ring(cx, cy + size * 0.1, size * 0.09, size * 0.025).Below(cy + size * 0.13), Rgb.Ink);
+        float smileTop = cy + size * 0.13f;
+        canvas.Fill(Shape.Ring(cx, cy + size * 0.1f, size * 0.09f, size * 0.025f) & Shape.Rect(cx - size, smileTop, 2 * size, size), Ink);
     }
 
     // A segmented stress wheel with its pointer.
-    private static void Wheel(PixelCanvas canvas, double cx, double cy, double size)
+    private static void Wheel(Canvas canvas, float cx, float cy, float size)
     {
-        double radius = size * 0.42;
-        canvas.Fill(Shape.Circle(cx, cy, radius), (x, y) =>
+        float radius = size * 0.42f;
+        canvas.Fill(Shape.Circle(cx, cy, radius), Drawing.Paint.From((x, y) =>
         {
-            double turn = (Math.Atan2(y - cy, x - cx) + Math.PI) / (2 * Math.PI);
+            float turn = (MathF.Atan2(y - cy, x - cx) + MathF.PI) / MathF.Tau;
             int segment = (int)(turn * Rainbow.Length * 2) % (Rainbow.Length * 2);
-            Rgb colour = Rainbow[segment % Rainbow.Length];
-            return segment % 2 == 0 ? colour : colour.Lighter(0.3);
-        });
-        canvas.Fill(Shape.Ring(cx, cy, radius, size * 0.035), Rgb.White);
-        canvas.Fill(Shape.Circle(cx, cy, size * 0.09), Rgb.White);
-        canvas.Fill(Shape.Circle(cx, cy, size * 0.05), Rgb.Hex(0xFF4D6D));
-        double tip = cy - radius + size * 0.07, w = size * 0.07;
-        canvas.Fill(Shape.ConvexPolygon((cx - w, tip - size * 0.14), (cx + w, tip - size * 0.14), (cx, tip)), Rgb.Ink);
+            Color colour = Rainbow[segment % Rainbow.Length];
+            return segment % 2 == 0 ? colour : colour.Lighter(0.3f);
+        }));
+        canvas.Fill(Shape.Ring(cx, cy, radius, size * 0.035f), White);
+        canvas.Fill(Shape.Circle(cx, cy, size * 0.09f), White);
+        canvas.Fill(Shape.Circle(cx, cy, size * 0.05f), Color.FromHex("#FF4D6D"));
+        float tip = cy - radius + size * 0.07f, w = size * 0.07f;
+        canvas.Fill(Shape.Polygon(new(cx - w, tip - size * 0.14f), new(cx + w, tip - size * 0.14f), new(cx, tip)), Ink);
     }
 
     // A cluster of soap bubbles.
-    private static void Bubbles(PixelCanvas canvas, double cx, double cy, double size)
+    private static void Bubbles(Canvas canvas, float cx, float cy, float size)
     {
-        (double X, double Y, double R)[] bubbles =
+        (float X, float Y, float R)[] bubbles =
         [
-            (-0.1, 0.05, 0.27), (0.22, -0.18, 0.16), (0.24, 0.25, 0.13), (-0.27, -0.28, 0.1), (0.02, -0.34, 0.07), (-0.3, 0.33, 0.06),
+            (-0.1f, 0.05f, 0.27f), (0.22f, -0.18f, 0.16f), (0.24f, 0.25f, 0.13f), (-0.27f, -0.28f, 0.1f), (0.02f, -0.34f, 0.07f), (-0.3f, 0.33f, 0.06f),
         ];
         for (int i = 0; i < bubbles.Length; i++)
         {
             var (bx, by, br) = (cx + bubbles[i].X * size, cy + bubbles[i].Y * size, bubbles[i].R * size);
-            Rgb tint = Rainbow[(i + 3) % Rainbow.Length];
-            canvas.Fill(Shape.Circle(bx, by, br), tint.Lighter(0.55), 0.45);
-            canvas.Fill(Shape.Ring(bx, by, br, Math.Max(2, br * 0.08)), tint.Lighter(0.2), 0.95);
-            canvas.Fill(Shape.Circle(bx - br * 0.4, by - br * 0.4, br * 0.16), Rgb.White, 0.85);
+            Color tint = Rainbow[(i + 3) % Rainbow.Length];
+            canvas.Fill(Shape.Circle(bx, by, br), tint.Lighter(0.55f).WithAlpha(0.45f));
+            canvas.Fill(Shape.Ring(bx, by, br, MathF.Max(2, br * 0.08f)), tint.Lighter(0.2f).WithAlpha(0.95f));
+            canvas.Highlight(bx - br * 0.4f, by - br * 0.4f, br * 0.22f, br * 0.14f, White.WithAlpha(0.9f), -0.6f);
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Graphics;
-using Scenes.Art;
+using Drawing;
 
 namespace Scenes.Assets;
 

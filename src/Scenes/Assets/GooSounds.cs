@@ -41,7 +41,7 @@ internal static class GooSounds
     private static Wave Squelch()
     {
         const float Seconds = 2f, Crossfade = 0.3f;
-        var wander = new Scenes.Art.ValueNoise(33);
+        var wander = new Drawing.ValueNoise(33);
         var resonance = new Pitch(t => 350 + 900 * wander.Fractal((float)t * 6, 0.5f, 2));
         var wet = Noise.Pink(Seconds + Crossfade, seed: 34).BandPass(resonance, 3)
             .Multiply(Wave.Generate(Seconds + Crossfade, (_, t) => 0.35f + 0.65f * wander.Fractal((float)t * 9, 3.5f, 2)));

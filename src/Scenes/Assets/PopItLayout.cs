@@ -1,5 +1,5 @@
 using System.Numerics;
-using Scenes.Art;
+using Drawing;
 
 namespace Scenes.Assets;
 

@@ -75,7 +75,7 @@ internal static class PopSounds
     private static Wave BubbleBlow()
     {
         const float Seconds = 3f, Crossfade = 0.5f, Total = Seconds + Crossfade;
-        var wander = new Scenes.Art.ValueNoise(9);
+        var wander = new Drawing.ValueNoise(9);
         var breath = Noise.Pink(Total, seed: 5).BandPass(new Pitch(t => 800 + 350 * wander.Fractal((float)t * 1.5f, 0.5f, 2)), 0.8)
             .Multiply(Wave.Generate(Total, (_, t) => 0.8f + 0.2f * wander.Fractal((float)t * 2.5f, 7.5f, 2)));
         var bubbles = SoundKit.Scatter(Total, 30, seed: 6, r => SoundKit.Bubble(500 + r.NextDouble() * 500, 0.05f), 0.5f);

@@ -17,7 +17,7 @@ internal static class WaterSounds
     private static Wave Pour()
     {
         const float Seconds = 2.5f;
-        var flutter = new Scenes.Art.ValueNoise(41);
+        var flutter = new Drawing.ValueNoise(41);
         var rush = Noise.Pink(Seconds + Crossfade, seed: 42).HighPass(400).LowPass(4500)
             .Multiply(Wave.Generate(Seconds + Crossfade, (_, t) => 0.7f + 0.3f * flutter.Fractal((float)t * 12, 0.5f, 2)));
         var bubbles = SoundKit.Scatter(Seconds + Crossfade, 60, seed: 43, r => SoundKit.Bubble(700 + r.NextDouble() * 900, 0.02f + 0.02f * (float)r.NextDouble()));

@@ -1,4 +1,6 @@
 using System.Net;
+using Drawing;
+using MakerServer.Creatives;
 using MakerServer.Tests.Support;
 using StbImageSharp;
 
@@ -38,6 +40,31 @@ public class CreativeTests(ServerFixture fixture) : IClassFixture<ServerFixture>
         byte[] second = await fixture.Server.Client.GetByteArrayAsync("/creatives/banner2.png");
 
         Assert.NotEqual(first, second);
+    }
+
+    [Theory]
+    [InlineData("banner1", 230, 30, 700, 80)]
+    [InlineData("gecis1", 40, 140, 640, 90)]
+    public void TheTitleIsLetteredInSmoothText(string name, int left, int top, int width, int height)
+    {
+        CreativeDesign design = new CreativeCatalog().Designs.Single(d => d.Name == name);
+        Canvas lettered = CreativeRenderer.Render(design), blank = CreativeRenderer.Render(design with { Title = "" });
+
+        int changed = 0, between = 0;
+        for (int y = top; y < top + height; y++)
+        {
+            for (int x = left; x < left + width; x++)
+            {
+                var (text, background) = (lettered.GetPixel(x, y), blank.GetPixel(x, y));
+                // The title is white over a coloured gradient: its share of a pixel shows in the blue-less channel.
+                float reach = 1 - background.G, share = reach > 0.05f ? (text.G - background.G) / reach : 0;
+                if (share > 0.05f) changed++;
+                if (share is > 0.1f and < 0.9f) between++;
+            }
+        }
+        Assert.True(changed > width * height / 10, $"only {changed} pixels carry the title");
+        // Letters drawn as outlines leave partly covered pixels along every edge.
+        Assert.True(between > changed / 20, $"{between} of {changed} title pixels are edge pixels");
     }
 
     [Theory]

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Rendering;
 using Game.Toys.Framework;
-using Scenes.Art;
+using Drawing;
 
 namespace Scenes.Toys.BubbleTurret;
 

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Rendering;
-using Scenes.Art;
+using Drawing;
 using Scenes.Toys.BubbleTurret;
 using Scenes.Toys.StressWheel;
 

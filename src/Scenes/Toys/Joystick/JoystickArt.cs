@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Graphics;
-using Scenes.Art;
+using Drawing;
 using Scenes.Assets;
 using Scenes.Toys.BubbleTurret;
 

@@ -7,7 +7,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Toys;
 using Game.Toys.Framework;
-using Scenes.Art;
+using Drawing;
 using Scenes.Assets;
 using Scenes.Common;
 

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Slime;
-using Scenes.Art;
+using Drawing;
 using Scenes.Common;
 
 namespace Scenes.Toys.SlimeRecipe;

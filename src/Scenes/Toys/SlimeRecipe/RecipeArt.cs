@@ -1,7 +1,7 @@
 using Engine.Graphics;
 using Engine.Resources;
 using Game.Slime;
-using Scenes.Art;
+using Drawing;
 using Scenes.Assets;
 
 namespace Scenes.Toys.SlimeRecipe;

@@ -1,5 +1,5 @@
 using Engine.Graphics;
-using Scenes.Art;
+using Drawing;
 using Scenes.Assets;
 
 namespace Scenes.Toys.SwitchBoard;

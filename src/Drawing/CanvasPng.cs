@@ -1,0 +1,18 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Drawing;
+
+/// <summary>Encodes a finished canvas as a PNG file, for pictures that leave the process (served ads).</summary>
+public static class CanvasPng
+{
+    public static byte[] EncodePng(this Canvas canvas)
+    {
+        var texture = canvas.ToTexture();
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        Marshal.Copy(texture.Pixels, 0, bitmap.GetPixels(), texture.Pixels.Length);
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+}

@@ -1,0 +1,10 @@
+using System.Runtime.CompilerServices;
+using Engine.Graphics;
+
+namespace Drawing.Paints;
+
+internal sealed class FunctionPaint(Func<float, float, Color> colorAt) : Paint
+{
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override Color At(float x, float y) => colorAt(x, y);
+}

@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+using Engine.Graphics;
+
+namespace Drawing.PixelOps;
+
+/// <summary>Porter-Duff "over" of the paint, in premultiplied space.</summary>
+internal readonly struct FillOp(float[] pixels, Paint paint, float opacity) : IPixelOp
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Apply(int i, float x, float y, float coverage)
+    {
+        Color c = paint.At(x, y);
+        float a = c.A * coverage * opacity;
+        if (a <= 0) return;
+        float keep = 1 - a;
+        pixels[i] = c.R * a + pixels[i] * keep;
+        pixels[i + 1] = c.G * a + pixels[i + 1] * keep;
+        pixels[i + 2] = c.B * a + pixels[i + 2] * keep;
+        pixels[i + 3] = a + pixels[i + 3] * keep;
+    }
+}
