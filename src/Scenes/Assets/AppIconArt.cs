@@ -1,5 +1,5 @@
 using Engine.Graphics;
-using Scenes.Art;
+using Drawing;
 
 namespace Scenes.Assets;
 
