@@ -73,6 +73,7 @@ public static class AppRunner
         var run = new RunOptions { MaxFrames = options.Frames, MaxSeconds = options.Seconds, Script = script, AfterFrame = frame => LogStartUp(frame, log) };
 
         // The server starts while the window opens; the engine, whose first requests go to it, waits for it.
+        using var signals = new QuitOnSignal(log);
         var starting = Task.Run(() => EmbeddedServer.StartIfWanted(settings, dataDir, log));
         try
         {
@@ -80,6 +81,7 @@ public static class AppRunner
             {
                 starting.Wait();
                 var engine = CreateEngine(options, settings, dataDir, log.Sink, null, null);
+                signals.Attach(engine);
                 var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), run);
                 log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
                 Finish(engine);
@@ -101,6 +103,7 @@ public static class AppRunner
             starting.Wait();
             var windowed = CreateEngine(options, settings, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
             window.Attach(windowed);
+            signals.Attach(windowed);
             var result = FrameLoop.Run(windowed, window, run);
             log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps), {result.Drawn} of them drawn.");
             Finish(windowed);

@@ -117,9 +117,12 @@ public sealed class GameEngine
     }
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    // Volatile: a quit may be asked from another thread (a signal handler) while the loop runs.
+    private volatile bool _quitRequested;
 
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => _quitRequested;
+
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Makes an object in the active scene (or under <paramref name="parent"/>).</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => World.Create(name, parent, ui: false);

@@ -118,6 +118,7 @@ public sealed class MakerServerHost : IAsyncDisposable
             builder.WebHost.ConfigureKestrel(server => server.Configure(kestrel));
         }
         builder.Services.AddUploadRateLimit(options.UploadsPerMinutePerAddress);
+        builder.Services.AddSingleton<IHostLifetime, ProgramOwnedLifetime>();
 
         WebApplication app = builder.Build();
         app.UseSecurityHeaders();

@@ -10,7 +10,9 @@ public static class AppProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, TimeSpan? timeout = null)
+    /// <param name="whileRunning">Called once the App has started, with its process and its output so far (read again on each call).</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, TimeSpan? timeout = null,
+        Action<Process, Func<string>>? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -30,6 +32,7 @@ public static class AppProcess
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        whileRunning?.Invoke(process, () => { lock (output) return output.ToString(); });
         if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(120)))
         {
             process.Kill(entireProcessTree: true);

@@ -1,0 +1,48 @@
+#!/bin/bash
+# What a slime scene costs in the window while a finger keeps stirring it: CPU of all threads from
+# 4 s to 10 s after the start, per window size, for each App build given (default: this tree's), in
+# turn in one run. Software GL under a private Xvfb.
+#   bench/slime-window-cost.sh [APP ...]     e.g. an older build beside this one
+set -eu
+cd "$(dirname "$0")/.."
+if [ $# -eq 0 ]; then
+  dotnet build src/App -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
+  set -- src/App/bin/Release/net10.0/App
+fi
+scenes=(8 12); sizes=(540x960 1280x720); from=4; to=10
+
+display=$((200 + RANDOM % 700))
+Xvfb ":$display" -screen 0 1920x1200x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+work=$(mktemp -d)
+trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
+export DISPLAY=":$display"
+sleep 1
+
+stir_script() {   # width height: a press in the middle that circles until after the measured span
+  awk -v w="$1" -v h="$2" -v end=$((to + 2)) 'BEGIN {
+    cx = w / 2; cy = h / 2; r = (w < h ? w : h) / 5
+    printf "1.0 down %d %d\n", cx + r, cy
+    for (t = 1.05; t < end; t += 0.05) printf "%.2f move %d %d\n", t, cx + r * cos(t * 3), cy + r * sin(t * 3)
+    printf "%.2f up\n%.2f quit\n", end, end + 0.5 }' >"$work/stir.txt"
+}
+ticks() { awk '{ sub(/.*\) /, ""); print $12 + $13 }' "/proc/$1/stat"; }
+hz=$(getconf CLK_TCK)
+
+echo "| build | scene | window | CPU while stirred | fps |"
+echo "|---|---|---|---|---|"
+for app in "$@"; do
+  for scene in "${scenes[@]}"; do
+    for size in "${sizes[@]}"; do
+      stir_script "${size%x*}" "${size#*x}"
+      rm -rf "$work/data"; mkdir -p "$work/data"
+      "$app" --scene "$scene" --size "$size" --data-dir "$work/data" --script "$work/stir.txt" \
+        --set Sdk:Consent:Geography=NotEEA --set Server:Embedded=false --set Telemetry:Blocked=true >"$work/out" 2>&1 &
+      pid=$!
+      sleep "$from"; a=$(ticks $pid); sleep $((to - from)); b=$(ticks $pid)
+      wait $pid 2>/dev/null || true
+      fps=$(grep -o '([0-9.]* fps)' "$work/out" | tr -d '()' | awk '{print $1}')
+      echo "| $app | $scene | $size | $(( (b - a) * 100 / hz / (to - from) ))% of a core | ${fps:-?} |"
+    done
+  done
+done
