@@ -30,6 +30,9 @@ public static class SquishyScene
         Color.FromHex("#c7b3ff"),
     ];
 
+    private const float BallRadius = 1.6f;
+    private const int SheetAcross = 40, SheetUp = 24;
+
     public static SceneDefinition Definition { get; } = new(Title, Build);
 
     private static void Build(GameEngine engine)
@@ -38,14 +41,23 @@ public static class SquishyScene
         BubbleArt.Register(engine);
         SquishyFace.Register(engine);
         layout.Background.SetActive(false);
-        ToyCamera.Build(engine, new Vector3(0, 0, -10), Color.FromHex("#fff3f7"));
+        var camera = ToyCamera.Build(engine, new Vector3(0, 0, -10), Color.FromHex("#fff3f7"));
 
         // Lit from one side, the shader darkens the far side; a brighter colour keeps the ball pastel.
         var face = engine.Resources.LoadTexture(SquishyFace.Name);
         var materials = BallColours.Select((c, i) => Glossy("Ball" + i, Brighter(c, 1.2f), 0.9f, face)).ToArray();
         var touch = BuildBall(engine, materials);
-        BuildSheet(engine);
+        var sheet = BuildSheet(engine);
         engine.CreateObject("Fingers").AddComponent<MeshDeformerInput>();
+        var arrangement = camera.GameObject.AddComponent<SquishyArrangement>();
+        arrangement.view = camera;
+        arrangement.ball = touch.Transform;
+        arrangement.sheet = sheet.Transform;
+        arrangement.sheetCells = new Vector2(SheetAcross, SheetUp);
+        arrangement.ballRadius = BallRadius;
+        arrangement.sheetMaterial = sheet.GetComponent<MeshRenderer>()!.SharedMaterial;
+        arrangement.uprightSheetColour = arrangement.sheetMaterial!.Color;
+        arrangement.wideSheetColour = Brighter(Color.White, 1.05f);
         BuildSwatches(layout, touch);
     }
 
@@ -61,12 +73,12 @@ public static class SquishyScene
     private static Touch BuildBall(GameEngine engine, Material[] materials)
     {
         var ball = engine.CreateObject("SquishyBall");
-        ball.Transform.Position = new Vector3(0, 0.15f, 0);
+
         ball.AddComponent<MeshFilter>();
         ball.AddComponent<MeshRenderer>().SharedMaterial = materials[0];
         var sphere = ball.AddComponent<CubeSphere>();
         sphere.gridSize = 24;
-        sphere.radius = 1.6f;
+        sphere.radius = BallRadius;
         var tint = ball.AddComponent<VertexTint>();
         tint.bottom = new Color(0.93f, 0.9f, 1f);
         ball.AddComponent<FrontProjection>();
@@ -79,14 +91,10 @@ public static class SquishyScene
         return touch;
     }
 
-    /// <summary>A patterned sheet filling the width below the ball, fine enough to show a fingertip's dent.</summary>
-    private static void BuildSheet(GameEngine engine)
+    /// <summary>A patterned sheet beside or below the ball (the arrangement places and sizes it), fine enough to show a fingertip's dent.</summary>
+    private static GameObject BuildSheet(GameEngine engine)
     {
-        const int Across = 40, Up = 24;
-        const float Cell = 0.155f;
         var sheet = engine.CreateObject("SquishySheet");
-        sheet.Transform.Position = new Vector3(-Across * Cell / 2f, -5.55f, 0);
-        sheet.Transform.LocalScale = new Vector3(Cell, Cell, Cell);
         sheet.AddComponent<MeshFilter>();
         var material = Glossy("Sheet", Brighter(Color.White, 1.35f), 0.5f);
         material.MainTexture = engine.Resources.LoadTexture("bg_pattern");
@@ -94,12 +102,13 @@ public static class SquishyScene
         material.MainTextureScale = new Vector2(1, -1);
         sheet.AddComponent<MeshRenderer>().SharedMaterial = material;
         var grid = sheet.AddComponent<Grid>();
-        grid.xSize = Across;
-        grid.ySize = Up;
+        grid.xSize = SheetAcross;
+        grid.ySize = SheetUp;
         // A softer spring than the ball's: the flat sheet only shows a dent by its shading, so it gives deeper.
         var deformer = sheet.AddComponent<MeshDeformer>();
         deformer.springForce = 6f;
         deformer.damping = 4f;
+        return sheet;
     }
 
     private static void BuildSwatches(ToySceneLayout layout, Touch touch)
