@@ -39,7 +39,23 @@ public sealed class SideBySide : Behaviour
     public RectTransform? stageArea;
 
     /// <summary>Whether the halves stand side by side now.</summary>
-    public bool Landscape { get; private set; }
+    public bool Landscape
+    {
+        get => _landscape;
+        private set
+        {
+            bool changed = value != _landscape || !_told;
+            _landscape = value;
+            _told = true;
+            if (changed) Arranged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with <see cref="Landscape"/> when it changes (and at the first arrangement), for a toy that moves a part between the shapes.</summary>
+    public event Action<bool>? Arranged;
+
+    private bool _landscape;
+    private bool _told;
 
     protected override void OnEnable() => Apply();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
 using Engine.Scenes;
 using Scenes.Common;
 using Scenes.Core;
@@ -37,6 +38,13 @@ public static class SlimeRecipeScene
         for (int i = 0; i < stations.Count; i++) stations[i].AddBowl(layout.Ui, tanks.Take(i));
         var stir = StirStation.Build(layout, below, tanks);
         var result = ResultStation.Build(layout, below, tanks);
+        // The stations take the column below the step bar, or all of it when the bar stands beside them.
+        GameObject[] panels = [.. stations.Select(s => s.Panel), stir.Panel, result.Panel];
+        layout.Arrangement.Arranged += beside =>
+        {
+            foreach (var panel in panels) panel.RectTransform!.OffsetMax = new Vector2(0, beside ? 0 : -below);
+        };
+        layout.SideBySide(ToySceneLayout.ColumnHeight, StepBar.Height + 10);
 
         layout.Panels.panellerObj.AddRange([.. stations.Select(s => s.Panel), stir.Panel]);
         var nextSteps = bar.IngredientDiscs.Skip(1).Append(bar.StirDisc).ToList();

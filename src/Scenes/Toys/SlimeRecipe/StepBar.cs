@@ -30,12 +30,20 @@ public sealed class StepBar
     public static StepBar Build(ToySceneLayout layout)
     {
         var ui = layout.Ui;
-        var bar = layout.Ui.Engine.CreateUiObject("SuPanel", layout.Stage.Transform);
+        // On the controls' side: across the column's top, or beside the stations in a wide window.
+        var bar = layout.Ui.Engine.CreateUiObject("SuPanel", layout.Controls.Transform);
         var rt = bar.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(-20, Height);
+        void Dock(bool beside)
+        {
+            float edge = beside ? 0f : 1f;
+            rt.AnchorMin = new Vector2(0, edge);
+            rt.AnchorMax = new Vector2(1, edge);
+            rt.Pivot = new Vector2(0.5f, edge);
+            rt.AnchoredPosition = Vector2.Zero;
+            rt.SizeDelta = new Vector2(-20, Height);
+        }
+        Dock(false);
+        layout.Arrangement.Arranged += Dock;
         ui.Image(bar, "ui_panel", Palette.Panel, raycastTarget: false);
 
         var result = new StepBar { Panel = bar.AddComponent<SuPanel>() };
