@@ -5,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>, or one of the plain
-/// interleaved harnesses by name: <c>slime-rounds</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>.
+/// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>.
 /// </summary>
 public static class Program
 {
@@ -14,7 +14,7 @@ public static class Program
         switch (args.FirstOrDefault())
         {
             case "slime-rounds":
-                SlimeStepRounds.Run(Console.Out);
+                SlimeStepRounds.Run(Console.Out, args.Skip(1).ToArray());
                 break;
             case "decoration-rebuild":
                 DecorationRebuildRounds.Run(Console.Out);

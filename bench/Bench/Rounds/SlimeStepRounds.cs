@@ -10,12 +10,13 @@ namespace Bench.Rounds;
 /// </summary>
 public static class SlimeStepRounds
 {
-    public static void Run(TextWriter output)
+    /// <param name="lattices">Lattice names to measure (all when empty).</param>
+    public static void Run(TextWriter output, IReadOnlyCollection<string> lattices)
     {
         output.WriteLine($"slime step, medians of interleaved rounds, {Environment.ProcessorCount} logical cores");
         output.WriteLine("| lattice | vertices | fingers | step µs | copy µs | in-place µs | step ÷ copy | step ÷ in-place | step+upload µs | ÷ copy of its bytes | one thread µs | speed-up | inline µs |");
         output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
-        foreach (var lattice in new[] { SlimeLattice.Phone, SlimeLattice.Hundred, SlimeLattice.Max })
+        foreach (var lattice in Enum.GetValues<SlimeLattice>().Where(l => lattices.Count == 0 || lattices.Contains(l.ToString())))
         {
             foreach (int fingers in new[] { 1, 2, 10 })
             {

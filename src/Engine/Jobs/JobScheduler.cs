@@ -19,10 +19,11 @@ public sealed class JobScheduler
     private const int IdleExitMilliseconds = 3000;
 
     /// <summary>
-    /// Batches each helper should find before one is woken: waking a thread costs about as much
-    /// as a few dozen small batches, so a kernel of a few dozen batches runs on the waiting thread.
+    /// Batches each helper should find before one is woken: waking a thread, and sharing the claims
+    /// with it, costs about as much as several dozen small batches, so a kernel under this many
+    /// batches runs on the thread that scheduled it (the phone-sized slime's whole step among them).
     /// </summary>
-    public const int BatchesPerHelper = 32;
+    public const int BatchesPerHelper = 64;
     private static readonly long SpinTicks = Stopwatch.Frequency / 5000; // 200 µs
 
     private readonly Lock _gate = new();
@@ -51,8 +52,19 @@ public sealed class JobScheduler
         JobHandle handle;
         int maxHelpers = Math.Min(WorkerCount, (length + batchSize - 1) / batchSize / BatchesPerHelper);
         // A kernel too small to share, whose dependency is done, would run on the waiting thread
-        // anyway: run it now, so it costs what an inline loop costs and no worker hears of it.
-        bool runNow = length > 0 && maxHelpers == 0 && dependsOn.IsCompleted;
+        // anyway: run it now, without the lock, so it costs what an inline loop costs and no worker
+        // hears of it. Its bookkeeping goes back to the pool at once; a fault waits in the queue for Complete.
+        if (length > 0 && maxHelpers == 0 && dependsOn.IsCompleted)
+        {
+            work = Rent<T>();
+            work.Job = job;
+            work.Prepare(length, batchSize, default, 0);
+            handle = new JobHandle(work, work.Version);
+            work.RunBatches(notify: false);
+            if (work.Failure is null) Release(work);
+            else lock (_gate) _queued.Add(work);
+            return handle;
+        }
         lock (_gate)
         {
             RecycleFinished();
@@ -62,13 +74,7 @@ public sealed class JobScheduler
             handle = new JobHandle(work, work.Version);
             if (length > 0) _queued.Add(work);
             else Release(work);
-            if (!runNow) EnsureWorkers();
-        }
-        if (runNow)
-        {
-            // Queued (so a fault reaches Complete) but never joined: workers take no kernel without helper room.
-            work.RunBatches(notify: false);
-            return handle;
+            EnsureWorkers();
         }
         Interlocked.Increment(ref _signal);
         if (work.MaxHelpers > 0 && Volatile.Read(ref _sleeping) > 0) _wake.Release();
@@ -170,6 +176,8 @@ public sealed class JobScheduler
         work.Pool.Push(work);
     }
 
+    // Pools are touched only by the scheduling thread (renting here, releasing in Schedule and
+    // Complete), never by workers, so renting needs no lock.
     private JobWork<T> Rent<T>() where T : struct, IJobParallelFor
     {
         if (!_pools.TryGetValue(typeof(T), out var pool)) _pools[typeof(T)] = pool = new Stack<JobWork>();
