@@ -115,6 +115,15 @@ public sealed class ToyHarness : IDisposable
         _input.PadAxes[(int)axis] = value;
     }
 
+    /// <summary>Presses a gamepad button for one frame (connecting the pad), then releases it.</summary>
+    public void PressPad(PadButton button)
+    {
+        _input.PadConnected = true;
+        _input.PadButtonsHeld.Add(button);
+        Tick();
+        _input.PadButtonsHeld.Remove(button);
+    }
+
     public void PressKey(Key key)
     {
         _input.KeysPressed.Add(key);

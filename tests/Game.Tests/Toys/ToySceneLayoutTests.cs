@@ -43,20 +43,20 @@ public class ToySceneLayoutTests
         Assert.False(layout.WaitPanel.ActiveSelf);
     }
 
-    [Fact]
-    public void Escape_and_the_back_button_return_to_the_menu()
+    [Theory]
+    [InlineData("Esc")]
+    [InlineData("gamepad B")]
+    [InlineData("back button")]
+    public void Escape_a_gamepads_B_and_the_back_button_return_to_the_menu(string way)
     {
         ToySceneLayout? layout = null;
         using var h = new ToyHarness(e => layout = ToySceneLayout.Build(e, "Toy"));
         h.Tick();
-        h.PressKey(Key.Escape);
+        if (way == "Esc") h.PressKey(Key.Escape);
+        else if (way == "gamepad B") h.PressPad(PadButton.B);
+        else h.Click(ToyHarness.CentreOf(layout!.BackButton.GameObject));
+        h.Tick();
         Assert.Equal(1, h.Engine.Scenes.ActiveScene!.BuildIndex);
-
-        using var h2 = new ToyHarness(e => layout = ToySceneLayout.Build(e, "Toy"));
-        h2.Tick();
-        h2.Click(ToyHarness.CentreOf(layout!.BackButton.GameObject));
-        h2.Tick();
-        Assert.Equal(1, h2.Engine.Scenes.ActiveScene!.BuildIndex);
     }
 
     [Fact]
