@@ -129,15 +129,15 @@ public sealed class Mixer : ISoundBackend
         foreach (var p in _playing) if (p.Channel == channel) p.FadeOut(FadeFrames(seconds, p.Loop));
     }
 
-    /// <summary>Makes room for one more copy of <paramref name="clip"/> by fading out its oldest one-shots.</summary>
+    /// <summary>Makes room for one more copy of <paramref name="clip"/>'s sound (any of its takes) by fading out its oldest one-shots.</summary>
     private void StealBeyondLimit(AudioClip clip)
     {
         int live = 0;
-        foreach (var p in _playing) if (p.Clip == clip && !p.Loop && !p.Stopping) live++;
+        foreach (var p in _playing) if (p.Clip.Sound == clip.Sound && !p.Loop && !p.Stopping) live++;
         for (int i = 0; i < _playing.Count && live >= Settings.VoicesPerClip; i++)
         {
             var p = _playing[i];
-            if (p.Clip != clip || p.Loop || p.Stopping) continue;
+            if (p.Clip.Sound != clip.Sound || p.Loop || p.Stopping) continue;
             p.FadeOut(FadeFrames(0));
             live--;
         }

@@ -6,7 +6,7 @@ public sealed record MixerSettings
     /// <summary>Frames per second of the mixed output.</summary>
     public int SampleRate { get; init; } = 48_000;
 
-    /// <summary>Sounding copies of one clip's one-shots; a new one beyond this fades out the oldest.</summary>
+    /// <summary>Sounding one-shots of one sound (its takes counted together); a new one beyond this fades out the oldest.</summary>
     public int VoicesPerClip { get; init; } = 4;
 
     /// <summary>Gain on the sum of all voices before the limiter: headroom for hits that land together.</summary>

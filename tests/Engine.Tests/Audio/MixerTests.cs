@@ -33,13 +33,21 @@ public sealed class MixerTests
         Assert.True(peak > Settings.Ceiling * 0.9f, $"the limiter should hold the level, not silence it: {peak}");
     }
 
-    [Fact]
-    public void A_clip_beyond_its_voice_limit_fades_out_the_oldest_copy()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)] // takes of one sound count together
+    public void A_sound_beyond_its_voice_limit_fades_out_the_oldest_copy(int takes)
     {
+        var resources = new Engine.Resources.ResourceLibrary();
+        for (int i = 0; i < takes; i++)
+        {
+            string name = Engine.Resources.ResourceLibrary.TakeName("pop", i);
+            resources.AddClip(name, () => Constant(name, 0.1f));
+        }
+        var clips = resources.LoadTakes("pop");
         var mixer = new Mixer(Settings);
         var voice = mixer.CreateVoice("pops");
-        var clip = Constant("pop", 0.1f);
-        for (int i = 0; i < Settings.VoicesPerClip + 3; i++) voice.PlayOneShot(clip, PlayScale.One);
+        for (int i = 0; i < Settings.VoicesPerClip + 3; i++) voice.PlayOneShot(clips[i % takes], PlayScale.One);
 
         Render(mixer, 0.05f);
 
