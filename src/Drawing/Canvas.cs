@@ -59,6 +59,13 @@ public sealed class Canvas
     public void FillText(TextLine line, float left, float capTop, Paint paint, float blur = 0, float opacity = 1) =>
         ForEachMasked(line.Rasterize(left, capTop, blur), new FillOp(_pixels, paint, opacity));
 
+    /// <summary>Paints a line of real text centred on (cx, cy).</summary>
+    public void FillTextCentered(TextLine line, float cx, float cy, Paint paint, float blur = 0, float opacity = 1)
+    {
+        var (left, capTop) = line.CenteredOn(cx, cy);
+        FillText(line, left, capTop, paint, blur, opacity);
+    }
+
     /// <summary>Makes the shape's area transparent again (punches holes), with the same edge rules as <see cref="Fill"/>.</summary>
     public void Erase(Shape shape, float softness = 0) => ForEachCovered(shape, softness, new EraseOp(_pixels));
 

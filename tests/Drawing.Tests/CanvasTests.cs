@@ -37,7 +37,7 @@ public class CanvasTests
     private static (Shape Shape, float Softness) Fixture(string name) => name switch
     {
         "ring" => (Shape.Ring(150, 150, 120, 3), 0),
-        "text" => (PixelFont.CenteredText("HELLO 42", 150, 150, 4), 0),
+        "text" => (TextLine.WithCapHeight("HELLO 42", 28).ToShape(40, 136), 0),
         "star" => (Shape.Star(150, 150, 140, 40, 7, 0.3f), 0),
         "wobbly" => (Shape.Wobbly(150, 150, 110, 0.25f, 9, 3), 0),
         "ellipse" => (Shape.Ellipse(150, 150, 140, 12).Rotate(0.4f, 150, 150), 0),

@@ -83,18 +83,6 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Pixel_text_lights_exactly_the_glyph_cells()
-    {
-        var canvas = new Canvas(6, 7);
-        canvas.Fill(PixelFont.Text("1", 0, 0, 1), Engine.Graphics.Color.White);
-        string[] expected = ["..#..", ".##..", "..#..", "..#..", "..#..", "..#..", ".###."];
-        for (int y = 0; y < 7; y++)
-        for (int x = 0; x < 5; x++)
-            Assert.Equal(expected[y][x] == '#' ? 1f : 0f, canvas.GetPixel(x, y).A);
-        Assert.Throws<ArgumentException>(() => PixelFont.Text("~", 0, 0, 1));
-    }
-
-    [Fact]
     public void Tileable_noise_repeats_across_its_period()
     {
         var noise = new ValueNoise(7, periodX: 8);

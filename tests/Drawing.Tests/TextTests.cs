@@ -58,6 +58,71 @@ public class TextTests
         Assert.InRange(blurred.Sum(p => p.Ink), sharp.Sum(p => p.Ink) * 0.9f, sharp.Sum(p => p.Ink) * 1.1f);
     }
 
+    private static float Ink(Canvas canvas)
+    {
+        float sum = 0;
+        for (int y = 0; y < canvas.Height; y++)
+        for (int x = 0; x < canvas.Width; x++)
+            sum += canvas.GetPixel(x, y).A;
+        return sum;
+    }
+
+    [Theory]
+    [InlineData(14)]
+    [InlineData(90)]
+    public void Text_as_a_shape_covers_what_the_lettering_covers(float size)
+    {
+        var line = new TextLine("Relax, 42", size);
+        var (lettered, shaped) = (new Canvas(500, 120), new Canvas(500, 120));
+        lettered.FillText(line, 10.4f, 12.2f, Color.White);
+        shaped.Fill(line.ToShape(10.4f, 12.2f), Color.White);
+
+        float total = 0, worst = 0;
+        for (int y = 0; y < shaped.Height; y++)
+        for (int x = 0; x < shaped.Width; x++)
+        {
+            float difference = MathF.Abs(lettered.GetPixel(x, y).A - shaped.GetPixel(x, y).A);
+            total += difference;
+            worst = MathF.Max(worst, difference);
+        }
+        Assert.True(total < Ink(lettered) * 0.07f, $"shapes differ by {total} of {Ink(lettered)}");
+        Assert.True(worst < 0.5f, $"a pixel differs by {worst}");
+
+        // Grown by a pixel, it covers more ink than the lettering, and at least a stroke's rim more.
+        var grown = new Canvas(500, 120);
+        grown.Fill(line.ToShape(10.4f, 12.2f).Grow(1), Color.White);
+        Assert.InRange(Ink(grown) - Ink(lettered), line.Width * 0.5f, line.Width * 20);
+    }
+
+    [Fact]
+    public void A_soft_edge_around_a_text_shape_stays_near_the_ink()
+    {
+        const float Softness = 10;
+        var line = new TextLine("T  .  T", 70);
+        var (lettered, soft) = (new Canvas(500, 140), new Canvas(500, 140));
+        lettered.FillText(line, 20, 30, Color.White);
+        soft.Fill(line.ToShape(20, 30), Color.White, Softness);
+
+        var ink = new List<(int X, int Y)>();
+        for (int y = 0; y < 140; y++)
+        for (int x = 0; x < 500; x++)
+            if (lettered.GetPixel(x, y).A > 0.5f) ink.Add((x, y));
+        for (int y = 0; y < 140; y += 2)
+        for (int x = 0; x < 500; x += 2)
+        {
+            if (soft.GetPixel(x, y).A < 0.01f) continue;
+            float nearest = ink.Min(p => MathF.Sqrt((p.X - x) * (p.X - x) + (p.Y - y) * (p.Y - y)));
+            Assert.True(nearest < Softness + 2, $"({x}, {y}) is shaded {nearest:F1} px from the ink");
+        }
+    }
+
+    [Fact]
+    public void A_line_made_for_a_cap_height_has_it()
+    {
+        Assert.Equal(30, TextLine.WithCapHeight("KG", 30).CapHeight, 1);
+        Assert.Equal(TextLine.WithCapHeight("A", 30).Size, TextLine.WithCapHeight("WIDE WORDS", 30).Size, 3);
+    }
+
     [Theory]
     [InlineData("", 100, 30)]
     [InlineData("OK", 500, 30)]

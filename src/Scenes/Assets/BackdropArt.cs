@@ -63,7 +63,9 @@ internal static class BackdropArt
         const float Spacing = 96;
         for (int i = 0; i < 5; i++)
             PopItArt.DrawButton(c, C + (i - 2) * Spacing, C + 150, 40, Pastel.Rainbow[i]);
-        var title = PixelFont.CenteredText("RELAX", C, C - 40, 22);
+        var lettering = TextLine.WithCapHeight("RELAX", 140);
+        var (left, capTop) = lettering.CenteredOn(C, C - 40);
+        var title = lettering.ToShape(left, capTop);
         c.DropShadow(title, 0, 10, 10, Pastel.Shadow);
         c.Fill(title, Paint.Linear(0, C - 95, 0, C + 35, Gradient.Even(Pastel.Pink.Lighter(0.2f), Pastel.Lilac.Darker(0.1f))));
         c.Bevel(title, 6, 0.55f);

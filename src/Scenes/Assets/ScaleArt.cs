@@ -43,7 +43,7 @@ internal static class ScaleArt
         // Two little feet.
         foreach (float x in new[] { 110f, w - 110 })
             c.Fill(Shape.CenteredRect(x, h - 22, 70, 22, 10), Pastel.Ink.Lighter(0.3f));
-        c.Fill(PixelFont.CenteredText("KG", w / 2, h - 62, 4), Color.White.WithAlpha(0.85f));
+        c.FillTextCentered(TextLine.WithCapHeight("KG", 28), w / 2, h - 62, Color.White.WithAlpha(0.85f));
     }
 
     /// <summary>The dial face; <paramref name="labelEvery"/> thins the numbers out for small copies.</summary>
@@ -63,7 +63,7 @@ internal static class ScaleArt
             {
                 float label = r * 0.63f;
                 float cell = r * (v == 100 ? 0.0146f : 0.018f) * labelEvery / 10;
-                c.Fill(PixelFont.CenteredText(v.ToString(), cx + label * cos, cy + label * sin, cell), Pastel.Ink);
+                c.FillTextCentered(TextLine.WithCapHeight(v.ToString(), 7 * cell), cx + label * cos, cy + label * sin, Pastel.Ink);
             }
         }
         // A soft coloured band marks the top of the range.

@@ -45,7 +45,7 @@ internal static class SwitchArt
     }
 
     private static void Label(Canvas c, bool on, float y) =>
-        c.Fill(PixelFont.CenteredText(on ? "ON" : "OFF", Cx, y, 3), on ? Pastel.Mint.Darker(0.35f) : Pastel.Ink.Lighter(0.35f));
+        c.FillTextCentered(TextLine.WithCapHeight(on ? "ON" : "OFF", 21), Cx, y, on ? Pastel.Mint.Darker(0.35f) : Pastel.Ink.Lighter(0.35f));
 
     /// <summary>A wide rocker; the pressed half sits low and dark, the raised half catches the light.</summary>
     private static void Rocker(Canvas c, bool on)
