@@ -176,11 +176,13 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
     public void Dispose()
     {
+        _sound?.FadeOut();
         _window.Save();
         _textures.Dispose();
         _fonts.Dispose();
+        // The sound's last fade plays on while the window is already gone.
+        Raylib.CloseWindow();
         _sound?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
     }
 }

@@ -18,10 +18,15 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     private const int MaxLagBlocks = 3;
     // The device's pan law plays a centred stream at 0.6875 on each side; undo it so the mixer's ceiling is the output's.
     private const float CentrePanLevel = 0.6875f;
+    // The fade of whatever sounds when the app closes, and how long to wait before the device stops:
+    // the fade plus what the device and the sound server still hold (about 0.25 s with a PulseAudio sink).
+    private const float ExitFadeSeconds = 0.15f;
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(ExitFadeSeconds + 0.35);
 
     private readonly Mixer _mixer;
     private readonly AudioStream _stream;
     private readonly Thread _pump;
+    private readonly Stopwatch _fadeStarted = new();
     private volatile bool _running = true;
 
     public RaylibSoundBackend(MixerSettings settings)
@@ -66,8 +71,21 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
         }
     }
 
+    /// <summary>The app is closing: what sounds fades out instead of stopping dead. <see cref="Dispose"/> waits for the fade to be heard.</summary>
+    public void FadeOut()
+    {
+        if (_mixer.SoundingCount == 0) return;
+        _mixer.FadeOutAll(ExitFadeSeconds);
+        _fadeStarted.Restart();
+    }
+
     public void Dispose()
     {
+        if (_fadeStarted.IsRunning)
+        {
+            var left = ExitWait - _fadeStarted.Elapsed;
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
+        }
         _running = false;
         _pump.Join();
         Raylib.StopAudioStream(_stream);

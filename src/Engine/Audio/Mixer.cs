@@ -124,6 +124,12 @@ public sealed class Mixer : ISoundBackend
         return p;
     }
 
+    /// <summary>Fades out everything that sounds, for the app's end.</summary>
+    public void FadeOutAll(float seconds)
+    {
+        lock (Gate) foreach (var p in _playing) p.FadeOut(FadeFrames(seconds, p.Loop));
+    }
+
     internal void FadeOutAll(MixerChannel channel, float seconds)
     {
         foreach (var p in _playing) if (p.Channel == channel) p.FadeOut(FadeFrames(seconds, p.Loop));
