@@ -5,7 +5,8 @@ namespace Drawing.Tests;
 
 public class CanvasTests
 {
-    private static float AlphaSum(Canvas canvas)
+    /// <summary>The canvas's total coverage, in pixels.</summary>
+    internal static float AlphaSum(Canvas canvas)
     {
         float sum = 0;
         for (int y = 0; y < canvas.Height; y++)

@@ -58,14 +58,7 @@ public class TextTests
         Assert.InRange(blurred.Sum(p => p.Ink), sharp.Sum(p => p.Ink) * 0.9f, sharp.Sum(p => p.Ink) * 1.1f);
     }
 
-    private static float Ink(Canvas canvas)
-    {
-        float sum = 0;
-        for (int y = 0; y < canvas.Height; y++)
-        for (int x = 0; x < canvas.Width; x++)
-            sum += canvas.GetPixel(x, y).A;
-        return sum;
-    }
+    private static float Ink(Canvas canvas) => CanvasTests.AlphaSum(canvas);
 
     [Theory]
     [InlineData(14)]
