@@ -139,10 +139,12 @@ public sealed class WorldPass : IRenderPass, IDisposable
         var c = material.Color;
         program.SetVector(Material.ColorProperty, new Vector4(c.R, c.G, c.B, c.A));
         program.SetVector("_MainTex_ST", new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y));
-        foreach (var (name, value) in material.Floats) program.SetFloat(name, value);
-        foreach (var (name, value) in material.Vectors) program.SetVector(name, value);
+        program.BeginMaterial();
+        foreach (var (name, value) in material.Floats) program.SetMaterialFloat(name, value);
+        foreach (var (name, value) in material.Vectors) program.SetMaterialVector(name, value);
         foreach (var (name, value) in material.Colors)
-            if (name != Material.ColorProperty) program.SetVector(name, new Vector4(value.R, value.G, value.B, value.A));
+            if (name != Material.ColorProperty) program.SetMaterialVector(name, new Vector4(value.R, value.G, value.B, value.A));
+        program.EndMaterial();
         uint texture = material.MainTexture is { } t ? context.Texture(t).Id : Rlgl.GetTextureIdDefault();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);

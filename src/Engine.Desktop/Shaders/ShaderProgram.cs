@@ -7,6 +7,11 @@ namespace Engine.Desktop.Shaders;
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    // The material uniforms the last material set, and those the current one sets: a uniform keeps
+    // its value in the program, so one the next material leaves out is put back to zero, its value
+    // before any material set it, instead of showing the previous material's (a glossy lawn).
+    private Dictionary<string, ShaderUniformDataType> _lastMaterial = new(StringComparer.Ordinal);
+    private Dictionary<string, ShaderUniformDataType> _thisMaterial = new(StringComparer.Ordinal);
     private Shader _shader;
 
     public ShaderProgram(string name, string vertexSource, string fragmentSource)
@@ -37,6 +42,32 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void SetVector(string uniform, Vector3 value) => Set(uniform, &value, ShaderUniformDataType.Vec3);
     public void SetFloat(string uniform, float value) => Set(uniform, &value, ShaderUniformDataType.Float);
     public void SetInt(string uniform, int value) => Set(uniform, &value, ShaderUniformDataType.Int);
+
+    public void BeginMaterial()
+    {
+        (_lastMaterial, _thisMaterial) = (_thisMaterial, _lastMaterial);
+        _thisMaterial.Clear();
+    }
+
+    public void SetMaterialFloat(string uniform, float value)
+    {
+        _thisMaterial[uniform] = ShaderUniformDataType.Float;
+        SetFloat(uniform, value);
+    }
+
+    public void SetMaterialVector(string uniform, Vector4 value)
+    {
+        _thisMaterial[uniform] = ShaderUniformDataType.Vec4;
+        SetVector(uniform, value);
+    }
+
+    /// <summary>Puts back to zero what the previous material set and this one did not.</summary>
+    public void EndMaterial()
+    {
+        Vector4 zero = default;
+        foreach (var (uniform, type) in _lastMaterial)
+            if (!_thisMaterial.ContainsKey(uniform)) Set(uniform, &zero, type);
+    }
 
     private void Set(string uniform, void* value, ShaderUniformDataType type)
     {
