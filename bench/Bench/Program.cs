@@ -5,7 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>, or one of the plain
-/// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>.
+/// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>,
+/// <c>server-load</c>, <c>readout-scale</c>.
 /// </summary>
 public static class Program
 {
@@ -21,6 +22,12 @@ public static class Program
                 break;
             case "scene-allocation":
                 SceneAllocation.Run(Console.Out);
+                break;
+            case "server-load":
+                Server.ServerLoad.RunAsync(args, Console.Out).GetAwaiter().GetResult();
+                break;
+            case "readout-scale":
+                Server.ReadOutScale.RunAsync(args, Console.Out).GetAwaiter().GetResult();
                 break;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
