@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
+
+using MakerServer.Tests.Support;
 
 namespace MakerServer.Tests;
 
 /// <summary>The standalone program as an operator runs it: its own process, settings from the environment and the command line.</summary>
-public partial class StandaloneProgramTests
+public class StandaloneProgramTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
@@ -13,7 +14,7 @@ public partial class StandaloneProgramTests
     public async Task AMalformedKeyFromTheEnvironmentStopsTheStartWithOneLineNamingTheSetting()
     {
         const string BadKey = "ABCDEF0123456789ABCDEF0123456789";
-        using Process process = Start(Directory.GetCurrentDirectory(), [], ("Telemetry__ScramblingKey", BadKey));
+        using Process process = ServerProcess.Start(Directory.GetCurrentDirectory(), [], ("Telemetry__ScramblingKey", BadKey));
 
         string errors = await process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync(new CancellationTokenSource(Patience).Token);
@@ -36,7 +37,7 @@ public partial class StandaloneProgramTests
             string data = Directory.CreateDirectory(Path.Combine(workDir, "maker-data")).FullName;
             if (damage.StartsWith("stats.db")) File.WriteAllText(Path.Combine(data, "stats.db"), "this is no database");
             if (damage.StartsWith("adManager.txt")) Directory.CreateDirectory(Path.Combine(data, "adManager.txt"));
-            using Process process = Start(workDir, ["--urls", urls]);
+            using Process process = ServerProcess.Start(workDir, ["--urls", urls]);
 
             string errors = await process.StandardError.ReadToEndAsync();
             await process.WaitForExitAsync(new CancellationTokenSource(Patience).Token);
@@ -56,10 +57,10 @@ public partial class StandaloneProgramTests
         string workDir = Directory.CreateTempSubdirectory("maker-server-standalone-").FullName;
         try
         {
-            using Process process = Start(workDir, ["--urls", "http://127.0.0.1:0"]);
+            using Process process = ServerProcess.Start(workDir, ["--urls", "http://127.0.0.1:0"]);
             try
             {
-                Uri address = await ListeningAddressAsync(process);
+                Uri address = await ServerProcess.ListeningAddressAsync(process);
 
                 using var client = new HttpClient { BaseAddress = address };
                 JsonObject config = JsonNode.Parse(await client.GetStringAsync("/adManager.txt"))!.AsObject();
@@ -88,40 +89,4 @@ public partial class StandaloneProgramTests
             Directory.Delete(workDir, recursive: true);
         }
     }
-
-    private static Process Start(string workDir, string[] args, params (string Name, string Value)[] environment)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = workDir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MakerServer.dll"));
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        foreach (var (name, value) in environment)
-        {
-            start.Environment[name] = value;
-        }
-        return Process.Start(start)!;
-    }
-
-    private static async Task<Uri> ListeningAddressAsync(Process process)
-    {
-        using var timeout = new CancellationTokenSource(Patience);
-        while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
-        {
-            if (ListeningLine().Match(line) is { Success: true } match)
-            {
-                return new Uri(match.Groups[1].Value);
-            }
-        }
-        throw new InvalidOperationException($"The server ended without saying where it listens: {await process.StandardError.ReadToEndAsync()}");
-    }
-
-    [GeneratedRegex(@"listening on (http://\S+?),")]
-    private static partial Regex ListeningLine();
 }

@@ -12,7 +12,7 @@ public sealed partial class ServerProcess : IDisposable
 
     public Process Process { get; }
 
-    public static Process Start(string workDir, IEnumerable<string> args, IEnumerable<(string Name, string Value)> environment)
+    public static Process Start(string workDir, string[] args, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -36,16 +36,18 @@ public sealed partial class ServerProcess : IDisposable
     public static async Task<(ServerProcess Server, Uri Address)> StartOnAsync(TestDatabase database)
     {
         Process process = Start(database.DataDir, ["--urls", "http://127.0.0.1:0"],
-        [
             ("Server__DataDir", database.DataDir),
             ("Server__Store", database.Engine.ToString().ToLowerInvariant()),
             ("Server__ConnectionString", database.ConnectionString),
-            ("Telemetry__ScramblingKey", TestServer.Key),
-        ]);
+            ("Telemetry__ScramblingKey", TestServer.Key));
         var server = new ServerProcess(process);
         try
         {
-            return (server, await ListeningAddressAsync(process));
+            Uri address = await ListeningAddressAsync(process);
+            // Keep reading the server's output so that it never blocks on a full pipe.
+            _ = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            return (server, address);
         }
         catch
         {
@@ -61,9 +63,6 @@ public sealed partial class ServerProcess : IDisposable
         {
             if (ListeningLine().Match(line) is { Success: true } match)
             {
-                // Keep reading the server's output so that it never blocks on a full pipe.
-                _ = process.StandardOutput.ReadToEndAsync();
-                _ = process.StandardError.ReadToEndAsync();
                 return new Uri(match.Groups[1].Value);
             }
         }
