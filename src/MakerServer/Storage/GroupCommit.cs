@@ -4,8 +4,13 @@ namespace MakerServer.Storage;
 /// Group commit: an upload queues its record, and whoever holds a writer slot commits everything queued, up to a
 /// batch, in one transaction. Alone, an upload commits itself at once; under load one commit's cost is shared by
 /// all uploads waiting, so the rate rises with load. With more than one slot, batches commit side by side.
+/// A batch the database refused is tried again record by record, so that one bad record fails alone; a batch whose
+/// fate is unknown (the connection broke, perhaps after the commit) fails whole, since trying it again could store
+/// it twice.
 /// </summary>
-internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commit, int maxBatch, int writers, ILogger logger) : IDisposable
+/// <param name="refusedByDatabase">True for a failure the database reported, after which nothing of the batch is stored.</param>
+internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commit, Func<Exception, bool> refusedByDatabase,
+    int maxBatch, int writers, ILogger logger) : IDisposable
 {
     private readonly System.Collections.Concurrent.ConcurrentQueue<PendingRecord> queued = new();
     private readonly SemaphoreSlim slots = new(writers, writers);
@@ -47,7 +52,7 @@ internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commi
             await commit(batch);
             batch.ForEach(item => item.Committed.SetResult());
         }
-        catch (Exception e) when (batch.Count > 1)
+        catch (Exception e) when (batch.Count > 1 && refusedByDatabase(e))
         {
             // One record the database cannot take must not fail the uploads that happened to share its batch.
             logger.LogWarning("A batch of {Count} uploads failed to commit ({Error}); committing them one by one", batch.Count, e.Message);
@@ -58,7 +63,8 @@ internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commi
         }
         catch (Exception e)
         {
-            batch[0].Committed.SetException(e);
+            logger.LogError("A batch of {Count} uploads failed to commit: {Error}", batch.Count, e.Message);
+            batch.ForEach(item => item.Committed.SetException(e));
         }
     }
 

@@ -21,7 +21,7 @@ internal sealed class PostgresRecordStore : IRecordStore
     private PostgresRecordStore(NpgsqlDataSource dataSource, ILogger logger)
     {
         this.dataSource = dataSource;
-        groupCommit = new GroupCommit(CommitAsync, MaxBatch, Writers, logger);
+        groupCommit = new GroupCommit(CommitAsync, e => e is PostgresException, MaxBatch, Writers, logger);
     }
 
     /// <exception cref="IOException">The server cannot be reached or the schema cannot be brought up to date.</exception>

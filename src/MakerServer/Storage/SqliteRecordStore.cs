@@ -40,7 +40,7 @@ internal sealed class SqliteRecordStore : IRecordStore
             writer.Dispose();
             throw;
         }
-        groupCommit = new GroupCommit(CommitAsync, MaxBatch, writers: 1, logger);
+        groupCommit = new GroupCommit(CommitAsync, e => e is SqliteException, MaxBatch, writers: 1, logger);
         readConnectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,

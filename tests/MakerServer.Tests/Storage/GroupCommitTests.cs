@@ -1,0 +1,76 @@
+using MakerServer.Storage;
+using MakerServer.Telemetry;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace MakerServer.Tests.Storage;
+
+public class GroupCommitTests
+{
+    [Fact]
+    public async Task UploadsWaitingTogetherCommitInOneBatch()
+    {
+        var batches = new List<int>();
+        var gate = new TaskCompletionSource();
+        using var commit = new GroupCommit(async batch =>
+        {
+            batches.Add(batch.Count);
+            await gate.Task;
+        }, _ => true, maxBatch: 100, writers: 1, NullLogger.Instance);
+
+        // The first upload commits alone and holds the writer; the ten behind it share the next commit.
+        Task first = commit.AddAsync(Pending("first"));
+        Task[] waiting = Enumerable.Range(0, 10).Select(i => commit.AddAsync(Pending($"r{i}"))).ToArray();
+        gate.SetResult();
+        await Task.WhenAll([first, .. waiting]);
+
+        Assert.Equal([1, 10], batches);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "ok", "ok", "refused", "ok" }, 5)]
+    [InlineData(false, new[] { "lost", "lost", "lost", "lost" }, 1)]
+    public async Task ABatchTheDatabaseRefusedIsRetriedRecordByRecordButOneOfUnknownFateIsNot(bool refused, string[] outcomes, int commits)
+    {
+        int tried = 0;
+        var gate = new TaskCompletionSource();
+        using var commit = new GroupCommit(async batch =>
+        {
+            Interlocked.Increment(ref tried);
+            await gate.Task;
+            if (batch.Count > 1 || Event(batch[0]) == "bad")
+            {
+                throw refused ? new InvalidDataException("refused") : new IOException("connection lost");
+            }
+        }, e => e is InvalidDataException, maxBatch: 100, writers: 1, NullLogger.Instance);
+
+        Task blocker = commit.AddAsync(Pending("blocker"));
+        Task[] uploads = new[] { "a", "b", "bad", "c" }.Select(e => commit.AddAsync(Pending(e))).ToArray();
+        gate.SetResult();
+        await blocker;
+        string[] seen = await Task.WhenAll(uploads.Select(async u =>
+        {
+            try
+            {
+                await u;
+                return "ok";
+            }
+            catch (InvalidDataException)
+            {
+                return "refused";
+            }
+            catch (IOException)
+            {
+                return "lost";
+            }
+        }));
+
+        Assert.Equal(outcomes, seen);
+        // The blocker, the batch of four, and (only when refused) the four alone.
+        Assert.Equal(commits + 1, tried);
+    }
+
+    private static PendingRecord Pending(string olay) =>
+        PendingRecord.For(new UserRecord(UserRecordFields.All.Select(f => f == UserRecordFields.Event ? olay : "").ToList()), DateTime.UtcNow);
+
+    private static string Event(PendingRecord pending) => pending.Record.Values[UserRecordFields.IndexOf(UserRecordFields.Event)];
+}
