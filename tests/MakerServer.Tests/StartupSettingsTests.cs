@@ -40,6 +40,8 @@ public class StartupSettingsTests
     [InlineData("Server:MaxBodyBytes", "0", "Setting Server:MaxBodyBytes must be from 1 to 16777216 bytes.")]
     [InlineData("Server:MaxBodyBytes", "2147483647", "Setting Server:MaxBodyBytes must be from 1 to 16777216 bytes.")]
     [InlineData("urls", "", "Setting urls must name at least one address.")]
+    [InlineData("Server:Store", "mysql", "Setting Server:Store must be sqlite or postgres.")]
+    [InlineData("Server:Store", "postgres", "Setting Server:ConnectionString must name the PostgreSQL database when the store is postgres.")]
     public void OtherBadSettingsAreNamed(string setting, string value, string expected)
     {
         Assert.False(StandaloneSettings.TryRead(Settings(("Telemetry:ScramblingKey", ValidKey), (setting, value)), out _, out string error));
@@ -58,11 +60,47 @@ public class StartupSettingsTests
         Assert.DoesNotContain(BadKey, thrown.Message);
     }
 
-    [Fact]
-    public void OptionsNeverPrintTheKey()
+    [Theory]
+    [InlineData("PostgreS", "Host=db;Password=secret", MakerServer.Storage.StoreEngine.Postgres)]
+    [InlineData(null, null, MakerServer.Storage.StoreEngine.Sqlite)]
+    public void TheStoreIsChosenBySettings(string? store, string? connectionString, MakerServer.Storage.StoreEngine engine)
     {
-        var options = new MakerServerOptions { ScramblingKey = ValidKey, PackageName = "p", DataDir = "d" };
+        Assert.True(StandaloneSettings.TryRead(
+            Settings(("Telemetry:ScramblingKey", ValidKey), ("Server:Store", store), ("Server:ConnectionString", connectionString)),
+            out MakerServerOptions options, out string error), error);
 
+        Assert.Equal((engine, connectionString ?? ""), (options.Store, options.ConnectionString));
+    }
+
+    [Fact]
+    public async Task AnUnreachablePostgresDatabaseStopsTheStartWithOneLine()
+    {
+        string dataDir = Directory.CreateTempSubdirectory("maker-no-db-").FullName;
+        var options = new MakerServerOptions
+        {
+            DataDir = dataDir, ScramblingKey = ValidKey, PackageName = "p", Urls = "http://127.0.0.1:0",
+            Store = MakerServer.Storage.StoreEngine.Postgres,
+            ConnectionString = $"Host={Path.Combine(dataDir, "no-socket-here")};Username=u;Password=secret;Timeout=2",
+        };
+        try
+        {
+            var thrown = await Assert.ThrowsAsync<IOException>(() => MakerServerHost.StartAsync(options));
+
+            Assert.StartsWith("The PostgreSQL statistics database cannot be used: ", thrown.Message);
+            Assert.DoesNotContain("secret", thrown.Message);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void OptionsNeverPrintTheKeyOrTheConnectionString()
+    {
+        var options = new MakerServerOptions { ScramblingKey = ValidKey, PackageName = "p", DataDir = "d", ConnectionString = "Password=secret" };
+
+        Assert.DoesNotContain("secret", options.ToString());
         Assert.DoesNotContain(ValidKey, options.ToString());
         Assert.Contains("PackageName = p", options.ToString());
     }

@@ -9,15 +9,17 @@ using Microsoft.Extensions.Logging.Abstractions;
 namespace Bench.Server;
 
 /// <summary>
-/// The read-out's cost as the table grows: the store filled to 1, 100,000 and 1,000,000 records (spread over 60
-/// days, 20,000 devices), and at each size the dashboard read and drawn (/stats does exactly this) for all time and
-/// for the last 30 days; medians of 15 reads. <c>dotnet run -c Release --project bench/Bench -- readout-scale [--postgres CONNECTION]</c>
+/// The read-out's cost as the table grows: the store filled to 1, 100,000 and 1,000,000 records of 20,000 devices,
+/// every size spread over the same 60 days (the totals grow with days and distinct values, not with records), and
+/// at each size the dashboard read and drawn (/stats does exactly this) for all time and for the last 30 days;
+/// medians of 15 reads. <c>dotnet run -c Release --project bench/Bench -- readout-scale [--postgres CONNECTION]</c>
 /// </summary>
 public static class ReadOutScale
 {
     private static readonly int[] Sizes = [1, 100_000, 1_000_000];
     private const int InFlight = 4096;
     private const int Reads = 15;
+    private const long SpanSeconds = 60 * 86400;
 
     public static async Task RunAsync(string[] args, TextWriter output)
     {
@@ -46,7 +48,7 @@ public static class ReadOutScale
                 for (int start = stored; start < size; start += InFlight)
                 {
                     int end = Math.Min(size, start + InFlight);
-                    await Task.WhenAll(Enumerable.Range(start, end - start).Select(i => store.AddAsync(Record(i), now.AddSeconds(-(i % (60 * 86400))))));
+                    await Task.WhenAll(Enumerable.Range(start, end - start).Select(i => store.AddAsync(Record(i), now.AddSeconds(-(i * 7919L % SpanSeconds)))));
                 }
                 stored = size;
                 double fillRate = added / fill.Elapsed.TotalSeconds;
