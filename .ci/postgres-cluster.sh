@@ -4,7 +4,7 @@
 # Usage: source .ci/postgres-cluster.sh   (exports MAKER_TEST_POSTGRES; call stop_test_postgres to end it)
 # Needs Debian's PostgreSQL server binaries (.ci/run installs them).
 
-pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1)
+pg_bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1 || true)
 if [ -z "$pg_bin" ] || [ ! -x "$pg_bin/initdb" ]; then
   echo "PostgreSQL server binaries not found under /usr/lib/postgresql" >&2
   return 1 2>/dev/null || exit 1

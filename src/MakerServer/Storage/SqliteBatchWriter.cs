@@ -34,7 +34,7 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
             "INSERT INTO sessions (device_id, session) VALUES (@device, @session) ON CONFLICT DO NOTHING", "@device", "@session");
         insertDevice = Prepare(
             "INSERT INTO devices (device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks) " +
-            "VALUES (@device, @package, @day, @country, @version, @play, @sessions, @seen) ON CONFLICT DO NOTHING",
+            "VALUES (@device, @package, @day, @country, @version, @play, @sessions, @seen)",
             "@device", "@package", "@day", "@country", "@version", "@play", "@sessions", "@seen");
         readDevice = Prepare(
             "SELECT device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks FROM devices WHERE device_id = @device",
@@ -89,19 +89,20 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
         }
         var newDevices = new HashSet<string>(StringComparer.Ordinal);
         var known = new List<DeviceState>();
+        // The only writer: a device not found now cannot be inserted by anyone else before us.
         foreach (DeviceState d in devices)
         {
-            if (Run(insertDevice, d.DeviceId, d.Package, d.InstallDay, d.Country, d.Version, d.PlaySeconds, d.Sessions, d.LastSeenTicks) == 1)
-            {
-                newDevices.Add(d.DeviceId);
-                continue;
-            }
             readDevice.Parameters[0].Value = d.DeviceId;
-            using SqliteDataReader reader = readDevice.ExecuteReader();
-            if (reader.Read())
+            using (SqliteDataReader reader = readDevice.ExecuteReader())
             {
-                known.Add(DeviceRow.Read(reader));
+                if (reader.Read())
+                {
+                    known.Add(DeviceRow.Read(reader));
+                    continue;
+                }
             }
+            Run(insertDevice, d.DeviceId, d.Package, d.InstallDay, d.Country, d.Version, d.PlaySeconds, d.Sessions, d.LastSeenTicks);
+            newDevices.Add(d.DeviceId);
         }
         return Task.FromResult(new StoredBefore(newSessions, newDevices, known));
     }
