@@ -23,14 +23,14 @@ internal static class StatsRequest
         {
             if (!TryDay(fromText, out DateOnly day))
             {
-                problem = $"from must be a day as {DayFormat}";
+                problem = $"from must be a day as {DayFormat} from {Day(FirstDay)} to {Day(LastDay)}";
                 return null;
             }
             from = day;
         }
         if (parameters["to"].ToString() is { Length: > 0 } toText && !TryDay(toText, out to))
         {
-            problem = $"to must be a day as {DayFormat}";
+            problem = $"to must be a day as {DayFormat} from {Day(FirstDay)} to {Day(LastDay)}";
             return null;
         }
         if (from > to)
@@ -44,6 +44,11 @@ internal static class StatsRequest
 
     public static string Day(DateOnly day) => day.ToString(DayFormat, CultureInfo.InvariantCulture);
 
+    // The totals count days from 1970; the upper bound leaves room for the day after the range.
+    private static readonly DateOnly FirstDay = new(1970, 1, 1);
+    private static readonly DateOnly LastDay = new(9998, 12, 31);
+
     private static bool TryDay(string text, out DateOnly day) =>
-        DateOnly.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
+        DateOnly.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out day)
+        && day >= FirstDay && day <= LastDay;
 }

@@ -107,8 +107,10 @@ public partial class DashboardTests(DashboardFixture fixture) : IClassFixture<Da
     }
 
     [Theory]
-    [InlineData("?from=yesterday", "from must be a day as yyyy-MM-dd")]
-    [InlineData("?to=2026-13-01", "to must be a day as yyyy-MM-dd")]
+    [InlineData("?from=yesterday", "from must be a day as yyyy-MM-dd from 1970-01-01 to 9998-12-31")]
+    [InlineData("?to=2026-13-01", "to must be a day as yyyy-MM-dd from 1970-01-01 to 9998-12-31")]
+    [InlineData("?to=9999-12-31", "to must be a day as yyyy-MM-dd from 1970-01-01 to 9998-12-31")]
+    [InlineData("?from=1969-12-31", "from must be a day as yyyy-MM-dd from 1970-01-01 to 9998-12-31")]
     [InlineData("?from=2026-03-10&to=2026-03-09", "from must not be after to")]
     public async Task ABadRangeGets400WithTheReason(string query, string reason)
     {
