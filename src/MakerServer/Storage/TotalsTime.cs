@@ -10,6 +10,4 @@ internal static class TotalsTime
     public static long Day(DateOnly day) => day.DayNumber - DateOnly.FromDateTime(DateTime.UnixEpoch).DayNumber;
 
     public static DateTime HourStart(long hour) => DateTime.UnixEpoch.AddHours(hour);
-
-    public static DateOnly DayDate(long day) => DateOnly.FromDateTime(DateTime.UnixEpoch).AddDays((int)day);
 }
