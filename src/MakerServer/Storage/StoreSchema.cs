@@ -30,8 +30,8 @@ internal static class StoreSchema
     /// <summary>The totals tables and the read-out's indexes, added to a version 1 store by the migration.</summary>
     public static IEnumerable<string> Totals(string integer) =>
     [
-        $"CREATE INDEX IF NOT EXISTS ix_records_received ON {Records} ({ReceivedColumn})",
-        $"CREATE INDEX IF NOT EXISTS ix_records_package_received ON {Records} ({PackageKey}, {ReceivedColumn})",
+        $"CREATE INDEX IF NOT EXISTS ix_records_received ON {Records} ({ReceivedColumn}, id)",
+        $"CREATE INDEX IF NOT EXISTS ix_records_package_received ON {Records} ({PackageKey}, {ReceivedColumn}, id)",
         $"""
         CREATE TABLE IF NOT EXISTS devices (
             device_id TEXT PRIMARY KEY, package TEXT NOT NULL, install_day {integer} NOT NULL, country TEXT NOT NULL,

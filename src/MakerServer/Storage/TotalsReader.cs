@@ -95,14 +95,8 @@ internal static class TotalsReader
         }
 
         var latest = new List<StoredRecord>();
-        string latestPackage = query.Package is null ? "" : $" AND {StoreSchema.PackageKey} = @package";
         string fromText = query.FromDay is { } first ? ReceivedText(first) : "";
-        await using (DbCommand command = Command(
-            $"""
-            SELECT id, {StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns} FROM {StoreSchema.Records}
-            WHERE {StoreSchema.ReceivedColumn} >= @from AND {StoreSchema.ReceivedColumn} < @to{latestPackage}
-            ORDER BY {StoreSchema.ReceivedColumn} DESC, id DESC LIMIT @count
-            """,
+        await using (DbCommand command = Command(LatestSql(query.Package is not null),
             ("@from", fromText), ("@to", ReceivedText(query.ToDay)), ("@count", query.LatestCount)))
         await using (DbDataReader reader = await command.ExecuteReaderAsync(ct))
         {
@@ -114,6 +108,14 @@ internal static class TotalsReader
 
         return new StoreTotals(range, byHour, events, figures, packages, latest);
     }
+
+    /// <summary>The latest records of a range (parameters @from, @to, @count, @package), newest first, read along an index.</summary>
+    public static string LatestSql(bool byPackage) =>
+        $"""
+        SELECT id, {StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns} FROM {StoreSchema.Records}
+        WHERE {StoreSchema.ReceivedColumn} >= @from AND {StoreSchema.ReceivedColumn} < @to{(byPackage ? $" AND {StoreSchema.PackageKey} = @package" : "")}
+        ORDER BY {StoreSchema.ReceivedColumn} DESC, id DESC LIMIT @count
+        """;
 
     public static string ReceivedText(DateTime utc) => utc.ToString(StoreSchema.TimeFormat, CultureInfo.InvariantCulture);
 

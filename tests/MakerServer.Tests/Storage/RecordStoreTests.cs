@@ -129,6 +129,29 @@ public class RecordStoreTests
         Assert.Equal(["a\u2400b", longEvent[..StoredText.MaxKeyLength]], totals.Events.Select(e => e.Event).Order(StringComparer.Ordinal));
     }
 
+    [Theory]
+    [SqliteEngine]
+    [PostgresEngine]
+    public async Task TheLatestRecordsAreReadAlongAnIndexNotSortedFromAScan(StoreEngine engine)
+    {
+        await using TestDatabase database = await TestDatabase.CreateAsync(engine);
+        await (await OpenWithFixtureAsync(database)).DisposeAsync();
+
+        foreach (bool byPackage in new[] { false, true })
+        {
+            string sql = TotalsReader.LatestSql(byPackage)
+                .Replace("@from", "''").Replace("@to", "'9999'").Replace("@count", "50").Replace("@package", $"'{PackageA}'");
+            string plan = string.Join("\n", (await database.QueryAsync(engine == StoreEngine.Sqlite
+                    ? $"EXPLAIN QUERY PLAN {sql}"
+                    // A table this small would be scanned; forbid that to see whether the index can serve the query.
+                    : $"SET enable_seqscan = off; EXPLAIN {sql}"))
+                .Select(row => string.Join(" ", row)));
+
+            Assert.Contains(byPackage ? "ix_records_package_received" : "ix_records_received", plan);
+            Assert.DoesNotContain(engine == StoreEngine.Sqlite ? "TEMP B-TREE" : "Sort", plan);
+        }
+    }
+
     private static async Task<IRecordStore> OpenWithFixtureAsync(TestDatabase database)
     {
         IRecordStore store = await OpenAsync(database);
