@@ -46,6 +46,7 @@ public static class ServerLoad
                 {
                     hosts.Add(await MakerServerHost.StartAsync(database.Options()));
                 }
+                long answered = 0;
                 foreach (int connections in Connections)
                 {
                     var echo = new List<WrkResult>();
@@ -55,12 +56,19 @@ public static class ServerLoad
                         echo.Add(await SplitAsync(hosts, connections, seconds, h => new Uri(h.BaseAddress, "/ip?format=text"), null));
                         uploads.Add(await SplitAsync(hosts, connections, seconds, h => h.BaseAddress, script));
                     }
+                    answered += uploads.Sum(r => r.Requests - r.Failures);
                     WrkResult e = Median(echo);
                     WrkResult u = Median(uploads);
                     string failures = uploads.Sum(r => r.Failures) > 0 ? $" ({uploads.Sum(r => r.Failures)} failed)" : "";
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"| {engine} | {instances} | {connections} | {e.RequestsPerSecond:N0} | {u.RequestsPerSecond:N0}{failures} | {u.RequestsPerSecond / e.RequestsPerSecond:0.00} | {u.P50Ms:0.00} | {u.P99Ms:0.00} | {e.P50Ms:0.00} | {e.P99Ms:0.00} |"));
                 }
+
+                // wrk stops with up to one request per connection unanswered, which may have been stored: never fewer, never many more.
+                using var client = new HttpClient { BaseAddress = hosts[0].BaseAddress };
+                long stored = (long)System.Text.Json.Nodes.JsonNode.Parse(await client.GetStringAsync("/api/stats"))!["records"]!;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"|  | {engine} × {instances}: {answered:N0} uploads answered 200, {stored:N0} records stored (at most {rounds * Connections.Sum()} in flight at the runs' ends) |"));
             }
             finally
             {

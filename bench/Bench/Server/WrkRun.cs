@@ -5,10 +5,10 @@ using System.Text.RegularExpressions;
 namespace Bench.Server;
 
 /// <summary>What one wrk run measured: requests per second, latency percentiles, and answers that were not 2xx.</summary>
-public sealed record WrkResult(double RequestsPerSecond, double P50Ms, double P99Ms, long Failures)
+public sealed record WrkResult(double RequestsPerSecond, double P50Ms, double P99Ms, long Requests, long Failures)
 {
     public static WrkResult Sum(IReadOnlyList<WrkResult> parts) => new(
-        parts.Sum(p => p.RequestsPerSecond), parts.Max(p => p.P50Ms), parts.Max(p => p.P99Ms), parts.Sum(p => p.Failures));
+        parts.Sum(p => p.RequestsPerSecond), parts.Max(p => p.P50Ms), parts.Max(p => p.P99Ms), parts.Sum(p => p.Requests), parts.Sum(p => p.Failures));
 }
 
 /// <summary>Runs wrk (Debian's package) against one address and reads its report.</summary>
@@ -41,6 +41,7 @@ public static partial class WrkRun
         }
         return new WrkResult(double.Parse(rate.Groups[1].Value, CultureInfo.InvariantCulture),
             Percentile(report, "50%"), Percentile(report, "99%"),
+            long.Parse(Completed().Match(report).Groups[1].Value, CultureInfo.InvariantCulture),
             Failures().Match(report) is { Success: true } failures ? long.Parse(failures.Groups[1].Value, CultureInfo.InvariantCulture) : 0);
     }
 
@@ -57,6 +58,9 @@ public static partial class WrkRun
 
     [GeneratedRegex(@"Requests/sec:\s+([\d.]+)")]
     private static partial Regex RequestsPerSecond();
+
+    [GeneratedRegex(@"(\d+) requests in ")]
+    private static partial Regex Completed();
 
     [GeneratedRegex(@"Non-2xx or 3xx responses:\s+(\d+)")]
     private static partial Regex Failures();
