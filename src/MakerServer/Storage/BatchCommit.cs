@@ -7,8 +7,9 @@ namespace MakerServer.Storage;
 /// </summary>
 internal static class BatchCommit
 {
+    /// <param name="shard">The counter rows this batch adds to (see <see cref="CounterDeltas"/>).</param>
     /// <param name="storeRecords">False when the records are stored already and only their totals are wanted (a migration).</param>
-    public static async Task RunAsync(IReadOnlyList<PendingRecord> batch, IBatchWriter writer, bool storeRecords = true)
+    public static async Task RunAsync(IReadOnlyList<PendingRecord> batch, IBatchWriter writer, int shard, bool storeRecords = true)
     {
         List<RecordFacts> facts = batch.Select(RecordFacts.Of).ToList();
 
@@ -73,7 +74,7 @@ internal static class BatchCommit
             counters.Event(new EventKey(record.Package, record.Day, record.Event));
             counters.Package(record.Package);
         }
-        await writer.FinishAsync(updated, counters.Build());
+        await writer.FinishAsync(updated, counters.Build(shard));
     }
 
     private sealed class DeviceInBatch(RecordFacts first)

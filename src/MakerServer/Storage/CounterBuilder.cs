@@ -34,7 +34,8 @@ internal sealed class CounterBuilder
         }
     }
 
-    public CounterDeltas Build() => new(
+    public CounterDeltas Build(int shard) => new(
+        shard,
         activity.Where(e => e.Value != default).OrderBy(e => e.Key.Package, StringComparer.Ordinal).ThenBy(e => e.Key.Hour).ToList(),
         events.OrderBy(e => e.Key.Package, StringComparer.Ordinal).ThenBy(e => e.Key.Day).ThenBy(e => e.Key.Event, StringComparer.Ordinal).ToList(),
         figures.Where(e => e.Value != 0)

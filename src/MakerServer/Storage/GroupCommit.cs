@@ -8,35 +8,52 @@ namespace MakerServer.Storage;
 /// fate is unknown (the connection broke, perhaps after the commit) fails whole, since trying it again could store
 /// it twice.
 /// </summary>
+/// <param name="commit">Commits a batch; its second argument is the writer slot's number, from 0 to <paramref name="writers"/> - 1.</param>
 /// <param name="refusedByDatabase">True for a failure the database reported, after which nothing of the batch is stored.</param>
-internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commit, Func<Exception, bool> refusedByDatabase,
-    int maxBatch, int writers, ILogger logger) : IDisposable
+internal sealed class GroupCommit : IDisposable
 {
     private readonly System.Collections.Concurrent.ConcurrentQueue<PendingRecord> queued = new();
-    private readonly SemaphoreSlim slots = new(writers, writers);
+    private readonly System.Threading.Channels.Channel<int> freeSlots = System.Threading.Channels.Channel.CreateUnbounded<int>();
+    private readonly Func<IReadOnlyList<PendingRecord>, int, Task> commit;
+    private readonly Func<Exception, bool> refusedByDatabase;
+    private readonly int maxBatch;
+    private readonly ILogger logger;
+
+    public GroupCommit(Func<IReadOnlyList<PendingRecord>, int, Task> commit, Func<Exception, bool> refusedByDatabase, int maxBatch, int writers,
+        ILogger logger)
+    {
+        this.commit = commit;
+        this.refusedByDatabase = refusedByDatabase;
+        this.maxBatch = maxBatch;
+        this.logger = logger;
+        for (int slot = 0; slot < writers; slot++)
+        {
+            freeSlots.Writer.TryWrite(slot);
+        }
+    }
 
     public async Task AddAsync(PendingRecord item)
     {
         queued.Enqueue(item);
-        await slots.WaitAsync();
+        int slot = await freeSlots.Reader.ReadAsync();
         try
         {
             // A holder before us may already have committed our record along with its own.
             while (!item.Committed.Task.IsCompleted)
             {
-                await CommitQueuedAsync();
+                await CommitQueuedAsync(slot);
             }
         }
         finally
         {
-            slots.Release();
+            freeSlots.Writer.TryWrite(slot);
         }
         await item.Committed.Task;
     }
 
-    public void Dispose() => slots.Dispose();
+    public void Dispose() => freeSlots.Writer.TryComplete();
 
-    private async Task CommitQueuedAsync()
+    private async Task CommitQueuedAsync(int slot)
     {
         var batch = new List<PendingRecord>(maxBatch);
         while (batch.Count < maxBatch && queued.TryDequeue(out PendingRecord? item))
@@ -49,7 +66,7 @@ internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commi
         }
         try
         {
-            await commit(batch);
+            await commit(batch, slot);
             batch.ForEach(item => item.Committed.SetResult());
         }
         catch (Exception e) when (batch.Count > 1 && refusedByDatabase(e))
@@ -58,7 +75,7 @@ internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commi
             logger.LogWarning("A batch of {Count} uploads failed to commit ({Error}); committing them one by one", batch.Count, e.Message);
             foreach (PendingRecord item in batch)
             {
-                await CommitAloneAsync(item);
+                await CommitAloneAsync(item, slot);
             }
         }
         catch (Exception e)
@@ -68,11 +85,11 @@ internal sealed class GroupCommit(Func<IReadOnlyList<PendingRecord>, Task> commi
         }
     }
 
-    private async Task CommitAloneAsync(PendingRecord item)
+    private async Task CommitAloneAsync(PendingRecord item, int slot)
     {
         try
         {
-            await commit([item]);
+            await commit([item], slot);
             item.Committed.SetResult();
         }
         catch (Exception e)

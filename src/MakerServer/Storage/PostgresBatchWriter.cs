@@ -86,11 +86,12 @@ internal sealed class PostgresBatchWriter(NpgsqlConnection connection) : IBatchW
         }
         Add(batch,
             """
-            INSERT INTO activity (package, hour, records, installs, sessions)
-            SELECT * FROM unnest(@packages, @hours, @records, @installs, @sessions)
-            ON CONFLICT (package, hour) DO UPDATE SET records = activity.records + excluded.records,
+            INSERT INTO activity (package, hour, shard, records, installs, sessions)
+            SELECT p, h, @shard, r, i, s FROM unnest(@packages, @hours, @records, @installs, @sessions) AS u(p, h, r, i, s)
+            ON CONFLICT (package, hour, shard) DO UPDATE SET records = activity.records + excluded.records,
                 installs = activity.installs + excluded.installs, sessions = activity.sessions + excluded.sessions
             """,
+            ("shard", deltas.Shard),
             ("packages", deltas.Activity.Select(a => a.Key.Package).ToArray()),
             ("hours", deltas.Activity.Select(a => a.Key.Hour).ToArray()),
             ("records", deltas.Activity.Select(a => a.Value.Records).ToArray()),
@@ -98,19 +99,22 @@ internal sealed class PostgresBatchWriter(NpgsqlConnection connection) : IBatchW
             ("sessions", deltas.Activity.Select(a => a.Value.Sessions).ToArray()));
         Add(batch,
             """
-            INSERT INTO events (package, day, event, count) SELECT * FROM unnest(@packages, @days, @events, @counts)
-            ON CONFLICT (package, day, event) DO UPDATE SET count = events.count + excluded.count
+            INSERT INTO events (package, day, event, shard, count)
+            SELECT p, d, e, @shard, c FROM unnest(@packages, @days, @events, @counts) AS u(p, d, e, c)
+            ON CONFLICT (package, day, event, shard) DO UPDATE SET count = events.count + excluded.count
             """,
+            ("shard", deltas.Shard),
             ("packages", deltas.Events.Select(e => e.Key.Package).ToArray()),
             ("days", deltas.Events.Select(e => e.Key.Day).ToArray()),
             ("events", deltas.Events.Select(e => e.Key.Event).ToArray()),
             ("counts", deltas.Events.Select(e => e.Value).ToArray()));
         Add(batch,
             """
-            INSERT INTO device_figures (package, install_day, figure, value, devices)
-            SELECT * FROM unnest(@packages, @days, @figures, @values, @devices)
-            ON CONFLICT (package, install_day, figure, value) DO UPDATE SET devices = device_figures.devices + excluded.devices
+            INSERT INTO device_figures (package, install_day, figure, value, shard, devices)
+            SELECT p, d, f, v, @shard, n FROM unnest(@packages, @days, @figures, @values, @devices) AS u(p, d, f, v, n)
+            ON CONFLICT (package, install_day, figure, value, shard) DO UPDATE SET devices = device_figures.devices + excluded.devices
             """,
+            ("shard", deltas.Shard),
             ("packages", deltas.Figures.Select(f => f.Key.Package).ToArray()),
             ("days", deltas.Figures.Select(f => f.Key.InstallDay).ToArray()),
             ("figures", deltas.Figures.Select(f => f.Key.Figure).ToArray()),
@@ -118,9 +122,10 @@ internal sealed class PostgresBatchWriter(NpgsqlConnection connection) : IBatchW
             ("devices", deltas.Figures.Select(f => f.Value).ToArray()));
         Add(batch,
             """
-            INSERT INTO packages (package, records) SELECT * FROM unnest(@packages, @records)
-            ON CONFLICT (package) DO UPDATE SET records = packages.records + excluded.records
+            INSERT INTO packages (package, shard, records) SELECT p, @shard, r FROM unnest(@packages, @records) AS u(p, r)
+            ON CONFLICT (package, shard) DO UPDATE SET records = packages.records + excluded.records
             """,
+            ("shard", deltas.Shard),
             ("packages", deltas.Packages.Select(p => p.Key).ToArray()),
             ("records", deltas.Packages.Select(p => p.Value).ToArray()));
         batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));

@@ -18,6 +18,9 @@ internal sealed class PostgresRecordStore : IRecordStore
     private readonly NpgsqlDataSource dataSource;
     private readonly GroupCommit groupCommit;
 
+    // The writers of one instance use shards of their own; another instance starts elsewhere among them.
+    private readonly int firstShard = Random.Shared.Next(StoreSchema.Shards);
+
     private PostgresRecordStore(NpgsqlDataSource dataSource, ILogger logger)
     {
         this.dataSource = dataSource;
@@ -69,13 +72,13 @@ internal sealed class PostgresRecordStore : IRecordStore
         await dataSource.DisposeAsync();
     }
 
-    private async Task CommitAsync(IReadOnlyList<PendingRecord> batch)
+    private async Task CommitAsync(IReadOnlyList<PendingRecord> batch, int slot)
     {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                await CommitOnceAsync(batch);
+                await CommitOnceAsync(batch, (firstShard + slot) % StoreSchema.Shards);
                 return;
             }
             catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
@@ -87,12 +90,12 @@ internal sealed class PostgresRecordStore : IRecordStore
 
     // The transaction is opened and committed in SQL rather than through a transaction object, so that the start
     // and the commit travel in the same round trips as the statements beside them.
-    private async Task CommitOnceAsync(IReadOnlyList<PendingRecord> batch)
+    private async Task CommitOnceAsync(IReadOnlyList<PendingRecord> batch, int shard)
     {
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync();
         try
         {
-            await BatchCommit.RunAsync(batch, new PostgresBatchWriter(connection));
+            await BatchCommit.RunAsync(batch, new PostgresBatchWriter(connection), shard);
         }
         catch
         {

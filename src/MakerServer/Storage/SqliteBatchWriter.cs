@@ -44,20 +44,20 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
             "WHERE device_id = @device",
             "@device", "@country", "@version", "@play", "@sessions", "@seen");
         addActivity = Prepare(
-            "INSERT INTO activity (package, hour, records, installs, sessions) VALUES (@package, @hour, @records, @installs, @sessions) " +
+            "INSERT INTO activity (package, hour, shard, records, installs, sessions) VALUES (@package, @hour, @shard, @records, @installs, @sessions) " +
             "ON CONFLICT DO UPDATE SET records = records + excluded.records, installs = installs + excluded.installs, sessions = sessions + excluded.sessions",
-            "@package", "@hour", "@records", "@installs", "@sessions");
+            "@package", "@hour", "@shard", "@records", "@installs", "@sessions");
         addEvent = Prepare(
-            "INSERT INTO events (package, day, event, count) VALUES (@package, @day, @event, @count) " +
+            "INSERT INTO events (package, day, event, shard, count) VALUES (@package, @day, @event, @shard, @count) " +
             "ON CONFLICT DO UPDATE SET count = count + excluded.count",
-            "@package", "@day", "@event", "@count");
+            "@package", "@day", "@event", "@shard", "@count");
         addFigure = Prepare(
-            "INSERT INTO device_figures (package, install_day, figure, value, devices) VALUES (@package, @day, @figure, @value, @devices) " +
+            "INSERT INTO device_figures (package, install_day, figure, value, shard, devices) VALUES (@package, @day, @figure, @value, @shard, @devices) " +
             "ON CONFLICT DO UPDATE SET devices = devices + excluded.devices",
-            "@package", "@day", "@figure", "@value", "@devices");
+            "@package", "@day", "@figure", "@value", "@shard", "@devices");
         addPackage = Prepare(
-            "INSERT INTO packages (package, records) VALUES (@package, @records) ON CONFLICT DO UPDATE SET records = records + excluded.records",
-            "@package", "@records");
+            "INSERT INTO packages (package, shard, records) VALUES (@package, @shard, @records) ON CONFLICT DO UPDATE SET records = records + excluded.records",
+            "@package", "@shard", "@records");
     }
 
     private IEnumerable<SqliteCommand> Commands =>
@@ -115,19 +115,19 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
         }
         foreach ((ActivityKey key, ActivityDelta delta) in deltas.Activity)
         {
-            Run(addActivity, key.Package, key.Hour, delta.Records, delta.Installs, delta.Sessions);
+            Run(addActivity, key.Package, key.Hour, deltas.Shard, delta.Records, delta.Installs, delta.Sessions);
         }
         foreach ((EventKey key, long count) in deltas.Events)
         {
-            Run(addEvent, key.Package, key.Day, key.Event, count);
+            Run(addEvent, key.Package, key.Day, key.Event, deltas.Shard, count);
         }
         foreach ((FigureKey key, long count) in deltas.Figures)
         {
-            Run(addFigure, key.Package, key.InstallDay, key.Figure, key.Value, count);
+            Run(addFigure, key.Package, key.InstallDay, key.Figure, key.Value, deltas.Shard, count);
         }
         foreach ((string package, long records) in deltas.Packages)
         {
-            Run(addPackage, package, records);
+            Run(addPackage, package, deltas.Shard, records);
         }
         if (outer is null)
         {

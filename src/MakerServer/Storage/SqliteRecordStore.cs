@@ -72,11 +72,12 @@ internal sealed class SqliteRecordStore : IRecordStore
         return ValueTask.CompletedTask;
     }
 
-    private async Task CommitAsync(IReadOnlyList<PendingRecord> batch)
+    // One writer, so one shard.
+    private async Task CommitAsync(IReadOnlyList<PendingRecord> batch, int slot)
     {
         try
         {
-            await BatchCommit.RunAsync(batch, batchWriter);
+            await BatchCommit.RunAsync(batch, batchWriter, shard: 0);
         }
         catch
         {

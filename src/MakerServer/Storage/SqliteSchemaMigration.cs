@@ -3,13 +3,11 @@ using Microsoft.Data.Sqlite;
 namespace MakerServer.Storage;
 
 /// <summary>
-/// Brings a SQLite file to the current schema at start: a new file gets every table; a file of version 1 (records
-/// only, from earlier servers) gets the totals, filled from its records, in one transaction.
+/// Brings a SQLite file to the current schema at start, in one transaction: a new file gets every table; a file of
+/// an older version (records only, or older totals) gets its totals built anew from its records.
 /// </summary>
 internal static class SqliteSchemaMigration
 {
-    private const int BackfillChunk = 10_000;
-
     public static void Run(SqliteConnection connection, ILogger logger)
     {
         int version = StoredVersion(connection);
@@ -23,18 +21,24 @@ internal static class SqliteSchemaMigration
         }
 
         using SqliteTransaction transaction = connection.BeginTransaction();
+        if (version > 0)
+        {
+            foreach (string statement in TotalsRebuild.DropStatements)
+            {
+                Execute(connection, transaction, statement);
+            }
+        }
         foreach (string statement in StoreSchema.Create("INTEGER PRIMARY KEY AUTOINCREMENT", "INTEGER"))
         {
             Execute(connection, transaction, statement);
         }
-        if (version == 1)
+        if (version > 0)
         {
-            // The old indexes served the read-out's full scans, which the totals replace; they only slow inserts now.
-            Execute(connection, transaction, "DROP INDEX IF EXISTS ix_records_device_session");
-            Execute(connection, transaction, "DROP INDEX IF EXISTS ix_records_event");
-            long records = Backfill(connection, transaction);
-            logger.LogInformation("Statistics database migrated to schema version {Version}: totals built from {Records} records",
-                StoreSchema.Version, records);
+            using var writer = new SqliteBatchWriter(connection, transaction);
+            // Synchronous underneath: the SQLite writer's steps complete at once.
+            long records = TotalsRebuild.CountRecordsAsync(connection, transaction, writer).GetAwaiter().GetResult();
+            logger.LogInformation("Statistics database migrated from schema version {Old} to {Version}: totals built from {Records} records",
+                version, StoreSchema.Version, records);
         }
         Execute(connection, transaction, "DELETE FROM schema_version");
         Execute(connection, transaction, $"INSERT INTO schema_version (version) VALUES ({StoreSchema.Version})");
@@ -59,37 +63,6 @@ internal static class SqliteSchemaMigration
         }
         command.CommandText = "SELECT MAX(version) FROM schema_version";
         return command.ExecuteScalar() is long version ? (int)version : 0;
-    }
-
-    private static long Backfill(SqliteConnection connection, SqliteTransaction transaction)
-    {
-        using var totals = new SqliteBatchWriter(connection, transaction);
-        using SqliteCommand read = connection.CreateCommand();
-        read.Transaction = transaction;
-        read.CommandText = $"SELECT id, {StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns} FROM {StoreSchema.Records} " +
-            $"WHERE id > @after ORDER BY id LIMIT {BackfillChunk}";
-        SqliteParameter after = read.Parameters.AddWithValue("@after", 0L);
-        long count = 0;
-        while (true)
-        {
-            var chunk = new List<PendingRecord>();
-            using (SqliteDataReader reader = read.ExecuteReader())
-            {
-                while (reader.Read())
-                {
-                    StoredRecord stored = TotalsReader.ReadRecord(reader);
-                    chunk.Add(PendingRecord.For(stored.Record, stored.ReceivedUtc));
-                    after.Value = stored.Id;
-                }
-            }
-            if (chunk.Count == 0)
-            {
-                return count;
-            }
-            // Synchronous underneath: the SQLite writer's steps complete at once.
-            BatchCommit.RunAsync(chunk, totals, storeRecords: false).GetAwaiter().GetResult();
-            count += chunk.Count;
-        }
     }
 
     private static void Execute(SqliteConnection connection, SqliteTransaction transaction, string sql)

@@ -7,8 +7,14 @@ namespace MakerServer.Storage;
 /// </summary>
 internal static class StoreSchema
 {
-    /// <summary>1: the records table alone. 2: the totals and the indexes the read-out needs.</summary>
-    public const int Version = 2;
+    /// <summary>1: the records table alone. 2: the totals and the indexes the read-out needs. 3: the counters in shards.</summary>
+    public const int Version = 3;
+
+    /// <summary>How many rows one counter may be spread over; writers of one instance use different ones.</summary>
+    public const int Shards = 8;
+
+    /// <summary>The tables derived from the records, which a migration may drop and build again from them.</summary>
+    public static readonly string[] DerivedTables = ["devices", "sessions", "activity", "events", "device_figures", "packages"];
 
     public const string Records = "records";
     public const string ReceivedColumn = "received_utc";
@@ -27,7 +33,7 @@ internal static class StoreSchema
         .. Totals(integer),
     ];
 
-    /// <summary>The totals tables and the read-out's indexes, added to a version 1 store by the migration.</summary>
+    /// <summary>The totals tables and the read-out's indexes, added to an older store by the migration.</summary>
     public static IEnumerable<string> Totals(string integer) =>
     [
         $"CREATE INDEX IF NOT EXISTS ix_records_received ON {Records} ({ReceivedColumn}, id)",
@@ -40,23 +46,23 @@ internal static class StoreSchema
         "CREATE TABLE IF NOT EXISTS sessions (device_id TEXT NOT NULL, session TEXT NOT NULL, PRIMARY KEY (device_id, session))",
         $"""
         CREATE TABLE IF NOT EXISTS activity (
-            package TEXT NOT NULL, hour {integer} NOT NULL, records {integer} NOT NULL, installs {integer} NOT NULL,
-            sessions {integer} NOT NULL, PRIMARY KEY (package, hour))
+            package TEXT NOT NULL, hour {integer} NOT NULL, shard {integer} NOT NULL, records {integer} NOT NULL,
+            installs {integer} NOT NULL, sessions {integer} NOT NULL, PRIMARY KEY (package, hour, shard))
         """,
         "CREATE INDEX IF NOT EXISTS ix_activity_hour ON activity (hour)",
         $"""
         CREATE TABLE IF NOT EXISTS events (
-            package TEXT NOT NULL, day {integer} NOT NULL, event TEXT NOT NULL, count {integer} NOT NULL,
-            PRIMARY KEY (package, day, event))
+            package TEXT NOT NULL, day {integer} NOT NULL, event TEXT NOT NULL, shard {integer} NOT NULL, count {integer} NOT NULL,
+            PRIMARY KEY (package, day, event, shard))
         """,
         "CREATE INDEX IF NOT EXISTS ix_events_day ON events (day)",
         $"""
         CREATE TABLE IF NOT EXISTS device_figures (
             package TEXT NOT NULL, install_day {integer} NOT NULL, figure TEXT NOT NULL, value TEXT NOT NULL,
-            devices {integer} NOT NULL, PRIMARY KEY (package, install_day, figure, value))
+            shard {integer} NOT NULL, devices {integer} NOT NULL, PRIMARY KEY (package, install_day, figure, value, shard))
         """,
         "CREATE INDEX IF NOT EXISTS ix_device_figures_day ON device_figures (install_day)",
-        $"CREATE TABLE IF NOT EXISTS packages (package TEXT PRIMARY KEY, records {integer} NOT NULL)",
+        $"CREATE TABLE IF NOT EXISTS packages (package TEXT NOT NULL, shard {integer} NOT NULL, records {integer} NOT NULL, PRIMARY KEY (package, shard))",
         $"CREATE TABLE IF NOT EXISTS schema_version (version {integer} NOT NULL)",
     ];
 

@@ -85,7 +85,7 @@ internal static class TotalsReader
         }
 
         var packages = new List<string>();
-        await using (DbCommand command = Command("SELECT package FROM packages ORDER BY package"))
+        await using (DbCommand command = Command("SELECT DISTINCT package FROM packages ORDER BY package"))
         await using (DbDataReader reader = await command.ExecuteReaderAsync(ct))
         {
             while (await reader.ReadAsync(ct))

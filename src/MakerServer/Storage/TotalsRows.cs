@@ -22,8 +22,13 @@ internal readonly record struct EventKey(string Package, long Day, string Event)
 
 internal readonly record struct FigureKey(string Package, long InstallDay, string Figure, string Value);
 
-/// <summary>Everything a batch adds to the counters, each key once (a multi-row upsert may touch a row only once).</summary>
+/// <summary>
+/// Everything a batch adds to the counters, each key once (a multi-row upsert may touch a row only once), in counter
+/// rows of its <paramref name="Shard"/>: writers that commit side by side add to rows of their own, so they never
+/// wait for each other's commit on the row every batch touches (the current hour's). Reads sum the shards.
+/// </summary>
 internal sealed record CounterDeltas(
+    int Shard,
     IReadOnlyList<KeyValuePair<ActivityKey, ActivityDelta>> Activity,
     IReadOnlyList<KeyValuePair<EventKey, long>> Events,
     IReadOnlyList<KeyValuePair<FigureKey, long>> Figures,

@@ -11,7 +11,7 @@ public class GroupCommitTests
     {
         var batches = new List<int>();
         var gate = new TaskCompletionSource();
-        using var commit = new GroupCommit(async batch =>
+        using var commit = new GroupCommit(async (batch, _) =>
         {
             batches.Add(batch.Count);
             await gate.Task;
@@ -26,6 +26,27 @@ public class GroupCommitTests
         Assert.Equal([1, 10], batches);
     }
 
+    [Fact]
+    public async Task BatchesCommittingSideBySideHoldDifferentWriterSlots()
+    {
+        var slots = new List<int>();
+        var gate = new TaskCompletionSource();
+        using var commit = new GroupCommit(async (_, slot) =>
+        {
+            lock (slots)
+            {
+                slots.Add(slot);
+            }
+            await gate.Task;
+        }, _ => true, maxBatch: 1, writers: 3, NullLogger.Instance);
+
+        Task[] uploads = Enumerable.Range(0, 3).Select(i => commit.AddAsync(Pending($"r{i}"))).ToArray();
+        gate.SetResult();
+        await Task.WhenAll(uploads);
+
+        Assert.Equal([0, 1, 2], slots.Order());
+    }
+
     [Theory]
     [InlineData(true, new[] { "ok", "ok", "refused", "ok" }, 5)]
     [InlineData(false, new[] { "lost", "lost", "lost", "lost" }, 1)]
@@ -33,7 +54,7 @@ public class GroupCommitTests
     {
         int tried = 0;
         var gate = new TaskCompletionSource();
-        using var commit = new GroupCommit(async batch =>
+        using var commit = new GroupCommit(async (batch, _) =>
         {
             Interlocked.Increment(ref tried);
             await gate.Task;
