@@ -178,6 +178,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     {
         _sound?.FadeOut();
         _window.Save();
+        foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         // The sound's last fade plays on while the window is already gone.

@@ -8,28 +8,116 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws the UI canvases: images (with fills), raw images and texts, in the engine's order, and
 /// over them the keyboard and gamepad focus as a ring around the focused control.
+/// While something moves, the still graphics below and above the moving ones are each kept drawn
+/// in a <see cref="UiLayer"/>, so such a frame draws two cached quads and the movers.
 /// </summary>
-internal sealed class UiPass : IRenderPass
+internal sealed class UiPass : IRenderPass, IDisposable
 {
-    private readonly List<UiDrawItem> _items = [];
+    /// <summary>Drawn frames a graphic must stay the same before it joins a cached layer (half a second at 60 fps).</summary>
+    private const int SettleFrames = 30;
+
+    /// <summary>
+    /// A run is cached only when its graphics cover this many times the area the layer's one quad
+    /// does: the software rasteriser pays by the pixel, so a layer over a few small graphics would cost more than they do.
+    /// </summary>
+    private const float MinOverdrawToCache = 1.25f;
+
+    private readonly UiLayer _below = new();
+    private readonly UiLayer _above = new();
+    private long _frame;
 
     public int Order => 100;
 
     public void Draw(GameEngine engine, RenderContext context)
     {
+        _frame++;
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in engine.Ui.CollectDrawList(_items))
+        var items = engine.Redraw.UiItems;
+        var quiet = engine.Redraw.UiQuietFrames;
+        int first = items.Count, last = items.Count - 1;
+        for (int i = 0; i < items.Count; i++)
         {
-            if (item.Color.A <= 0f) continue;
-            switch (item.Graphic)
-            {
-                case Image image: DrawImage(image, item, context); break;
-                case RawImage raw: DrawRaw(raw, item, context); break;
-                case Text text: TextDrawing.Draw(text, item, context); break;
-            }
+            if (quiet[i] >= SettleFrames) continue;
+            if (first == items.Count) first = i;
+            last = i;
         }
+        DrawRun(_below, 0, first, items, quiet, context);
+        for (int i = first; i <= last; i++) DrawItem(items[i], context);
+        DrawRun(_above, last + 1, items.Count, items, quiet, context);
         if (engine.Ui.Focus.FocusedBounds is { } focus) DrawFocus(focus, context);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawRun(UiLayer layer, int start, int end, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
+    {
+        var (box, covered) = Extent(items, start, end, context);
+        if (covered < MinOverdrawToCache * box.Width * box.Height)
+        {
+            layer.Dispose();
+            for (int i = start; i < end; i++) DrawItem(items[i], context);
+            return;
+        }
+        if (!layer.Holds(start, end, quiet, _frame, context))
+        {
+            layer.BeginRecord(context);
+            for (int i = start; i < end; i++) DrawItem(items[i], context);
+            layer.EndRecord(start, end, _frame, context);
+        }
+        layer.Draw(box, context);
+    }
+
+    /// <summary>
+    /// The whole-pixel box (top-left origin) that the run's graphics lie in, and the area they
+    /// cover together, overlaps counted each time. A text may spill past its rectangle (a long
+    /// word, too many lines), so it counts a font size wider on every side.
+    /// </summary>
+    private static (Rectangle Box, float Covered) Extent(IReadOnlyList<UiDrawItem> items, int start, int end, RenderContext ctx)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, covered = 0f;
+        for (int i = start; i < end; i++)
+        {
+            var item = items[i];
+            if (item.Color.A <= 0f) continue;
+            var r = item.Rect;
+            if (item.Graphic is Text text)
+            {
+                float spill = text.FontSize;
+                r = new UiRect(r.X - spill, r.Y - spill, r.Width + 2 * spill, r.Height + 2 * spill);
+            }
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var corner in (ReadOnlySpan<Vector2>)[new(r.XMin, r.YMin), new(r.XMax, r.YMin), new(r.XMin, r.YMax), new(r.XMax, r.YMax)])
+            {
+                var p = Vector3.Transform(new Vector3(corner, 0f), item.ToScreen);
+                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+                y0 = MathF.Min(y0, ctx.ScreenHeight - p.Y); y1 = MathF.Max(y1, ctx.ScreenHeight - p.Y);
+            }
+            x0 = MathF.Max(x0, 0f); y0 = MathF.Max(y0, 0f);
+            x1 = MathF.Min(x1, ctx.ScreenWidth); y1 = MathF.Min(y1, ctx.ScreenHeight);
+            if (x1 <= x0 || y1 <= y0) continue;
+            covered += (x1 - x0) * (y1 - y0);
+            minX = MathF.Min(minX, x0); minY = MathF.Min(minY, y0);
+            maxX = MathF.Max(maxX, x1); maxY = MathF.Max(maxY, y1);
+        }
+        if (covered <= 0f) return (default, 0f);
+        float left = MathF.Floor(minX), top = MathF.Floor(minY);
+        return (new Rectangle(left, top, MathF.Ceiling(maxX) - left, MathF.Ceiling(maxY) - top), covered);
+    }
+
+    private static void DrawItem(UiDrawItem item, RenderContext context)
+    {
+        if (item.Color.A <= 0f) return;
+        switch (item.Graphic)
+        {
+            case Image image: DrawImage(image, item, context); break;
+            case RawImage raw: DrawRaw(raw, item, context); break;
+            case Text text: TextDrawing.Draw(text, item, context); break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _below.Dispose();
+        _above.Dispose();
     }
 
     private static readonly Color FocusColour = new(255, 170, 40, 255);

@@ -68,6 +68,22 @@ public sealed class PictureSignature
         foreach (var word in words) _values.Add(word);
     }
 
+    /// <summary>Where the next value and object will be written: the start of a part that <see cref="SamePart"/> can compare.</summary>
+    internal (int Values, int Objects) Mark => (_values.Count, _objects.Count);
+
+    /// <summary>Whether the part of this signature from <paramref name="start"/> to <paramref name="end"/> equals the other's part between its marks.</summary>
+    internal bool SamePart((int Values, int Objects) start, (int Values, int Objects) end,
+        PictureSignature other, (int Values, int Objects) otherStart, (int Values, int Objects) otherEnd)
+    {
+        int values = end.Values - start.Values, objects = end.Objects - start.Objects;
+        if (values != otherEnd.Values - otherStart.Values || objects != otherEnd.Objects - otherStart.Objects) return false;
+        if (!CollectionsMarshal.AsSpan(_values).Slice(start.Values, values)
+            .SequenceEqual(CollectionsMarshal.AsSpan(other._values).Slice(otherStart.Values, values))) return false;
+        for (int i = 0; i < objects; i++)
+            if (!Equals(_objects[start.Objects + i], other._objects[otherStart.Objects + i])) return false;
+        return true;
+    }
+
     public bool SameAs(PictureSignature other)
     {
         if (!CollectionsMarshal.AsSpan(_values).SequenceEqual(CollectionsMarshal.AsSpan(other._values))) return false;

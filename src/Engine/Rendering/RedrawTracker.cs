@@ -15,7 +15,11 @@ namespace Engine.Rendering;
 public sealed class RedrawTracker
 {
     private readonly GameEngine _engine;
-    private readonly List<UiDrawItem> _items = [];
+    private List<UiDrawItem> _drawnItems = [];
+    private List<UiDrawItem> _currentItems = [];
+    private List<(int, int)> _drawnMarks = [];
+    private List<(int, int)> _currentMarks = [];
+    private readonly List<int> _quietFrames = [];
     private PictureSignature _drawn = new();
     private PictureSignature _current = new();
     private bool _invalid = true;
@@ -32,11 +36,45 @@ public sealed class RedrawTracker
     public bool Check()
     {
         _current.Clear();
+        _currentMarks.Clear();
         Describe(_current);
         if (!_invalid && _current.SameAs(_drawn)) return false;
         _invalid = false;
+        CountQuietFrames();
         (_drawn, _current) = (_current, _drawn);
+        (_drawnItems, _currentItems) = (_currentItems, _drawnItems);
+        (_drawnMarks, _currentMarks) = (_currentMarks, _drawnMarks);
         return true;
+    }
+
+    /// <summary>The UI graphics of the frame to draw, in drawing order, as the last <see cref="Check"/> that answered true collected them.</summary>
+    public IReadOnlyList<UiDrawItem> UiItems => _drawnItems;
+
+    /// <summary>
+    /// For each of <see cref="UiItems"/>, for how many drawn frames in a row it has looked the same
+    /// (0: it changed in this one). When graphics come, go or swap places, all count as changed.
+    /// A backend keeps long-quiet runs of items drawn once and redraws only the recent movers.
+    /// </summary>
+    public IReadOnlyList<int> UiQuietFrames => _quietFrames;
+
+    // Runs before the swap: "current" is the frame about to be drawn, "drawn" the one before it.
+    private void CountQuietFrames()
+    {
+        int count = _currentItems.Count;
+        bool sameShape = count == _drawnItems.Count && _quietFrames.Count == count;
+        for (int i = 0; sameShape && i < count; i++)
+            sameShape = ReferenceEquals(_currentItems[i].Graphic, _drawnItems[i].Graphic);
+        if (!sameShape)
+        {
+            _quietFrames.Clear();
+            for (int i = 0; i < count; i++) _quietFrames.Add(0);
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            bool same = _current.SamePart(_currentMarks[i], _currentMarks[i + 1], _drawn, _drawnMarks[i], _drawnMarks[i + 1]);
+            _quietFrames[i] = same ? _quietFrames[i] + 1 : 0;
+        }
     }
 
     private void Describe(PictureSignature s)
@@ -51,14 +89,16 @@ public sealed class RedrawTracker
 
     private void DescribeUi(PictureSignature s)
     {
-        foreach (var item in _engine.Ui.CollectDrawList(_items))
+        foreach (var item in _engine.Ui.CollectDrawList(_currentItems))
         {
+            _currentMarks.Add(s.Mark);
             s.Add(item.Graphic);
             s.Add(item.Rect);
             s.Add(item.ToScreen);
             s.Add(item.Color);
             item.Graphic.DescribeLook(s);
         }
+        _currentMarks.Add(s.Mark);
     }
 
     private void DescribeWorld(PictureSignature s)

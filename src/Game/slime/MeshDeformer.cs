@@ -12,6 +12,10 @@ namespace Game.Slime;
 /// </summary>
 public sealed class MeshDeformer : Behaviour
 {
+    // Below these (local offset, world speed) a vertex counts as back at rest. Without them the
+    // spring trades a last bit of rounding back and forth for ever and the mesh never stops changing.
+    private const float RestOffset = 1e-4f, RestSpeed = 1e-3f;
+
     public float springForce = 20f;
     public float damping = 5f;
 
@@ -20,6 +24,7 @@ public sealed class MeshDeformer : Behaviour
     public Vector3[] displacedVertices = [];
     public Vector3[] vertexVelocities = [];
     public float uniformScale = 1f;
+    private bool _atRest;
 
     protected override void Start()
     {
@@ -33,6 +38,7 @@ public sealed class MeshDeformer : Behaviour
     {
         float dt = Time.DeltaTime;
         uniformScale = Transform.LocalScale.X;
+        bool moving = false;
         for (int i = 0; i < displacedVertices.Length; i++)
         {
             var velocity = vertexVelocities[i];
@@ -40,7 +46,17 @@ public sealed class MeshDeformer : Behaviour
             velocity *= 1f - damping * dt;
             vertexVelocities[i] = velocity;
             displacedVertices[i] += velocity * (dt / uniformScale);
+            moving |= velocity.LengthSquared() > RestSpeed * RestSpeed
+                || (displacedVertices[i] - originalVertices[i]).LengthSquared() > RestOffset * RestOffset;
         }
+        if (!moving)
+        {
+            // Settled: snap exactly home once, then leave the mesh alone until something pushes it.
+            if (_atRest) return;
+            Array.Copy(originalVertices, displacedVertices, displacedVertices.Length);
+            Array.Clear(vertexVelocities);
+        }
+        _atRest = !moving;
         deformingMesh!.Vertices = displacedVertices;
         deformingMesh.RecalculateNormals();
     }

@@ -144,6 +144,34 @@ public class RedrawTrackerTests
         Assert.False(picture.NextFrameChanged());
     }
 
+    [Fact]
+    public void Each_graphic_counts_the_drawn_frames_it_has_looked_the_same_and_a_new_graphic_restarts_them_all()
+    {
+        using var picture = new Picture();
+        var redraw = picture.Engine.Redraw;
+        int Quiet(Graphic g) => redraw.UiQuietFrames[redraw.UiItems.Select(i => i.Graphic).ToList().IndexOf(g)];
+        int before = Quiet(picture.Image);
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            picture.Raw.GameObject.RectTransform!.AnchoredPosition = new Vector2(frame, 0);
+            Assert.True(picture.NextFrameChanged());
+            Assert.Equal(0, Quiet(picture.Raw));
+            Assert.Equal(before + frame, Quiet(picture.Image));
+            Assert.Equal(before + frame, Quiet(picture.Text));
+        }
+        // Frames left undrawn do not count: nothing was drawn that could have changed.
+        Assert.False(picture.NextFrameChanged());
+        Assert.Equal(before + 3, Quiet(picture.Image));
+
+        picture.Engine.CreateUiObject("More", picture.Image.Transform.Parent).AddComponent<Image>();
+        Assert.True(picture.NextFrameChanged());
+        Assert.Equal(4, redraw.UiItems.Count);
+        Assert.All(redraw.UiQuietFrames, q => Assert.Equal(0, q));
+        picture.Engine.Redraw.Invalidate();
+        Assert.True(picture.NextFrameChanged());
+        Assert.All(redraw.UiQuietFrames, q => Assert.Equal(1, q));
+    }
+
     private static void MoveFirstParticle(ParticleSystem system)
     {
         var particles = new NativeArray<Particle>(system.ParticleCount);

@@ -3,8 +3,10 @@ using Engine.Scenes;
 using Scenes;
 using Scenes.Common;
 using Scenes.Core;
+using Scenes.Toys.GearTrain;
 using Scenes.Toys.PopIt;
 using Scenes.Toys.Slime;
+using Scenes.Toys.Squishy;
 using Scenes.Toys.StressWheel;
 
 namespace Game.Tests.Toys.Scenes;
@@ -21,7 +23,16 @@ public class RestingScenesTests
         { "pop-it", () => PopItScene.Definition, h => h.Press(h.At("Holder0")) },
         { "stress wheel", () => StressWheelScene.Definition, h => { h.Press(h.At("Wheel") + new Vector2(-60, 0)); h.MoveTo(h.At("Wheel") + new Vector2(60, 0)); } },
         { "slime", () => SlimeScene.Definition, h => h.Press(new Vector2(h.Engine.Screen.Width / 2f, h.Engine.Screen.Height / 2f)) },
+        { "gear train", () => GearTrainScene.Definition, h => { h.Press(h.At("Handle")); h.MoveTo(h.At("Handle") + new Vector2(0, 40)); } },
+        // The ball's spring only ever comes near its rest shape, so this one tells whether it settles at all.
+        { "squishy", () => SquishyScene.Definition, h => h.Press(Ball(h)) },
     };
+
+    private static Vector2 Ball(ToyHarness h)
+    {
+        var p = h.Engine.Graphics.MainCamera!.WorldToScreenPoint(h.Engine.World.Find("SquishyBall")!.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
 
     [Theory]
     [MemberData(nameof(Scenes))]
