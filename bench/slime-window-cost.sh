@@ -19,9 +19,11 @@ trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
 export DISPLAY=":$display"
 sleep 1
 
-stir_script() {   # width height: a press in the middle that circles until after the measured span
+stir_script() {   # width height: a press on the sheet that circles until after the measured span
+  # A tall window has the sheet in the middle; a wide one has it on the left under the title, the controls on the right.
   awk -v w="$1" -v h="$2" -v end=$((to + 2)) 'BEGIN {
-    cx = w / 2; cy = h / 2; r = (w < h ? w : h) / 5
+    if (w > h) { cx = w * 0.3; cy = h * 0.6; r = (w * 0.3 < h * 0.4 ? w * 0.3 : h * 0.4) / 3 }
+    else { cx = w / 2; cy = h / 2; r = w / 5 }
     printf "1.0 down %d %d\n", cx + r, cy
     for (t = 1.05; t < end; t += 0.05) printf "%.2f move %d %d\n", t, cx + r * cos(t * 3), cy + r * sin(t * 3)
     printf "%.2f up\n%.2f quit\n", end, end + 0.5 }' >"$work/stir.txt"
