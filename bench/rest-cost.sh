@@ -1,6 +1,7 @@
 #!/bin/bash
 # What the App costs at rest, beside a bare window of the same window library, in one run:
-# CPU of all threads from 4 s to 10 s after the start for each scene left untouched, then
+# CPU of all threads from 4 s to 10 s after the start for each scene left untouched and for a
+# minimised App (under twm, when installed), then
 # start-up to the second frame as pairs. Software GL under a private Xvfb; ratios, not seconds,
 # are what to compare across machines.
 #   bench/rest-cost.sh [scene ...]          (default: 1 2 3 8 = menu, bubble wrap, pop-it, slime)
@@ -44,6 +45,25 @@ cpu_at_rest() {   # command...: percent of one core between $from and $to second
   echo $(( (b - a) * 100 / hz / (to - from) ))
 }
 
+# Minimised: needs a window manager to iconify the window (Xvfb has none); twm, with fonts every
+# X server has, is enough. Without it the row says so.
+cpu_minimised() {   # command...: percent of one core, two decimals, from $from s to $to s, minimised after 2 s
+  local rc="$work/twmrc"
+  printf 'TitleFont "fixed"\nResizeFont "fixed"\nMenuFont "fixed"\nIconFont "fixed"\nIconManagerFont "fixed"\nRandomPlacement\n' >"$rc"
+  twm -f "$rc" </dev/null >/dev/null 2>&1 &
+  local wm=$!
+  sleep 0.5
+  "$@" >"$work/out" 2>&1 &
+  local pid=$!
+  sleep 2
+  xdotool windowminimize "$(xdotool search --pid $pid | head -1)"
+  sleep $((from - 2)); local a; a=$(ticks $pid)
+  sleep $((to - from)); local b; b=$(ticks $pid)
+  kill -9 $pid; wait $pid 2>/dev/null || true
+  kill $wm; wait $wm 2>/dev/null || true
+  awk -v t=$((b - a)) -v hz=$hz -v s=$((to - from)) 'BEGIN{printf "%.2f", t * 100 / hz / s}'
+}
+
 second_frame() {   # command...: seconds from start to the second frame, as the program prints it
   "$@" >"$work/start" 2>&1 &
   local pid=$!
@@ -61,6 +81,13 @@ for scene in "${scenes[@]}"; do
   b=$(cpu_at_rest $bare)
   echo "| ${names[$scene]:-scene $scene} | $a% of a core | $b% | $(awk -v a=$a -v b=$b 'BEGIN{printf "%.1f×", (b > 0 ? a / b : 0)}') |"
 done
+
+echo
+echo "| minimised, bubble wrap (always moving) | App | goal |"
+echo "|---|---|---|"
+rm -rf "$work/data"; mkdir -p "$work/data"
+if command -v twm >/dev/null; then echo "| CPU from $from s to $to s | $(cpu_minimised $app $(app_args 2 "$work/data"))% of a core | under 5% |"
+else echo "| not measured: no window manager (install twm) | | under 5% |"; fi
 
 echo
 echo "| start-up to the second frame | App | bare window | ratio |"
