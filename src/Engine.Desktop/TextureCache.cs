@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using Raylib_cs;
 using EngineTexture = Engine.Graphics.Texture;
 
@@ -34,13 +35,20 @@ internal sealed class TextureCache : IDisposable
             return e.Gpu;
         }
         Texture2D gpu;
-        fixed (byte* p = texture.Pixels)
+        // Mipmaps keep large pictures smooth when drawn small; uploaded with the picture, all levels at once.
+        var chain = MipChain.Build(texture.Pixels, texture.Width, texture.Height);
+        fixed (byte* p = chain)
         {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = MipChain.Levels(texture.Width, texture.Height),
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        // Mipmaps keep large pictures smooth when drawn small.
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version, LastUsedFrame = _frame };
