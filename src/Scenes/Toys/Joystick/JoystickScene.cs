@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawing;
 using Engine;
 using Engine.Audio;
 using Engine.Core;
@@ -87,6 +88,13 @@ public static class JoystickScene
         return joystick;
     }
 
+    /// <summary>How far a swatch's paint moves towards grey: the stored colours are pure primaries,
+    /// which look harsh as flat discs beside the pastel toys.</summary>
+    private const float SwatchSoftness = 0.4f;
+
+    /// <summary>The paint as the car shows it under its clear coat, softened for the swatch.</summary>
+    public static Color SwatchColour(Color paint) => paint.Lighter(CarModel.CoatWhiteness).Softer(SwatchSoftness);
+
     private static void BuildSwatches(ToySceneLayout layout, ColorChange paint)
     {
         var ui = layout.Ui;
@@ -94,8 +102,7 @@ public static class JoystickScene
         for (int i = 0; i < operations.Length; i++)
         {
             var swatch = ui.Rect("CarColour" + i, layout.Stage, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -50), new Vector2(62, 62));
-            // As the car shows it: under its clear coat.
-            ui.Image(swatch, BubbleArt.Swatch, Color.Lerp(CarColours.All[i], Color.White, CarModel.CoatWhiteness));
+            ui.Image(swatch, BubbleArt.Swatch, SwatchColour(CarColours.All[i]));
             ui.WithSoftClick(swatch.AddComponent<Button>()).OnClick.AddListener(operations[i]);
         }
     }

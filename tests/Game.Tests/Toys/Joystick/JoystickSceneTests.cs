@@ -55,6 +55,29 @@ public class JoystickSceneTests
     }
 
     [Fact]
+    public void The_swatches_are_soft_pastels_that_still_tell_the_six_paints_apart()
+    {
+        using var toy = new ToyHarness(JoystickScene.Definition.Build);
+        toy.Tick();
+        var shown = Enumerable.Range(0, CarColours.All.Count)
+            .Select(i => toy.Engine.World.Find("CarColour" + i)!.GetComponent<Engine.UI.Image>()!.Color).ToArray();
+
+        foreach (var c in shown)
+        {
+            // The stored paints are pure primaries (green, red, magenta at full chroma); a swatch shows far less.
+            float chroma = MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
+            Assert.True(chroma < 0.4f, $"swatch {c} is still a saturated colour");
+        }
+        for (int i = 0; i < shown.Length; i++)
+        for (int j = i + 1; j < shown.Length; j++)
+        {
+            var (a, b) = (shown[i], shown[j]);
+            float distance = MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+            Assert.True(distance > 0.25f, $"swatches {i} and {j} look alike: {a} and {b}");
+        }
+    }
+
+    [Fact]
     public void The_wheels_roll_with_the_distance_driven_and_the_front_ones_steer_into_a_turn()
     {
         using var toy = new ToyHarness(JoystickScene.Definition.Build);
