@@ -85,7 +85,8 @@ public static class ServerLoad
     private static async Task<WrkResult> SplitAsync(List<MakerServerHost> hosts, int connections, int seconds, Func<MakerServerHost, Uri> target, string? script)
     {
         List<MakerServerHost> used = connections < hosts.Count ? hosts.Take(1).ToList() : hosts;
-        WrkResult[] parts = await Task.WhenAll(used.Select(h => WrkRun.RunAsync(target(h), connections / used.Count, seconds, script)));
+        WrkResult[] parts = await Task.WhenAll(used.Select((h, i) =>
+            WrkRun.RunAsync(target(h), connections / used.Count, seconds, script, i * UploadBodies.Count / used.Count)));
         return WrkResult.Sum(parts);
     }
 

@@ -6,7 +6,8 @@ namespace Bench.Server;
 
 /// <summary>
 /// Upload bodies as copies of the app send them (every field filled), of many devices and sessions, and the wrk
-/// script that posts them in turn, each wrk thread from its own place in the list.
+/// script that posts them in turn, each wrk thread from its own place in the list (shifted by the script's first
+/// argument, so that wrk runs against different instances send different devices at a time).
 /// </summary>
 public static class UploadBodies
 {
@@ -21,7 +22,7 @@ public static class UploadBodies
         local threads = 0
         function setup(thread) threads = threads + 1 thread:set("first", threads * 997) end
         local i = 0
-        function init(args) i = tonumber(first) or 0 end
+        function init(args) i = (tonumber(first) or 0) + (tonumber(args[1]) or 0) end
         function request()
           i = i + 1
           return wrk.format("POST", "/stat.php", { ["Content-Type"] = "application/json" }, bodies[(i % #bodies) + 1])

@@ -14,7 +14,7 @@ public sealed record WrkResult(double RequestsPerSecond, double P50Ms, double P9
 /// <summary>Runs wrk (Debian's package) against one address and reads its report.</summary>
 public static partial class WrkRun
 {
-    public static async Task<WrkResult> RunAsync(Uri target, int connections, int seconds, string? script)
+    public static async Task<WrkResult> RunAsync(Uri target, int connections, int seconds, string? script, int scriptArgument = 0)
     {
         var start = new ProcessStartInfo("wrk") { RedirectStandardOutput = true, RedirectStandardError = true };
         if (script is not null)
@@ -32,6 +32,11 @@ public static partial class WrkRun
             start.ArgumentList.Add(script);
         }
         start.ArgumentList.Add(target.ToString());
+        if (script is not null)
+        {
+            start.ArgumentList.Add("--");
+            start.ArgumentList.Add(scriptArgument.ToString(CultureInfo.InvariantCulture));
+        }
         using Process wrk = Process.Start(start) ?? throw new InvalidOperationException("wrk did not start (apt-get install wrk).");
         string report = await wrk.StandardOutput.ReadToEndAsync();
         await wrk.WaitForExitAsync();
