@@ -39,6 +39,9 @@ internal sealed class PostgresRecordStore : IRecordStore
             {
                 builder.MaxAutoPrepare = 32;
             }
+            // Every batch begins and ends its transaction itself and sets nothing else, so a pooled connection needs
+            // no reset before its next batch.
+            builder.NoResetOnClose = true;
             dataSource = NpgsqlDataSource.Create(builder);
         }
         catch (ArgumentException e)
