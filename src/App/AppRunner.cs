@@ -157,6 +157,7 @@ public static class AppRunner
             PlatformBackend = platform,
             WebTimeout = TimeSpan.FromSeconds(settings.Game.WebTimeoutSeconds),
         });
+        engine.Resources.KeepPicturesIn(KeptPictures.Open(dataDir, settings.App.Version, engine.Log.Error));
         SdkSettings.Install(engine, AppSettings.Load(o.Settings));
         Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(settings.Game));
         if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new CommandLineException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");

@@ -20,6 +20,10 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip[]> _takes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _blobs = new(StringComparer.Ordinal);
+    private PictureStore? _store;
+
+    /// <summary>From now on pictures are read from the store when it has them, and kept there when drawn.</summary>
+    public void KeepPicturesIn(PictureStore store) => _store = store;
 
     public void AddTexture(string name, Func<Texture> factory)
     {
@@ -37,7 +41,9 @@ public sealed class ResourceLibrary
     public bool HasTexture(string name) => _textureFactories.ContainsKey(name);
     public bool HasClip(string name) => _clipFactories.ContainsKey(name);
 
-    public Texture? LoadTexture(string name) => Made(_textures, _textureFactories, name, t => t.Name = name);
+    public Texture? LoadTexture(string name) => Made(_textures, _textureFactories, name, t => t.Name = name, Kept);
+
+    private Func<Texture> Kept(string name, Func<Texture> draw) => _store is { } store ? () => store.Load(name, draw) : draw;
 
     public Sprite? LoadSprite(string name)
     {
@@ -52,17 +58,19 @@ public sealed class ResourceLibrary
         }
     }
 
-    public AudioClip? LoadClip(string name) => Made(_clips, _clipFactories, name, _ => { });
+    public AudioClip? LoadClip(string name) => Made(_clips, _clipFactories, name, _ => { }, static (_, make) => make);
 
     // Each resource is made once, outside the library's lock, so different ones can be made at the same time.
-    private T? Made<T>(Dictionary<string, Lazy<T>> made, Dictionary<string, Func<T>> factories, string name, Action<T> finish) where T : class
+    private T? Made<T>(Dictionary<string, Lazy<T>> made, Dictionary<string, Func<T>> factories, string name, Action<T> finish,
+        Func<string, Func<T>, Func<T>> source) where T : class
     {
         Lazy<T>? entry;
         lock (_lock)
         {
             if (!made.TryGetValue(name, out entry))
             {
-                if (!factories.TryGetValue(name, out var factory)) return null;
+                if (!factories.TryGetValue(name, out var registered)) return null;
+                var factory = source(name, registered);
                 made[name] = entry = new Lazy<T>(() =>
                 {
                     var value = factory();
