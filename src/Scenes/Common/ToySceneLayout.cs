@@ -143,10 +143,11 @@ public sealed partial class ToySceneLayout
         header.SizeDelta = new Vector2(0, HeaderHeight);
         Title = Ui.Text(Header, "Title", title, 40, Palette.Ink);
 
-        // The drawn icon when there is one, else a plain accent button with an arrow.
+        // The drawn icon when there is one, else a plain accent button with an arrow. The icon is a
+        // white glyph; on the toys' light backgrounds it takes the title's ink to stand out.
         bool icon = Ui.Engine.Resources.HasTexture("icon_back");
         BackButton = Ui.Button("BackButton", Header, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(72, 72),
-            label: icon ? null : "<", color: icon ? Color.White : Palette.Accent, sprite: "icon_back", fontSize: 44);
+            label: icon ? null : "<", color: icon ? Palette.Ink : Palette.Accent, sprite: "icon_back", fontSize: 44);
 
         Content = Ui.Fill("Content", Body, top: HeaderHeight);
         StageArea = Ui.Fill("StageArea", Content);

@@ -45,13 +45,15 @@ public static class SwitchBoardScene
         layout.Picture(lampOff, "lamp_off", Palette.SoftInk);
         lampOff.RectTransform!.AnchoredPosition = LampAt;
         layout.Manager.karanlikPanelObj = darkness;
-        // The darkness reaches over the header; the header is drawn over it, its title turning light in the dark.
+        // The darkness reaches over the header; the header is drawn over it, its title and back arrow turning light in the dark.
         layout.Header.Transform.SetSiblingIndex(layout.Content.Transform.GetSiblingIndex() + 1);
         var header = layout.Header.AddComponent<HeaderInTheDark>();
         header.darkness = darkness;
         header.title = layout.Title;
         header.litColour = layout.Title.Color;
         header.darkColour = new Color(0.96f, 0.94f, 0.86f);
+        header.back = layout.BackButton.GetComponent<Image>();
+        header.backLitColour = header.back?.Color ?? Color.White;
 
         GlowToggle(layout);
         var ring = ui.Rect("Ring", layout.Stage, new Vector2(0.5f), SwitchAt, new Vector2(300, 420) * 0.9f);
