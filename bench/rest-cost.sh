@@ -94,7 +94,9 @@ echo "| start-up to the second frame | App | bare window | ratio |"
 echo "|---|---|---|---|"
 for i in $(seq $starts); do
   rm -rf "$work/data"; mkdir -p "$work/data"
-  read -r as ac <<<"$(second_frame $app $(app_args 1 "$work/data"))"
-  read -r bs bc <<<"$(second_frame $bare)"
-  echo "| run $i (menu, first launch) | $as s, $ac CPU-s | $bs s, $bc CPU-s | $(awk -v a=$as -v b=$bs 'BEGIN{printf "%.1f×", a / b}') |"
+  for launch in first next; do   # the next launch finds the pictures the first one kept
+    read -r as ac <<<"$(second_frame $app $(app_args 1 "$work/data"))"
+    read -r bs bc <<<"$(second_frame $bare)"
+    echo "| run $i (menu, $launch launch) | $as s, $ac CPU-s | $bs s, $bc CPU-s | $(awk -v a=$as -v b=$bs 'BEGIN{printf "%.1f×", a / b}') |"
+  done
 done
