@@ -3,6 +3,7 @@ using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Resources;
 
 namespace App;
 
@@ -70,6 +71,7 @@ public static class AppRunner
                 return 2;
             }
         }
+        var pictures = KeptPictures.Open(dataDir, settings.App.Version, log.Error);
         var run = new RunOptions { MaxFrames = options.Frames, MaxSeconds = options.Seconds, Script = script, AfterFrame = frame => LogStartUp(frame, log) };
 
         // The server starts while the window opens; the engine, whose first requests go to it, waits for it.
@@ -80,7 +82,7 @@ public static class AppRunner
             if (options.Headless)
             {
                 starting.Wait();
-                var engine = CreateEngine(options, settings, dataDir, log.Sink, null, null);
+                var engine = CreateEngine(options, settings, dataDir, pictures, log.Sink, null, null);
                 signals.Attach(engine);
                 var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), run);
                 log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
@@ -94,14 +96,14 @@ public static class AppRunner
                 Height = options.Height,
                 SizeGiven = options.SizeGiven,
                 Title = app.ProductName,
-                Icon = Scenes.Assets.AppIconArt.Draw(WindowIconSize),
+                Icon = pictures.Load("window_icon", () => Scenes.Assets.AppIconArt.Draw(WindowIconSize)),
                 Mixer = settings.Sound,
                 Rates = settings.Frames,
                 PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName),
             }, log.Info);
             window.AddPass(new WorldPass());
             starting.Wait();
-            var windowed = CreateEngine(options, settings, dataDir, log.Sink, window.SoundBackend, window.PlatformBackend);
+            var windowed = CreateEngine(options, settings, dataDir, pictures, log.Sink, window.SoundBackend, window.PlatformBackend);
             window.Attach(windowed);
             signals.Attach(windowed);
             var result = FrameLoop.Run(windowed, window, run);
@@ -143,7 +145,7 @@ public static class AppRunner
 
     private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);
 
-    private static GameEngine CreateEngine(CommandLineOptions o, AppSettings settings, string dataDir, ILogSink sink,
+    private static GameEngine CreateEngine(CommandLineOptions o, AppSettings settings, string dataDir, PictureStore pictures, ILogSink sink,
         Engine.Audio.ISoundBackend? sound, IPlatformBackend? platform)
     {
         var engine = new GameEngine(new EngineOptions
@@ -157,7 +159,7 @@ public static class AppRunner
             PlatformBackend = platform,
             WebTimeout = TimeSpan.FromSeconds(settings.Game.WebTimeoutSeconds),
         });
-        engine.Resources.KeepPicturesIn(KeptPictures.Open(dataDir, settings.App.Version, engine.Log.Error));
+        engine.Resources.KeepPicturesIn(pictures);
         SdkSettings.Install(engine, AppSettings.Load(o.Settings));
         Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(settings.Game));
         if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new CommandLineException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
