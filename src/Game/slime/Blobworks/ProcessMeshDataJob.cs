@@ -21,6 +21,8 @@ public struct ProcessMeshDataJob : IJobParallelFor
     public float regenSpeed;
     public float updateSpeed;
     public float pressDepth;
+    /// <summary>One entry set to 1 when any drawn position changed, so a settled sheet is not uploaded or drawn again; optional.</summary>
+    public NativeArray<int> moved;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
@@ -34,6 +36,9 @@ public struct ProcessMeshDataJob : IJobParallelFor
         t += (o - t) * rg;
         var position = vertex.position + (t - vertex.position) * us;
 
+        // Every writer stores the same 1, so the race between threads is harmless; reading first keeps
+        // the flag's cache line shared once it is set, instead of every thread writing it for every vertex.
+        if (moved.IsCreated && position != vertex.position && moved.UnsafeElementAt(0) == 0) moved.UnsafeElementAt(0) = 1;
         vertex.position = position;
         vertex.uv0.Z = Math.Clamp(MathF.Abs(o.Z - position.Z) / pressDepth, 0f, 1f);
         targetPositions.UnsafeElementAt(index) = t;

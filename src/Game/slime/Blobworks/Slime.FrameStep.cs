@@ -39,15 +39,16 @@ public sealed partial class Slime
         else if (m_Moved[0] != 0) mesh.MarkVerticesChanged(RawUpload);
     }
 
-    /// <summary>
-    /// Schedules the input and relaxation kernels (fused into one pass over the vertices), then the
-    /// face-normal and vertex-normal kernels, as a chain; each starts when the previous has completed.
-    /// </summary>
+    /// <summary>Schedules the input, relaxation, face-normal and vertex-normal kernels as a chain; each starts when the previous has completed.</summary>
     public JobHandle ScheduleKernels(float deltaTime)
     {
         var jobs = Engine.Jobs;
         int vertexCount = m_Vertices.Length;
-        var handle = jobs.Schedule(CreateDeformJob(deltaTime), vertexCount, BatchSize);
+        var handle = default(JobHandle);
+        if (m_Pointers is { Count: > 0 })
+            handle = jobs.Schedule(CreateInputJob(deltaTime), vertexCount, BatchSize);
+        m_Moved[0] = 0;
+        handle = jobs.Schedule(CreateProcessJob(deltaTime), vertexCount, BatchSize, handle);
         if (m_TriangleNormals.Length == 0) return handle;
         handle = jobs.Schedule(CreateTriangleNormalsJob(), m_TriangleNormals.Length, BatchSize, handle);
         return jobs.Schedule(CreateVertexNormalsJob(), vertexCount, BatchSize, handle);
@@ -57,8 +58,14 @@ public sealed partial class Slime
     public void RunKernelsInline(float deltaTime)
     {
         int vertexCount = m_Vertices.Length;
-        var deform = CreateDeformJob(deltaTime);
-        JobScheduler.RunInline(ref deform, vertexCount);
+        if (m_Pointers is { Count: > 0 })
+        {
+            var input = CreateInputJob(deltaTime);
+            JobScheduler.RunInline(ref input, vertexCount);
+        }
+        m_Moved[0] = 0;
+        var process = CreateProcessJob(deltaTime);
+        JobScheduler.RunInline(ref process, vertexCount);
         if (m_TriangleNormals.Length == 0) return;
         var faces = CreateTriangleNormalsJob();
         JobScheduler.RunInline(ref faces, m_TriangleNormals.Length);
@@ -80,20 +87,6 @@ public sealed partial class Slime
         loop.Volume = volume;
         if (volume > 0f && !loop.IsPlaying) loop.UnPause();
         if (volume == 0f && loop.IsPlaying) loop.Pause();
-    }
-
-    /// <summary>The input kernel (when a finger is down) and the relaxation kernel as one pass.</summary>
-    public DeformVerticesJob CreateDeformJob(float deltaTime)
-    {
-        bool fingers = m_Pointers is { Count: > 0 };
-        m_Moved[0] = 0;
-        return new DeformVerticesJob
-        {
-            input = fingers ? CreateInputJob(deltaTime) : default,
-            process = CreateProcessJob(deltaTime),
-            hasInput = fingers,
-            moved = m_Moved,
-        };
     }
 
     /// <summary>The input kernel with this frame's settings and the current finger records.</summary>
@@ -124,6 +117,7 @@ public sealed partial class Slime
         regenSpeed = m_RegenerateOverTime ? m_RegenerateSpeed : 0f,
         updateSpeed = m_UpdateSpeed,
         pressDepth = m_Scaling * m_PressDepth,
+        moved = m_Moved,
     };
 
     public TriangleNormalsJob CreateTriangleNormalsJob() => new()

@@ -48,33 +48,6 @@ public class ParallelKernelTests
     }
 
     [Fact]
-    public void The_fused_deform_pass_matches_the_input_and_relaxation_kernels_run_one_after_the_other()
-    {
-        using var rig = new SlimeRig(s => s.VertexDistance = 0.1f, workers: 0);
-        rig.Slime.PointerDown(0, new Vector2(260, 480));
-        for (int frame = 0; frame < 10; frame++)
-        {
-            rig.Slime.PointerDrag(0, new Vector2(260 + frame * 5, 480 - frame * 3));
-            rig.Tick();
-        }
-
-        var before = Snapshot(rig.Slime);
-        int count = rig.Slime.Vertices.Length;
-        var input = rig.Slime.CreateInputJob(1f / 60f);
-        var process = rig.Slime.CreateProcessJob(1f / 60f);
-        Engine.Jobs.JobScheduler.RunInline(ref input, count);
-        Engine.Jobs.JobScheduler.RunInline(ref process, count);
-        var separate = Snapshot(rig.Slime);
-        Restore(rig.Slime, before);
-        var fused = rig.Slime.CreateDeformJob(1f / 60f);
-        Engine.Jobs.JobScheduler.RunInline(ref fused, count);
-        var together = Snapshot(rig.Slime);
-
-        Assert.NotEqual(before[1], separate[1]);
-        for (int i = 0; i < 3; i++) Assert.Equal(separate[i], together[i]);
-    }
-
-    [Fact]
     public void A_settled_sheet_leaves_its_mesh_unchanged_and_a_press_changes_it_again()
     {
         using var rig = new SlimeRig(s => s.VertexDistance = 0.1f);
