@@ -18,13 +18,8 @@ dotnet build bench/BareWindow -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
 app=src/App/bin/Release/net10.0/App
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 
-display=$((200 + RANDOM % 700))
-Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-work=$(mktemp -d)
-trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
-export DISPLAY=":$display"
-sleep 1
+source bench/window-bench.sh
+start_window_display 1280x1024
 
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
 app_args() {   # scene, data dir: a fresh user, no consent form, the embedded server on a free port
@@ -33,8 +28,6 @@ app_args() {   # scene, data dir: a fresh user, no consent form, the embedded se
     --set Endpoints:StatsBaseUrl=$base --set Endpoints:AdConfigBaseUrl=$base --set Endpoints:InhouseAdsBaseUrl=$base \
     --set Endpoints:IpEchoUrl=$base/ip --set Endpoints:GeoBaseUrl=$base/geo $(for s in ${REST_SET:-}; do echo "--set $s"; done)"
 }
-ticks() { awk '{ sub(/.*\) /, ""); print $12 + $13 }' "/proc/$1/stat"; }   # utime + stime of all threads
-hz=$(getconf CLK_TCK)
 
 cpu_at_rest() {   # command...: percent of one core between $from and $to seconds
   "$@" >"$work/out" 2>&1 &

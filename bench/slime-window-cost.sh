@@ -11,13 +11,8 @@ if [ $# -eq 0 ]; then
 fi
 scenes=(8 12); sizes=(540x960 1280x720); from=4; to=10
 
-display=$((200 + RANDOM % 700))
-Xvfb ":$display" -screen 0 1920x1200x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-work=$(mktemp -d)
-trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
-export DISPLAY=":$display"
-sleep 1
+source bench/window-bench.sh
+start_window_display 1920x1200
 
 stir_script() {   # width height: a press on the sheet that circles until after the measured span
   # A tall window has the sheet in the middle; a wide one has it on the left under the title, the controls on the right.
@@ -28,8 +23,6 @@ stir_script() {   # width height: a press on the sheet that circles until after 
     for (t = 1.05; t < end; t += 0.05) printf "%.2f move %d %d\n", t, cx + r * cos(t * 3), cy + r * sin(t * 3)
     printf "%.2f up\n%.2f quit\n", end, end + 0.5 }' >"$work/stir.txt"
 }
-ticks() { awk '{ sub(/.*\) /, ""); print $12 + $13 }' "/proc/$1/stat"; }
-hz=$(getconf CLK_TCK)
 
 echo "| build | scene | window | CPU while stirred | fps |"
 echo "|---|---|---|---|---|"
