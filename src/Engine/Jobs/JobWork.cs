@@ -99,7 +99,10 @@ internal sealed class JobWork<T>(JobScheduler scheduler, Stack<JobWork> pool) : 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Execute(int start, int end)
     {
-        for (int i = start; i < end; i++) Job.Execute(i);
+        // A local copy: the JIT keeps a local kernel's fields in registers, while a field of this
+        // object would be read again on every element. Kernels write only through their arrays.
+        var job = Job;
+        for (int i = start; i < end; i++) job.Execute(i);
     }
 
     public override void Clear() => Job = default;
