@@ -11,7 +11,7 @@ namespace Bench.Rounds;
 /// <summary>
 /// Bytes the main thread allocates per frame in every scene of the app, left alone and while a finger
 /// plays with it (a press in the middle that circles and lifts now and then), over 1,000 frames after a
-/// warm-up. The endpoints point at a closed port, so the network answers fail at once.
+/// warm-up, each frame followed by the window loop's check whether the picture changed. The endpoints point at a closed port, so the network answers fail at once.
 /// <c>dotnet run -c Release --project bench/Bench -- scene-allocation</c>.
 /// </summary>
 public static class SceneAllocation
@@ -63,6 +63,8 @@ public static class SceneAllocation
         input.PointerPressed = down;
         input.PointerPosition = at;
         engine.Tick(Frame, input);
+        // The window's loop asks after every frame whether the picture changed.
+        engine.Redraw.Check();
     }
 
     private static GameEngine NewEngine(string dataDir)
@@ -78,7 +80,7 @@ public static class SceneAllocation
             InhouseAdsBaseUrl = Closed,
             IpEchoUrl = Closed + "/ip",
             GeoBaseUrl = Closed + "/geo",
-            ScramblingKey = "0123456789abcdef0123456789abcdef",
+            ScramblingKey = BenchKeys.Scrambling,
         }));
         return engine;
     }

@@ -14,7 +14,7 @@ public class ServerIngestBenchmark
 {
     private const int RequestsPerSender = 200;
     // A key of the benchmark's own: it runs its own server, so it need not be the shipped one.
-    private const string Key = "0123456789abcdef0123456789abcdef";
+    private const string Key = BenchKeys.Scrambling;
 
     private string dataDir = "";
     private MakerServerHost? host;

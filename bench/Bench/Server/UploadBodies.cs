@@ -11,7 +11,7 @@ namespace Bench.Server;
 /// </summary>
 public static class UploadBodies
 {
-    public const string Key = "0123456789abcdef0123456789abcdef";
+    public const string Key = BenchKeys.Scrambling;
     public const int Count = 10_000;
     public const int Devices = 2_000;
 

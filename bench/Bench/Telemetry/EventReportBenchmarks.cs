@@ -17,7 +17,7 @@ namespace Bench.Telemetry;
 [MemoryDiagnoser]
 public class EventReportBenchmarks
 {
-    private const string Key = "0123456789abcdef0123456789abcdef";
+    private const string Key = BenchKeys.Scrambling;
     private GameEngine _engine = null!;
     private AppManager _app = null!;
 

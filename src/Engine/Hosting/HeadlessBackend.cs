@@ -26,7 +26,9 @@ public sealed class HeadlessBackend(float frameSeconds = 1f / 60f, bool paced = 
         return FrameSeconds;
     }
 
-    public bool Visible => true;
+    // Nobody sees a headless frame, so the loop skips the check whether its picture changed; only
+    // a frame with a screenshot asked for is "drawn", to report that there is nothing to capture.
+    public bool Visible => _captures.Count > 0;
 
     public void KeepPicture() { }
 

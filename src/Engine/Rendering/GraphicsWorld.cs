@@ -32,6 +32,11 @@ public sealed class GraphicsWorld
 
     public IReadOnlyDictionary<string, Vector4> GlobalVectors => _globalVectors;
 
+    // The concrete table, so a per-frame walk over it enumerates without boxing.
+    internal Dictionary<string, Vector4> GlobalVectorTable => _globalVectors;
+    internal List<Camera> CameraList => _cameras;
+    internal List<Renderer> RendererList => _renderers;
+
     public void SetGlobalVector(string name, Vector4 value) => _globalVectors[name] = value;
 
     public Vector4 GetGlobalVector(string name) => _globalVectors.TryGetValue(name, out var v) ? v : Vector4.Zero;

@@ -101,5 +101,8 @@ public sealed class Material
     public IReadOnlyDictionary<string, Color> Colors => _colors;
     public IReadOnlyDictionary<string, Texture?> Textures => _textures;
 
+    // The concrete table, so a per-frame walk over it enumerates without boxing.
+    internal Dictionary<string, Texture?> TextureTable => _textures;
+
     public override string ToString() => $"{Name} ({ShaderName})";
 }

@@ -59,7 +59,7 @@ public sealed class PictureSignature
         if (material is null) return;
         Add(material.Version);
         _objects.Add(material.ShaderName);
-        foreach (var texture in material.Textures.Values) Add(texture);
+        foreach (var texture in material.TextureTable.Values) Add(texture);
     }
 
     private void AddBits<T>(T value) where T : unmanaged

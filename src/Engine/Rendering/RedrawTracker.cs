@@ -105,12 +105,13 @@ public sealed class RedrawTracker
     {
         var graphics = _engine.Graphics;
         if (graphics.Cameras.Count == 0) return;
-        foreach (var (name, value) in graphics.GlobalVectors)
+        // The concrete collections: this walk runs after every frame, and interface enumerators would box.
+        foreach (var (name, value) in graphics.GlobalVectorTable)
         {
             s.Add((object)name);
             s.Add(value);
         }
-        foreach (var camera in graphics.Cameras)
+        foreach (var camera in graphics.CameraList)
         {
             s.Add(camera);
             s.Add(camera.IsActiveAndEnabled);
@@ -121,7 +122,7 @@ public sealed class RedrawTracker
             s.Add(camera.CameraToWorldMatrix);
             s.Add(camera.ProjectionMatrix);
         }
-        foreach (var renderer in graphics.Renderers)
+        foreach (var renderer in graphics.RendererList)
         {
             s.Add(renderer);
             bool drawn = renderer.IsActiveAndEnabled && !renderer.GameObject.PendingDestroy;
