@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Graphics;
 
@@ -155,11 +156,17 @@ public sealed partial class Mesh
         return layout.ToArray();
     }
 
+    // The same values again (a batch rewritten every frame that stands still, or is empty) change
+    // nothing: no new version, so no upload and no redraw.
     private void WriteAttribute<T>(VertexAttribute attribute, ReadOnlySpan<T> values) where T : unmanaged
     {
         int offset = AttributeOffset(attribute);
-        for (int v = 0; v < values.Length; v++)
-            MemoryMarshal.Write(Bytes[(v * VertexStride + offset)..], in values[v]);
+        var bytes = Bytes;
+        int size = Unsafe.SizeOf<T>(), v = 0;
+        while (v < values.Length && bytes.Slice(v * VertexStride + offset, size).SequenceEqual(MemoryMarshal.AsBytes(values.Slice(v, 1)))) v++;
+        if (v == values.Length) return;
+        for (; v < values.Length; v++)
+            MemoryMarshal.Write(bytes[(v * VertexStride + offset)..], in values[v]);
         VertexVersion++;
     }
 

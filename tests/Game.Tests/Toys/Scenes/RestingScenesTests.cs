@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Scenes;
 using Scenes.Common;
 using Scenes.Core;
+using Scenes.Toys.BubbleTurret;
 using Scenes.Toys.GearTrain;
 using Scenes.Toys.PopIt;
 using Scenes.Toys.Slime;
@@ -24,6 +25,8 @@ public class RestingScenesTests
         { "stress wheel", () => StressWheelScene.Definition, h => { h.Press(h.At("Wheel") + new Vector2(-60, 0)); h.MoveTo(h.At("Wheel") + new Vector2(60, 0)); } },
         { "slime", () => SlimeScene.Definition, h => h.Press(new Vector2(h.Engine.Screen.Width / 2f, h.Engine.Screen.Height / 2f)) },
         { "gear train", () => GearTrainScene.Definition, h => { h.Press(h.At("Handle")); h.MoveTo(h.At("Handle") + new Vector2(0, 40)); } },
+        // Its batch of bubble films is rewritten every frame, empty while no bubble flies.
+        { "bubble turret", () => BubbleTurretScene.Definition, h => h.Press(h.At("BubbleButton")) },
         // The ball's spring only ever comes near its rest shape, so this one tells whether it settles at all.
         { "squishy", () => SquishyScene.Definition, h => h.Press(Ball(h)) },
     };
