@@ -3,7 +3,7 @@ using Engine.Hosting;
 
 namespace App;
 
-/// <summary>The window's frame rates: <c>Window:MaxFps</c>, <c>Window:UnfocusedFps</c>, <c>Window:HiddenFps</c>.</summary>
+/// <summary>The window's frame rates: <c>Window:MaxFps</c>, <c>Window:UnfocusedFps</c>, <c>Window:HiddenFps</c>, <c>Window:AmbientFps</c>.</summary>
 internal static class FrameRateSettings
 {
     public const string Display = "display";
@@ -12,8 +12,9 @@ internal static class FrameRateSettings
     public static FrameRates Read(SettingReader read) => new()
     {
         Max = MaxFps(read.Text("Window:MaxFps")),
-        Unfocused = UnfocusedFps(read),
+        Unfocused = FullOrFps(read, "Window:UnfocusedFps"),
         Hidden = read.Number("Window:HiddenFps", 1, 30),
+        Ambient = FullOrFps(read, "Window:AmbientFps"),
     };
 
     private static int? MaxFps(string value)
@@ -23,11 +24,12 @@ internal static class FrameRateSettings
         throw new SettingsException($"Setting Window:MaxFps must be {string.Join(", ", FrameRates.Caps)} or {Display}.");
     }
 
-    private static int? UnfocusedFps(SettingReader read)
+    // A slower rate for some frames; "full" (null) leaves them at the cap.
+    private static int? FullOrFps(SettingReader read, string key)
     {
-        var value = read.Text("Window:UnfocusedFps");
+        var value = read.Text(key);
         if (value.Equals(Full, StringComparison.OrdinalIgnoreCase)) return null;
         if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) && fps is >= 1 and <= 120) return fps;
-        throw new SettingsException($"Setting Window:UnfocusedFps must be {Full} or a whole number from 1 to 120.");
+        throw new SettingsException($"Setting {key} must be {Full} or a whole number from 1 to 120.");
     }
 }

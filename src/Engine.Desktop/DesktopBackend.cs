@@ -93,6 +93,8 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
     public bool Visible => _presence != WindowPresence.Hidden;
 
+    public double AmbientSeconds => _rates.AmbientSeconds(_fps);
+
     public float? BeginFrame(InputFrame input)
     {
         float seconds = _pacer.Begin();

@@ -6,7 +6,9 @@ namespace Engine.Hosting;
 /// <summary>
 /// The app's loop, the same for the window and for headless runs: input (from the backend, plus
 /// any script), one engine frame, drawing. A frame whose picture is the one already on screen, or
-/// that nobody could see, is not drawn; the engine's frame runs all the same. Stops on quit,
+/// that nobody could see, is not drawn; the engine's frame runs all the same. A frame whose only
+/// changes are ambient decorations waits for the backend's ambient interval, unless the user acts
+/// in it. Stops on quit,
 /// window close, or the frame/time limit.
 /// </summary>
 public static class FrameLoop
@@ -16,7 +18,7 @@ public static class FrameLoop
         var input = new InputFrame();
         var clock = Stopwatch.StartNew();
         long frames = 0, drawn = 0;
-        double elapsed = 0;
+        double elapsed = 0, drawnAt = double.NegativeInfinity;
         while (!engine.QuitRequested)
         {
             if (options.MaxFrames is long maxFrames && frames >= maxFrames) break;
@@ -33,9 +35,12 @@ public static class FrameLoop
                 if (quit) engine.Quit();
             }
             engine.Tick(dt.Value, input);
-            if (backend.Visible && engine.Redraw.Check())
+            // Half a frame of slack, so a frame that comes a little early still draws on its beat.
+            bool ambientDue = input.UserActs || elapsed - drawnAt + dt.Value / 2 >= backend.AmbientSeconds;
+            if (backend.Visible && engine.Redraw.Check(ambientDue))
             {
                 backend.Render(engine);
+                drawnAt = elapsed;
                 drawn++;
             }
             else backend.KeepPicture();

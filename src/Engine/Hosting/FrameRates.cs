@@ -21,6 +21,12 @@ public sealed record FrameRates
 
     public int Hidden { get; init; } = 4;
 
+    /// <summary>The most frames a second drawn when only ambient decorations change; null: as many as the window runs.</summary>
+    public int? Ambient { get; init; }
+
+    /// <summary>The least time between two drawn frames of ambient change, for a window running at <paramref name="fps"/> (0: no wait).</summary>
+    public double AmbientSeconds(int fps) => Ambient is { } ambient && ambient < fps ? 1.0 / ambient : 0;
+
     /// <summary>Frames a second for a presence, given the display's refresh rate (0 when unknown).</summary>
     public int For(WindowPresence presence, int refreshRate)
     {

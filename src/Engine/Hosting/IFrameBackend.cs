@@ -11,6 +11,12 @@ public interface IFrameBackend
     /// <summary>False while nothing drawn could be seen (the window is minimised or hidden).</summary>
     bool Visible { get; }
 
+    /// <summary>
+    /// The least time between two drawn frames when all that changed is ambient decoration
+    /// (see <c>Graphic.Ambient</c>); 0 draws such frames as often as any other.
+    /// </summary>
+    double AmbientSeconds => 0;
+
     /// <summary>Draws the engine's current state; takes any screenshot asked for this frame.</summary>
     void Render(GameEngine engine);
 

@@ -21,6 +21,9 @@ public sealed class InputFrame
     public float[] PadAxes { get; } = new float[Enum.GetValues<PadAxis>().Length];
     public HashSet<PadButton> PadButtonsHeld { get; } = [];
 
+    /// <summary>Whether the user does anything in this frame: a finger or button down, a key pressed or held (a pointer merely passing over does not count).</summary>
+    public bool UserActs => Touches.Count > 0 || PointerPressed || KeysPressed.Count > 0 || KeysHeld.Count > 0 || PadButtonsHeld.Count > 0;
+
     public void Clear()
     {
         Touches.Clear();

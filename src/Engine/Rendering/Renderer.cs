@@ -11,6 +11,13 @@ public abstract class Renderer : Behaviour
     private Material?[] _materials = [null];
     private bool _ownsFirst;
 
+    /// <summary>
+    /// Whether this is a decoration that moves by itself in a loop (a scrolling backdrop, a
+    /// pulsing hint), not the toy answering the user. A frame whose only changes are such
+    /// decorations may be drawn at the window's calmer ambient rate; its behaviours still run every frame.
+    /// </summary>
+    public bool Ambient { get; set; }
+
     public Material? SharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;

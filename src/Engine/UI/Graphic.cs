@@ -15,6 +15,13 @@ public abstract class Graphic : Behaviour
     /// <summary>Set by a button to show its pressed or disabled state.</summary>
     public Color Tint { get; internal set; } = Color.White;
 
+    /// <summary>
+    /// Whether this is a decoration that moves by itself in a loop (a scrolling backdrop, a
+    /// pulsing hint), not the toy answering the user. A frame whose only changes are such
+    /// decorations may be drawn at the window's calmer ambient rate; its behaviours still run every frame.
+    /// </summary>
+    public bool Ambient { get; set; }
+
     /// <summary>Writes what this graphic's look is made of beyond its rectangle and colour, so an unchanged look is not drawn again.</summary>
     internal abstract void DescribeLook(PictureSignature signature);
 

@@ -6,6 +6,7 @@ namespace Game.Toys;
 /// <summary>
 /// Fades its graphic in and out by <see cref="yanipSonmeHizi"/> of alpha a frame, starting from
 /// transparent and rising. The alpha is not clamped, so it may overshoot 0 or 1 by one step before turning.
+/// The pulse runs by itself, so its graphic is marked ambient.
 /// </summary>
 public abstract class Blinker : Behaviour
 {
@@ -13,7 +14,11 @@ public abstract class Blinker : Behaviour
     private float m_Transparancy;
     public bool renkKoyult;
 
-    protected override void Start() => renkKoyult = true;
+    protected override void Start()
+    {
+        renkKoyult = true;
+        Target.Ambient = true;
+    }
 
     protected override void Update()
     {

@@ -52,6 +52,8 @@ public class SettingsTests
     [InlineData("Window:MaxFps", "", "missing")]
     [InlineData("Window:UnfocusedFps", "-5", "full or a whole number from 1 to 120")]
     [InlineData("Window:HiddenFps", "60", "whole number from 1 to 30")]
+    [InlineData("Window:AmbientFps", "0", "full or a whole number from 1 to 120")]
+    [InlineData("Window:AmbientFps", "calm", "full or a whole number from 1 to 120")]
     public void A_missing_or_malformed_setting_is_named_without_its_value(string name, string value, string problem)
     {
         var e = Assert.Throws<SettingsException>(() => Bind((name, value)));
@@ -62,15 +64,16 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("60", "full", "4", 60, null, 4)]
-    [InlineData("30", "full", "2", 30, null, 2)]
-    [InlineData("120", "10", "4", 120, 10, 4)]
-    [InlineData("display", "FULL", "1", null, null, 1)]
-    [InlineData("Display", "120", "30", null, 120, 30)]
-    public void Frame_rate_settings_bind(string max, string unfocused, string hidden, int? expectedMax, int? expectedUnfocused, int expectedHidden)
+    [InlineData("60", "full", "4", "30", 60, null, 4, 30)]
+    [InlineData("30", "full", "2", "full", 30, null, 2, null)]
+    [InlineData("120", "10", "4", "15", 120, 10, 4, 15)]
+    [InlineData("display", "FULL", "1", "Full", null, null, 1, null)]
+    [InlineData("Display", "120", "30", "120", null, 120, 30, 120)]
+    public void Frame_rate_settings_bind(string max, string unfocused, string hidden, string ambient,
+        int? expectedMax, int? expectedUnfocused, int expectedHidden, int? expectedAmbient)
     {
-        var frames = Bind(("Window:MaxFps", max), ("Window:UnfocusedFps", unfocused), ("Window:HiddenFps", hidden)).Frames;
-        Assert.Equal((expectedMax, expectedUnfocused, expectedHidden), (frames.Max, frames.Unfocused, frames.Hidden));
+        var frames = Bind(("Window:MaxFps", max), ("Window:UnfocusedFps", unfocused), ("Window:HiddenFps", hidden), ("Window:AmbientFps", ambient)).Frames;
+        Assert.Equal((expectedMax, expectedUnfocused, expectedHidden, expectedAmbient), (frames.Max, frames.Unfocused, frames.Hidden, frames.Ambient));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public class FrameLoopTests
 
         public double Now { get; private set; }
         public WindowPresence Presence { get; set; } = WindowPresence.Focused;
+        public double AmbientSeconds { get; set; }
         public int Drawn { get; private set; }
         public bool Visible => Presence != WindowPresence.Hidden;
 
@@ -75,6 +76,21 @@ public class FrameLoopTests
         }
     }
 
+    /// <summary>A decoration that slides by itself a little every frame.</summary>
+    private sealed class Drifter : Behaviour
+    {
+        public int Updates;
+
+        protected internal override void Start() => GetComponent<RawImage>()!.Ambient = true;
+
+        protected internal override void Update()
+        {
+            Updates++;
+            var raw = GetComponent<RawImage>()!;
+            raw.UvRect = raw.UvRect with { X = Updates * 0.01f };
+        }
+    }
+
     private static Counter Scene(GameEngine engine)
     {
         var canvas = engine.CreateUiObject("Canvas");
@@ -122,6 +138,72 @@ public class FrameLoopTests
         FrameLoop.Run(world.Engine, window, new RunOptions { MaxFrames = 60 });
         Assert.Equal(1, window.Drawn);
         Assert.InRange(window.Now - shown, 0.98, 1.02);
+    }
+
+    [Fact]
+    public void A_frame_where_only_a_decoration_moved_is_drawn_at_the_ambient_rate_and_anything_else_at_once()
+    {
+        Counter? counter = null;
+        Drifter? drifter = null;
+        using var world = new TestWorld(e =>
+        {
+            counter = Scene(e);
+            var pattern = e.CreateUiObject("Pattern", counter.Transform);
+            pattern.AddComponent<RawImage>();
+            drifter = pattern.AddComponent<Drifter>();
+        });
+        var window = new CountingWindow { AmbientSeconds = 1.0 / 20 };
+
+        // After the first second, each step acts right after a drawn frame; the next frame shows whether it was drawn.
+        var steps = new Queue<(string What, Action? Act, bool Drawn)>(
+        [
+            ("the drift alone", null, false),
+            ("a key that changes the label", () => window.Then(input => input.KeysPressed.Add(Key.Space)), true),
+            ("the label changed by a timer", () => counter!.Label!.Value = "changed by a timer", true),
+            ("a touch on nothing", () => window.Then(input => input.Touches.Add(new TouchSample(0, new(5, 5), 10))), true),
+        ]);
+        var expected = steps.Select(s => (s.What, s.Drawn)).ToList();
+        var seen = new List<(string, bool)>();
+        string? watching = null;
+        int drawnBefore = 0, drawnInFirstSecond = 0;
+        FrameLoop.Run(world.Engine, window, new RunOptions
+        {
+            MaxFrames = 120,
+            AfterFrame = frame =>
+            {
+                bool drew = window.Drawn > drawnBefore;
+                drawnBefore = window.Drawn;
+                if (frame == 60) drawnInFirstSecond = window.Drawn;
+                if (watching is not null) seen.Add((watching, drew));
+                watching = null;
+                if (frame > 60 && drew && steps.TryDequeue(out var step))
+                {
+                    step.Act?.Invoke();
+                    watching = step.What;
+                }
+            },
+        });
+
+        Assert.InRange(drawnInFirstSecond, 19, 21);
+        Assert.Equal(120, drifter!.Updates);
+        Assert.Equal(expected, seen);
+        Assert.Equal(1, counter!.Presses);
+
+        window.AmbientSeconds = 0;
+        int drawn = window.Drawn;
+        FrameLoop.Run(world.Engine, window, new RunOptions { MaxFrames = 30 });
+        Assert.Equal(drawn + 30, window.Drawn);
+    }
+
+    [Theory]
+    [InlineData(30, 60, 1.0 / 30)]
+    [InlineData(20, 60, 1.0 / 20)]
+    [InlineData(30, 30, 0)]
+    [InlineData(60, 30, 0)]
+    [InlineData(null, 60, 0)]
+    public void The_ambient_interval_applies_only_below_the_running_rate(int? ambient, int fps, double expected)
+    {
+        Assert.Equal(expected, new FrameRates { Ambient = ambient }.AmbientSeconds(fps), 9);
     }
 
     [Theory]

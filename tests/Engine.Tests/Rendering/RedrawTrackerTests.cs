@@ -175,6 +175,35 @@ public class RedrawTrackerTests
         Assert.All(redraw.UiQuietFrames, q => Assert.Equal(1, q));
     }
 
+    // The raw image and the mesh object are ambient decorations here; the rest of the picture is not.
+    public static TheoryData<string, Action<Picture>, bool> AmbientChanges => new()
+    {
+        { "the ambient raw image scrolls", p => p.Raw.UvRect = new UiRect(0.25f, 0, 1, 1), false },
+        { "the ambient mesh object's texture moves", p => p.Material.MainTextureOffset = new Vector2(0.1f, 0), false },
+        { "both ambient decorations move", p => { p.Raw.Color = new Color(1, 1, 1, 0.5f); p.Renderer.Transform.Position = Vector3.UnitZ; }, false },
+        { "the scroll and a text's words", p => { p.Raw.UvRect = new UiRect(0.25f, 0, 1, 1); p.Text.Value = "Score 2"; }, true },
+        { "the scroll and the camera", p => { p.Raw.UvRect = new UiRect(0.25f, 0, 1, 1); p.Camera.FieldOfView = 40; }, true },
+        { "the ambient raw image hidden", p => p.Raw.GameObject.SetActive(false), true },
+        { "a graphic no longer ambient", p => { p.Raw.Ambient = false; p.Raw.UvRect = new UiRect(0.25f, 0, 1, 1); }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(AmbientChanges))]
+    public void Changes_of_ambient_decorations_alone_wait_until_ambient_drawing_is_due(string change, Action<Picture> apply, bool drawnAtOnce)
+    {
+        using var picture = new Picture();
+        picture.Raw.Ambient = true;
+        picture.Renderer.Ambient = true;
+        picture.Settle();
+        var redraw = picture.Engine.Redraw;
+        apply(picture);
+        picture.World.Tick();
+        Assert.Equal(drawnAtOnce, redraw.Check(ambientDue: false));
+        // What waited is drawn once ambient drawing is due, and is not asked for again after.
+        Assert.Equal(!drawnAtOnce, redraw.Check(ambientDue: true));
+        Assert.False(redraw.Check(ambientDue: true), change);
+    }
+
     private static void MoveFirstParticle(ParticleSystem system)
     {
         var particles = new NativeArray<Particle>(system.ParticleCount);

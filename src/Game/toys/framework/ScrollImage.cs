@@ -6,6 +6,7 @@ namespace Game.Toys.Framework;
 /// <summary>
 /// Scrolls a repeating picture sideways by half its width a second, by moving the texture offset
 /// of <see cref="quadGameObject"/>'s surface (its material, or the texture rectangle of its raw image).
+/// The scroll is a decoration running by itself, so its picture is marked ambient.
 /// </summary>
 public sealed class ScrollImage : Behaviour
 {
@@ -13,7 +14,11 @@ public sealed class ScrollImage : Behaviour
     private GameObject? quadRenderer;
     private readonly float scrollSpeed = 0.5f;
 
-    protected override void Start() => quadRenderer = SceneWiring.Require(quadGameObject, "the scrolling picture");
+    protected override void Start()
+    {
+        quadRenderer = SceneWiring.Require(quadGameObject, "the scrolling picture");
+        Surface.MarkAmbient(quadRenderer);
+    }
 
     protected override void Update()
     {

@@ -20,6 +20,13 @@ public static class Surface
             SceneWiring.RequireComponent<Graphic>(go, what).Color = colour;
     }
 
+    /// <summary>Marks what draws the object (its renderer, else its UI picture) as a decoration that moves by itself.</summary>
+    public static void MarkAmbient(GameObject go)
+    {
+        if (go.GetComponent<Renderer>() is { } renderer) renderer.Ambient = true;
+        else if (go.GetComponent<Graphic>() is { } graphic) graphic.Ambient = true;
+    }
+
     public static void SetTextureOffset(GameObject? go, Vector2 offset, string what)
     {
         if (SceneWiring.Require(go, what).GetComponent<Renderer>() is { } renderer)
