@@ -52,7 +52,7 @@ public class SettingsTests
     [InlineData("Window:MaxFps", "", "missing")]
     [InlineData("Window:UnfocusedFps", "-5", "full or a whole number from 1 to 120")]
     [InlineData("Window:HiddenFps", "60", "whole number from 1 to 30")]
-    [InlineData("Window:AmbientFps", "0", "full or a whole number from 1 to 120")]
+    [InlineData("Window:AmbientFps", "200", "full or a whole number from 1 to 120")]
     [InlineData("Window:AmbientFps", "calm", "full or a whole number from 1 to 120")]
     public void A_missing_or_malformed_setting_is_named_without_its_value(string name, string value, string problem)
     {
