@@ -6,16 +6,20 @@
 # are what to compare across machines.
 #   bench/rest-cost.sh [scene ...]          (default: 1 2 3 8 = menu, bubble wrap, pop-it, slime)
 #   REST_SET="Window:MaxFps=30" bench/rest-cost.sh 1    (extra App settings, space-separated)
+#   bench/rest-cost.sh --start-up [pairs]   (only the start-up pairs; default 5)
+#   REST_APP=publish/linux-x64/App bench/rest-cost.sh --start-up   (an App built elsewhere, e.g. published)
 set -eu
 cd "$(dirname "$0")/.."
+start_up_only=false; starts=5
+if [ "${1:-}" = --start-up ]; then start_up_only=true; starts=${2:-5}; set --; fi
 scenes=("${@:-1 2 3 8}"); scenes=(${scenes[@]})
-from=4; to=10; starts=5
+from=4; to=10
 declare -A names=([1]=menu [2]="bubble wrap" [3]=pop-it [4]="stress wheel" [5]="scale dial" [6]="gear train"
   [7]="switch board" [8]=slime [9]="slime recipe" [10]="bubble turret" [11]=joystick [12]="touch slime" [13]=squishy)
 
-dotnet build src/App -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
+[ -n "${REST_APP:-}" ] || dotnet build src/App -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
 dotnet build bench/BareWindow -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
-app=src/App/bin/Release/net10.0/App
+app=${REST_APP:-src/App/bin/Release/net10.0/App}
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 
 source bench/window-bench.sh
@@ -66,6 +70,7 @@ second_frame() {   # command...: seconds from start to the second frame, as the 
   echo "$(grep -o 'Second frame after [0-9.]*' "$work/start" | awk '{print $4}') $(awk -v t=$cpu -v hz=$hz 'BEGIN{printf "%.2f", t/hz}')"
 }
 
+if ! $start_up_only; then
 echo "| scene, untouched | App | bare window | ratio |"
 echo "|---|---|---|---|"
 for scene in "${scenes[@]}"; do
@@ -81,8 +86,9 @@ echo "|---|---|---|"
 rm -rf "$work/data"; mkdir -p "$work/data"
 if command -v twm >/dev/null; then echo "| CPU from $from s to $to s | $(cpu_minimised $app $(app_args 2 "$work/data"))% of a core | under 5% |"
 else echo "| not measured: no window manager (install twm) | | under 5% |"; fi
-
 echo
+fi
+
 echo "| start-up to the second frame | App | bare window | ratio |"
 echo "|---|---|---|---|"
 for i in $(seq $starts); do

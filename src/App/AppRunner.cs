@@ -3,7 +3,6 @@ using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
-using Engine.Resources;
 
 namespace App;
 
@@ -12,8 +11,7 @@ public static class AppRunner
 {
     public static int Run(string[] args)
     {
-        var console = new ConsoleLogSink();
-        var log = new Logger(console);
+        var console = new Logger(new ConsoleLogSink());
         CommandLineOptions options;
         try
         {
@@ -21,7 +19,7 @@ public static class AppRunner
         }
         catch (ArgumentException e)
         {
-            log.Error($"Bad command line: {e.Message}");
+            console.Error($"Bad command line: {e.Message}");
             return 2;
         }
 
@@ -31,98 +29,101 @@ public static class AppRunner
             Console.Out.Write(HelpText.For(AppSettings.Shipped(), AppSettings.Load(options.Settings)));
             return 0;
         }
+        if (options.Headless || options.Version)
+        {
+            using var launch = Launch.Prepare(options, console, out int exitCode);
+            return launch is null ? exitCode : Guarded(launch, () => RunHeadless(options, launch));
+        }
+        return RunWindowed(options, console);
+    }
 
-        AppSettings settings;
+    private static int RunHeadless(CommandLineOptions options, Launch launch)
+    {
+        var engine = CreateEngine(options, launch, null, null);
+        launch.Signals.Attach(engine);
+        var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), RunOptions(options, launch));
+        launch.Log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
+        Finish(engine);
+        return 0;
+    }
+
+    // The window opens on this thread while a worker reads the settings, opens the data folder and
+    // builds the engine and the first scene; what only the window can do (drawing, the GPU's copies
+    // of the pictures) starts when both are done.
+    private static int RunWindowed(CommandLineOptions options, Logger console)
+    {
+        var window = new DesktopBackend();
+        int exitCode = 2;
+        var preparing = Task.Run(() => Launch.Prepare(options, console, out exitCode));
+        var placing = Task.Run(async () => await preparing is { } launch
+            ? WindowPlacement.Load(Path.Combine(launch.DataDir, WindowPlacement.FileName), launch.Log.Info)
+            : null);
+        var building = Task.Run(async () =>
+        {
+            if (await preparing is not { } launch) return null;
+            var (sound, platform) = window.Connect(launch.Settings.Sound, launch.Log.Info);
+            return CreateEngine(options, launch, sound, platform);
+        });
+        Launch? launch = null;
         try
         {
-            settings = AppSettings.From(AppSettings.Load(options.Settings));
-        }
-        catch (SettingsException e)
-        {
-            log.Error(e.Message);
-            return 2;
-        }
-        if (options.Version)
-        {
-            Console.Out.WriteLine($"{settings.App.ProductName} {settings.App.Version}");
-            return 0;
-        }
-        foreach (var key in AppSettings.UnknownKeys(options.Settings))
-            log.Error($"Setting {key} (given with --set) is not a setting of the App; it is ignored.");
-        var app = settings.App;
-        using var dataFolder = DataFolder.Open(options.DataDir ?? DefaultDataDir(app), out var folderProblem, out var folderWarning);
-        if (dataFolder is null)
-        {
-            log.Error(folderProblem);
-            return 2;
-        }
-        var dataDir = dataFolder.Path;
-        using var logFile = StartLogFile(dataDir, settings.LogFilesKept, log);
-        if (logFile is not null) log = new Logger(new TeeLogSink(console, logFile));
-        if (folderWarning != "") log.Error(folderWarning);
-
-        InputScript? script = null;
-        if (options.ScriptFile is { } file)
-        {
-            try { script = InputScript.Parse(File.ReadAllText(file)); }
-            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
-            {
-                log.Error($"Script {file} cannot be used: {e.Message}");
-                return 2;
-            }
-        }
-        var pictures = KeptPictures.Open(dataDir, settings.App.Version, log.Error);
-        var run = new RunOptions { MaxFrames = options.Frames, MaxSeconds = options.Seconds, Script = script, AfterFrame = frame => LogStartUp(frame, log) };
-
-        // The server starts while the window opens; the engine, whose first requests go to it, waits for it.
-        using var signals = new QuitOnSignal(log);
-        var starting = Task.Run(() => EmbeddedServer.StartIfWanted(settings, dataDir, log));
-        try
-        {
-            if (options.Headless)
-            {
-                starting.Wait();
-                var engine = CreateEngine(options, settings, dataDir, pictures, log.Sink, null, null);
-                signals.Attach(engine);
-                var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), run);
-                log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
-                Finish(engine);
-                return 0;
-            }
-
-            using var window = new DesktopBackend(new DesktopOptions
+            window.OpenWindow(options.Width, options.Height);
+            launch = preparing.GetAwaiter().GetResult();
+            if (launch is null) return exitCode;
+            var app = launch.Settings.App;
+            window.Show(new DesktopOptions
             {
                 Width = options.Width,
                 Height = options.Height,
                 SizeGiven = options.SizeGiven,
                 Title = app.ProductName,
-                Icon = pictures.Load("window_icon", () => Scenes.Assets.AppIconArt.Draw(WindowIconSize)),
-                Mixer = settings.Sound,
-                Rates = settings.Frames,
-                PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName),
-            }, log.Info);
+                Icon = launch.Pictures.Load("window_icon", () => Scenes.Assets.AppIconArt.Draw(WindowIconSize)),
+                Rates = launch.Settings.Frames,
+                PlacementFile = Path.Combine(launch.DataDir, WindowPlacement.FileName),
+                SavedPlacement = placing.GetAwaiter().GetResult(),
+            }, launch.Log.Info);
             window.AddPass(new WorldPass());
-            starting.Wait();
-            var windowed = CreateEngine(options, settings, dataDir, pictures, log.Sink, window.SoundBackend, window.PlatformBackend);
-            window.Attach(windowed);
-            signals.Attach(windowed);
-            var result = FrameLoop.Run(windowed, window, run);
-            log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps), {result.Drawn} of them drawn.");
-            Finish(windowed);
-            return 0;
-        }
-        // Written here as well as by Main, so that the log file holds it too.
-        catch (Exception e) when (e is not CommandLineException)
-        {
-            log.Error($"Unhandled error: {e}");
-            return 1;
+            return Guarded(launch, () =>
+            {
+                var engine = building.GetAwaiter().GetResult()!;
+                window.Attach(engine);
+                launch.Signals.Attach(engine);
+                var result = FrameLoop.Run(engine, window, RunOptions(options, launch));
+                launch.Log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps), {result.Drawn} of them drawn.");
+                Finish(engine);
+                return 0;
+            });
         }
         finally
         {
-            var server = starting.GetAwaiter().GetResult();
-            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            // A run that ends early still lets the worker finish before the window and the folder go.
+            ((Task)building).ContinueWith(_ => { }).Wait();
+            window.Dispose();
+            launch?.Dispose();
         }
     }
+
+    // Written here as well as by Main, so that the log file holds it too.
+    private static int Guarded(Launch launch, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e) when (e is not CommandLineException)
+        {
+            launch.Log.Error($"Unhandled error: {e}");
+            return 1;
+        }
+    }
+
+    private static RunOptions RunOptions(CommandLineOptions options, Launch launch) => new()
+    {
+        MaxFrames = options.Frames,
+        MaxSeconds = options.Seconds,
+        Script = launch.Script,
+        AfterFrame = frame => LogStartUp(frame, launch.Log),
+    };
 
     // At a normal end the stores are saved, as the platform does when an app quits, so nothing
     // written since the last save is lost; reports sent in the last frames get a moment before
@@ -145,21 +146,22 @@ public static class AppRunner
 
     private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);
 
-    private static GameEngine CreateEngine(CommandLineOptions o, AppSettings settings, string dataDir, PictureStore pictures, ILogSink sink,
-        Engine.Audio.ISoundBackend? sound, IPlatformBackend? platform)
+    private static GameEngine CreateEngine(CommandLineOptions o, Launch launch, Engine.Audio.ISoundBackend? sound, IPlatformBackend? platform)
     {
+        var settings = launch.Settings;
         var engine = new GameEngine(new EngineOptions
         {
-            DataDir = dataDir,
-            LogSink = sink,
+            DataDir = launch.DataDir,
+            LogSink = launch.Log.Sink,
             App = settings.App,
             ScreenWidth = o.Width,
             ScreenHeight = o.Height,
             SoundBackend = sound,
             PlatformBackend = platform,
             WebTimeout = TimeSpan.FromSeconds(settings.Game.WebTimeoutSeconds),
+            WebReady = launch.Server,
         });
-        engine.Resources.KeepPicturesIn(pictures);
+        engine.Resources.KeepPicturesIn(launch.Pictures);
         SdkSettings.Install(engine, AppSettings.Load(o.Settings));
         Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(settings.Game));
         if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new CommandLineException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
@@ -167,28 +169,5 @@ public static class AppRunner
         return engine;
     }
 
-    /// <summary>This launch's log file in DATA/logs, so an App started from a launcher can be diagnosed; null (and a console line) when it cannot be made.</summary>
-    private static FileLogSink? StartLogFile(string dataDir, int keep, Logger log)
-    {
-        try
-        {
-            return FileLogSink.StartIn(Path.Combine(dataDir, LogFolderName), keep, DateTime.Now);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"No log file in {Path.Combine(dataDir, LogFolderName)}: {e.Message}");
-            return null;
-        }
-    }
-
-    public const string LogFolderName = "logs";
-
     private const int WindowIconSize = 64;
-
-    private static string DefaultDataDir(AppInfo app)
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "app-data");
-        return Path.Combine(root, string.IsNullOrEmpty(app.PackageName) ? "stresstoys" : app.PackageName);
-    }
 }

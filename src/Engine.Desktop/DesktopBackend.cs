@@ -10,8 +10,11 @@ namespace Engine.Desktop;
 /// The window: opens it where it was left, reads mouse, touch, keyboard and gamepad, reports
 /// minimising or hiding it as the app going to the background and back, goes full screen when
 /// the engine asks, and draws the engine's render passes. All Raylib calls of
-/// the app live in this project. Create it, then build the engine with <see cref="SoundBackend"/>
-/// and <see cref="PlatformBackend"/>, then call <see cref="Attach"/>.
+/// the app live in this project.
+/// It opens in steps, so the engine can be built while the window opens: create it (the audio
+/// device starts opening on a worker), then, side by side, <see cref="OpenWindow"/> on the thread
+/// that will draw and <see cref="Connect"/> with the engine's sound and platform parts on a worker;
+/// then <see cref="Show"/> and <see cref="Attach"/>.
 /// </summary>
 public sealed class DesktopBackend : IFrameBackend, IDisposable
 {
@@ -19,48 +22,73 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly List<string> _captures = [];
     private readonly DesktopInput _input = new();
     private readonly DesktopGamepad _gamepad = new();
-    private readonly WindowState _window;
     private readonly TextureCache _textures = new();
-    private readonly FontLibrary _fonts;
+    private readonly Task<bool> _audioDevice;
+    private readonly FontLibrary _fonts = new();
     private readonly RenderContext _context;
-    private readonly RaylibSoundBackend? _sound;
+    private WindowState? _window;
+    private bool _open;
+    private RaylibSoundBackend? _sound;
     private GameEngine? _engine;
     private readonly FramePacer _pacer = new();
-    private readonly FrameRates _rates;
+    private FrameRates _rates = new();
     private WindowPresence _presence = WindowPresence.Focused;
     private int _fps;
     private bool _wasForeground = true;
 
-    public DesktopBackend(DesktopOptions options, Action<string> warn)
+    /// <summary>Starts what needs no window on workers: opening the audio device, rasterising the fonts.</summary>
+    public DesktopBackend()
     {
+        _context = new RenderContext(_textures, _fonts);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Probing the audio device (ALSA, the sound server) takes a while.
+        _audioDevice = Task.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
+    }
+
+    /// <summary>Opens the window, hidden; the calling thread becomes the one that draws.</summary>
+    public void OpenWindow(int width, int height)
+    {
         // No multisampling: with software GL it cost the full-screen slime a third of its frame
         // rate (42 → 60 fps), and the pictures already carry anti-aliased edges.
         // Hidden until it stands where it was left, so it does not jump there in view. On a
         // high-density screen the window keeps its size in desktop units and the engine draws
         // at the framebuffer's pixels (see PixelSpace), so text and pictures stay sharp.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.InitWindow(width, height, "");
         Raylib.SetWindowMinSize(200, 200);
+        // Esc is the app's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _fonts.Upload();
+        _open = true;
+    }
+
+    /// <summary>The engine's sound and platform parts; any thread, while the window opens. Waits for the audio device.</summary>
+    public (ISoundBackend Sound, IPlatformBackend Platform) Connect(MixerSettings mixer, Action<string> warn)
+    {
+        ISoundBackend sound;
+        if (_audioDevice.GetAwaiter().GetResult()) sound = _sound = new RaylibSoundBackend(mixer);
+        else
+        {
+            warn("No sound device: sounds play silently.");
+            sound = new SilentSoundBackend();
+        }
+        return (sound, new DesktopPlatformBackend(RequestCapture, warn, _gamepad));
+    }
+
+    /// <summary>Names the open window, gives it its icon, puts it where it was left, and shows it.</summary>
+    public void Show(DesktopOptions options, Action<string> warn)
+    {
+        Raylib.SetWindowTitle(options.Title);
         if (options.Icon is { } icon) SetIcon(icon);
         _window = new WindowState(options, warn);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _rates = options.Rates;
         ApplyRate();
-        // Esc is the app's back key, not a way to close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) _sound = new RaylibSoundBackend(options.Mixer);
-        else warn("No sound device: sounds play silently.");
-        SoundBackend = _sound is null ? new SilentSoundBackend() : _sound;
-
-        _fonts = new FontLibrary();
-        _context = new RenderContext(_textures, _fonts);
-        PlatformBackend = new DesktopPlatformBackend(RequestCapture, warn, _gamepad);
     }
-
-    public ISoundBackend SoundBackend { get; }
 
     // The window system copies the pixels, so they need to stay put only for the call.
     private static unsafe void SetIcon(Engine.Graphics.Texture icon)
@@ -77,12 +105,11 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
             });
         }
     }
-    public IPlatformBackend PlatformBackend { get; }
 
     public void Attach(GameEngine engine)
     {
         _engine = engine;
-        engine.Screen.FullScreen = _window.StartsFullScreen;
+        engine.Screen.FullScreen = _window?.StartsFullScreen ?? false;
     }
 
     public void AddPass(IRenderPass pass)
@@ -99,7 +126,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     {
         float seconds = _pacer.Begin();
         if (Raylib.WindowShouldClose()) return null;
-        if (_engine is not null) _window.Follow(_engine.Screen);
+        if (_engine is not null) _window?.Follow(_engine.Screen);
         FollowPresence();
         var (w, h) = PixelSpace.Size;
         if (_engine is { } engine)
@@ -144,15 +171,16 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
     public void Render(GameEngine engine)
     {
-        (_context.ScreenWidth, _context.ScreenHeight) = PixelSpace.Size;
+        var context = _context;
+        (context.ScreenWidth, context.ScreenHeight) = PixelSpace.Size;
         Raylib.BeginDrawing();
-        PixelSpace.Begin(_context);
+        PixelSpace.Begin(context);
         Raylib.ClearBackground(engine.Screen.Background.ToRaylib());
-        foreach (var pass in _passes) pass.Draw(engine, _context);
+        foreach (var pass in _passes) pass.Draw(engine, context);
         if (_captures.Count > 0) Capture(engine);
         Raylib.EndDrawing();
         _textures.EndFrame();
-        _context.TextLayouts.EndFrame();
+        context.TextLayouts.EndFrame();
     }
 
     public void RequestCapture(string path)
@@ -179,13 +207,16 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     public void Dispose()
     {
         _sound?.FadeOut();
-        _window.Save();
-        foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
-        _textures.Dispose();
+        _window?.Save();
+        if (_open)
+        {
+            foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
+            _textures.Dispose();
+        }
         _fonts.Dispose();
         // The sound's last fade plays on while the window is already gone.
-        Raylib.CloseWindow();
+        if (_open) Raylib.CloseWindow();
         _sound?.Dispose();
-        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (_audioDevice.GetAwaiter().GetResult()) Raylib.CloseAudioDevice();
     }
 }

@@ -1,6 +1,6 @@
 namespace Engine.Desktop;
 
-/// <summary>How the window opens.</summary>
+/// <summary>How the open window is shown: its name, icon, place and frame rates.</summary>
 public sealed record DesktopOptions
 {
     public int Width { get; init; } = 540;
@@ -14,8 +14,10 @@ public sealed record DesktopOptions
     /// <summary>The window's icon (title bar, task bar, window switcher); null keeps the system's.</summary>
     public Engine.Graphics.Texture? Icon { get; init; }
     public Engine.Hosting.FrameRates Rates { get; init; } = new();
-    public Engine.Audio.MixerSettings Mixer { get; init; } = new();
 
     /// <summary>Where the window's place and full-screen state are kept between launches; null keeps none.</summary>
     public string? PlacementFile { get; init; }
+
+    /// <summary>The place read from <see cref="PlacementFile"/> (it needs no window, so it can be read beforehand); null opens at the default.</summary>
+    public Engine.Platform.WindowPlacement? SavedPlacement { get; init; }
 }

@@ -21,7 +21,7 @@ internal sealed class WindowState
         _warn = warn;
         var position = Raylib.GetWindowPosition();
         _windowed = new WindowPlacement((int)position.X, (int)position.Y, options.Width, options.Height, false);
-        if (_file is null || WindowPlacement.Load(_file, warn) is not { } saved) return;
+        if (_file is null || options.SavedPlacement is not { } saved) return;
         if (options.SizeGiven) saved = saved with { Width = options.Width, Height = options.Height };
         _windowed = saved.OntoScreens(Screens()) with { FullScreen = false };
         Raylib.SetWindowSize(_windowed.Width, _windowed.Height);

@@ -27,6 +27,9 @@ public sealed record EngineOptions
     /// <summary>How much an answer from outside may make the web client hold.</summary>
     public Engine.Web.WebLimits WebLimits { get; init; } = new();
 
+    /// <summary>Web requests are sent once this completes (the App's own server listening); until then they wait, within their time-out.</summary>
+    public Task? WebReady { get; init; }
+
     /// <summary>The HTTP handler under the engine's web client; tests pass their own.</summary>
     public HttpMessageHandler? WebHandler { get; init; }
 }

@@ -54,7 +54,7 @@ public sealed class GameEngine
         Physics = new PhysicsWorld(this);
         Events.AddRaycaster(new ColliderPointerRaycaster(this));
         Jobs = new JobScheduler(options.JobWorkerCount ?? Math.Max(Environment.ProcessorCount - 1, 0));
-        Web = new WebService(options.WebTimeout, options.WebHandler, options.WebLimits);
+        Web = new WebService(options.WebTimeout, options.WebHandler, options.WebLimits, options.WebReady);
         Redraw = new RedrawTracker(this);
     }
 

@@ -7,14 +7,18 @@ namespace Engine.Web;
 /// number of connections per server. Every request is sent and read on a worker thread; the caller
 /// gets a <see cref="WebOperation"/> back at once and the frame never waits. Answers are read only
 /// up to <see cref="WebLimits"/>; pictures are decoded in managed code, so headless engines handle them too.
+/// A request may be asked for before the network side is ready (the App's own server still starting):
+/// it is sent when <c>ready</c> completes, within its time-out.
 /// </summary>
 public sealed class WebService : IDisposable
 {
     private readonly Lazy<HttpClient> _http;
+    private readonly Task _ready;
     private int _inFlight;
 
-    public WebService(TimeSpan timeout, HttpMessageHandler? handler = null, WebLimits? limits = null)
+    public WebService(TimeSpan timeout, HttpMessageHandler? handler = null, WebLimits? limits = null, Task? ready = null)
     {
+        _ready = ready ?? Task.CompletedTask;
         if (timeout <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout), "the web time-out must be positive");
         Timeout = timeout;
         Limits = limits ?? new WebLimits();
@@ -70,6 +74,7 @@ public sealed class WebService : IDisposable
         deadline.CancelAfter(Timeout);
         try
         {
+            await _ready.WaitAsync(deadline.Token);
             for (int hop = 0; ; hop++)
             {
                 using var message = Message(request.Method, uri, body, headers);

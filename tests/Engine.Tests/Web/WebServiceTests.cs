@@ -61,6 +61,32 @@ public class WebServiceTests
         Assert.Contains("Timeout", request.Error);
     }
 
+    [Fact]
+    public void A_request_asked_for_before_the_network_is_ready_is_sent_when_it_is()
+    {
+        var handler = StubHandler.Status(HttpStatusCode.OK, "late");
+        var ready = new TaskCompletionSource();
+        using var web = new WebService(TimeSpan.FromSeconds(5), handler, ready: ready.Task);
+        var request = web.Post("http://example.test/stats", "body");
+        Assert.False(SpinWait.SpinUntil(() => handler.Sent.Count > 0 || request.IsDone, TimeSpan.FromMilliseconds(300)), "sent before ready");
+        Assert.Equal(1, web.InFlight);
+        ready.SetResult();
+        Assert.Equal(WebResult.Success, Finish(request).Result);
+        Assert.Equal("late", request.Text);
+        Assert.Equal("body", Assert.Single(handler.Sent).Body);
+    }
+
+    [Fact]
+    public void A_request_whose_network_never_gets_ready_times_out_unsent()
+    {
+        var handler = StubHandler.Status(HttpStatusCode.OK);
+        using var web = new WebService(TimeSpan.FromMilliseconds(200), handler, ready: new TaskCompletionSource().Task);
+        var request = Finish(web.Get("http://example.test/a"));
+        Assert.Equal(WebResult.ConnectionError, request.Result);
+        Assert.Equal("Timeout: no whole answer within 0.2 s", request.Error);
+        Assert.Empty(handler.Sent);
+    }
+
     [Theory]
     [InlineData("ftp://example.test/a")]
     [InlineData("not an address")]

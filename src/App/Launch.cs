@@ -1,0 +1,124 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Resources;
+
+namespace App;
+
+/// <summary>
+/// What a run holds before its engine exists: the checked settings, the locked data folder with
+/// this launch's log file, the input script, the kept pictures, the quit signals and the embedded
+/// server as it starts. Needs no window, so a windowed run makes it on a worker while the window opens.
+/// </summary>
+internal sealed class Launch : IDisposable
+{
+    public const string LogFolderName = "logs";
+
+    private readonly DataFolder _folder;
+    private readonly FileLogSink? _logFile;
+
+    private Launch(AppSettings settings, DataFolder folder, FileLogSink? logFile, Logger log, InputScript? script)
+    {
+        Settings = settings;
+        _folder = folder;
+        _logFile = logFile;
+        Log = log;
+        Script = script;
+        Pictures = KeptPictures.Open(DataDir, settings.App.Version, log.Error);
+        Signals = new QuitOnSignal(log);
+        Server = Task.Run(() => EmbeddedServer.StartIfWanted(settings, DataDir, log));
+    }
+
+    public AppSettings Settings { get; }
+    public string DataDir => _folder.Path;
+
+    /// <summary>The console, and this launch's log file when it could be made.</summary>
+    public Logger Log { get; }
+
+    public InputScript? Script { get; }
+    public PictureStore Pictures { get; }
+    public QuitOnSignal Signals { get; }
+
+    /// <summary>Done once the embedded server listens (or is not started); the engine's requests wait for it, the engine does not.</summary>
+    public Task<EmbeddedServer?> Server { get; }
+
+    /// <summary>
+    /// The launch, or null and the exit code when the run ends here: a bad setting, --version, a
+    /// data folder or input script that cannot be used. Each reason is one line in the log.
+    /// </summary>
+    public static Launch? Prepare(CommandLineOptions options, Logger console, out int exitCode)
+    {
+        exitCode = 2;
+        AppSettings settings;
+        try
+        {
+            settings = AppSettings.From(AppSettings.Load(options.Settings));
+        }
+        catch (SettingsException e)
+        {
+            console.Error(e.Message);
+            return null;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"{settings.App.ProductName} {settings.App.Version}");
+            exitCode = 0;
+            return null;
+        }
+        foreach (var key in AppSettings.UnknownKeys(options.Settings))
+            console.Error($"Setting {key} (given with --set) is not a setting of the App; it is ignored.");
+        var folder = DataFolder.Open(options.DataDir ?? DefaultDataDir(settings.App), out var folderProblem, out var folderWarning);
+        if (folder is null)
+        {
+            console.Error(folderProblem);
+            return null;
+        }
+        var logFile = StartLogFile(folder.Path, settings.LogFilesKept, console);
+        var log = logFile is null ? console : new Logger(new TeeLogSink(console.Sink, logFile));
+        if (folderWarning != "") log.Error(folderWarning);
+
+        InputScript? script = null;
+        if (options.ScriptFile is { } file)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(file)); }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                log.Error($"Script {file} cannot be used: {e.Message}");
+                logFile?.Dispose();
+                folder.Dispose();
+                return null;
+            }
+        }
+        return new Launch(settings, folder, logFile, log, script);
+    }
+
+    /// <summary>This launch's log file in DATA/logs, so an App started from a launcher can be diagnosed; null (and a console line) when it cannot be made.</summary>
+    private static FileLogSink? StartLogFile(string dataDir, int keep, Logger log)
+    {
+        try
+        {
+            return FileLogSink.StartIn(Path.Combine(dataDir, LogFolderName), keep, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"No log file in {Path.Combine(dataDir, LogFolderName)}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string DefaultDataDir(AppInfo app)
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "app-data");
+        return Path.Combine(root, string.IsNullOrEmpty(app.PackageName) ? "stresstoys" : app.PackageName);
+    }
+
+    /// <summary>Stops the server (after the App's last reports), then lets go of the log file and the folder.</summary>
+    public void Dispose()
+    {
+        Server.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Signals.Dispose();
+        _logFile?.Dispose();
+        _folder.Dispose();
+    }
+}
