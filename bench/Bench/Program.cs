@@ -6,7 +6,8 @@ namespace Bench;
 /// <summary>
 /// Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>, or one of the plain
 /// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>,
-/// <c>server-load</c>, <c>readout-scale</c>.
+/// <c>server-load</c>, <c>readout-scale</c>,
+/// <c>pictures [menu|all]</c>.
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,9 @@ public static class Program
                 break;
             case "decoration-rebuild":
                 DecorationRebuildRounds.Run(Console.Out);
+                break;
+            case "pictures":
+                Pictures.PictureRounds.Run(Console.Out, args.Skip(1).ToArray());
                 break;
             case "scene-allocation":
                 SceneAllocation.Run(Console.Out);

@@ -1,17 +1,13 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Input;
-using Game.Core;
-using Scenes;
-using Scenes.Common;
 
 namespace Bench.Rounds;
 
 /// <summary>
 /// Bytes the main thread allocates per frame in every scene of the app, left alone and while a finger
 /// plays with it (a press in the middle that circles and lifts now and then), over 1,000 frames after a
-/// warm-up, each frame followed by the window loop's check whether the picture changed. The endpoints point at a closed port, so the network answers fail at once.
+/// warm-up, each frame followed by the window loop's check whether the picture changed.
 /// <c>dotnet run -c Release --project bench/Bench -- scene-allocation</c>.
 /// </summary>
 public static class SceneAllocation
@@ -25,7 +21,7 @@ public static class SceneAllocation
         output.WriteLine($"bytes allocated on the main thread per frame, mean of {MeasuredFrames} frames after {WarmupFrames}");
         output.WriteLine("| scene | idle B/frame | played B/frame |");
         output.WriteLine("|---|---|---|");
-        int sceneCount = NewEngine(Path.GetTempPath()).Scenes.SceneCountInBuild;
+        int sceneCount = BenchEngine.Create(Path.GetTempPath()).Scenes.SceneCountInBuild;
         for (int scene = 1; scene < sceneCount; scene++)
         {
             output.WriteLine($"| {scene} | {Measure(scene, played: false):0} | {Measure(scene, played: true):0} |");
@@ -37,7 +33,7 @@ public static class SceneAllocation
         string dataDir = Directory.CreateTempSubdirectory("alloc-bench-").FullName;
         try
         {
-            var engine = NewEngine(dataDir);
+            var engine = BenchEngine.Create(dataDir);
             engine.Scenes.LoadFirst(scene);
             var input = new InputFrame();
             var centre = new Vector2(engine.Screen.Width / 2f, engine.Screen.Height / 2f);
@@ -65,23 +61,5 @@ public static class SceneAllocation
         engine.Tick(Frame, input);
         // The window's loop asks after every frame whether the picture changed.
         engine.Redraw.Check();
-    }
-
-    private static GameEngine NewEngine(string dataDir)
-    {
-        var engine = new GameEngine(new EngineOptions { DataDir = dataDir, LogSink = new MemoryLogSink(), RandomSeed = 1 });
-        Sdk.Mobad.MobileAds.Install(engine, new Sdk.Mobad.MobileAdsOptions { FillRate = 0 });
-        Sdk.Consent.ConsentInformation.Install(engine, new Sdk.Consent.ConsentOptions { Geography = Sdk.Consent.Geography.NotEEA });
-        const string Closed = "http://127.0.0.1:9";
-        SceneCatalog.Install(engine, new SceneContext(new GameSettings
-        {
-            StatsBaseUrl = Closed,
-            AdConfigBaseUrl = Closed,
-            InhouseAdsBaseUrl = Closed,
-            IpEchoUrl = Closed + "/ip",
-            GeoBaseUrl = Closed + "/geo",
-            ScramblingKey = BenchKeys.Scrambling,
-        }));
-        return engine;
     }
 }

@@ -39,6 +39,12 @@ public sealed class ResourceLibrary
     }
 
     public bool HasTexture(string name) => _textureFactories.ContainsKey(name);
+
+    /// <summary>The pictures made so far, each with the code that draws it (for tools that time the drawing).</summary>
+    public IReadOnlyList<(string Name, Func<Texture> Draw)> MadeTextures()
+    {
+        lock (_lock) return [.. _textures.Keys.Order(StringComparer.Ordinal).Select(name => (name, _textureFactories[name]))];
+    }
     public bool HasClip(string name) => _clipFactories.ContainsKey(name);
 
     public Texture? LoadTexture(string name) => Made(_textures, _textureFactories, name, t => t.Name = name, Kept);
