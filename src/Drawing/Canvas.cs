@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Engine.Graphics;
 using Drawing.PixelOps;
@@ -10,18 +11,24 @@ namespace Drawing;
 /// are sampled at pixel centres and anti-aliased from their signed distance. Large fills are
 /// split across rows in parallel, so shapes and paints must be pure functions of the point.
 /// </summary>
-public sealed class Canvas
+public sealed partial class Canvas : IDisposable
 {
     private const int ParallelArea = 128 * 128;
     private const int Tile = 8;
-    private readonly float[] _pixels;
+    private float[] _pixels;
 
+    /// <summary>
+    /// The pixels come from a shared pool and are cleared by writing, so memory fresh from the
+    /// system is faulted in once by one thread, not first read and then copied on write by many.
+    /// <see cref="Dispose"/> gives them back for the next picture.
+    /// </summary>
     public Canvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "canvas size must be positive");
         Width = width;
         Height = height;
-        _pixels = new float[width * height * 4];
+        _pixels = ArrayPool<float>.Shared.Rent(width * height * 4);
+        _pixels.AsSpan(0, width * height * 4).Clear();
     }
 
     public int Width { get; }
@@ -32,14 +39,24 @@ public sealed class Canvas
     /// <summary>Replaces every pixel with <paramref name="color"/> (transparent by default).</summary>
     public void Clear(Color color = default)
     {
-        for (int i = 0; i < _pixels.Length; i += 4)
+        var pixels = Pixels;
+        for (int i = 0, end = Width * Height * 4; i < end; i += 4)
         {
-            _pixels[i] = color.R * color.A;
-            _pixels[i + 1] = color.G * color.A;
-            _pixels[i + 2] = color.B * color.A;
-            _pixels[i + 3] = color.A;
+            pixels[i] = color.R * color.A;
+            pixels[i + 1] = color.G * color.A;
+            pixels[i + 2] = color.B * color.A;
+            pixels[i + 3] = color.A;
         }
     }
+
+    /// <summary>Gives the pixels back to the pool; the canvas cannot be drawn on or read after.</summary>
+    public void Dispose()
+    {
+        var pixels = Interlocked.Exchange(ref _pixels, []);
+        if (pixels.Length > 0) ArrayPool<float>.Shared.Return(pixels);
+    }
+
+    private float[] Pixels => _pixels.Length > 0 ? _pixels : throw new ObjectDisposedException(nameof(Canvas));
 
     /// <summary>
     /// Paints <paramref name="shape"/> over what is there. <paramref name="softness"/> widens the
@@ -47,7 +64,7 @@ public sealed class Canvas
     /// 0 gives a crisp one-pixel anti-aliased edge.
     /// </summary>
     public void Fill(Shape shape, Paint paint, float softness = 0, float opacity = 1) =>
-        ForEachCovered(shape, softness, new FillOp(_pixels, paint, opacity));
+        ForEachCovered(shape, softness, new FillOp(Pixels, paint, opacity));
 
     /// <summary>Paints a band of <paramref name="width"/> pixels centred on the shape's outline.</summary>
     public void Stroke(Shape shape, float width, Paint paint, float opacity = 1) => Fill(shape.Outline(width), paint, 0, opacity);
@@ -57,7 +74,7 @@ public sealed class Canvas
     /// <paramref name="blur"/> softens it by a Gaussian of that many pixels (soft shadows, glows).
     /// </summary>
     public void FillText(TextLine line, float left, float capTop, Paint paint, float blur = 0, float opacity = 1) =>
-        ForEachMasked(line.Rasterize(left, capTop, blur), new FillOp(_pixels, paint, opacity));
+        ForEachMasked(line.Rasterize(left, capTop, blur), new FillOp(Pixels, paint, opacity));
 
     /// <summary>Paints a line of real text centred on (cx, cy).</summary>
     public void FillTextCentered(TextLine line, float cx, float cy, Paint paint, float blur = 0, float opacity = 1)
@@ -67,7 +84,7 @@ public sealed class Canvas
     }
 
     /// <summary>Makes the shape's area transparent again (punches holes), with the same edge rules as <see cref="Fill"/>.</summary>
-    public void Erase(Shape shape, float softness = 0) => ForEachCovered(shape, softness, new EraseOp(_pixels));
+    public void Erase(Shape shape, float softness = 0) => ForEachCovered(shape, softness, new EraseOp(Pixels));
 
     /// <summary>
     /// Composites another canvas over this one with its top-left corner at (x, y), scaled by
@@ -77,30 +94,32 @@ public sealed class Canvas
     {
         if (scale <= 0) throw new ArgumentOutOfRangeException(nameof(scale), "scale must be positive");
         var area = Shape.Rect(x, y, source.Width * scale, source.Height * scale);
-        ForEachCovered(area, 0, new DrawOp(_pixels, source, x, y, scale, opacity));
+        ForEachCovered(area, 0, new DrawOp(Pixels, source, x, y, scale, opacity));
     }
 
     /// <summary>The straight (not premultiplied) colour of pixel (x, y).</summary>
     public Color GetPixel(int x, int y)
     {
+        var pixels = Pixels;
         int i = (y * Width + x) * 4;
-        float a = _pixels[i + 3];
-        return a <= 0 ? Color.Clear : new Color(_pixels[i] / a, _pixels[i + 1] / a, _pixels[i + 2] / a, a);
+        float a = pixels[i + 3];
+        return a <= 0 ? Color.Clear : new Color(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
     }
 
     /// <summary>Converts to straight-alpha RGBA8, the engine's texture format.</summary>
     public Texture ToTexture(string name = "")
     {
         var bytes = new byte[Width * Height * 4];
+        var pixels = Pixels;
         int rowLength = Width * 4;
         Parallel.For(0, Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int i = y * rowLength, end = i + rowLength; i < end; i += 4)
             {
-                float a = Math.Clamp(_pixels[i + 3], 0, 1);
+                float a = Math.Clamp(pixels[i + 3], 0, 1);
                 if (a <= 0) continue;
                 float unpremultiply = 1 / a;
-                for (int k = 0; k < 3; k++) bytes[i + k] = ToByte(_pixels[i + k] * unpremultiply);
+                for (int k = 0; k < 3; k++) bytes[i + k] = ToByte(pixels[i + k] * unpremultiply);
                 bytes[i + 3] = ToByte(a);
             }
         });
@@ -124,6 +143,7 @@ public sealed class Canvas
         float fx = u - 0.5f, fy = v - 0.5f;
         int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
         float tx = fx - x0, ty = fy - y0;
+        var pixels = Pixels;
         for (int dy = 0; dy <= 1; dy++)
         for (int dx = 0; dx <= 1; dx++)
         {
@@ -131,7 +151,7 @@ public sealed class Canvas
             if (sx < 0 || sy < 0 || sx >= Width || sy >= Height) continue;
             float w = (dx == 0 ? 1 - tx : tx) * (dy == 0 ? 1 - ty : ty);
             int i = (sy * Width + sx) * 4;
-            for (int k = 0; k < 4; k++) sum[k] += _pixels[i + k] * w;
+            for (int k = 0; k < 4; k++) sum[k] += pixels[i + k] * w;
         }
     }
 
@@ -159,14 +179,9 @@ public sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ForEachCovered<TOp>(Shape shape, float softness, TOp op) where TOp : struct, IPixelOp
     {
-        var b = shape.Bounds.Inflate(MathF.Max(softness, 0) + 1);
-        int x0 = (int)Math.Clamp(MathF.Floor(b.MinX), 0, Width), x1 = (int)Math.Clamp(MathF.Ceiling(b.MaxX), 0, Width);
-        int y0 = (int)Math.Clamp(MathF.Floor(b.MinY), 0, Height), y1 = (int)Math.Clamp(MathF.Ceiling(b.MaxY), 0, Height);
-        if (x0 >= x1 || y0 >= y1) return;
+        if (!TryBox(shape.Bounds, softness, out int x0, out int y0, out int x1, out int y1)) return;
         int width = Width;
-        // Half the tile's diagonal, with room for distances that run up to 1.5 times fast, plus the edge ramp.
-        float settled = Tile * 0.7072f * 1.5f + MathF.Max(softness, 0.5f) + 0.5f;
-        int tileRows = (y1 - y0 + Tile - 1) / Tile;
+        float settled = Settled(softness);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void TileRow(int tileRow)
@@ -191,7 +206,27 @@ public sealed class Canvas
             }
         }
 
-        if ((x1 - x0) * (y1 - y0) >= ParallelArea) Parallel.For(0, tileRows, TileRow);
-        else for (int row = 0; row < tileRows; row++) TileRow(row);
+        ForTileRows(x0, y0, x1, y1, TileRow);
+    }
+
+    /// <summary>The pixels a shape's bounds, widened by the edge ramp and one pixel, reach on the canvas.</summary>
+    private bool TryBox(Bounds bounds, float softness, out int x0, out int y0, out int x1, out int y1)
+    {
+        var b = bounds.Inflate(MathF.Max(softness, 0) + 1);
+        x0 = (int)Math.Clamp(MathF.Floor(b.MinX), 0, Width);
+        x1 = (int)Math.Clamp(MathF.Ceiling(b.MaxX), 0, Width);
+        y0 = (int)Math.Clamp(MathF.Floor(b.MinY), 0, Height);
+        y1 = (int)Math.Clamp(MathF.Ceiling(b.MaxY), 0, Height);
+        return x0 < x1 && y0 < y1;
+    }
+
+    /// <summary>Half the tile's diagonal, with room for distances that run up to 1.5 times fast, plus the edge ramp.</summary>
+    private static float Settled(float softness) => Tile * 0.7072f * 1.5f + MathF.Max(softness, 0.5f) + 0.5f;
+
+    private static void ForTileRows(int x0, int y0, int x1, int y1, Action<int> tileRow)
+    {
+        int tileRows = (y1 - y0 + Tile - 1) / Tile;
+        if ((x1 - x0) * (y1 - y0) >= ParallelArea) Parallel.For(0, tileRows, tileRow);
+        else for (int row = 0; row < tileRows; row++) tileRow(row);
     }
 }

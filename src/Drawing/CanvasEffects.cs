@@ -46,25 +46,8 @@ public static class CanvasEffects
     public static void Bevel(this Canvas canvas, Shape shape, float depth, float strength = 0.5f, bool raised = true,
         Color? light = null, Color? shade = null)
     {
-        var lightColor = light ?? Color.White;
-        var shadeColor = shade ?? new Color(0.1f, 0.08f, 0.15f);
-        var paint = Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
-        {
-            float d = shape.Distance(x, y);
-            float rim = Math.Clamp(1 + d / depth, 0, 1);
-            if (rim <= 0) return Color.Clear;
-            // Forward differences: the outline's normal, at a third of the cost of central ones.
-            float nx = shape.Distance(x + 1, y) - d;
-            float ny = shape.Distance(x, y + 1) - d;
-            float length = MathF.Sqrt(nx * nx + ny * ny);
-            if (length < 1e-5f) return Color.Clear;
-            float facing = (nx * LightDirection.X + ny * LightDirection.Y) / length;
-            if (!raised) facing = -facing;
-            float a = strength * MathF.Abs(facing) * rim * rim;
-            return (facing > 0 ? lightColor : shadeColor).WithAlpha(a);
-        });
         // Only the rim band is visited; the shading is zero further in.
-        canvas.Fill(shape - shape.Grow(-depth), paint);
+        canvas.FillBevel(shape, depth, strength, raised, light ?? Color.White, shade ?? new Color(0.1f, 0.08f, 0.15f));
     }
 
     /// <summary>

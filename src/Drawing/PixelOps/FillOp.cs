@@ -7,9 +7,12 @@ namespace Drawing.PixelOps;
 internal readonly struct FillOp(float[] pixels, Paint paint, float opacity) : IPixelOp
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Apply(int i, float x, float y, float coverage)
+    public void Apply(int i, float x, float y, float coverage) => Over(pixels, i, paint.At(x, y), coverage, opacity);
+
+    /// <summary>Lays colour <paramref name="c"/> over pixel <paramref name="i"/> by its alpha times coverage times opacity.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Over(float[] pixels, int i, Color c, float coverage, float opacity)
     {
-        Color c = paint.At(x, y);
         float a = c.A * coverage * opacity;
         if (a <= 0) return;
         float keep = 1 - a;

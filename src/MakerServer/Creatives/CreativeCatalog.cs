@@ -15,7 +15,11 @@ internal sealed class CreativeCatalog
     {
         creatives = Designs.ToDictionary(
             design => design.Name,
-            design => (design, new Lazy<byte[]>(() => CreativeRenderer.Render(design).EncodePng())),
+            design => (design, new Lazy<byte[]>(() =>
+            {
+                using var canvas = CreativeRenderer.Render(design);
+                return canvas.EncodePng();
+            })),
             StringComparer.Ordinal);
     }
 

@@ -15,7 +15,7 @@ public static class AppIconArt
 
     public static Texture Draw(int size)
     {
-        var c = new Canvas(size, size);
+        using var c = new Canvas(size, size);
         float s = size / 256f;
         var card = Shape.Rect(8 * s, 8 * s, 240 * s, 240 * s, 56 * s);
         c.DropShadow(card, 0, 4 * s, 4 * s, Pastel.Shadow);

@@ -12,7 +12,7 @@ public sealed record PictureAsset(string Name, int Width, int Height, bool Trans
     /// <summary>Draws the picture; each call draws it anew.</summary>
     public Texture Make()
     {
-        var canvas = new Canvas(Width, Height);
+        using var canvas = new Canvas(Width, Height);
         Draw(canvas);
         return canvas.ToTexture(Name);
     }

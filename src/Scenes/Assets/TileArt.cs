@@ -61,7 +61,7 @@ internal static class TileArt
     /// <summary>Draws a full-size picture off-screen and places it, shrunk, in the middle of the tile.</summary>
     private static void Miniature(Canvas c, int width, int height, float scale, Action<Canvas> draw)
     {
-        var picture = new Canvas(width, height);
+        using var picture = new Canvas(width, height);
         draw(picture);
         c.Draw(picture, C - width * scale / 2, C - height * scale / 2 + 4, scale);
     }

@@ -24,7 +24,7 @@ public static class BubbleArt
 
     private static Texture DrawFilm()
     {
-        var c = new Canvas(Size, Size);
+        using var c = new Canvas(Size, Size);
         const float C = Size / 2f, R = Size / 2f - 6f;
         c.Fill(Shape.Circle(C, C, R), Paint.From((x, y) => FilmAt((x - C) / R, (y - C) / R)), softness: 1.5f);
         c.Stroke(Shape.Circle(C, C, R - 1.5f), 2.5f, Color.White.WithAlpha(0.75f));
@@ -53,7 +53,7 @@ public static class BubbleArt
 
     private static Texture DrawWand()
     {
-        var c = new Canvas(Size, Size);
+        using var c = new Canvas(Size, Size);
         const float C = Size / 2f;
         var handle = Shape.Polygon(new(C - 9, C + 70), new(C + 9, C + 70), new(C + 13, Size - 4), new(C - 13, Size - 4));
         c.DropShadow(handle, 3, 4, 6, Pastel.Shadow);
@@ -68,7 +68,7 @@ public static class BubbleArt
 
     private static Texture DrawSwatch()
     {
-        var c = new Canvas(128, 128);
+        using var c = new Canvas(128, 128);
         c.DropShadow(Shape.Circle(64, 64, 52), 2, 4, 6, Pastel.Shadow);
         c.GlossyBall(64, 64, 52, Color.White);
         return c.ToTexture(Swatch);

@@ -83,7 +83,7 @@ public static class CarModel
     private static Texture DrawShadow()
     {
         const int Size = 128;
-        var c = new Canvas(Size, Size);
+        using var c = new Canvas(Size, Size);
         c.Fill(Shape.Ellipse(Size / 2f, Size / 2f, Size * 0.34f, Size * 0.36f), new Color(0.1f, 0.16f, 0.12f, 0.45f), softness: Size * 0.14f);
         return c.ToTexture(ShadowPicture);
     }

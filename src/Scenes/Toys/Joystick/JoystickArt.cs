@@ -23,7 +23,7 @@ public static class JoystickArt
 
     private static Texture DrawBase()
     {
-        var c = new Canvas(256, 256);
+        using var c = new Canvas(256, 256);
         var pad = Shape.Circle(128, 128, 120);
         c.DropShadow(pad, 0, 5, 8, Pastel.Shadow);
         c.Fill(pad, Paint.Radial(128, 110, 130, new Gradient((0f, Color.White.WithAlpha(0.95f)), (1f, Pastel.Lilac.Lighter(0.55f).WithAlpha(0.9f)))));
@@ -39,7 +39,7 @@ public static class JoystickArt
 
     private static Texture DrawKnob()
     {
-        var c = new Canvas(128, 128);
+        using var c = new Canvas(128, 128);
         c.DropShadow(Shape.Circle(64, 64, 54), 0, 5, 7, Pastel.Shadow);
         c.GlossyBall(64, 64, 54, Pastel.Pink);
         return c.ToTexture(Knob);
@@ -48,7 +48,7 @@ public static class JoystickArt
     private static Texture DrawLawn()
     {
         const int Size = 256;
-        var c = new Canvas(Size, Size);
+        using var c = new Canvas(Size, Size);
         c.Clear(Color.FromHex("#a8e6a1"));
         c.Fill(Shape.Rect(0, 0, Size, Size / 2f), Color.FromHex("#9bdc95"));
         var random = new Random(5);

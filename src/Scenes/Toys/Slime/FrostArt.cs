@@ -19,7 +19,7 @@ public static class FrostArt
 
     private static Texture Draw()
     {
-        var c = new Canvas(Width, Height);
+        using var c = new Canvas(Width, Height);
         var noise = new ValueNoise(71);
         c.Fill(Shape.Everything, Paint.From((x, y) => Rime(x, y, noise)));
 

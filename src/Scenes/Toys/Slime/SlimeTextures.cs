@@ -53,9 +53,12 @@ public static class SlimeTextures
     private static Texture Paint(Func<float, float, Color> colorAt)
     {
         var texture = new Texture(Width, Height);
-        for (int y = 0; y < Height; y++)
+        // Rows in parallel: the colour is a pure function of the point, and each row writes only its own pixels.
+        Parallel.For(0, Height, y =>
+        {
             for (int x = 0; x < Width; x++)
                 texture.SetPixel(x, y, colorAt(x / (float)Width, y / (float)Height));
+        });
         return texture;
     }
 

@@ -19,7 +19,7 @@ public static class SquishyFace
 
     private static Texture Draw()
     {
-        var c = new Canvas(Size, Size);
+        using var c = new Canvas(Size, Size);
         c.Clear(Color.White);
         // The tile draws the face on a body of radius r; on the ball it sits a little high and small, as on a face seen front on.
         TileArt.DrawSquishyFace(c, Size / 2f, Size * 0.47f, Size * 0.42f);
