@@ -155,15 +155,22 @@ public sealed partial class Canvas : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ForEachMasked<TOp>(CoverageMask mask, TOp op) where TOp : struct, IPixelOp
     {
         int x0 = Math.Max(mask.Left, 0), x1 = Math.Min(mask.Left + mask.Width, Width);
         int y0 = Math.Max(mask.Top, 0), y1 = Math.Min(mask.Top + mask.Height, Height);
+        Span<float> xs = stackalloc float[Tile], coverage = stackalloc float[Tile];
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
+        for (int run = x0; run < x1; run += Tile)
         {
-            float coverage = mask.At(x - mask.Left, y - mask.Top);
-            if (coverage > 0) op.Apply((y * Width + x) * 4, x + 0.5f, y + 0.5f, coverage);
+            int n = Math.Min(Tile, x1 - run);
+            for (int i = 0; i < n; i++)
+            {
+                xs[i] = run + i + 0.5f;
+                coverage[i] = mask.At(run + i - mask.Left, y - mask.Top);
+            }
+            op.ApplyRow((y * Width + run) * 4, xs[..n], y + 0.5f, coverage[..n]);
         }
     }
 
@@ -186,22 +193,27 @@ public sealed partial class Canvas : IDisposable
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void TileRow(int tileRow)
         {
+            Span<float> row = stackalloc float[Tile * 3];
+            Span<float> xs = row[..Tile], ys = row[Tile..(2 * Tile)], coverage = row[(2 * Tile)..];
             int ty0 = y0 + tileRow * Tile, ty1 = Math.Min(ty0 + Tile, y1);
             for (int tx0 = x0; tx0 < x1; tx0 += Tile)
             {
-                int tx1 = Math.Min(tx0 + Tile, x1);
+                int tx1 = Math.Min(tx0 + Tile, x1), n = tx1 - tx0;
                 float centre = shape.Distance((tx0 + tx1) * 0.5f, (ty0 + ty1) * 0.5f);
                 if (centre > settled) continue;
                 bool inside = centre < -settled;
+                for (int i = 0; i < n; i++) xs[i] = tx0 + i + 0.5f;
                 for (int y = ty0; y < ty1; y++)
                 {
                     float cy = y + 0.5f;
-                    for (int x = tx0; x < tx1; x++)
+                    if (inside) coverage[..n].Fill(1);
+                    else
                     {
-                        float cx = x + 0.5f;
-                        float coverage = inside ? 1 : Coverage(shape.Distance(cx, cy), softness);
-                        if (coverage > 0) op.Apply((y * width + x) * 4, cx, cy, coverage);
+                        ys[..n].Fill(cy);
+                        shape.Distances(xs[..n], ys[..n], coverage[..n]);
+                        for (int i = 0; i < n; i++) coverage[i] = Coverage(coverage[i], softness);
                     }
+                    op.ApplyRow((y * width + tx0) * 4, xs[..n], cy, coverage[..n]);
                 }
             }
         }

@@ -28,6 +28,8 @@ public sealed partial class Canvas
         void TileRow(int tileRow)
         {
             Span<float> field = stackalloc float[FieldSide * FieldSide];
+            Span<float> points = stackalloc float[FieldSide * 2];
+            Span<float> xs = points[..FieldSide], ys = points[FieldSide..];
             int ty0 = y0 + tileRow * Tile, ty1 = Math.Min(ty0 + Tile, y1);
             for (int tx0 = x0; tx0 < x1; tx0 += Tile)
             {
@@ -35,9 +37,13 @@ public sealed partial class Canvas
                 float centre = Band(shape.Distance((tx0 + tx1) * 0.5f, (ty0 + ty1) * 0.5f), grown);
                 if (centre > settled) continue;
                 bool inside = centre < -settled;
+                int columns = tx1 - tx0 + 1;
+                for (int i = 0; i < columns; i++) xs[i] = tx0 + i + 0.5f;
                 for (int y = ty0; y <= ty1; y++)
-                for (int x = tx0; x <= tx1; x++)
-                    field[(y - ty0) * FieldSide + x - tx0] = shape.Distance(x + 0.5f, y + 0.5f);
+                {
+                    ys[..columns].Fill(y + 0.5f);
+                    shape.Distances(xs[..columns], ys[..columns], field.Slice((y - ty0) * FieldSide, columns));
+                }
                 for (int y = ty0; y < ty1; y++)
                 for (int x = tx0; x < tx1; x++)
                 {

@@ -12,6 +12,16 @@ public abstract class Paint
     /// <summary>The straight (not premultiplied) colour at canvas point (x, y).</summary>
     public abstract Color At(float x, float y);
 
+    /// <summary>
+    /// <see cref="At"/> at (xs[i], y) wherever coverage[i] is above zero (elsewhere colors[i] is
+    /// left alone): a row of a canvas tile per call rather than a call per pixel.
+    /// </summary>
+    internal virtual void Colors(ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage, Span<Color> colors)
+    {
+        for (int i = 0; i < colors.Length; i++)
+            if (coverage[i] > 0) colors[i] = At(xs[i], y);
+    }
+
     public static Paint Solid(Color color) => new SolidPaint(color);
 
     /// <summary>A gradient along the line from (x0, y0) to (x1, y1), constant across it.</summary>

@@ -18,6 +18,16 @@ public abstract class Shape
     /// <summary>Signed distance from (x, y) to the outline, in pixels.</summary>
     public abstract float Distance(float x, float y);
 
+    /// <summary>
+    /// <see cref="Distance"/> at each point (xs[i], ys[i]), a handful at a time (a row of a canvas
+    /// tile), so a tree of combined and moved shapes costs one call per node per row, not per pixel.
+    /// Overrides give exactly the values <see cref="Distance"/> gives.
+    /// </summary>
+    internal virtual void Distances(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, Span<float> result)
+    {
+        for (int i = 0; i < result.Length; i++) result[i] = Distance(xs[i], ys[i]);
+    }
+
     public bool Contains(float x, float y) => Distance(x, y) < 0;
 
     public static Shape Circle(float cx, float cy, float radius) => new CircleShape(cx, cy, radius);

@@ -6,12 +6,17 @@ namespace Drawing.PixelOps;
 internal readonly struct EraseOp(float[] pixels) : IPixelOp
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Apply(int i, float x, float y, float coverage)
+    public void ApplyRow(int index, ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage)
     {
-        float keep = 1 - coverage;
-        pixels[i] *= keep;
-        pixels[i + 1] *= keep;
-        pixels[i + 2] *= keep;
-        pixels[i + 3] *= keep;
+        for (int p = 0; p < coverage.Length; p++)
+        {
+            if (coverage[p] <= 0) continue;
+            float keep = 1 - coverage[p];
+            int i = index + p * 4;
+            pixels[i] *= keep;
+            pixels[i + 1] *= keep;
+            pixels[i + 2] *= keep;
+            pixels[i + 3] *= keep;
+        }
     }
 }

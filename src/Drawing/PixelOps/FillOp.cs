@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Engine.Graphics;
 
 namespace Drawing.PixelOps;
@@ -7,7 +8,13 @@ namespace Drawing.PixelOps;
 internal readonly struct FillOp(float[] pixels, Paint paint, float opacity) : IPixelOp
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Apply(int i, float x, float y, float coverage) => Over(pixels, i, paint.At(x, y), coverage, opacity);
+    public void ApplyRow(int index, ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage)
+    {
+        Span<Color> colors = stackalloc Color[coverage.Length];
+        paint.Colors(xs, y, coverage, colors);
+        for (int i = 0; i < coverage.Length; i++)
+            if (coverage[i] > 0) Over(pixels, index + i * 4, colors[i], coverage[i], opacity);
+    }
 
     /// <summary>Lays colour <paramref name="c"/> over pixel <paramref name="i"/> by its alpha times coverage times opacity.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -16,9 +23,10 @@ internal readonly struct FillOp(float[] pixels, Paint paint, float opacity) : IP
         float a = c.A * coverage * opacity;
         if (a <= 0) return;
         float keep = 1 - a;
-        pixels[i] = c.R * a + pixels[i] * keep;
-        pixels[i + 1] = c.G * a + pixels[i + 1] * keep;
-        pixels[i + 2] = c.B * a + pixels[i + 2] * keep;
-        pixels[i + 3] = a + pixels[i + 3] * keep;
+        // All four channels at once; alpha is the paint's 1 times a, plus what is kept.
+        ref float pixel = ref pixels[i + 3];
+        pixel = ref Unsafe.Subtract(ref pixel, 3);
+        var blended = Vector128.Create(c.R, c.G, c.B, 1f) * a + Vector128.LoadUnsafe(ref pixel) * keep;
+        blended.StoreUnsafe(ref pixel);
     }
 }

@@ -1,7 +1,10 @@
 namespace Drawing.PixelOps;
 
-/// <summary>What a canvas does to one covered pixel: index into its premultiplied RGBA floats, centre, coverage.</summary>
+/// <summary>
+/// What a canvas does to a run of covered pixels in one row: the index of the first one's
+/// premultiplied RGBA floats, their centres (xs, y) and coverages (0 = untouched).
+/// </summary>
 internal interface IPixelOp
 {
-    void Apply(int index, float x, float y, float coverage);
+    void ApplyRow(int index, ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage);
 }

@@ -11,4 +11,11 @@ internal sealed class OffsetShape(Shape inner, float amount, bool outline) : Sha
         float d = inner.Distance(x, y);
         return (outline ? MathF.Abs(d) : d) - amount;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override void Distances(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, Span<float> result)
+    {
+        inner.Distances(xs, ys, result);
+        for (int i = 0; i < result.Length; i++) result[i] = (outline ? MathF.Abs(result[i]) : result[i]) - amount;
+    }
 }

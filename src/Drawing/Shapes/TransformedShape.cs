@@ -43,4 +43,19 @@ internal sealed class TransformedShape : Shape
         var p = Vector2.Transform(new Vector2(x, y), _inverse);
         return _inner.Distance(p.X, p.Y) * _scale;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override void Distances(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, Span<float> result)
+    {
+        Span<float> inner = stackalloc float[result.Length * 2];
+        Span<float> innerXs = inner[..result.Length], innerYs = inner[result.Length..];
+        for (int i = 0; i < result.Length; i++)
+        {
+            var p = Vector2.Transform(new Vector2(xs[i], ys[i]), _inverse);
+            innerXs[i] = p.X;
+            innerYs[i] = p.Y;
+        }
+        _inner.Distances(innerXs, innerYs, result);
+        for (int i = 0; i < result.Length; i++) result[i] *= _scale;
+    }
 }
