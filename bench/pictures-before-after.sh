@@ -2,7 +2,7 @@
 # The pictures harness of an older commit and of this checkout, run in turn (old, new, old, new …)
 # so both see the same machine load; prints one table with each picture's median before and after.
 # Usage: bench/pictures-before-after.sh OLD_COMMIT [menu|all] [runs] [rounds]
-# OLD_COMMIT must already have the harness (bench/Bench -- pictures). It is built in a scratch worktree.
+# OLD_COMMIT is built in a scratch worktree with this checkout's bench/Bench laid over it.
 set -euo pipefail
 old_ref=${1:?usage: $0 OLD_COMMIT [menu|all] [runs] [rounds]}
 which=${2:-all}
@@ -13,6 +13,8 @@ scratch=$(mktemp -d)
 trap 'git -C "$here" worktree remove --force "$scratch/old" >/dev/null 2>&1 || true; rm -rf "$scratch"' EXIT
 
 git -C "$here" worktree add --detach -q "$scratch/old" "$old_ref"
+# The same harness on both sides: only the code it times differs.
+tar -C "$here" --exclude=bin --exclude=obj -cf - bench/Bench | tar -C "$scratch/old" -xf -
 for tree in "$scratch/old" "$here"; do
   dotnet build -c Release "$tree/bench/Bench" -v q -nologo >/dev/null
 done

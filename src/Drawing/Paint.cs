@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Graphics;
 using Drawing.Paints;
 
@@ -16,6 +17,7 @@ public abstract class Paint
     /// <see cref="At"/> at (xs[i], y) wherever coverage[i] is above zero (elsewhere colors[i] is
     /// left alone): a row of a canvas tile per call rather than a call per pixel.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal virtual void Colors(ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage, Span<Color> colors)
     {
         for (int i = 0; i < colors.Length; i++)

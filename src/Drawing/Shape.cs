@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Drawing.Shapes;
 
 namespace Drawing;
@@ -23,6 +24,7 @@ public abstract class Shape
     /// tile), so a tree of combined and moved shapes costs one call per node per row, not per pixel.
     /// Overrides give exactly the values <see cref="Distance"/> gives.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal virtual void Distances(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, Span<float> result)
     {
         for (int i = 0; i < result.Length; i++) result[i] = Distance(xs[i], ys[i]);
@@ -93,7 +95,7 @@ public abstract class Shape
         var table = new float[Samples + 1];
         for (int i = 0; i <= Samples; i++)
             table[i] = radius * (1 + amount * (2 * noise.Fractal(i / (float)Samples * bumps, 0.5f, 2) - 1));
-        return Polar(cx, cy, a =>
+        return Polar(cx, cy, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (a) =>
         {
             float u = (a / MathF.Tau + 0.5f) * Samples;
             u -= Samples * MathF.Floor(u / Samples);

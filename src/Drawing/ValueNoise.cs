@@ -12,6 +12,7 @@ public sealed class ValueNoise(int seed, int periodX = 0)
     public int PeriodX { get; } = periodX;
 
     /// <summary>Noise in [0, 1] at lattice coordinates (x, y); one lattice cell is one feature.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float At(float x, float y) => Layer(x, y, Seed, PeriodX);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -28,6 +29,7 @@ public sealed class ValueNoise(int seed, int periodX = 0)
     /// Sum of <paramref name="octaves"/> layers, each twice as fine and half as strong, rescaled to [0, 1].
     /// Doubling keeps a horizontal period intact.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fractal(float x, float y, int octaves = 4)
     {
         float sum = 0, amplitude = 1, total = 0;
@@ -46,6 +48,7 @@ public sealed class ValueNoise(int seed, int periodX = 0)
     /// Marble veins in [0, 1]: a sine across x bent by fractal noise. <paramref name="turbulence"/>
     /// sets how wavy the veins are; higher <paramref name="sharpness"/> makes thinner dark veins.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Marble(float x, float y, float veins = 1, float turbulence = 4, float sharpness = 3)
     {
         float wave = 0.5f + 0.5f * MathF.Sin((x * veins + turbulence * Fractal(x, y)) * MathF.PI);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Engine.Graphics;
 
 namespace Bench.Pictures;
@@ -20,7 +19,7 @@ public static class PictureRounds
         switch (args.FirstOrDefault())
         {
             case "dump":
-                PictureDump.Write(args[1], PictureSet.Collect(args.ElementAtOrDefault(2) ?? "all"), output);
+                PictureDump.Write(args[1], PictureSet.Collect(args.ElementAtOrDefault(2) ?? "all", out _), output);
                 return;
             case "compare":
                 PictureDump.Compare(args[1], args[2], output);
@@ -28,14 +27,10 @@ public static class PictureRounds
         }
         string which = args.FirstOrDefault() ?? "menu";
         int rounds = args.Length > 1 ? int.Parse(args[1]) : which == "menu" ? 15 : 5;
-        var pictures = PictureSet.Collect(which);
+        var pictures = PictureSet.Collect(which, out double menuBuildMs);
         var menu = pictures.Where(p => p.Group == pictures[0].Group).ToList();
-
-        // The first run in the process is what a first launch pays, compilation included.
-        long start = Stopwatch.GetTimestamp();
-        var sizes = MakeSideBySide(menu).ToDictionary(t => t.Name, t => (t.Width, t.Height));
-        double coldMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        foreach (var p in pictures.Where(p => !sizes.ContainsKey(p.Name)))
+        var sizes = new Dictionary<string, (int Width, int Height)>();
+        foreach (var p in pictures)
         {
             var t = p.Draw();
             sizes[p.Name] = (t.Width, t.Height);
@@ -64,7 +59,7 @@ public static class PictureRounds
             output.WriteLine($"| {group.Key} | (one after another) | | {sum:0.0} | | |");
         }
         output.WriteLine($"| {menu[0].Group} | (side by side, as a first launch) | | {contest.Median(Together) / 1000:0.0} | | |");
-        output.WriteLine($"| {menu[0].Group} | (side by side, first in the process) | | {coldMs:0.0} | | |");
+        output.WriteLine($"| {menu[0].Group} | (the scene built first in the process, compilation included) | | {menuBuildMs:0.0} | | |");
     }
 
     /// <summary>One picture per worker at a time, as the engine warms a scene's list.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Graphics;
 using MakerServer.Creatives;
 using Scenes;
@@ -16,26 +17,30 @@ public static class PictureSet
 {
     private const int WindowIconSize = 64;
 
-    public static IReadOnlyList<BenchPicture> Collect(string which)
+    /// <param name="menuBuildMs">How long the menu's build took in the first engine of the process: as on a
+    /// first launch, its pictures drawn side by side while the code that draws them is compiled.</param>
+    public static IReadOnlyList<BenchPicture> Collect(string which, out double menuBuildMs)
     {
         var pictures = new List<BenchPicture>();
-        pictures.AddRange(MadeBy(SceneIndex.Menu, pictures));
+        pictures.AddRange(MadeBy(SceneIndex.Menu, pictures, out menuBuildMs));
         pictures.Insert(0, new(pictures[0].Group, "window_icon", () => Scenes.Assets.AppIconArt.Draw(WindowIconSize)));
         if (which == "menu") return pictures;
         int sceneCount = BenchEngine.Create(Path.GetTempPath()).Scenes.SceneCountInBuild;
-        for (int scene = SceneIndex.Menu + 1; scene < sceneCount; scene++) pictures.AddRange(MadeBy(scene, pictures));
+        for (int scene = SceneIndex.Menu + 1; scene < sceneCount; scene++) pictures.AddRange(MadeBy(scene, pictures, out _));
         pictures.AddRange(Creatives());
         return pictures;
     }
 
     /// <summary>The pictures a fresh engine makes while it builds <paramref name="scene"/> (its preload list first).</summary>
-    private static IEnumerable<BenchPicture> MadeBy(int scene, List<BenchPicture> earlier)
+    private static IEnumerable<BenchPicture> MadeBy(int scene, List<BenchPicture> earlier, out double buildMs)
     {
         string dataDir = Directory.CreateTempSubdirectory("picture-bench-").FullName;
         try
         {
             var engine = BenchEngine.Create(dataDir);
+            long start = Stopwatch.GetTimestamp();
             engine.Scenes.LoadFirst(scene);
+            buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             string group = engine.Scenes.BuildList[scene].Name;
             return engine.Resources.MadeTextures()
                 .Where(made => earlier.All(p => p.Name != made.Name))

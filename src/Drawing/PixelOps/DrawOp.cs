@@ -7,13 +7,14 @@ internal readonly struct DrawOp(float[] pixels, Canvas source, float left, float
 {
     private readonly int _taps = Math.Max(1, (int)MathF.Ceiling(1 / scale));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyRow(int index, ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage)
     {
         for (int p = 0; p < coverage.Length; p++)
             if (coverage[p] > 0) Apply(index + p * 4, xs[p], y, coverage[p]);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Apply(int i, float x, float y, float coverage)
     {
         Span<float> sum = stackalloc float[4];

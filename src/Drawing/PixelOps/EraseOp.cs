@@ -5,7 +5,7 @@ namespace Drawing.PixelOps;
 /// <summary>"Destination out": removes as much of the pixel as the shape covers.</summary>
 internal readonly struct EraseOp(float[] pixels) : IPixelOp
 {
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyRow(int index, ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage)
     {
         for (int p = 0; p < coverage.Length; p++)

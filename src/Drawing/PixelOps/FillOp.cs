@@ -7,7 +7,7 @@ namespace Drawing.PixelOps;
 /// <summary>Porter-Duff "over" of the paint, in premultiplied space.</summary>
 internal readonly struct FillOp(float[] pixels, Paint paint, float opacity) : IPixelOp
 {
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyRow(int index, ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage)
     {
         Span<Color> colors = stackalloc Color[coverage.Length];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Drawing;
 using Engine.Graphics;
@@ -31,7 +32,7 @@ internal static class PictogramPainter
         const int Rows = 4;
         float board = size * 0.86f, left = cx - board / 2, top = cy - board / 2, pitch = board / Rows;
         canvas.Fill(Shape.Rect(left, top, board, board, board * 0.2f),
-            Drawing.Paint.From((_, y) => Rainbow[Math.Clamp((int)((y - top) / pitch), 0, Rows - 1)]));
+            Drawing.Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (_, y) => Rainbow[Math.Clamp((int)((y - top) / pitch), 0, Rows - 1)]));
         for (int row = 0; row < Rows; row++)
         {
             for (int column = 0; column < Rows; column++)
@@ -94,7 +95,7 @@ internal static class PictogramPainter
     private static void Wheel(Canvas canvas, float cx, float cy, float size)
     {
         float radius = size * 0.42f;
-        canvas.Fill(Shape.Circle(cx, cy, radius), Drawing.Paint.From((x, y) =>
+        canvas.Fill(Shape.Circle(cx, cy, radius), Drawing.Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float turn = (MathF.Atan2(y - cy, x - cx) + MathF.PI) / MathF.Tau;
             int segment = (int)(turn * Rainbow.Length * 2) % (Rainbow.Length * 2);

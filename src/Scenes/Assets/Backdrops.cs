@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Graphics;
 using Drawing;
 
@@ -40,7 +41,7 @@ internal static class Backdrops
     {
         float cx = c.CenterX, cy = c.CenterY;
         const int Rays = 16;
-        c.Fill(Shape.Everything, Paint.From((x, y) =>
+        c.Fill(Shape.Everything, Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float a = MathF.Atan2(y - cy, x - cx) / MathF.Tau * Rays;
             float band = 0.5f + 0.5f * MathF.Cos(a * MathF.Tau);
@@ -70,7 +71,7 @@ internal static class Backdrops
     {
         var noise = new ValueNoise(5);
         float scale = 4f / c.Width;
-        c.Fill(Shape.Everything, Paint.From((x, y) =>
+        c.Fill(Shape.Everything, Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
             Color.Lerp(vein, baseColor, noise.Marble(x * scale, y * scale, veins: 1.5f, turbulence: 3, sharpness: 4))));
     }
 }

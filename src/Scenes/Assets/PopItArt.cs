@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Graphics;
 using Drawing;
 
@@ -50,7 +51,7 @@ internal static class PopItArt
     }
 
     /// <summary>Rainbow bands that follow the dimples, like a real pop-it.</summary>
-    private static Paint BoardPaint(int board) => Paint.From((x, y) =>
+    private static Paint BoardPaint(int board) => Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         PopItLayout.BandColour(board, x, y));
 
     /// <summary>A silicone dome bulging out of the board, lit from the top left.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Graphics;
 using Drawing;
 
@@ -30,7 +31,7 @@ internal static class UiArt
             var bar = Shape.Rect(8, 8, 496, 32, 16);
             c.Fill(bar, Paint.Linear(8, 0, 504, 0, Gradient.Even(Pastel.Pink, Pastel.Lilac, Pastel.Sky)));
             // Diagonal candy stripes.
-            c.Fill(bar, Paint.From((x, y) => Color.White.WithAlpha((x + y) % 32 < 14 ? 0.22f : 0)));
+            c.Fill(bar, Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Color.White.WithAlpha((x + y) % 32 < 14 ? 0.22f : 0)));
             c.Bevel(bar, 8, 0.45f);
             c.Highlight(256, 15, 240, 4, Color.White.WithAlpha(0.6f));
         }),

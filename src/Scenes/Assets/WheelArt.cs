@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Graphics;
 using Drawing;
 
@@ -123,7 +124,7 @@ internal static class WheelArt
         var disc = Shape.Circle(cx, cy, r);
         var colors = new[] { Pastel.Pink, Color.White, Pastel.Sky, Color.White, Pastel.Lemon, Color.White };
         c.Glow(disc, 8, Pastel.Shadow.WithAlpha(0.25f));
-        c.Fill(disc, Paint.From((x, y) =>
+        c.Fill(disc, Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - cx, dy = y - cy;
             // One arm per colour, so the step in angle where atan2 wraps is a whole turn of the colour list.

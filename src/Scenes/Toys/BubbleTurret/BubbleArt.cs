@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Graphics;
 using Drawing;
@@ -26,7 +27,7 @@ public static class BubbleArt
     {
         using var c = new Canvas(Size, Size);
         const float C = Size / 2f, R = Size / 2f - 6f;
-        c.Fill(Shape.Circle(C, C, R), Paint.From((x, y) => FilmAt((x - C) / R, (y - C) / R)), softness: 1.5f);
+        c.Fill(Shape.Circle(C, C, R), Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => FilmAt((x - C) / R, (y - C) / R)), softness: 1.5f);
         c.Stroke(Shape.Circle(C, C, R - 1.5f), 2.5f, Color.White.WithAlpha(0.75f));
         c.Highlight(C - R * 0.42f, C - R * 0.45f, R * 0.30f, R * 0.17f, Color.White.WithAlpha(0.85f), -0.7f);
         c.Highlight(C + R * 0.45f, C + R * 0.5f, R * 0.14f, R * 0.07f, Color.White.WithAlpha(0.5f), -0.7f);
@@ -34,6 +35,7 @@ public static class BubbleArt
     }
 
     /// <summary>Thin-film colour at a point of the unit disc: hue bands swirl with the film's thickness, opacity rises toward the rim.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color FilmAt(float x, float y)
     {
         float r = MathF.Min(1f, MathF.Sqrt(x * x + y * y));
@@ -62,7 +64,7 @@ public static class BubbleArt
         c.DropShadow(ring, 3, 4, 6, Pastel.Shadow);
         c.Fill(ring, Pastel.Pink);
         c.Bevel(ring, 6, 0.6f);
-        c.Fill(Shape.Circle(C, C - 8, 62), Paint.From((x, y) => FilmAt((x - C) / 62f * 0.6f, (y - C + 8) / 62f * 0.6f)));
+        c.Fill(Shape.Circle(C, C - 8, 62), Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => FilmAt((x - C) / 62f * 0.6f, (y - C + 8) / 62f * 0.6f)));
         return c.ToTexture(Wand);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Graphics;
 using Drawing;
@@ -21,7 +22,7 @@ public static class FrostArt
     {
         using var c = new Canvas(Width, Height);
         var noise = new ValueNoise(71);
-        c.Fill(Shape.Everything, Paint.From((x, y) => Rime(x, y, noise)));
+        c.Fill(Shape.Everything, Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Rime(x, y, noise)));
 
         var random = new Random(5);
         for (int i = 0; i < 46; i++)
@@ -42,6 +43,7 @@ public static class FrostArt
     }
 
     /// <summary>Icy white whose opacity rises toward the nearest edge, its inner edge frayed by noise and streaked like frost ferns.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Rime(float x, float y, ValueNoise noise)
     {
         float edge = MathF.Min(MathF.Min(x, Width - x), MathF.Min(y, Height - y));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Graphics;
 using Drawing;
 
@@ -16,7 +17,7 @@ public static class SlimeTextures
     public static Texture Cloudy(Color color, int seed, float depth = 0.08f)
     {
         var noise = new ValueNoise(seed);
-        return Paint((u, v) =>
+        return Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float n = noise.Fractal(u * 5f, v * 9f, 5) - 0.5f;
             return Shade(color, 1f + n * depth * 2f);
@@ -27,7 +28,7 @@ public static class SlimeTextures
     public static Texture Nebula(Color deep, Color middle, Color glow, int seed)
     {
         var noise = new ValueNoise(seed);
-        return Paint((u, v) =>
+        return Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float a = noise.Fractal(u * 3f, v * 5f, 5);
             float b = noise.Fractal(u * 6f + 11f, v * 10f, 4);
@@ -41,7 +42,7 @@ public static class SlimeTextures
     {
         var noise = new ValueNoise(seed);
         var other = new ValueNoise(seed + 101);
-        return Paint((u, v) =>
+        return Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float m = noise.Marble(u * 3f, v * 5f, veins: 1.6f, turbulence: 3.2f, sharpness: 6f);
             float m2 = other.Marble(v * 4f, u * 3f, veins: 1.2f, turbulence: 4f, sharpness: 9f);
@@ -54,7 +55,7 @@ public static class SlimeTextures
     {
         var texture = new Texture(Width, Height);
         // Rows in parallel: the colour is a pure function of the point, and each row writes only its own pixels.
-        Parallel.For(0, Height, y =>
+        Parallel.For(0, Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = 0; x < Width; x++)
                 texture.SetPixel(x, y, colorAt(x / (float)Width, y / (float)Height));

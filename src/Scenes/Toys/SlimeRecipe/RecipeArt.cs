@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Graphics;
 using Engine.Resources;
 using Game.Slime;
@@ -73,7 +74,7 @@ public static class RecipeArt
     private static void DrawStream(Canvas c)
     {
         var noise = new ValueNoise(17);
-        c.Fill(Shape.Everything, Paint.From((x, y) =>
+        c.Fill(Shape.Everything, Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float across = 1f - MathF.Abs(x - 16f) / 16f;
             float ripple = noise.Fractal(x / 10f, y / 14f, 3);
