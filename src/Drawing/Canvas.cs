@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Engine.Graphics;
 using Drawing.PixelOps;
 
@@ -111,22 +112,24 @@ public sealed partial class Canvas : IDisposable
     {
         var bytes = new byte[Width * Height * 4];
         var pixels = Pixels;
-        int rowLength = Width * 4;
-        Parallel.For(0, Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        int rowLength = Width * 4, total = bytes.Length;
+        const int RowsPerTask = 16;
+        Parallel.For(0, (Height + RowsPerTask - 1) / RowsPerTask, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (block) =>
         {
-            for (int i = y * rowLength, end = i + rowLength; i < end; i += 4)
+            var levels = Vector128.Create(255f);
+            for (int i = block * RowsPerTask * rowLength, end = Math.Min(i + RowsPerTask * rowLength, total); i < end; i += 4)
             {
                 float a = Math.Clamp(pixels[i + 3], 0, 1);
                 if (a <= 0) continue;
-                float unpremultiply = 1 / a;
-                for (int k = 0; k < 3; k++) bytes[i + k] = ToByte(pixels[i + k] * unpremultiply);
-                bytes[i + 3] = ToByte(a);
+                // Each channel rounded to the nearest level (ties to even) and clamped to 0..255, four at once.
+                var straight = (Vector128.LoadUnsafe(ref pixels[i]) * (1 / a)).WithElement(3, a);
+                var rounded = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Round(straight * levels), Vector128<float>.Zero), levels));
+                var packed = Vector128.Narrow(Vector128.Narrow(rounded, rounded).AsUInt16(), default);
+                Unsafe.WriteUnaligned(ref bytes[i], packed.AsUInt32().ToScalar());
             }
         });
         return new Texture(Width, Height, bytes, name);
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Coverage(float distance, float softness)

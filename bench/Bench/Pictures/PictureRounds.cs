@@ -27,7 +27,7 @@ public static class PictureRounds
         }
         string which = args.FirstOrDefault() ?? "menu";
         int rounds = args.Length > 1 ? int.Parse(args[1]) : which == "menu" ? 15 : 5;
-        var pictures = PictureSet.Collect(which, out double menuBuildMs);
+        var pictures = PictureSet.Collect(which, out var menuFirst);
         var menu = pictures.Where(p => p.Group == pictures[0].Group).ToList();
         var sizes = new Dictionary<string, (int Width, int Height)>();
         foreach (var p in pictures)
@@ -59,7 +59,8 @@ public static class PictureRounds
             output.WriteLine($"| {group.Key} | (one after another) | | {sum:0.0} | | |");
         }
         output.WriteLine($"| {menu[0].Group} | (side by side, as a first launch) | | {contest.Median(Together) / 1000:0.0} | | |");
-        output.WriteLine($"| {menu[0].Group} | (the scene built first in the process, compilation included) | | {menuBuildMs:0.0} | | |");
+        output.WriteLine($"| {menu[0].Group} | (its preload list, first in the process, compilation included) | | {menuFirst.PreloadMs:0.0} | | |");
+        output.WriteLine($"| {menu[0].Group} | (the rest of its build, first in the process) | | {menuFirst.BuildMs:0.0} | | |");
     }
 
     /// <summary>One picture per worker at a time, as the engine warms a scene's list.</summary>

@@ -17,12 +17,12 @@ public static class PictureSet
 {
     private const int WindowIconSize = 64;
 
-    /// <param name="menuBuildMs">How long the menu's build took in the first engine of the process: as on a
-    /// first launch, its pictures drawn side by side while the code that draws them is compiled.</param>
-    public static IReadOnlyList<BenchPicture> Collect(string which, out double menuBuildMs)
+    /// <param name="menuFirst">How long, in the first engine of the process, the menu's preload list took
+    /// (drawn side by side while the code that draws them is compiled, as on a first launch) and then the rest of its build.</param>
+    public static IReadOnlyList<BenchPicture> Collect(string which, out (double PreloadMs, double BuildMs) menuFirst)
     {
         var pictures = new List<BenchPicture>();
-        pictures.AddRange(MadeBy(SceneIndex.Menu, pictures, out menuBuildMs));
+        pictures.AddRange(MadeBy(SceneIndex.Menu, pictures, out menuFirst));
         pictures.Insert(0, new(pictures[0].Group, "window_icon", () => Scenes.Assets.AppIconArt.Draw(WindowIconSize)));
         if (which == "menu") return pictures;
         int sceneCount = BenchEngine.Create(Path.GetTempPath()).Scenes.SceneCountInBuild;
@@ -32,15 +32,18 @@ public static class PictureSet
     }
 
     /// <summary>The pictures a fresh engine makes while it builds <paramref name="scene"/> (its preload list first).</summary>
-    private static IEnumerable<BenchPicture> MadeBy(int scene, List<BenchPicture> earlier, out double buildMs)
+    private static IEnumerable<BenchPicture> MadeBy(int scene, List<BenchPicture> earlier, out (double PreloadMs, double BuildMs) took)
     {
         string dataDir = Directory.CreateTempSubdirectory("picture-bench-").FullName;
         try
         {
             var engine = BenchEngine.Create(dataDir);
             long start = Stopwatch.GetTimestamp();
+            engine.Resources.WarmAll(engine.Scenes.BuildList[scene].Preload, (name, e) => throw e);
+            double preloadMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
             engine.Scenes.LoadFirst(scene);
-            buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            took = (preloadMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             string group = engine.Scenes.BuildList[scene].Name;
             return engine.Resources.MadeTextures()
                 .Where(made => earlier.All(p => p.Name != made.Name))

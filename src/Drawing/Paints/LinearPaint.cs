@@ -19,4 +19,18 @@ internal sealed class LinearPaint : Paint
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Color At(float x, float y) => _gradient.At((x - _x0) * _dx + (y - _y0) * _dy);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override void Colors(ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage, Span<Color> colors)
+    {
+        float across = (y - _y0) * _dy;
+        // A vertical gradient is one colour along a row.
+        if (_dx == 0)
+        {
+            colors.Fill(_gradient.At(across));
+            return;
+        }
+        for (int i = 0; i < colors.Length; i++)
+            if (coverage[i] > 0) colors[i] = _gradient.At((xs[i] - _x0) * _dx + across);
+    }
 }
