@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Drawing.Shapes;
 
@@ -49,13 +51,22 @@ internal sealed class TransformedShape : Shape
     {
         Span<float> inner = stackalloc float[result.Length * 2];
         Span<float> innerXs = inner[..result.Length], innerYs = inner[result.Length..];
-        for (int i = 0; i < result.Length; i++)
+        int i = 0;
+        // Eight at a time as Vector2.Transform works one: the x product fused into the y one, then the offset.
+        if (Vector256.IsHardwareAccelerated && Fma.IsSupported)
+            for (; i + Vector256<float>.Count <= result.Length; i += Vector256<float>.Count)
+            {
+                Vector256<float> x = Vector256.Create(xs[i..]), y = Vector256.Create(ys[i..]);
+                (Vector256.FusedMultiplyAdd(y, Vector256.Create(_inverse.M21), x * Vector256.Create(_inverse.M11)) + Vector256.Create(_inverse.M31)).CopyTo(innerXs[i..]);
+                (Vector256.FusedMultiplyAdd(y, Vector256.Create(_inverse.M22), x * Vector256.Create(_inverse.M12)) + Vector256.Create(_inverse.M32)).CopyTo(innerYs[i..]);
+            }
+        for (; i < result.Length; i++)
         {
             var p = Vector2.Transform(new Vector2(xs[i], ys[i]), _inverse);
             innerXs[i] = p.X;
             innerYs[i] = p.Y;
         }
         _inner.Distances(innerXs, innerYs, result);
-        for (int i = 0; i < result.Length; i++) result[i] *= _scale;
+        for (int k = 0; k < result.Length; k++) result[k] *= _scale;
     }
 }
