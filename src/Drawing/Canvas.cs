@@ -209,10 +209,10 @@ public sealed partial class Canvas : IDisposable
                 for (int y = ty0; y < ty1; y++)
                 {
                     float cy = y + 0.5f;
-                    if (inside) coverage[..n].Fill(1);
+                    if (inside) Spans.Fill(coverage[..n], 1f);
                     else
                     {
-                        ys[..n].Fill(cy);
+                        Spans.Fill(ys[..n], cy);
                         shape.Distances(xs[..n], ys[..n], coverage[..n]);
                         for (int i = 0; i < n; i++) coverage[i] = Coverage(coverage[i], softness);
                     }

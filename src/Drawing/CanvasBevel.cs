@@ -41,7 +41,7 @@ public sealed partial class Canvas
                 for (int i = 0; i < columns; i++) xs[i] = tx0 + i + 0.5f;
                 for (int y = ty0; y <= ty1; y++)
                 {
-                    ys[..columns].Fill(y + 0.5f);
+                    Spans.Fill(ys[..columns], y + 0.5f);
                     shape.Distances(xs[..columns], ys[..columns], field.Slice((y - ty0) * FieldSide, columns));
                 }
                 for (int y = ty0; y < ty1; y++)

@@ -6,7 +6,7 @@ namespace Bench.Pictures;
 /// <summary>
 /// Times the drawing of every picture, round after round in one process beside a plain fill of the
 /// same number of pixels, and the menu's pictures made side by side as a first launch makes them.
-/// <c>dotnet run -c Release --project bench/Bench -- pictures [menu|all] [rounds]</c>;
+/// <c>dotnet run -c Release --project bench/Bench -- pictures [menu|all] [rounds] [group]</c> (a group: only its pictures are timed);
 /// <c>-- pictures dump DIR [menu|all]</c> writes each picture as raw RGBA, and
 /// <c>-- pictures compare DIR DIR</c> prints how far two dumps differ, picture by picture.
 /// </summary>
@@ -27,8 +27,9 @@ public static class PictureRounds
         }
         string which = args.FirstOrDefault() ?? "menu";
         int rounds = args.Length > 1 ? int.Parse(args[1]) : which == "menu" ? 15 : 5;
-        var pictures = PictureSet.Collect(which, out var menuFirst);
-        var menu = pictures.Where(p => p.Group == pictures[0].Group).ToList();
+        var collected = PictureSet.Collect(which, out var menuFirst);
+        var menu = collected.Where(p => p.Group == collected[0].Group).ToList();
+        var pictures = args.Length > 2 ? collected.Where(p => p.Group == args[2]).ToList() : collected;
         var sizes = new Dictionary<string, (int Width, int Height)>();
         foreach (var p in pictures)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Drawing.PixelOps;
 using Engine.Graphics;
 
 namespace Drawing.Paints;
@@ -27,7 +28,7 @@ internal sealed class LinearPaint : Paint
         // A vertical gradient is one colour along a row.
         if (_dx == 0)
         {
-            colors.Fill(_gradient.At(across));
+            Spans.Fill(colors, _gradient.At(across));
             return;
         }
         for (int i = 0; i < colors.Length; i++)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Drawing.PixelOps;
 using Engine.Graphics;
 
 namespace Drawing.Paints;
@@ -8,5 +9,5 @@ internal sealed class SolidPaint(Color color) : Paint
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Color At(float x, float y) => color;
 
-    internal override void Colors(ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage, Span<Color> colors) => colors.Fill(color);
+    internal override void Colors(ReadOnlySpan<float> xs, float y, ReadOnlySpan<float> coverage, Span<Color> colors) => Spans.Fill(colors, color);
 }
