@@ -117,13 +117,17 @@ public sealed class ResourceLibrary
         if (LoadTexture(name) is null) LoadTakes(name);
     }
 
-    /// <summary>Makes several pictures and sounds side by side on worker threads; a failure is reported by name and the rest are made.</summary>
-    public void WarmAll(IEnumerable<string> names, Action<string, Exception> failed) =>
+    /// <summary>
+    /// Makes several pictures and sounds side by side on worker threads; a failure is reported by name and the rest are made.
+    /// <paramref name="made"/> hears of each name once it is done with, made or failed.
+    /// </summary>
+    public void WarmAll(IEnumerable<string> names, Action<string, Exception> failed, Action<string>? made = null) =>
         // One name at a time per worker, so a slow picture never holds others back behind it.
         Parallel.ForEach(Partitioner.Create(names.Distinct(), EnumerablePartitionerOptions.NoBuffering), name =>
         {
             try { Warm(name); }
             catch (Exception e) { failed(name, e); }
+            made?.Invoke(name);
         });
 
     /// <summary>Raw bytes such as an embedded font file.</summary>

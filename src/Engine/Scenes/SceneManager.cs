@@ -37,12 +37,12 @@ public sealed class SceneManager
         _pendingIndex = buildIndex;
     }
 
-    /// <summary>Makes the scene's resources on a worker thread, then switches at the end of a frame.</summary>
+    /// <summary>Makes the scene's resources side by side on worker threads, then switches at the end of a frame.</summary>
     public SceneLoadOperation LoadSceneAsync(int buildIndex)
     {
         if (!CheckIndex(buildIndex)) return SceneLoadOperation.Failed(buildIndex, $"no scene with build index {buildIndex}");
         var definition = _buildList[buildIndex];
-        var op = new SceneLoadOperation(buildIndex, definition.Preload.Count);
+        var op = new SceneLoadOperation(buildIndex, definition.Preload.Distinct().Count());
         _pendingIndex = null;
         _pendingAsync = op;
         if (definition.Preload.Count > 0)
@@ -51,12 +51,7 @@ public sealed class SceneManager
             var log = _engine.Log;
             ThreadPool.QueueUserWorkItem(_ =>
             {
-                foreach (var name in definition.Preload)
-                {
-                    try { resources.Warm(name); }
-                    catch (Exception e) { log.Error($"resource \"{name}\" could not be made: {e.Message}"); }
-                    op.OneMade();
-                }
+                resources.WarmAll(definition.Preload, (name, e) => log.Error($"resource \"{name}\" could not be made: {e.Message}"), _ => op.OneMade());
                 op.MarkResourcesReady();
             });
         }

@@ -153,4 +153,30 @@ public class LifecycleTests
         Assert.Equal(1f, op.Progress);
         Assert.NotNull(w.Engine.World.Find("Loaded"));
     }
+
+    [Fact]
+    public void Background_load_makes_its_pictures_side_by_side_and_counts_a_name_listed_twice_once()
+    {
+        using var w = new TestWorld(_ => { }, e => e.CreateObject("Loaded"));
+        using var together = new Barrier(2);
+        bool bothRan = true;
+        Engine.Graphics.Texture Meet()
+        {
+            bothRan &= together.SignalAndWait(TimeSpan.FromSeconds(20));
+            return new Engine.Graphics.Texture(1, 1);
+        }
+        w.Engine.Resources.AddTexture("left", Meet);
+        w.Engine.Resources.AddTexture("right", Meet);
+        var list = w.Engine.Scenes.BuildList.ToList();
+        list[1] = list[1] with { Preload = ["left", "right", "left"] };
+        w.Engine.Scenes.SetBuildList(list);
+
+        var op = w.Engine.Scenes.LoadSceneAsync(1);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!op.IsDone && DateTime.UtcNow < deadline) { Thread.Sleep(5); w.Tick(); }
+
+        Assert.True(op.IsDone);
+        Assert.True(bothRan, "the second picture was only started after the first one was made");
+        Assert.NotNull(w.Engine.World.Find("Loaded"));
+    }
 }
