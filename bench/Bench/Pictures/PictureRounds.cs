@@ -5,15 +5,13 @@ namespace Bench.Pictures;
 
 /// <summary>
 /// Times the drawing of every picture, round after round in one process beside a plain fill of the
-/// same number of pixels, and the menu's pictures made side by side as a first launch makes them.
+/// same number of pixels, and each group's pictures made side by side as a scene's first open makes them.
 /// <c>dotnet run -c Release --project bench/Bench -- pictures [menu|all] [rounds] [group]</c> (a group: only its pictures are timed);
 /// <c>-- pictures dump DIR [menu|all]</c> writes each picture as raw RGBA, and
 /// <c>-- pictures compare DIR DIR</c> prints how far two dumps differ, picture by picture.
 /// </summary>
 public static class PictureRounds
 {
-    private const string Together = "menu, side by side";
-
     public static void Run(TextWriter output, string[] args)
     {
         switch (args.FirstOrDefault())
@@ -28,7 +26,7 @@ public static class PictureRounds
         string which = args.FirstOrDefault() ?? "menu";
         int rounds = args.Length > 1 ? int.Parse(args[1]) : which == "menu" ? 15 : 5;
         var collected = PictureSet.Collect(which, out var menuFirst);
-        var menu = collected.Where(p => p.Group == collected[0].Group).ToList();
+        string menu = collected[0].Group;
         var pictures = args.Length > 2 ? collected.Where(p => p.Group == args[2]).ToList() : collected;
         var sizes = new Dictionary<string, (int Width, int Height)>();
         foreach (var p in pictures)
@@ -37,7 +35,12 @@ public static class PictureRounds
             sizes[p.Name] = (t.Width, t.Height);
         }
 
-        var contest = new Rounds.Rounds().Add(Together, () => MakeSideBySide(menu));
+        var contest = new Rounds.Rounds();
+        foreach (var group in pictures.GroupBy(p => p.Group))
+        {
+            var members = group.ToList();
+            contest.Add(SideBySide(group.Key), () => MakeSideBySide(members));
+        }
         foreach (var p in pictures)
         {
             int pixels = sizes[p.Name].Width * sizes[p.Name].Height;
@@ -58,11 +61,13 @@ public static class PictureRounds
                 output.WriteLine($"| {group.Key} | {p.Name} | {sizes[p.Name].Width}×{sizes[p.Name].Height} | {ms:0.00} | {fill:0.000} | {ms / fill:0}× |");
             }
             output.WriteLine($"| {group.Key} | (one after another) | | {sum:0.0} | | |");
+            output.WriteLine($"| {group.Key} | (side by side) | | {contest.Median(SideBySide(group.Key)) / 1000:0.0} | | |");
         }
-        output.WriteLine($"| {menu[0].Group} | (side by side, as a first launch) | | {contest.Median(Together) / 1000:0.0} | | |");
-        output.WriteLine($"| {menu[0].Group} | (its preload list, first in the process, compilation included) | | {menuFirst.PreloadMs:0.0} | | |");
-        output.WriteLine($"| {menu[0].Group} | (the rest of its build, first in the process) | | {menuFirst.BuildMs:0.0} | | |");
+        output.WriteLine($"| {menu} | (its preload list, first in the process, compilation included) | | {menuFirst.PreloadMs:0.0} | | |");
+        output.WriteLine($"| {menu} | (the rest of its build, first in the process) | | {menuFirst.BuildMs:0.0} | | |");
     }
+
+    private static string SideBySide(string group) => group + ", side by side";
 
     /// <summary>One picture per worker at a time, as the engine warms a scene's list.</summary>
     private static List<Texture> MakeSideBySide(IReadOnlyList<BenchPicture> pictures)
