@@ -39,7 +39,7 @@ public static class AppRunner
 
     private static int RunHeadless(CommandLineOptions options, Launch launch)
     {
-        var engine = CreateEngine(options, launch, null, null);
+        var engine = CreateEngine(options, launch, null, null, null);
         launch.Signals.Attach(engine);
         var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), RunOptions(options, launch));
         launch.Log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
@@ -48,21 +48,23 @@ public static class AppRunner
     }
 
     // The window opens on this thread while a worker reads the settings, opens the data folder and
-    // builds the engine and the first scene; what only the window can do (drawing, the GPU's copies
-    // of the pictures) starts when both are done.
+    // builds the engine and the first scene; this thread then shows the window and uploads the
+    // scene's pictures as the worker makes them, and draws once the engine is there.
     private static int RunWindowed(CommandLineOptions options, Logger console)
     {
-        var window = new DesktopBackend();
         int exitCode = 2;
         var preparing = Task.Run(() => Launch.Prepare(options, console, out exitCode));
-        var placing = Task.Run(async () => await preparing is { } launch
-            ? WindowPlacement.Load(Path.Combine(launch.DataDir, WindowPlacement.FileName), launch.Log.Info)
-            : null);
+        var window = new DesktopBackend();
+        // The window's icon and saved place need no window either.
+        var dressing = Task.Run(async () => await preparing is { } launch
+            ? (Icon: launch.Pictures.Load("window_icon", () => Scenes.Assets.AppIconArt.Draw(WindowIconSize)),
+               Placement: WindowPlacement.Load(Path.Combine(launch.DataDir, WindowPlacement.FileName), launch.Log.Info))
+            : default);
         var building = Task.Run(async () =>
         {
             if (await preparing is not { } launch) return null;
             var (sound, platform) = window.Connect(launch.Settings.Sound, launch.Log.Info);
-            return CreateEngine(options, launch, sound, platform);
+            return CreateEngine(options, launch, sound, platform, window.Prepare);
         });
         Launch? launch = null;
         try
@@ -70,21 +72,22 @@ public static class AppRunner
             window.OpenWindow(options.Width, options.Height);
             launch = preparing.GetAwaiter().GetResult();
             if (launch is null) return exitCode;
-            var app = launch.Settings.App;
+            var (icon, placement) = dressing.GetAwaiter().GetResult();
             window.Show(new DesktopOptions
             {
                 Width = options.Width,
                 Height = options.Height,
                 SizeGiven = options.SizeGiven,
-                Title = app.ProductName,
-                Icon = launch.Pictures.Load("window_icon", () => Scenes.Assets.AppIconArt.Draw(WindowIconSize)),
+                Title = launch.Settings.App.ProductName,
+                Icon = icon,
                 Rates = launch.Settings.Frames,
                 PlacementFile = Path.Combine(launch.DataDir, WindowPlacement.FileName),
-                SavedPlacement = placing.GetAwaiter().GetResult(),
+                SavedPlacement = placement,
             }, launch.Log.Info);
             window.AddPass(new WorldPass());
             return Guarded(launch, () =>
             {
+                window.UploadWhile(building);
                 var engine = building.GetAwaiter().GetResult()!;
                 window.Attach(engine);
                 launch.Signals.Attach(engine);
@@ -137,16 +140,20 @@ public static class AppRunner
     }
 
     // The second frame is the first one drawn after the first full tick: what a user sees as "open".
+    // What was compiled up to it is what the next launch compiles ahead.
     private static void LogStartUp(long frame, Logger log)
     {
         if (frame != 2) return;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         log.Info($"Second frame after {since.TotalSeconds:0.000} s.");
+        CompileAhead.Stop();
     }
 
     private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);
 
-    private static GameEngine CreateEngine(CommandLineOptions o, Launch launch, Engine.Audio.ISoundBackend? sound, IPlatformBackend? platform)
+    /// <param name="pictureMade">Gets each picture the first scene preloads as it is made, on the worker that made it.</param>
+    private static GameEngine CreateEngine(CommandLineOptions o, Launch launch, Engine.Audio.ISoundBackend? sound, IPlatformBackend? platform,
+        Action<Engine.Graphics.Texture>? pictureMade)
     {
         var settings = launch.Settings;
         var engine = new GameEngine(new EngineOptions
@@ -162,10 +169,10 @@ public static class AppRunner
             WebReady = launch.Server,
         });
         engine.Resources.KeepPicturesIn(launch.Pictures);
-        SdkSettings.Install(engine, AppSettings.Load(o.Settings));
+        SdkSettings.Install(engine, launch.Configuration);
         Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(settings.Game));
         if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new CommandLineException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
-        engine.Scenes.LoadFirst(o.Scene);
+        engine.Scenes.LoadFirst(o.Scene, pictureMade);
         return engine;
     }
 

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Resources;
+using Microsoft.Extensions.Configuration;
 
 namespace App;
 
@@ -17,8 +18,9 @@ internal sealed class Launch : IDisposable
     private readonly DataFolder _folder;
     private readonly FileLogSink? _logFile;
 
-    private Launch(AppSettings settings, DataFolder folder, FileLogSink? logFile, Logger log, InputScript? script)
+    private Launch(IConfiguration configuration, AppSettings settings, DataFolder folder, FileLogSink? logFile, Logger log, InputScript? script)
     {
+        Configuration = configuration;
         Settings = settings;
         _folder = folder;
         _logFile = logFile;
@@ -28,6 +30,9 @@ internal sealed class Launch : IDisposable
         Signals = new QuitOnSignal(log);
         Server = Task.Run(() => EmbeddedServer.StartIfWanted(settings, DataDir, log));
     }
+
+    /// <summary>The settings as given (file, environment, --set), for the parts that read their own.</summary>
+    public IConfiguration Configuration { get; }
 
     public AppSettings Settings { get; }
     public string DataDir => _folder.Path;
@@ -49,10 +54,11 @@ internal sealed class Launch : IDisposable
     public static Launch? Prepare(CommandLineOptions options, Logger console, out int exitCode)
     {
         exitCode = 2;
+        var configuration = AppSettings.Load(options.Settings);
         AppSettings settings;
         try
         {
-            settings = AppSettings.From(AppSettings.Load(options.Settings));
+            settings = AppSettings.From(configuration);
         }
         catch (SettingsException e)
         {
@@ -73,6 +79,7 @@ internal sealed class Launch : IDisposable
             console.Error(folderProblem);
             return null;
         }
+        CompileAhead.Start(folder.Path);
         var logFile = StartLogFile(folder.Path, settings.LogFilesKept, console);
         var log = logFile is null ? console : new Logger(new TeeLogSink(console.Sink, logFile));
         if (folderWarning != "") log.Error(folderWarning);
@@ -89,7 +96,7 @@ internal sealed class Launch : IDisposable
                 return null;
             }
         }
-        return new Launch(settings, folder, logFile, log, script);
+        return new Launch(configuration, settings, folder, logFile, log, script);
     }
 
     /// <summary>This launch's log file in DATA/logs, so an App started from a launcher can be diagnosed; null (and a console line) when it cannot be made.</summary>

@@ -106,6 +106,17 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         }
     }
 
+    /// <summary>Works out a picture's GPU copy ahead of its first draw; any thread. See <see cref="UploadWhile"/>.</summary>
+    public void Prepare(Engine.Graphics.Texture texture) => _textures.Prepare(texture);
+
+    /// <summary>On the drawing thread: uploads the prepared pictures as they come, until <paramref name="work"/> is done.</summary>
+    public void UploadWhile(Task work)
+    {
+        while (!work.IsCompleted)
+            if (!_textures.UploadPrepared()) ((IAsyncResult)work).AsyncWaitHandle.WaitOne(1);
+        _textures.UploadPrepared();
+    }
+
     public void Attach(GameEngine engine)
     {
         _engine = engine;
@@ -172,6 +183,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     public void Render(GameEngine engine)
     {
         var context = _context;
+        _textures.UploadPrepared();
         (context.ScreenWidth, context.ScreenHeight) = PixelSpace.Size;
         Raylib.BeginDrawing();
         PixelSpace.Begin(context);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Graphics;
 using Raylib_cs;
 using EngineTexture = Engine.Graphics.Texture;
@@ -6,7 +7,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first draw and again when the pixels change.
-/// Copies unused for a while are released so downloaded pictures do not pile up.
+/// Copies unused for a while are released so downloaded pictures do not pile up. A picture can be
+/// prepared ahead on any thread (its mipmaps worked out there) and uploaded before its first draw.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -20,6 +22,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly ConcurrentQueue<(EngineTexture Texture, int Version, byte[] Chain)> _prepared = new();
     private long _frame;
 
     public unsafe Texture2D Get(EngineTexture texture)
@@ -34,9 +37,26 @@ internal sealed class TextureCache : IDisposable
             }
             return e.Gpu;
         }
+        return Upload(texture, texture.Version, MipChain.Build(texture.Pixels, texture.Width, texture.Height));
+    }
+
+    /// <summary>Works out a picture's mipmaps for <see cref="UploadPrepared"/>; any thread.</summary>
+    public void Prepare(EngineTexture texture) =>
+        _prepared.Enqueue((texture, texture.Version, MipChain.Build(texture.Pixels, texture.Width, texture.Height)));
+
+    /// <summary>Uploads what was prepared and is not on the GPU yet; on the drawing thread. False when nothing was waiting.</summary>
+    public bool UploadPrepared()
+    {
+        if (_prepared.IsEmpty) return false;
+        while (_prepared.TryDequeue(out var p))
+            if (!_entries.ContainsKey(p.Texture) && p.Version == p.Texture.Version) Upload(p.Texture, p.Version, p.Chain);
+        return true;
+    }
+
+    // Mipmaps keep large pictures smooth when drawn small; uploaded with the picture, all levels at once.
+    private unsafe Texture2D Upload(EngineTexture texture, int version, byte[] chain)
+    {
         Texture2D gpu;
-        // Mipmaps keep large pictures smooth when drawn small; uploaded with the picture, all levels at once.
-        var chain = MipChain.Build(texture.Pixels, texture.Width, texture.Height);
         fixed (byte* p = chain)
         {
             var image = new Image
@@ -51,7 +71,7 @@ internal sealed class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version, LastUsedFrame = _frame };
+        _entries[texture] = new Entry { Gpu = gpu, Version = version, LastUsedFrame = _frame };
         return gpu;
     }
 

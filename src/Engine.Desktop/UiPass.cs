@@ -51,7 +51,8 @@ internal sealed class UiPass : IRenderPass, IDisposable
     private void DrawRun(UiLayer layer, int start, int end, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
     {
         var (box, covered) = Extent(items, start, end, context);
-        if (covered < MinOverdrawToCache * box.Width * box.Height)
+        // An empty run (nothing has settled yet, as in the first frames) makes no layer either.
+        if (covered <= 0f || covered < MinOverdrawToCache * box.Width * box.Height)
         {
             layer.Dispose();
             for (int i = start; i < end; i++) DrawItem(items[i], context);

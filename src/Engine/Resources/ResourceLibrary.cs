@@ -118,14 +118,20 @@ public sealed class ResourceLibrary
     }
 
     /// <summary>
-    /// Makes several pictures and sounds side by side on worker threads; a failure is reported by name and the rest are made.
-    /// <paramref name="made"/> hears of each name once it is done with, made or failed.
+    /// Makes several pictures and sounds side by side on worker threads; a failure is reported by
+    /// name and the rest are made. <paramref name="made"/> hears of each name once it is done with,
+    /// made or failed; each picture also goes to <paramref name="pictureMade"/> on the worker that
+    /// made it (a window prepares its GPU copy there).
     /// </summary>
-    public void WarmAll(IEnumerable<string> names, Action<string, Exception> failed, Action<string>? made = null) =>
+    public void WarmAll(IEnumerable<string> names, Action<string, Exception> failed, Action<string>? made = null, Action<Texture>? pictureMade = null) =>
         // One name at a time per worker, so a slow picture never holds others back behind it.
         Parallel.ForEach(Partitioner.Create(names.Distinct(), EnumerablePartitionerOptions.NoBuffering), name =>
         {
-            try { Warm(name); }
+            try
+            {
+                if (LoadTexture(name) is { } texture) pictureMade?.Invoke(texture);
+                else LoadTakes(name);
+            }
             catch (Exception e) { failed(name, e); }
             made?.Invoke(name);
         });

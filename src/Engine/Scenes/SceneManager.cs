@@ -58,12 +58,15 @@ public sealed class SceneManager
         return op;
     }
 
-    /// <summary>Builds the first scene at once, before the first frame; the resources it names are made side by side first.</summary>
-    public void LoadFirst(int buildIndex)
+    /// <summary>
+    /// Builds the first scene at once, before the first frame; the resources it names are made side
+    /// by side first, each picture handed to <paramref name="pictureMade"/> as it is made.
+    /// </summary>
+    public void LoadFirst(int buildIndex, Action<Graphics.Texture>? pictureMade = null)
     {
         if (!CheckIndex(buildIndex)) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
         var log = _engine.Log;
-        _engine.Resources.WarmAll(_buildList[buildIndex].Preload, (name, e) => log.Error($"resource \"{name}\" could not be made: {e.Message}"));
+        _engine.Resources.WarmAll(_buildList[buildIndex].Preload, (name, e) => log.Error($"resource \"{name}\" could not be made: {e.Message}"), pictureMade: pictureMade);
         SwitchTo(buildIndex);
     }
 

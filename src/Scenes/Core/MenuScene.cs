@@ -28,7 +28,7 @@ public static class MenuScene
     public static SceneDefinition Definition(SceneContext context, IReadOnlyList<ToyEntry> toys) =>
         new("Menu", engine => Build(engine, context, toys))
         {
-            Preload = ["bg_menu", "ui_button", "icon_lock", .. toys.Select(t => t.TileSprite).Distinct()],
+            Preload = ["bg_menu", "ui_button", "icon_lock", SettingsPanel.IconName, .. toys.Select(t => t.TileSprite).Distinct()],
         };
 
     private static void Build(GameEngine engine, SceneContext context, IReadOnlyList<ToyEntry> toys)

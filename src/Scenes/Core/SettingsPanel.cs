@@ -16,6 +16,9 @@ namespace Scenes.Core;
 /// </summary>
 public static class SettingsPanel
 {
+    /// <summary>The picture on the button that opens the panel; a scene showing the panel preloads it.</summary>
+    public const string IconName = "icon_settings";
+
     public static AyarlarPanel Create(UiFactory ui, GameObject parent, AdsManager ads)
     {
         var panel = ui.Fill("SettingsPanel", parent);
@@ -40,7 +43,7 @@ public static class SettingsPanel
         panel.SetActive(false);
 
         var open = ui.Button("SettingsButton", parent, new Vector2(1f, 0f), new Vector2(-62, 65), new Vector2(80, 80), color: Palette.Accent);
-        ui.Image(ui.Fill("Icon", open.GameObject, 12, 12, 12, 12), "icon_settings", raycastTarget: false);
+        ui.Image(ui.Fill("Icon", open.GameObject, 12, 12, 12, 12), IconName, raycastTarget: false);
         open.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         open.OnClick.AddListener(() =>
         {

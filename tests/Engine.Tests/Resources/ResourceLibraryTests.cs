@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Engine.Audio;
 using Engine.Graphics;
 using Engine.Resources;
 
@@ -45,5 +47,22 @@ public class ResourceLibraryTests
 
         Assert.Equal(["broken: no paint"], failures);
         Assert.NotNull(library.LoadTexture("fine"));
+    }
+
+    [Fact]
+    public void Warming_hands_over_each_picture_it_made_once_and_makes_the_sounds_with_their_takes()
+    {
+        var library = new ResourceLibrary();
+        library.AddTexture("bg", () => new Texture(2, 2));
+        library.AddTexture("broken", () => throw new InvalidOperationException("no paint"));
+        var clipsMade = new ConcurrentBag<string>();
+        foreach (var take in new[] { "pop", "pop_2" })
+            library.AddClip(take, () => { clipsMade.Add(take); return new AudioClip(take, 8000, new float[8]); });
+        var handed = new ConcurrentBag<string>();
+
+        library.WarmAll(["bg", "pop", "broken", "unknown", "bg"], (_, _) => { }, pictureMade: texture => handed.Add(texture.Name));
+
+        Assert.Equal(["bg"], handed);
+        Assert.Equal(["pop", "pop_2"], clipsMade.Order());
     }
 }
