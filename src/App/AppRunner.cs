@@ -140,13 +140,11 @@ public static class AppRunner
     }
 
     // The second frame is the first one drawn after the first full tick: what a user sees as "open".
-    // What was compiled up to it is what the next launch compiles ahead.
     private static void LogStartUp(long frame, Logger log)
     {
         if (frame != 2) return;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         log.Info($"Second frame after {since.TotalSeconds:0.000} s.");
-        CompileAhead.Stop();
     }
 
     private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);

@@ -79,7 +79,6 @@ internal sealed class Launch : IDisposable
             console.Error(folderProblem);
             return null;
         }
-        CompileAhead.Start(folder.Path);
         var logFile = StartLogFile(folder.Path, settings.LogFilesKept, console);
         var log = logFile is null ? console : new Logger(new TeeLogSink(console.Sink, logFile));
         if (folderWarning != "") log.Error(folderWarning);

@@ -28,6 +28,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly RenderContext _context;
     private WindowState? _window;
     private bool _open;
+    private Task<ISoundBackend>? _soundOpening;
     private RaylibSoundBackend? _sound;
     private GameEngine? _engine;
     private readonly FramePacer _pacer = new();
@@ -66,17 +67,16 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         _open = true;
     }
 
-    /// <summary>The engine's sound and platform parts; any thread, while the window opens. Waits for the audio device.</summary>
+    /// <summary>The engine's sound and platform parts; any thread, while the window opens. The audio device is waited for at the first voice.</summary>
     public (ISoundBackend Sound, IPlatformBackend Platform) Connect(MixerSettings mixer, Action<string> warn)
     {
-        ISoundBackend sound;
-        if (_audioDevice.GetAwaiter().GetResult()) sound = _sound = new RaylibSoundBackend(mixer);
-        else
+        _soundOpening = _audioDevice.ContinueWith(device =>
         {
+            if (device.Result) return _sound = new RaylibSoundBackend(mixer);
             warn("No sound device: sounds play silently.");
-            sound = new SilentSoundBackend();
-        }
-        return (sound, new DesktopPlatformBackend(RequestCapture, warn, _gamepad));
+            return (ISoundBackend)new SilentSoundBackend();
+        }, TaskScheduler.Default);
+        return (new OpeningSoundBackend(_soundOpening), new DesktopPlatformBackend(RequestCapture, warn, _gamepad));
     }
 
     /// <summary>Names the open window, gives it its icon, puts it where it was left, and shows it.</summary>
@@ -218,6 +218,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
     public void Dispose()
     {
+        _soundOpening?.Wait();
         _sound?.FadeOut();
         _window?.Save();
         if (_open)
