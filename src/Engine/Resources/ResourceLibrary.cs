@@ -136,6 +136,10 @@ public sealed class ResourceLibrary
             made?.Invoke(name);
         });
 
+    /// <summary>As <see cref="WarmAll(IEnumerable{string}, Action{string, Exception}, Action{string}?, Action{Texture}?)"/>, each failure an error line in <paramref name="log"/>.</summary>
+    public void WarmAll(IEnumerable<string> names, Diagnostics.Logger log, Action<string>? made = null, Action<Texture>? pictureMade = null) =>
+        WarmAll(names, (name, e) => log.Error($"resource \"{name}\" could not be made: {e.Message}"), made, pictureMade);
+
     /// <summary>Raw bytes such as an embedded font file.</summary>
     public byte[]? LoadBlob(string name) => _blobs.TryGetValue(name, out var b) ? b : null;
 }

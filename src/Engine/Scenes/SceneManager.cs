@@ -51,7 +51,7 @@ public sealed class SceneManager
             var log = _engine.Log;
             ThreadPool.QueueUserWorkItem(_ =>
             {
-                resources.WarmAll(definition.Preload, (name, e) => log.Error($"resource \"{name}\" could not be made: {e.Message}"), _ => op.OneMade());
+                resources.WarmAll(definition.Preload, log, _ => op.OneMade());
                 op.MarkResourcesReady();
             });
         }
@@ -65,8 +65,7 @@ public sealed class SceneManager
     public void LoadFirst(int buildIndex, Action<Graphics.Texture>? pictureMade = null)
     {
         if (!CheckIndex(buildIndex)) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
-        var log = _engine.Log;
-        _engine.Resources.WarmAll(_buildList[buildIndex].Preload, (name, e) => log.Error($"resource \"{name}\" could not be made: {e.Message}"), pictureMade: pictureMade);
+        _engine.Resources.WarmAll(_buildList[buildIndex].Preload, _engine.Log, pictureMade: pictureMade);
         SwitchTo(buildIndex);
     }
 

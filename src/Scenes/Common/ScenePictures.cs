@@ -10,4 +10,12 @@ public static class ScenePictures
     {
         if (!engine.Resources.HasTexture(picture.Name)) engine.Resources.AddTexture(picture.Name, picture.Make);
     }
+
+    /// <summary>Registers the scene's pictures and makes them side by side, so the build that shows them next waits for the slowest, not for all in turn.</summary>
+    public static void RegisterAndMake(GameEngine engine, IEnumerable<PictureAsset> pictures)
+    {
+        var list = pictures.ToList();
+        foreach (var picture in list) Register(engine, picture);
+        engine.Resources.WarmAll(list.Select(p => p.Name), engine.Log);
+    }
 }

@@ -25,7 +25,7 @@ public static class GearTrainScene
 
     private static void Build(GameEngine engine)
     {
-        foreach (var picture in GearTrainArt.Pictures) ScenePictures.Register(engine, picture);
+        ScenePictures.RegisterAndMake(engine, GearTrainArt.Pictures);
         var layout = ToySceneLayout.Build(engine, "Gear Train", new Color(0.97f, 0.95f, 0.91f));
         var ui = layout.Ui;
         foreach (var clip in new[] { "button", "tick" }) layout.AddEffect(clip);

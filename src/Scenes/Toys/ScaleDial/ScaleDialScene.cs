@@ -32,7 +32,7 @@ public static class ScaleDialScene
 
     private static void Build(GameEngine engine)
     {
-        foreach (var picture in AnimalArt.Pictures) ScenePictures.Register(engine, picture);
+        ScenePictures.RegisterAndMake(engine, AnimalArt.Pictures);
         var layout = ToySceneLayout.Build(engine, "Scale", new Color(0.93f, 0.98f, 0.96f));
         var ui = layout.Ui;
         foreach (var clip in new[] { "button", "tick", "press", "release" }) layout.AddEffect(clip);

@@ -19,13 +19,20 @@ public static class SlimeStyles
         new("Lagoon", Color.FromHex("#5cc9d6"), () => SlimeTextures.Nebula(Color.FromHex("#2a8fb0"), Color.FromHex("#5cc9d6"), Color.FromHex("#d8fbff"), 67), 0.6f, Color.FromHex("#17577acc")),
     ];
 
-    /// <summary>The materials of <see cref="All"/>, in order; pictures are painted once per engine and cached.</summary>
-    public static Material[] Materials(GameEngine engine) => All.Select(style => Material(engine, style)).ToArray();
+    /// <summary>The materials of <see cref="All"/>, in order; pictures are painted once per engine (side by side) and cached.</summary>
+    public static Material[] Materials(GameEngine engine)
+    {
+        foreach (var style in All)
+            if (!engine.Resources.HasTexture(TextureName(style))) engine.Resources.AddTexture(TextureName(style), style.Paint);
+        engine.Resources.WarmAll(All.Select(TextureName), engine.Log);
+        return All.Select(style => Material(engine, style)).ToArray();
+    }
+
+    private static string TextureName(SlimeStyle style) => "slime_" + style.Name.ToLowerInvariant();
 
     private static Material Material(GameEngine engine, SlimeStyle style)
     {
-        string textureName = "slime_" + style.Name.ToLowerInvariant();
-        if (!engine.Resources.HasTexture(textureName)) engine.Resources.AddTexture(textureName, style.Paint);
+        string textureName = TextureName(style);
         var material = new Material(ShaderName, style.Name)
         {
             MainTexture = engine.Resources.LoadTexture(textureName),

@@ -29,7 +29,7 @@ public static class SwitchBoardScene
 
     private static void Build(GameEngine engine)
     {
-        foreach (var picture in SwitchBoardArt.Pictures) ScenePictures.Register(engine, picture);
+        ScenePictures.RegisterAndMake(engine, SwitchBoardArt.Pictures);
         var layout = ToySceneLayout.Build(engine, "Switch Board", new Color(0.99f, 0.96f, 0.88f));
         var ui = layout.Ui;
         layout.AddEffect("switch_click");
