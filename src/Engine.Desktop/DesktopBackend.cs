@@ -155,7 +155,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         return seconds;
     }
 
-    // Drawn frames wait inside EndDrawing (the library's own pacing, then input); kept ones here, the same way round.
+    // Drawn frames wait inside EndDrawing (the library's own pacing, then input) and in Render; kept ones here, the same way round.
     public void KeepPicture()
     {
         _pacer.WaitRest(_fps);
@@ -186,11 +186,15 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         _textures.UploadPrepared();
         (context.ScreenWidth, context.ScreenHeight) = PixelSpace.Size;
         Raylib.BeginDrawing();
+        context.Fills.BeginFrame(context.ScreenWidth, context.ScreenHeight);
         PixelSpace.Begin(context);
         Raylib.ClearBackground(engine.Screen.Background.ToRaylib());
         foreach (var pass in _passes) pass.Draw(engine, context);
         if (_captures.Count > 0) Capture(engine);
         Raylib.EndDrawing();
+        // The library paces from its own last drawn frame, so after kept frames it waits for none:
+        // the rest of this frame is slept out here, and the loop (and every rule counting frames) keeps its rate.
+        _pacer.WaitRest(_fps);
         _textures.EndFrame();
         context.TextLayouts.EndFrame();
     }
@@ -220,6 +224,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     {
         _soundOpening?.Wait();
         _sound?.FadeOut();
+        if (_context.Fills.Summary is { } fills) _engine?.Log.Info(fills);
         _window?.Save();
         if (_open)
         {

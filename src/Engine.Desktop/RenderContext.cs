@@ -23,4 +23,6 @@ public sealed class RenderContext
     internal FontLibrary Fonts => _fonts;
 
     internal TextLayouts TextLayouts { get; } = new();
+
+    internal FillMeter Fills { get; } = new();
 }

@@ -30,6 +30,9 @@ internal sealed class UiLayer : IDisposable
         return true;
     }
 
+    /// <summary>The recorded run over the whole screen, transparent where it draws nothing (valid while <see cref="Holds"/> says so).</summary>
+    public Texture2D Texture => _target.Texture;
+
     /// <summary>Makes the texture the target, cleared, in screen pixels; draw the run, then <see cref="EndRecord"/>.</summary>
     public void BeginRecord(RenderContext ctx)
     {
@@ -63,6 +66,7 @@ internal sealed class UiLayer : IDisposable
         // Render textures are stored bottom-up: the source rectangle's negative height turns it round.
         var source = new Rectangle(box.X, ctx.ScreenHeight - box.Y - box.Height, box.Width, -box.Height);
         Raylib.DrawTextureRec(_target.Texture, source, new System.Numerics.Vector2(box.X, box.Y), Color.White);
+        ctx.Fills.Add(box.Width * box.Height);
         Raylib.EndBlendMode();
     }
 

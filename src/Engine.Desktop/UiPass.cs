@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 /// Draws the UI canvases: images (with fills), raw images and texts, in the engine's order, and
 /// over them the keyboard and gamepad focus as a ring around the focused control.
 /// While something moves, the still graphics below and above the moving ones are each kept drawn
-/// in a <see cref="UiLayer"/>, so such a frame draws two cached quads and the movers.
+/// in a <see cref="UiLayer"/>, so such a frame draws two cached quads and the movers. When the one
+/// mover is a backdrop filling the screen under everything else, the frame is one <see cref="BackdropComposite"/> pass.
 /// </summary>
 internal sealed class UiPass : IRenderPass, IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class UiPass : IRenderPass, IDisposable
 
     private readonly UiLayer _below = new();
     private readonly UiLayer _above = new();
+    private readonly BackdropComposite _backdrop = new();
     private long _frame;
 
     public int Order => 100;
@@ -41,22 +43,32 @@ internal sealed class UiPass : IRenderPass, IDisposable
             if (first == items.Count) first = i;
             last = i;
         }
-        DrawRun(_below, 0, first, items, quiet, context);
-        for (int i = first; i <= last; i++) DrawItem(items[i], context);
-        DrawRun(_above, last + 1, items.Count, items, quiet, context);
+        bool onePass = first == 0 && last == 0 && engine.Graphics.Cameras.Count == 0 && TryBackdrop(engine, items, quiet, context);
+        if (!onePass)
+        {
+            DrawRun(_below, 0, first, items, quiet, context);
+            for (int i = first; i <= last; i++) DrawItem(items[i], context);
+            DrawRun(_above, last + 1, items.Count, items, quiet, context);
+        }
         if (engine.Ui.Focus.FocusedBounds is { } focus) DrawFocus(focus, context);
         Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawRun(UiLayer layer, int start, int end, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
     {
+        if (Cache(layer, start, end, items, quiet, context) is { } box) layer.Draw(box, context);
+        else for (int i = start; i < end; i++) DrawItem(items[i], context);
+    }
+
+    /// <summary>Has <paramref name="layer"/> hold the run, recording it when it changed; its box, or null when the run is not worth a layer.</summary>
+    private Rectangle? Cache(UiLayer layer, int start, int end, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
+    {
         var (box, covered) = Extent(items, start, end, context);
         // An empty run (nothing has settled yet, as in the first frames) makes no layer either.
         if (covered <= 0f || covered < MinOverdrawToCache * box.Width * box.Height)
         {
             layer.Dispose();
-            for (int i = start; i < end; i++) DrawItem(items[i], context);
-            return;
+            return null;
         }
         if (!layer.Holds(start, end, quiet, _frame, context))
         {
@@ -64,7 +76,44 @@ internal sealed class UiPass : IRenderPass, IDisposable
             for (int i = start; i < end; i++) DrawItem(items[i], context);
             layer.EndRecord(start, end, _frame, context);
         }
-        layer.Draw(box, context);
+        return box;
+    }
+
+    // The lone mover at the bottom, under a cached layer of the rest and over nothing but the
+    // cleared screen (no world drawn): one pass when it is a plain textured quad covering the screen.
+    private bool TryBackdrop(GameEngine engine, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
+    {
+        var item = items[0];
+        if (PlainQuad(item, context) is not { } quad || !CoversScreen(quad.Rect, item, context)) return false;
+        if (Cache(_above, 1, items.Count, items, quiet, context) is null) return false;
+        _backdrop.Draw(_above.Texture, engine.Screen.Background.ToRaylib(), () => Quad(quad.Rect, quad.Uv, quad.Texture, item, context));
+        context.Fills.AddOnePass();
+        return true;
+    }
+
+    /// <summary>A graphic drawn as one textured quad over its whole rectangle (no fill, no fitting): its rectangle, texture rectangle and texture.</summary>
+    private static (UiRect Rect, UiRect Uv, uint Texture)? PlainQuad(UiDrawItem item, RenderContext ctx) => item.Graphic switch
+    {
+        _ when item.Color.A <= 0f => null,
+        RawImage raw => Textured(item.Rect, raw.UvRect, raw.Texture, ctx),
+        Image image when !(image.PreserveAspect && image.Sprite is not null) && (image.Type != ImageType.Filled || image.FillAmount >= 1f) =>
+            Textured(item.Rect, new UiRect(0, 0, 1, 1), image.Sprite?.Texture, ctx),
+        _ => null,
+    };
+
+    // Without a texture a graphic is drawn in its colour, from the one white texel.
+    private static (UiRect, UiRect, uint) Textured(UiRect rect, UiRect uv, Engine.Graphics.Texture? texture, RenderContext ctx) =>
+        (rect, uv, texture is null ? Rlgl.GetTextureIdDefault() : ctx.Texture(texture).Id);
+
+    // Straight on the screen (no turn or slant) and reaching past every edge of it.
+    private static bool CoversScreen(UiRect r, UiDrawItem item, RenderContext ctx)
+    {
+        var m = item.ToScreen;
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), m);
+        var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
+        return MathF.Min(a.X, b.X) <= 0f && MathF.Min(a.Y, b.Y) <= 0f
+            && MathF.Max(a.X, b.X) >= ctx.ScreenWidth && MathF.Max(a.Y, b.Y) >= ctx.ScreenHeight;
     }
 
     /// <summary>
@@ -77,24 +126,7 @@ internal sealed class UiPass : IRenderPass, IDisposable
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, covered = 0f;
         for (int i = start; i < end; i++)
         {
-            var item = items[i];
-            if (item.Color.A <= 0f) continue;
-            var r = item.Rect;
-            if (item.Graphic is Text text)
-            {
-                float spill = text.FontSize;
-                r = new UiRect(r.X - spill, r.Y - spill, r.Width + 2 * spill, r.Height + 2 * spill);
-            }
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            foreach (var corner in (ReadOnlySpan<Vector2>)[new(r.XMin, r.YMin), new(r.XMax, r.YMin), new(r.XMin, r.YMax), new(r.XMax, r.YMax)])
-            {
-                var p = Vector3.Transform(new Vector3(corner, 0f), item.ToScreen);
-                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
-                y0 = MathF.Min(y0, ctx.ScreenHeight - p.Y); y1 = MathF.Max(y1, ctx.ScreenHeight - p.Y);
-            }
-            x0 = MathF.Max(x0, 0f); y0 = MathF.Max(y0, 0f);
-            x1 = MathF.Min(x1, ctx.ScreenWidth); y1 = MathF.Min(y1, ctx.ScreenHeight);
-            if (x1 <= x0 || y1 <= y0) continue;
+            if (ScreenBox(items[i], ctx) is not (float x0, float y0, float x1, float y1)) continue;
             covered += (x1 - x0) * (y1 - y0);
             minX = MathF.Min(minX, x0); minY = MathF.Min(minY, y0);
             maxX = MathF.Max(maxX, x1); maxY = MathF.Max(maxY, y1);
@@ -104,9 +136,32 @@ internal sealed class UiPass : IRenderPass, IDisposable
         return (new Rectangle(left, top, MathF.Ceiling(maxX) - left, MathF.Ceiling(maxY) - top), covered);
     }
 
+    /// <summary>The box (top-left origin, inside the screen) a graphic may draw in; null when it draws nothing there.</summary>
+    private static (float X0, float Y0, float X1, float Y1)? ScreenBox(UiDrawItem item, RenderContext ctx)
+    {
+        if (item.Color.A <= 0f) return null;
+        var r = item.Rect;
+        if (item.Graphic is Text text)
+        {
+            float spill = text.FontSize;
+            r = new UiRect(r.X - spill, r.Y - spill, r.Width + 2 * spill, r.Height + 2 * spill);
+        }
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(r.XMin, r.YMin), new(r.XMax, r.YMin), new(r.XMin, r.YMax), new(r.XMax, r.YMax)])
+        {
+            var p = Vector3.Transform(new Vector3(corner, 0f), item.ToScreen);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, ctx.ScreenHeight - p.Y); y1 = MathF.Max(y1, ctx.ScreenHeight - p.Y);
+        }
+        x0 = MathF.Max(x0, 0f); y0 = MathF.Max(y0, 0f);
+        x1 = MathF.Min(x1, ctx.ScreenWidth); y1 = MathF.Min(y1, ctx.ScreenHeight);
+        return x1 <= x0 || y1 <= y0 ? null : (x0, y0, x1, y1);
+    }
+
     private static void DrawItem(UiDrawItem item, RenderContext context)
     {
-        if (item.Color.A <= 0f) return;
+        if (ScreenBox(item, context) is not (float x0, float y0, float x1, float y1)) return;
+        context.Fills.Add((x1 - x0) * (y1 - y0));
         switch (item.Graphic)
         {
             case Image image: DrawImage(image, item, context); break;
@@ -119,6 +174,7 @@ internal sealed class UiPass : IRenderPass, IDisposable
     {
         _below.Dispose();
         _above.Dispose();
+        _backdrop.Dispose();
     }
 
     private static readonly Color FocusColour = new(255, 170, 40, 255);

@@ -23,6 +23,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public string Name { get; }
     public uint Id => _shader.Id;
+    public Shader Shader => _shader;
 
     public int Location(string uniform)
     {

@@ -6,7 +6,10 @@ using Engine.UI;
 
 namespace Scenes.Demo;
 
-/// <summary>A small scene to check the window: a button that changes colour when clicked, a text, a slider.</summary>
+/// <summary>
+/// A small scene to check the window: a button that changes colour when clicked, a text, a slider,
+/// on a card over a backdrop that keeps moving without changing its picture (see <see cref="RestlessBackdrop"/>).
+/// </summary>
 public static class DemoScene
 {
     public static readonly Color[] ButtonColours = [new(0.36f, 0.55f, 0.95f), new(0.95f, 0.45f, 0.55f), new(0.35f, 0.8f, 0.55f)];
@@ -19,13 +22,32 @@ public static class DemoScene
         var canvasObject = engine.CreateUiObject("Canvas");
         canvasObject.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
 
+        var backdropObject = engine.CreateUiObject("Backdrop", canvasObject.Transform);
+        backdropObject.RectTransform!.StretchToParent();
+        var backdrop = backdropObject.AddComponent<RawImage>();
+        backdrop.Texture = RestlessBackdrop.Stripes();
+        // Each texel a little over two pixels wide, as a repeating pattern is usually drawn.
+        backdrop.UvRect = new UiRect(0, 0, 540f / 140f, 960f / 140f);
+        backdrop.RaycastTarget = false;
+        backdropObject.AddComponent<RestlessBackdrop>().backdrop = backdrop;
+
+        var card = engine.CreateUiObject("Card", canvasObject.Transform);
+        card.RectTransform!.SizeDelta = new Vector2(520, 720);
+        card.RectTransform.AnchoredPosition = new Vector2(0, -40);
+        var cardImage = card.AddComponent<Image>();
+        cardImage.Color = new Color(1f, 1f, 1f, 0.8f);
+        cardImage.RaycastTarget = false;
+
         var title = engine.CreateUiObject("Title", canvasObject.Transform);
         var titleRect = title.RectTransform!;
         titleRect.AnchorMin = new Vector2(0, 1);
         titleRect.AnchorMax = new Vector2(1, 1);
         titleRect.Pivot = new Vector2(0.5f, 1);
         titleRect.SizeDelta = new Vector2(0, 120);
-        var titleText = title.AddComponent<Text>();
+        title.AddComponent<Image>().Color = new Color(0.93f, 0.95f, 0.98f, 0.9f);
+        var titleLabel = engine.CreateUiObject("TitleText", title.Transform);
+        titleLabel.RectTransform!.StretchToParent();
+        var titleText = titleLabel.AddComponent<Text>();
         titleText.Value = "Anti-Stress Toys";
         titleText.FontSize = 44;
         titleText.Color = new Color(0.2f, 0.25f, 0.35f);

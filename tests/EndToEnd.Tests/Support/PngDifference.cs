@@ -16,4 +16,18 @@ public static class PngDifference
             }
         return changed / (double)total;
     }
+
+    /// <summary>The largest difference of any colour channel between two pictures of one size.</summary>
+    public static int LargestStep(Png a, Png b)
+    {
+        int largest = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                largest = Math.Max(largest, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+            }
+        return largest;
+    }
 }

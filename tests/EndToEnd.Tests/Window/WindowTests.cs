@@ -47,6 +47,45 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("fps", result.Output);
     }
 
+    [Fact]
+    public void A_moving_backdrop_under_still_graphics_drawn_in_one_pass_looks_as_when_everything_is_drawn_in_turn()
+    {
+        using var display = new VirtualDisplay();
+        if (display.Unavailable is { } why)
+        {
+            output.WriteLine("SKIPPED: " + why);
+            return;
+        }
+        Directory.CreateDirectory(_dir);
+        var inTurn = Path.Combine(_dir, "in-turn.png");
+        var onePass = Path.Combine(_dir, "one-pass.png");
+        var script = Path.Combine(_dir, "shots.txt");
+        // At first nothing has stood still long enough to be cached, so every graphic is drawn in
+        // turn; a second later the card and its controls sit in a layer over the moving backdrop.
+        File.WriteAllText(script, $"""
+            0.15 shot {inTurn}
+            1.6 shot {onePass}
+            1.8 quit
+            """);
+
+        var result = AppProcess.Run(
+            ["--scene", SceneIndex.WindowCheck.ToString(), "--script", script, "--data-dir", Path.Combine(_dir, "data"),
+             "--set", "Server:Embedded=false", "--set", "Window:AmbientFps=full"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        var passes = System.Text.RegularExpressions.Regex.Match(result.Output, @"\((\d+) of (\d+) frames in one pass\)");
+        Assert.True(passes.Success && int.Parse(passes.Groups[1].Value) > 0, "no frame was drawn in one pass: " + result.Output);
+
+        var first = new Png(inTurn);
+        var second = new Png(onePass);
+        // The stripes show at the edge, outside the card.
+        Assert.NotEqual(first.At(5, 950), first.At(35, 950));
+        // The cached layer keeps premultiplied colour in whole steps, and one pass rounds once
+        // where several passes rounded in turn: a step for each, no more.
+        Assert.InRange(PngDifference.LargestStep(first, second), 0, 2);
+    }
+
     private static void AssertNear(Engine.Graphics.Color expected, (byte R, byte G, byte B) actual)
     {
         Assert.InRange(actual.R, expected.R8 - 6, expected.R8 + 6);
