@@ -1,13 +1,11 @@
-using Engine.Audio;
-
-namespace Engine.Desktop;
+namespace Engine.Audio;
 
 /// <summary>
 /// The sound backend while the audio device is still opening, so the engine can be built
 /// meanwhile: the first voice (a scene being built) waits for the device; a volume set before
 /// then is handed on when it is there.
 /// </summary>
-internal sealed class OpeningSoundBackend(Task<ISoundBackend> opening) : ISoundBackend
+public sealed class OpeningSoundBackend(Task<ISoundBackend> opening) : ISoundBackend
 {
     private readonly Lock _gate = new();
     private ISoundBackend? _open;
