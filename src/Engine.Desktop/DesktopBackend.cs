@@ -11,8 +11,8 @@ namespace Engine.Desktop;
 /// minimising or hiding it as the app going to the background and back, goes full screen when
 /// the engine asks, and draws the engine's render passes. All Raylib calls of
 /// the app live in this project.
-/// It opens in steps, so the engine can be built while the window opens: create it (the audio
-/// device starts opening on a worker), then, side by side, <see cref="OpenWindow"/> on the thread
+/// It opens in steps, so the engine can be built while the window opens: create it (the fonts
+/// start rasterising on workers), then, side by side, <see cref="OpenWindow"/> on the thread
 /// that will draw and <see cref="Connect"/> with the engine's sound and platform parts on a worker;
 /// then <see cref="Show"/> and <see cref="Attach"/>.
 /// </summary>
@@ -23,7 +23,6 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly DesktopInput _input = new();
     private readonly DesktopGamepad _gamepad = new();
     private readonly TextureCache _textures = new();
-    private readonly Task<bool> _audioDevice;
     private readonly FontLibrary _fonts = new();
     private readonly RenderContext _context;
     private WindowState? _window;
@@ -37,17 +36,11 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private int _fps;
     private bool _wasForeground = true;
 
-    /// <summary>Starts what needs no window on workers: opening the audio device, rasterising the fonts.</summary>
+    /// <summary>Starts rasterising the fonts on workers; they need no window.</summary>
     public DesktopBackend()
     {
         _context = new RenderContext(_textures, _fonts);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Probing the audio device (ALSA, the sound server) takes a while.
-        _audioDevice = Task.Run(() =>
-        {
-            Raylib.InitAudioDevice();
-            return (bool)Raylib.IsAudioDeviceReady();
-        });
     }
 
     /// <summary>Opens the window, hidden; the calling thread becomes the one that draws.</summary>
@@ -67,15 +60,19 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         _open = true;
     }
 
-    /// <summary>The engine's sound and platform parts; any thread, while the window opens. The audio device is waited for at the first voice.</summary>
+    /// <summary>
+    /// The engine's sound and platform parts; any thread, while the window opens. The audio device
+    /// opens on a worker (probing it takes a while); the first voice waits for it.
+    /// </summary>
     public (ISoundBackend Sound, IPlatformBackend Platform) Connect(MixerSettings mixer, Action<string> warn)
     {
-        _soundOpening = _audioDevice.ContinueWith(device =>
+        _soundOpening = Task.Run(() =>
         {
-            if (device.Result) return _sound = new RaylibSoundBackend(mixer);
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) return _sound = new RaylibSoundBackend(mixer);
             warn("No sound device: sounds play silently.");
             return (ISoundBackend)new SilentSoundBackend();
-        }, TaskScheduler.Default);
+        });
         return (new OpeningSoundBackend(_soundOpening), new DesktopPlatformBackend(RequestCapture, warn, _gamepad));
     }
 
@@ -235,6 +232,6 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         // The sound's last fade plays on while the window is already gone.
         if (_open) Raylib.CloseWindow();
         _sound?.Dispose();
-        if (_audioDevice.GetAwaiter().GetResult()) Raylib.CloseAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }
 }
