@@ -2,8 +2,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// What the drawn frames filled, in screens: each UI graphic by the box it covers on the screen,
-/// each cached layer by its box, each one-pass backdrop frame by the whole screen. The software
-/// rasteriser pays by the pixel, so this tells where a drawn frame's cost goes; the window logs it when it closes.
+/// each cached layer by its box, each one-pass backdrop frame by the whole screen (the 3D world
+/// is not counted). The software rasteriser pays by the pixel, so this tells where a drawn
+/// frame's cost goes; the window logs it when it closes.
 /// </summary>
 internal sealed class FillMeter
 {
@@ -26,5 +27,5 @@ internal sealed class FillMeter
     }
 
     public string? Summary => _frames == 0 ? null
-        : $"Drawn frames filled {_screens / _frames:0.00} screens each ({_onePass} of {_frames} frames in one pass).";
+        : $"Drawn frames filled {_screens / _frames:0.00} screens of UI each ({_onePass} of {_frames} frames in one pass).";
 }
