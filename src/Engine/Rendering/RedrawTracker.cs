@@ -17,8 +17,8 @@ public sealed class RedrawTracker
     private readonly GameEngine _engine;
     private List<UiDrawItem> _drawnItems = [];
     private List<UiDrawItem> _currentItems = [];
-    private List<Part> _drawnParts = [];
-    private List<Part> _currentParts = [];
+    private List<Section> _drawnSections = [];
+    private List<Section> _currentSections = [];
     private readonly List<int> _quietFrames = [];
     private PictureSignature _drawn = new();
     private PictureSignature _current = new();
@@ -38,33 +38,33 @@ public sealed class RedrawTracker
     public bool Check(bool ambientDue = true)
     {
         _current.Clear();
-        _currentParts.Clear();
+        _currentSections.Clear();
         Describe(_current);
         if (!_invalid && (_current.SameAs(_drawn) || !ambientDue && OnlyAmbientChanged())) return false;
         _invalid = false;
         CountQuietFrames();
         (_drawn, _current) = (_current, _drawn);
         (_drawnItems, _currentItems) = (_currentItems, _drawnItems);
-        (_drawnParts, _currentParts) = (_currentParts, _drawnParts);
+        (_drawnSections, _currentSections) = (_currentSections, _drawnSections);
         return true;
     }
 
     /// <summary>
     /// A stretch of the signature: what one UI graphic or renderer (its owner) is drawn from, or
-    /// the screen, cameras and shader values (no owner). The list ends with a part that starts at the signature's end.
+    /// the screen, cameras and shader values (no owner). The list ends with a section that starts at the signature's end.
     /// </summary>
-    private readonly record struct Part((int Values, int Objects) Start, object? Owner, bool Ambient);
+    private readonly record struct Section((int Values, int Objects) Start, object? Owner, bool Ambient);
 
-    // Same graphics and renderers in the same order, and every part that differs is one now marked ambient.
+    // Same graphics and renderers in the same order, and every section that differs is one now marked ambient.
     private bool OnlyAmbientChanged()
     {
-        if (_currentParts.Count != _drawnParts.Count) return false;
-        for (int i = 0; i + 1 < _currentParts.Count; i++)
+        if (_currentSections.Count != _drawnSections.Count) return false;
+        for (int i = 0; i + 1 < _currentSections.Count; i++)
         {
-            Part now = _currentParts[i], before = _drawnParts[i];
+            Section now = _currentSections[i], before = _drawnSections[i];
             if (!ReferenceEquals(now.Owner, before.Owner)) return false;
             if (now.Ambient) continue;
-            if (!_current.SamePart(now.Start, _currentParts[i + 1].Start, _drawn, before.Start, _drawnParts[i + 1].Start)) return false;
+            if (!_current.SamePart(now.Start, _currentSections[i + 1].Start, _drawn, before.Start, _drawnSections[i + 1].Start)) return false;
         }
         return true;
     }
@@ -92,10 +92,10 @@ public sealed class RedrawTracker
             for (int i = 0; i < count; i++) _quietFrames.Add(0);
             return;
         }
-        // Part 0 is the screen; the UI graphics follow it.
+        // Section 0 is the screen; the UI graphics follow it.
         for (int i = 0; i < count; i++)
         {
-            bool same = _current.SamePart(_currentParts[i + 1].Start, _currentParts[i + 2].Start, _drawn, _drawnParts[i + 1].Start, _drawnParts[i + 2].Start);
+            bool same = _current.SamePart(_currentSections[i + 1].Start, _currentSections[i + 2].Start, _drawn, _drawnSections[i + 1].Start, _drawnSections[i + 2].Start);
             _quietFrames[i] = same ? _quietFrames[i] + 1 : 0;
         }
     }
@@ -103,22 +103,22 @@ public sealed class RedrawTracker
     private void Describe(PictureSignature s)
     {
         var screen = _engine.Screen;
-        BeginPart(s, null, false);
+        BeginSection(s, null, false);
         s.Add(screen.Width);
         s.Add(screen.Height);
         s.Add(screen.Background);
         DescribeUi(s);
         DescribeWorld(s);
-        BeginPart(s, null, false);
+        BeginSection(s, null, false);
     }
 
-    private void BeginPart(PictureSignature s, object? owner, bool ambient) => _currentParts.Add(new Part(s.Mark, owner, ambient));
+    private void BeginSection(PictureSignature s, object? owner, bool ambient) => _currentSections.Add(new Section(s.Mark, owner, ambient));
 
     private void DescribeUi(PictureSignature s)
     {
         foreach (var item in _engine.Ui.CollectDrawList(_currentItems))
         {
-            BeginPart(s, item.Graphic, item.Graphic.Ambient);
+            BeginSection(s, item.Graphic, item.Graphic.Ambient);
             s.Add(item.Graphic);
             s.Add(item.Rect);
             s.Add(item.ToScreen);
@@ -131,7 +131,7 @@ public sealed class RedrawTracker
     {
         var graphics = _engine.Graphics;
         if (graphics.Cameras.Count == 0) return;
-        BeginPart(s, null, false);
+        BeginSection(s, null, false);
         // The concrete collections: this walk runs after every frame, and interface enumerators would box.
         foreach (var (name, value) in graphics.GlobalVectorTable)
         {
@@ -151,7 +151,7 @@ public sealed class RedrawTracker
         }
         foreach (var renderer in graphics.RendererList)
         {
-            BeginPart(s, renderer, renderer.Ambient);
+            BeginSection(s, renderer, renderer.Ambient);
             s.Add(renderer);
             bool drawn = renderer.IsActiveAndEnabled && !renderer.GameObject.PendingDestroy;
             s.Add(drawn);
