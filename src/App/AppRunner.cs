@@ -72,21 +72,21 @@ public static class AppRunner
             window.OpenWindow(options.Width, options.Height);
             launch = preparing.GetAwaiter().GetResult();
             if (launch is null) return exitCode;
-            var (icon, placement) = dressing.GetAwaiter().GetResult();
-            window.Show(new DesktopOptions
-            {
-                Width = options.Width,
-                Height = options.Height,
-                SizeGiven = options.SizeGiven,
-                Title = launch.Settings.App.ProductName,
-                Icon = icon,
-                Rates = launch.Settings.Frames,
-                PlacementFile = Path.Combine(launch.DataDir, WindowPlacement.FileName),
-                SavedPlacement = placement,
-            }, launch.Log.Info);
-            window.AddPass(new WorldPass());
             return Guarded(launch, () =>
             {
+                var (icon, placement) = dressing.GetAwaiter().GetResult();
+                window.Show(new DesktopOptions
+                {
+                    Width = options.Width,
+                    Height = options.Height,
+                    SizeGiven = options.SizeGiven,
+                    Title = launch.Settings.App.ProductName,
+                    Icon = icon,
+                    Rates = launch.Settings.Frames,
+                    PlacementFile = Path.Combine(launch.DataDir, WindowPlacement.FileName),
+                    SavedPlacement = placement,
+                }, launch.Log.Info);
+                window.AddPass(new WorldPass());
                 window.UploadWhile(building);
                 var engine = building.GetAwaiter().GetResult()!;
                 window.Attach(engine);
