@@ -26,6 +26,8 @@ internal sealed class UiPass : IRenderPass, IDisposable
     private readonly UiLayer _below = new();
     private readonly UiLayer _above = new();
     private readonly BackdropComposite _backdrop = new();
+    // At the calm ambient rate the backdrop is drawn as it smears over the frames skipped.
+    private readonly Engine.Graphics.MotionBlur.Shutter _shutter = new();
     private long _frame;
 
     public int Order => 100;
@@ -86,10 +88,20 @@ internal sealed class UiPass : IRenderPass, IDisposable
         var item = items[0];
         if (PlainQuad(item, context) is not { } quad || !CoversScreen(quad.Rect, item, context)) return false;
         if (Cache(_above, 1, items.Count, items, quiet, context) is null) return false;
-        _backdrop.Draw(_above.Texture, engine.Screen.Background.ToRaylib(), () => Quad(quad.Rect, quad.Uv, quad.Texture, item, context));
+        uint texture = quad.Texture;
+        if (Picture(item.Graphic) is { } picture)
+            texture = context.Texture(_shutter.Picture(item.Graphic, picture, new Vector2(quad.Uv.XMin, quad.Uv.YMin), engine.Time.FrameCount)).Id;
+        _backdrop.Draw(_above.Texture, engine.Screen.Background.ToRaylib(), () => Quad(quad.Rect, quad.Uv, texture, item, context));
         context.Fills.AddOnePass();
         return true;
     }
+
+    private static Engine.Graphics.Texture? Picture(Graphic graphic) => graphic switch
+    {
+        RawImage raw => raw.Texture,
+        Image image => image.Sprite?.Texture,
+        _ => null,
+    };
 
     /// <summary>A graphic drawn as one textured quad over its whole rectangle (no fill, no fitting): its rectangle, texture rectangle and texture.</summary>
     private static (UiRect Rect, UiRect Uv, uint Texture)? PlainQuad(UiDrawItem item, RenderContext ctx) => item.Graphic switch
