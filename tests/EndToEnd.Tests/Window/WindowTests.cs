@@ -61,11 +61,12 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var onePass = Path.Combine(_dir, "one-pass.png");
         var script = Path.Combine(_dir, "shots.txt");
         // At first nothing has stood still long enough to be cached, so every graphic is drawn in
-        // turn; a second later the card and its controls sit in a layer over the moving backdrop.
+        // turn; later (30 drawn frames, slower on a busy machine) the card and its controls sit in
+        // a layer over the moving backdrop.
         File.WriteAllText(script, $"""
             0.15 shot {inTurn}
-            1.6 shot {onePass}
-            1.8 quit
+            3.0 shot {onePass}
+            3.2 quit
             """);
 
         var result = AppProcess.Run(
