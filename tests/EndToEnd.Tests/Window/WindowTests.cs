@@ -14,13 +14,8 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_scripted_click_on_the_button_shows_its_new_colour_in_the_screenshot()
     {
-        using var display = new VirtualDisplay();
-        if (display.Unavailable is { } why)
-        {
-            output.WriteLine("SKIPPED: " + why);
-            return;
-        }
-        Directory.CreateDirectory(_dir);
+        using var display = StartDisplay();
+        if (display is null) return;
         var before = Path.Combine(_dir, "before.png");
         var after = Path.Combine(_dir, "after.png");
         var script = Path.Combine(_dir, "click.txt");
@@ -50,13 +45,8 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_moving_backdrop_under_still_graphics_drawn_in_one_pass_looks_as_when_everything_is_drawn_in_turn()
     {
-        using var display = new VirtualDisplay();
-        if (display.Unavailable is { } why)
-        {
-            output.WriteLine("SKIPPED: " + why);
-            return;
-        }
-        Directory.CreateDirectory(_dir);
+        using var display = StartDisplay();
+        if (display is null) return;
         var inTurn = Path.Combine(_dir, "in-turn.png");
         var onePass = Path.Combine(_dir, "one-pass.png");
         var script = Path.Combine(_dir, "shots.txt");
@@ -85,6 +75,20 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         // The cached layer keeps premultiplied colour in whole steps, and one pass rounds once
         // where several passes rounded in turn: a step for each, no more.
         Assert.InRange(PngDifference.LargestStep(first, second), 0, 2);
+    }
+
+    // A display of its own and the test's folder, or null (and a SKIPPED line) where no display can be started.
+    private VirtualDisplay? StartDisplay()
+    {
+        var display = new VirtualDisplay();
+        if (display.Unavailable is { } why)
+        {
+            output.WriteLine("SKIPPED: " + why);
+            display.Dispose();
+            return null;
+        }
+        Directory.CreateDirectory(_dir);
+        return display;
     }
 
     private static void AssertNear(Engine.Graphics.Color expected, (byte R, byte G, byte B) actual)
