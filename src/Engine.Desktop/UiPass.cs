@@ -86,36 +86,26 @@ internal sealed class UiPass : IRenderPass, IDisposable
     private bool TryBackdrop(GameEngine engine, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
     {
         var item = items[0];
-        if (PlainQuad(item, context) is not { } quad || !CoversScreen(quad.Rect, item, context)) return false;
+        if (PlainQuad(item) is not { } quad || !CoversScreen(quad.Rect, item, context)) return false;
         if (Cache(_above, 1, items.Count, items, quiet, context) is null) return false;
-        uint texture = quad.Texture;
-        if (Picture(item.Graphic) is { } picture)
-            texture = context.Texture(_shutter.Picture(item.Graphic, picture, new Vector2(quad.Uv.XMin, quad.Uv.YMin), engine.Time.FrameCount)).Id;
+        // Without a texture a graphic is drawn in its colour, from the one white texel.
+        uint texture = quad.Picture is { } picture
+            ? context.Texture(_shutter.Picture(item.Graphic, picture, new Vector2(quad.Uv.XMin, quad.Uv.YMin), engine.Time.FrameCount)).Id
+            : Rlgl.GetTextureIdDefault();
         _backdrop.Draw(_above.Texture, engine.Screen.Background.ToRaylib(), () => Quad(quad.Rect, quad.Uv, texture, item, context));
         context.Fills.AddOnePass();
         return true;
     }
 
-    private static Engine.Graphics.Texture? Picture(Graphic graphic) => graphic switch
-    {
-        RawImage raw => raw.Texture,
-        Image image => image.Sprite?.Texture,
-        _ => null,
-    };
-
-    /// <summary>A graphic drawn as one textured quad over its whole rectangle (no fill, no fitting): its rectangle, texture rectangle and texture.</summary>
-    private static (UiRect Rect, UiRect Uv, uint Texture)? PlainQuad(UiDrawItem item, RenderContext ctx) => item.Graphic switch
+    /// <summary>A graphic drawn as one textured quad over its whole rectangle (no fill, no fitting): its rectangle, texture rectangle and picture (null: its colour alone).</summary>
+    private static (UiRect Rect, UiRect Uv, Engine.Graphics.Texture? Picture)? PlainQuad(UiDrawItem item) => item.Graphic switch
     {
         _ when item.Color.A <= 0f => null,
-        RawImage raw => Textured(item.Rect, raw.UvRect, raw.Texture, ctx),
+        RawImage raw => (item.Rect, raw.UvRect, raw.Texture),
         Image image when !(image.PreserveAspect && image.Sprite is not null) && (image.Type != ImageType.Filled || image.FillAmount >= 1f) =>
-            Textured(item.Rect, new UiRect(0, 0, 1, 1), image.Sprite?.Texture, ctx),
+            (item.Rect, new UiRect(0, 0, 1, 1), image.Sprite?.Texture),
         _ => null,
     };
-
-    // Without a texture a graphic is drawn in its colour, from the one white texel.
-    private static (UiRect, UiRect, uint) Textured(UiRect rect, UiRect uv, Engine.Graphics.Texture? texture, RenderContext ctx) =>
-        (rect, uv, texture is null ? Rlgl.GetTextureIdDefault() : ctx.Texture(texture).Id);
 
     // Straight on the screen (no turn or slant) and reaching past every edge of it.
     private static bool CoversScreen(UiRect r, UiDrawItem item, RenderContext ctx)

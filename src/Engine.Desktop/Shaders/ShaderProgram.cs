@@ -41,7 +41,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public void SetVector(string uniform, Vector4 value) => Set(uniform, &value, ShaderUniformDataType.Vec4);
     public void SetVector(string uniform, Vector3 value) => Set(uniform, &value, ShaderUniformDataType.Vec3);
-    public void SetVector(string uniform, Vector2 value) => Set(uniform, &value, ShaderUniformDataType.Vec2);
     public void SetFloat(string uniform, float value) => Set(uniform, &value, ShaderUniformDataType.Float);
     public void SetInt(string uniform, int value) => Set(uniform, &value, ShaderUniformDataType.Int);
 

@@ -77,13 +77,14 @@ public static class MotionBlur
         {
             var path = Path(owner, offset, frame, new Vector2(source.Width, source.Height));
             if (Math.Max(Math.Abs(path.X), Math.Abs(path.Y)) <= 1) return source;
-            int found = _smears.FindIndex(s => s.Source == source && s.Version == source.Version && s.Path == path);
-            if (found >= 0)
+            // A plain loop: a predicate capturing the picture and path would allocate on every drawn frame.
+            for (int i = 0; i < _smears.Count; i++)
             {
-                var hit = _smears[found];
-                _smears.RemoveAt(found);
-                _smears.Add(hit);
-                return hit.Smear;
+                var kept = _smears[i];
+                if (kept.Source != source || kept.Version != source.Version || kept.Path != path) continue;
+                _smears.RemoveAt(i);
+                _smears.Add(kept);
+                return kept.Smear;
             }
             if (_smears.Count == Kept) _smears.RemoveAt(0);
             var smear = Smear(source, path);

@@ -88,6 +88,6 @@ public sealed class PictureStore
     private static void TryDelete(string file)
     {
         try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _ = e; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
