@@ -154,6 +154,7 @@ public static class AppRunner
         Action<Engine.Graphics.Texture>? pictureMade)
     {
         var settings = launch.Settings;
+        var scenes = Task.Run(() => Scenes.SceneCatalog.Load(new Scenes.Common.SceneContext(settings.Game)));
         var engine = new GameEngine(new EngineOptions
         {
             DataDir = launch.DataDir,
@@ -168,7 +169,7 @@ public static class AppRunner
         });
         engine.Resources.KeepPicturesIn(launch.Pictures);
         SdkSettings.Install(engine, launch.Configuration);
-        Scenes.SceneCatalog.Install(engine, new Scenes.Common.SceneContext(settings.Game));
+        Scenes.SceneCatalog.Install(engine, scenes.GetAwaiter().GetResult());
         if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new CommandLineException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");
         engine.Scenes.LoadFirst(o.Scene, pictureMade);
         return engine;

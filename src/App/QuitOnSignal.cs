@@ -7,19 +7,21 @@ namespace App;
 /// <summary>
 /// A request to end the App from outside (a session logging out, a service manager, Ctrl+C in a
 /// terminal) ends the frame loop like closing the window does, so preferences are flushed and the
-/// embedded server stops in order. Listening starts before anything else does; a request that
-/// comes before the engine exists ends its loop as soon as it is attached.
+/// embedded server stops in order. Listening starts as the launch begins, on a worker: the first
+/// registration sets up the runtime's signal handling, which takes longer than the rest of the
+/// launch's preparation. A request that comes before the engine exists ends its loop as soon as
+/// it is attached.
 /// </summary>
 internal sealed class QuitOnSignal : IDisposable
 {
-    private readonly PosixSignalRegistration[] _registrations;
+    private readonly Task<PosixSignalRegistration[]> _registrations;
     private readonly Lock _gate = new();
     private GameEngine? _engine;
     private bool _asked;
 
     public QuitOnSignal(Logger log)
     {
-        _registrations = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(signal =>
+        _registrations = Task.Run(() => new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(signal =>
             PosixSignalRegistration.Create(signal, context =>
             {
                 // Handled here: the frame loop ends at its next frame and the App exits on its own.
@@ -30,7 +32,7 @@ internal sealed class QuitOnSignal : IDisposable
                     _asked = true;
                     _engine?.Quit();
                 }
-            }))];
+            })).ToArray());
     }
 
     public void Attach(GameEngine engine)
@@ -44,6 +46,6 @@ internal sealed class QuitOnSignal : IDisposable
 
     public void Dispose()
     {
-        foreach (var registration in _registrations) registration.Dispose();
+        foreach (var registration in _registrations.GetAwaiter().GetResult()) registration.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Scenes;
 using Scenes.Common;
@@ -59,10 +60,24 @@ public static class SceneCatalog
     ];
 
     /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>
-    public static void Install(GameEngine engine, SceneContext context)
+    public static void Install(GameEngine engine, SceneContext context) => Install(engine, Load(context));
+
+    /// <summary>Registers the app's pictures and sounds and the scenes <see cref="Load"/> made.</summary>
+    public static void Install(GameEngine engine, IReadOnlyList<SceneDefinition> buildList)
     {
         Assets.AppAssets.Register(engine.Resources);
-        engine.Scenes.SetBuildList(BuildList(context));
+        engine.Scenes.SetBuildList(buildList);
+    }
+
+    /// <summary>
+    /// The build list, with every scene's and asset's tables set up. It needs no engine, so a
+    /// launch makes it on a worker while the engine is built: setting up the tables takes as long
+    /// as building the engine does.
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> Load(SceneContext context)
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(Assets.AppAssets).TypeHandle);
+        return BuildList(context);
     }
 
     private static SceneDefinition Placeholder(int index) => new($"Scene{index}", engine =>

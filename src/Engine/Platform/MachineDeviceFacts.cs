@@ -9,11 +9,21 @@ namespace Engine.Platform;
 /// Device facts of the machine the app runs on. The identifier is a hash of the machine id and
 /// the package, so it is stable on one machine, differs between apps and never exposes the raw id.
 /// </summary>
-public sealed class MachineDeviceFacts(string packageName, string? dataDir = null) : IDeviceFacts
+public sealed class MachineDeviceFacts : IDeviceFacts
 {
-    private string? _id;
+    private readonly string _packageName;
+    private readonly string? _dataDir;
+    // Made once even when several threads ask at once: a machine without an id keeps the one made first.
+    private readonly Lazy<string> _id;
 
-    public string UniqueIdentifier => _id ??= MakeIdentifier();
+    public MachineDeviceFacts(string packageName, string? dataDir = null)
+    {
+        _packageName = packageName;
+        _dataDir = dataDir;
+        _id = new Lazy<string>(MakeIdentifier);
+    }
+
+    public string UniqueIdentifier => _id.Value;
     public string DeviceName => Environment.MachineName;
     public string OperatingSystem => RuntimeInformation.OSDescription;
     public string OsRelease => Environment.OSVersion.Version.ToString();
@@ -46,7 +56,7 @@ public sealed class MachineDeviceFacts(string packageName, string? dataDir = nul
     private string MakeIdentifier()
     {
         var machine = ReadMachineId() ?? StoredFallbackId();
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(machine + "|" + packageName));
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(machine + "|" + _packageName));
         return Convert.ToHexStringLower(hash)[..32];
     }
 
@@ -67,7 +77,7 @@ public sealed class MachineDeviceFacts(string packageName, string? dataDir = nul
     // Machines without a machine id get one made once and kept in the data folder.
     private string StoredFallbackId()
     {
-        var path = Path.Combine(dataDir ?? Path.GetTempPath(), "device-id");
+        var path = Path.Combine(_dataDir ?? Path.GetTempPath(), "device-id");
         try
         {
             if (File.Exists(path)) return File.ReadAllText(path).Trim();

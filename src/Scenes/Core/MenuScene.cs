@@ -28,7 +28,8 @@ public static class MenuScene
     public static SceneDefinition Definition(SceneContext context, IReadOnlyList<ToyEntry> toys) =>
         new("Menu", engine => Build(engine, context, toys))
         {
-            Preload = ["bg_menu", "ui_button", "icon_lock", SettingsPanel.IconName, .. toys.Select(t => t.TileSprite).Distinct()],
+            // The opening loading bar and the settings card are made with the scene: side by side with the rest.
+            Preload = ["bg_menu", "ui_button", "icon_lock", SettingsPanel.IconName, "ui_bar_bg", "ui_bar_fill", "ui_panel", .. toys.Select(t => t.TileSprite).Distinct()],
         };
 
     private static void Build(GameEngine engine, SceneContext context, IReadOnlyList<ToyEntry> toys)

@@ -21,6 +21,7 @@ public sealed class ConsentInformation
     private readonly ConsentStore _store;
     private readonly SimulatedNetwork _network;
     private readonly MobadMainThreadDispatcher _mainThread;
+    private readonly DeviceHash _deviceHash;
     private bool _updated;
     private bool _formAvailable;
     private GameObject? _formOnScreen;
@@ -33,6 +34,7 @@ public sealed class ConsentInformation
         _store = new ConsentStore(engine.ApplicationPreferences);
         _network = new SimulatedNetwork(options.Clock);
         _mainThread = new MobadMainThreadDispatcher(engine);
+        _deviceHash = new DeviceHash(engine.Platform.Device);
         ConsentStatus = _store.RememberedStatus;
     }
 
@@ -55,7 +57,7 @@ public sealed class ConsentInformation
     public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus { get; private set; } = PrivacyOptionsRequirementStatus.Unknown;
 
     /// <summary>The identifier to list in the debug settings to try a debug geography on this device.</summary>
-    public string DeviceHashedId => DeviceHash.Of(_engine);
+    public string DeviceHashedId => _deviceHash.Value;
 
     /// <summary>Ads may be requested once a choice has been made, or when none is needed.</summary>
     public bool CanRequestAds() => ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;
@@ -164,7 +166,7 @@ public sealed class ConsentInformation
     private Geography GeographyFor(ConsentDebugSettings? debug)
     {
         if (debug is null || debug.DebugGeography == DebugGeography.Disabled) return _options.Geography;
-        if (DeviceHash.IsListed(_engine, debug.TestDeviceHashedIds))
+        if (_deviceHash.IsListedIn(debug.TestDeviceHashedIds))
             return debug.DebugGeography == DebugGeography.EEA ? Geography.EEA : Geography.NotEEA;
         _engine.Log.Info($"Consent: the debug geography applies to test devices only; list this device's hashed id {DeviceHashedId} to use it here.");
         return _options.Geography;

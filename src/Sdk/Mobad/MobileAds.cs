@@ -19,6 +19,7 @@ public sealed class MobileAds
     private readonly SimulatedNetwork _network;
     private readonly MobadMainThreadDispatcher _mainThread;
     private readonly Random _random;
+    private readonly DeviceHash _deviceHash;
     private bool _delivering;
     private long _responses;
 
@@ -29,6 +30,7 @@ public sealed class MobileAds
         _network = new SimulatedNetwork(options.Clock);
         _mainThread = new MobadMainThreadDispatcher(engine);
         _random = options.RandomSeed is int seed ? new Random(seed) : new Random();
+        _deviceHash = new DeviceHash(engine.Platform.Device);
     }
 
     /// <summary>Creates the stand-in for this engine; the App does this once before the first scene.</summary>
@@ -61,14 +63,14 @@ public sealed class MobileAds
         ArgumentNullException.ThrowIfNull(configuration);
         RequestConfiguration = configuration;
         if (!IsTestDevice)
-            Engine.Log.Info($"Mobile ads: this device's test id is {DeviceHash.Of(Engine)}; list it in the test devices to mark it as one.");
+            Engine.Log.Info($"Mobile ads: this device's test id is {_deviceHash.Value}; list it in the test devices to mark it as one.");
     }
 
     public MediationAdapters Mediation { get; } = new();
 
     public bool IsInitialized { get; private set; }
 
-    public bool IsTestDevice => DeviceHash.IsListed(Engine, RequestConfiguration.TestDeviceIds);
+    public bool IsTestDevice => _deviceHash.IsListedIn(RequestConfiguration.TestDeviceIds);
 
     internal GameEngine Engine { get; }
 
