@@ -119,10 +119,11 @@ internal sealed class Launch : IDisposable
         return Path.Combine(root, string.IsNullOrEmpty(app.PackageName) ? "stresstoys" : app.PackageName);
     }
 
-    /// <summary>Stops the server (after the App's last reports), then lets go of the log file and the folder.</summary>
+    /// <summary>Stops the server (after the App's last reports) and waits for the pictures being kept, then lets go of the log file and the folder.</summary>
     public void Dispose()
     {
         Server.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Pictures.Flush();
         Signals.Dispose();
         _logFile?.Dispose();
         _folder.Dispose();

@@ -8,9 +8,8 @@ namespace App;
 /// A request to end the App from outside (a session logging out, a service manager, Ctrl+C in a
 /// terminal) ends the frame loop like closing the window does, so preferences are flushed and the
 /// embedded server stops in order. Listening starts as the launch begins, on a worker: the first
-/// registration sets up the runtime's signal handling, which takes longer than the rest of the
-/// launch's preparation. A request that comes before the engine exists ends its loop as soon as
-/// it is attached.
+/// registration sets up the runtime's signal handling, which can take a good part of a frame. A
+/// request that comes before the engine exists ends its loop as soon as it is attached.
 /// </summary>
 internal sealed class QuitOnSignal : IDisposable
 {

@@ -7,14 +7,16 @@ namespace Engine.Resources;
 /// Generated pictures kept on disk between launches, so a start reads them instead of drawing
 /// them again. One folder per build (the App's version and its program files, see the App's
 /// caller), so a changed drawing is never read back stale; other builds' folders are removed when
-/// the store opens. A file that cannot be read is drawn again and written anew; one that cannot be
-/// written is only not kept. Either way a line goes to the log.
+/// the store opens. A drawn picture is written by a worker (see <see cref="Flush"/>). A file that
+/// cannot be read is drawn again and written anew; one that cannot be written is only not kept.
+/// Either way a line goes to the log.
 /// </summary>
 public sealed class PictureStore
 {
     private const int HeaderBytes = 8;
     private readonly string _folder;
     private readonly Action<string> _warn;
+    private readonly List<Task> _writes = [];
 
     /// <param name="root">The folder for all builds' pictures (inside the data folder).</param>
     /// <param name="build">Names this build; a file name's characters.</param>
@@ -41,8 +43,21 @@ public sealed class PictureStore
         var file = Path.Combine(_folder, string.Concat(name.Split(Path.GetInvalidFileNameChars())) + ".rgba");
         if (File.Exists(file) && Read(file) is { } kept) return kept;
         var made = draw();
-        Write(file, made);
+        // Kept by a worker, so the picture goes on to the screen without waiting for the disk.
+        lock (_writes)
+        {
+            _writes.RemoveAll(static w => w.IsCompleted);
+            _writes.Add(Task.Run(() => Write(file, made)));
+        }
         return made;
+    }
+
+    /// <summary>Waits until the pictures being kept are on disk; the App does this before it exits.</summary>
+    public void Flush()
+    {
+        Task[] writing;
+        lock (_writes) writing = [.. _writes];
+        Task.WaitAll(writing);
     }
 
     private Texture? Read(string file)
@@ -67,15 +82,18 @@ public sealed class PictureStore
 
     private void Write(string file, Texture picture)
     {
-        var bytes = new byte[HeaderBytes + picture.Pixels.Length];
-        BinaryPrimitives.WriteInt32LittleEndian(bytes, picture.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), picture.Height);
-        picture.Pixels.CopyTo(bytes, HeaderBytes);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        BinaryPrimitives.WriteInt32LittleEndian(header, picture.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], picture.Height);
         // Written beside and moved into place, so a start never reads half a picture.
         var partial = file + ".part" + Environment.CurrentManagedThreadId;
         try
         {
-            File.WriteAllBytes(partial, bytes);
+            using (var stream = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(header);
+                stream.Write(picture.Pixels);
+            }
             File.Move(partial, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

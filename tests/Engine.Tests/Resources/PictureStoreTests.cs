@@ -29,17 +29,26 @@ public sealed class PictureStoreTests : IDisposable
 
     private PictureStore Open(string build) => new(_root, build, _warnings.Add);
 
+    // One start: a store opened, a picture asked for, and its writing waited for as the App does at exit.
+    private Texture LoadInOneStart(string build, string name)
+    {
+        var store = Open(build);
+        var picture = store.Load(name, Draw);
+        store.Flush();
+        return picture;
+    }
+
     [Fact]
     public void A_picture_drawn_at_one_start_is_read_back_at_the_next_and_a_new_build_draws_it_again()
     {
-        var first = Open("1.0-a").Load("tile", Draw);
-        var second = Open("1.0-a").Load("tile", Draw);
+        var first = LoadInOneStart("1.0-a", "tile");
+        var second = LoadInOneStart("1.0-a", "tile");
 
         Assert.Equal(1, _draws);
         Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
         Assert.Equal(first.Pixels, second.Pixels);
 
-        Open("1.1-b").Load("tile", Draw);
+        LoadInOneStart("1.1-b", "tile");
         Assert.Equal(2, _draws);
         Assert.Equal([Path.Combine(_root, "1.1-b")], Directory.GetDirectories(_root));
         Assert.Empty(_warnings);
@@ -51,7 +60,7 @@ public sealed class PictureStoreTests : IDisposable
     [InlineData("empty")]
     public void A_damaged_kept_picture_is_drawn_again_kept_anew_and_logged(string damage)
     {
-        Open("1.0-a").Load("tile", Draw);
+        LoadInOneStart("1.0-a", "tile");
         var file = Directory.GetFiles(Path.Combine(_root, "1.0-a")).Single();
         var bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, damage switch
@@ -61,12 +70,12 @@ public sealed class PictureStoreTests : IDisposable
             _ => [],
         });
 
-        var again = Open("1.0-a").Load("tile", Draw);
+        var again = LoadInOneStart("1.0-a", "tile");
         Assert.Equal(2, _draws);
         Assert.Equal(Picture().Pixels, again.Pixels);
         Assert.Contains(_warnings, w => w.Contains("damaged") && w.Contains(file));
 
-        Open("1.0-a").Load("tile", Draw);
+        LoadInOneStart("1.0-a", "tile");
         Assert.Equal(2, _draws);
     }
 
@@ -77,8 +86,10 @@ public sealed class PictureStoreTests : IDisposable
         {
             var library = new ResourceLibrary();
             library.AddTexture("tile", Draw);
-            library.KeepPicturesIn(Open("1.0-a"));
+            var store = Open("1.0-a");
+            library.KeepPicturesIn(store);
             var tile = library.LoadTexture("tile")!;
+            store.Flush();
             Assert.Equal("tile", tile.Name);
             Assert.Equal(Picture().Pixels, tile.Pixels);
         }
