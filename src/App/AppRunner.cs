@@ -39,6 +39,7 @@ public static class AppRunner
 
     private static int RunHeadless(CommandLineOptions options, Launch launch)
     {
+        launch.StartServer();
         var engine = CreateEngine(options, launch, null, null, null);
         launch.Signals.Attach(engine);
         var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), RunOptions(options, launch));
@@ -92,6 +93,7 @@ public static class AppRunner
                 window.Attach(engine);
                 launch.Signals.Attach(engine);
                 var result = FrameLoop.Run(engine, window, RunOptions(options, launch));
+                launch.StartServer();   // for a run that ended before its second frame
                 launch.Log.Info($"Ran {result.Frames} frames in {result.WallSeconds:0.00} s ({result.FramesPerSecond:0.0} fps), {result.Drawn} of them drawn.");
                 Finish(engine);
                 return 0;
@@ -125,7 +127,7 @@ public static class AppRunner
         MaxFrames = options.Frames,
         MaxSeconds = options.Seconds,
         Script = launch.Script,
-        AfterFrame = frame => LogStartUp(frame, launch.Log),
+        AfterFrame = frame => LogStartUp(frame, launch),
     };
 
     // At a normal end the stores are saved, as the platform does when an app quits, so nothing
@@ -139,12 +141,14 @@ public static class AppRunner
         SpinWait.SpinUntil(() => engine.Web.InFlight == 0, ExitGrace);
     }
 
-    // The second frame is the first one drawn after the first full tick: what a user sees as "open".
-    private static void LogStartUp(long frame, Logger log)
+    // The second frame is the first one drawn after the first full tick: what a user sees as
+    // "open". From then on the embedded server starts (see Launch.StartServer).
+    private static void LogStartUp(long frame, Launch launch)
     {
         if (frame != 2) return;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        log.Info($"Second frame after {since.TotalSeconds:0.000} s.");
+        launch.Log.Info($"Second frame after {since.TotalSeconds:0.000} s.");
+        launch.StartServer();
     }
 
     private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);

@@ -9,7 +9,7 @@ namespace App;
 /// <summary>
 /// What a run holds before its engine exists: the checked settings, the locked data folder with
 /// this launch's log file, the input script, the kept pictures, the quit signals and the embedded
-/// server as it starts. Needs no window, so a windowed run makes it on a worker while the window opens.
+/// server once asked for. Needs no window, so a windowed run makes it on a worker while the window opens.
 /// </summary>
 internal sealed class Launch : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed class Launch : IDisposable
 
     private readonly DataFolder _folder;
     private readonly FileLogSink? _logFile;
+    private readonly TaskCompletionSource _serverAsked = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private Launch(IConfiguration configuration, AppSettings settings, DataFolder folder, FileLogSink? logFile, Logger log, InputScript? script)
     {
@@ -28,7 +29,7 @@ internal sealed class Launch : IDisposable
         Script = script;
         Pictures = KeptPictures.Open(DataDir, settings.App.Version, log.Error);
         Signals = new QuitOnSignal(log);
-        Server = Task.Run(() => EmbeddedServer.StartIfWanted(settings, DataDir, log));
+        Server = _serverAsked.Task.ContinueWith(asked => asked.IsCanceled ? null : EmbeddedServer.StartIfWanted(settings, DataDir, log), TaskScheduler.Default);
     }
 
     /// <summary>The settings as given (file, environment, --set), for the parts that read their own.</summary>
@@ -46,6 +47,13 @@ internal sealed class Launch : IDisposable
 
     /// <summary>Done once the embedded server listens (or is not started); the engine's requests wait for it, the engine does not.</summary>
     public Task<EmbeddedServer?> Server { get; }
+
+    /// <summary>
+    /// Starts the embedded server on a worker; asking again does nothing. A windowed run asks once
+    /// its window shows the first scene: starting the server is much of a core's work for a while,
+    /// and the window's start is quicker without it alongside.
+    /// </summary>
+    public void StartServer() => _serverAsked.TrySetResult();
 
     /// <summary>
     /// The launch, or null and the exit code when the run ends here: a bad setting, --version, a
@@ -122,6 +130,7 @@ internal sealed class Launch : IDisposable
     /// <summary>Stops the server (after the App's last reports) and waits for the pictures being kept, then lets go of the log file and the folder.</summary>
     public void Dispose()
     {
+        _serverAsked.TrySetCanceled();
         Server.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Pictures.Flush();
         Signals.Dispose();

@@ -77,6 +77,28 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(PngDifference.LargestStep(first, second), 0, 2);
     }
 
+    [Fact]
+    public void The_embedded_server_starts_once_the_window_shows_the_menu_and_the_launch_reaches_it()
+    {
+        using var display = StartDisplay();
+        if (display is null) return;
+        int port = AppArgs.FreePort();
+        var script = Path.Combine(_dir, "wait.txt");
+        File.WriteAllText(script, "4 quit\n");
+
+        var result = AppProcess.Run(
+            ["--scene", SceneIndex.Menu.ToString(), "--script", script, "--data-dir", Path.Combine(_dir, "data"), .. AppArgs.PointedAt(port, embedded: true)],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+
+        int open = result.Output.IndexOf("Second frame after", StringComparison.Ordinal);
+        int serving = result.Output.IndexOf($"Maker server running at http://127.0.0.1:{port}/", StringComparison.Ordinal);
+        Assert.True(open >= 0 && serving > open, "the server should start after the window's second frame:\n" + result.Output);
+        // The launch's reports, sent before the server listened, waited for it and were stored.
+        Assert.NotEmpty(Telemetry.StoredRecords.Read(Path.Combine(_dir, "data", "server", "stats.db")));
+    }
+
     // A display of its own and the test's folder, or null (and a SKIPPED line) where no display can be started.
     private VirtualDisplay? StartDisplay()
     {
