@@ -8,6 +8,9 @@
 #   REST_SET="Window:MaxFps=30" bench/rest-cost.sh 1    (extra App settings, space-separated)
 #   bench/rest-cost.sh --start-up [pairs]   (only the start-up pairs; default 5)
 #   REST_APP=publish/linux-x64/App bench/rest-cost.sh --start-up   (an App built elsewhere, e.g. published)
+#   REST_OTHER=../old/publish/linux-x64/App REST_APP=publish/linux-x64/App bench/rest-cost.sh --start-up 16
+#     (two builds in turn, each launch beside a bare one: medians against the bare window's median,
+#     for a before-and-after on a machine whose speed drifts between runs)
 set -eu
 cd "$(dirname "$0")/.."
 start_up_only=false; starts=5
@@ -87,6 +90,30 @@ rm -rf "$work/data"; mkdir -p "$work/data"
 if command -v twm >/dev/null; then echo "| CPU from $from s to $to s | $(cpu_minimised $app $(app_args 2 "$work/data"))% of a core | under 5% |"
 else echo "| not measured: no window manager (install twm) | | under 5% |"; fi
 echo
+fi
+
+median() { sort -n | awk '{v[NR]=$1} END{print (NR % 2 ? v[(NR+1)/2] : (v[NR/2] + v[NR/2+1]) / 2)}'; }
+if [ -n "${REST_OTHER:-}" ]; then
+  for i in $(seq $starts); do
+    for which in other this; do
+      build=$app; [ $which = other ] && build=$REST_OTHER
+      rm -rf "$work/data"; mkdir -p "$work/data"
+      for launch in first next; do
+        read -r s _ <<<"$(second_frame $build $(app_args 1 "$work/data"))"; echo "$s" >>"$work/$which-$launch"
+        read -r s _ <<<"$(second_frame $bare)"; echo "$s" >>"$work/bare"
+      done
+    done
+  done
+  b=$(median <"$work/bare")
+  echo "| start-up to the second frame, medians of $starts rounds | first launch | next launch |"
+  echo "|---|---|---|"
+  for which in other this; do
+    name=$REST_OTHER; [ $which = this ] && name=$app
+    f=$(median <"$work/$which-first"); n=$(median <"$work/$which-next")
+    echo "| $name | $f s, $(awk -v a=$f -v b=$b 'BEGIN{printf "%.2f×", a / b}') | $n s, $(awk -v a=$n -v b=$b 'BEGIN{printf "%.2f×", a / b}') |"
+  done
+  echo "| bare window | $b s | |"
+  exit 0
 fi
 
 echo "| start-up to the second frame | App | bare window | ratio |"
