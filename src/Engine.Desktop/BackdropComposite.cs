@@ -13,24 +13,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class BackdropComposite : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // The backdrop blends as straight alpha over the ground, the layer (premultiplied, one texel
-    // a pixel) over that, as the blend states of the usual three passes would.
+    // After the library's own vertex stage. The backdrop blends as straight alpha over the ground,
+    // the layer (premultiplied, one texel a pixel) over that, as the blend states of the usual three passes would.
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -53,7 +37,7 @@ internal sealed class BackdropComposite : IDisposable
     /// <summary>Draws the backdrop's quad (see <paramref name="drawQuad"/>) through the one-pass shader, with <paramref name="layer"/> (screen-sized) over it and <paramref name="ground"/> under it.</summary>
     public void Draw(Texture2D layer, Color ground, Action drawQuad)
     {
-        _program ??= new ShaderProgram("Backdrop composite", Vertex, Fragment);
+        _program ??= new ShaderProgram("Backdrop composite", null, Fragment);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_program.Shader);

@@ -14,11 +14,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private Dictionary<string, ShaderUniformDataType> _thisMaterial = new(StringComparer.Ordinal);
     private Shader _shader;
 
-    public ShaderProgram(string name, string vertexSource, string fragmentSource)
+    /// <param name="vertexSource">Null for the window library's own vertex stage: position, texture coordinates and colour through <c>mvp</c>.</param>
+    public ShaderProgram(string name, string? vertexSource, string fragmentSource)
     {
         Name = name;
-        _shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        _shader = vertexSource is null ? WithLibraryVertexStage(fragmentSource) : Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"shader \"{name}\" did not compile");
+    }
+
+    private static Shader WithLibraryVertexStage(string fragmentSource)
+    {
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(fragmentSource + "\0");
+        fixed (byte* fragment = utf8) return Raylib.LoadShaderFromMemory(null, (sbyte*)fragment);
     }
 
     public string Name { get; }

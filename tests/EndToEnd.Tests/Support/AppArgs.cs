@@ -18,14 +18,10 @@ public static class AppArgs
         const int Lowest = 20000;
         int below = EphemeralLow();
         lock (HandedOut)
-            for (int attempt = 0; below - Lowest > 1000 && attempt < 500; attempt++)
+            for (int attempt = 0; below > Lowest && attempt < 500; attempt++)
             {
                 int port = Random.Shared.Next(Lowest, below);
-                if (!HandedOut.Contains(port) && IsFree(port) is { } free)
-                {
-                    HandedOut.Add(free);
-                    return free;
-                }
+                if (!HandedOut.Contains(port) && IsFree(port) is { } free && HandedOut.Add(free)) return free;
             }
         return IsFree(0)!.Value;
     }
@@ -54,7 +50,7 @@ public static class AppArgs
     {
         try
         {
-            var range = File.ReadAllText("/proc/sys/net/ipv4/ip_local_port_range").Split((char[])['\t', ' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+            var range = File.ReadAllText("/proc/sys/net/ipv4/ip_local_port_range").Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             return int.Parse(range[0], System.Globalization.CultureInfo.InvariantCulture);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)

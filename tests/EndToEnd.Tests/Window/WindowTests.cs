@@ -28,11 +28,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
             1.8 quit
             """);
 
-        var result = AppProcess.Run(
-            ["--scene", SceneIndex.WindowCheck.ToString(), "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--set", "Server:Embedded=false"],
-            new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
-        output.WriteLine(result.Output);
-        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        var result = RunInWindow(display, SceneIndex.WindowCheck, script, "--set", "Server:Embedded=false");
 
         var first = new Png(before);
         var second = new Png(after);
@@ -59,12 +55,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
             3.2 quit
             """);
 
-        var result = AppProcess.Run(
-            ["--scene", SceneIndex.WindowCheck.ToString(), "--script", script, "--data-dir", Path.Combine(_dir, "data"),
-             "--set", "Server:Embedded=false", "--set", "Window:AmbientFps=full"],
-            new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
-        output.WriteLine(result.Output);
-        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        var result = RunInWindow(display, SceneIndex.WindowCheck, script, "--set", "Server:Embedded=false", "--set", "Window:AmbientFps=full");
         var passes = System.Text.RegularExpressions.Regex.Match(result.Output, @"\((\d+) of (\d+) frames in one pass\)");
         Assert.True(passes.Success && int.Parse(passes.Groups[1].Value) > 0, "no frame was drawn in one pass: " + result.Output);
 
@@ -86,17 +77,24 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var script = Path.Combine(_dir, "wait.txt");
         File.WriteAllText(script, "4 quit\n");
 
-        var result = AppProcess.Run(
-            ["--scene", SceneIndex.Menu.ToString(), "--script", script, "--data-dir", Path.Combine(_dir, "data"), .. AppArgs.PointedAt(port, embedded: true)],
-            new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
-        output.WriteLine(result.Output);
-        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        var result = RunInWindow(display, SceneIndex.Menu, script, AppArgs.PointedAt(port, embedded: true));
 
         int open = result.Output.IndexOf("Second frame after", StringComparison.Ordinal);
         int serving = result.Output.IndexOf($"Maker server running at http://127.0.0.1:{port}/", StringComparison.Ordinal);
         Assert.True(open >= 0 && serving > open, "the server should start after the window's second frame:\n" + result.Output);
         // The launch's reports, sent before the server listened, waited for it and were stored.
         Assert.NotEmpty(Telemetry.StoredRecords.Read(Path.Combine(_dir, "data", "server", "stats.db")));
+    }
+
+    // The App on the display, a scene and a script, its data in the test's folder; it must end well.
+    private AppProcess.Result RunInWindow(VirtualDisplay display, int scene, string script, params string[] more)
+    {
+        var result = AppProcess.Run(
+            ["--scene", scene.ToString(), "--script", script, "--data-dir", Path.Combine(_dir, "data"), .. more],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        return result;
     }
 
     // A display of its own and the test's folder, or null (and a SKIPPED line) where no display can be started.

@@ -23,7 +23,10 @@ public static class SlimeStyles
     public static Material[] Materials(GameEngine engine)
     {
         foreach (var style in All)
-            if (!engine.Resources.HasTexture(TextureName(style))) engine.Resources.AddTexture(TextureName(style), style.Paint);
+        {
+            var name = TextureName(style);
+            if (!engine.Resources.HasTexture(name)) engine.Resources.AddTexture(name, style.Paint);
+        }
         engine.Resources.WarmAll(All.Select(TextureName), engine.Log);
         return All.Select(style => Material(engine, style)).ToArray();
     }
