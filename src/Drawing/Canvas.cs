@@ -1,14 +1,13 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
-using Engine.Graphics;
 using Drawing.PixelOps;
 
 namespace Drawing;
 
 /// <summary>
 /// A picture being drawn: premultiplied float RGBA pixels, composited "over" shape by shape and
-/// turned into a <see cref="Texture"/> at the end. Pixel (x, y) covers [x, x+1) × [y, y+1); shapes
+/// turned into RGBA bytes (<see cref="ToRgba"/>) at the end. Pixel (x, y) covers [x, x+1) × [y, y+1); shapes
 /// are sampled at pixel centres and anti-aliased from their signed distance. Large fills are
 /// split across rows in parallel, so shapes and paints must be pure functions of the point.
 /// </summary>
@@ -107,8 +106,8 @@ public sealed partial class Canvas : IDisposable
         return a <= 0 ? Color.Clear : new Color(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
     }
 
-    /// <summary>Converts to straight-alpha RGBA8, the engine's texture format.</summary>
-    public Texture ToTexture(string name = "")
+    /// <summary>Converts to straight-alpha RGBA8 bytes, row by row from the top: the format textures and PNGs take.</summary>
+    public byte[] ToRgba()
     {
         var bytes = new byte[Width * Height * 4];
         var pixels = Pixels;
@@ -128,7 +127,7 @@ public sealed partial class Canvas : IDisposable
                 Unsafe.WriteUnaligned(ref bytes[i], packed.AsUInt32().ToScalar());
             }
         });
-        return new Texture(Width, Height, bytes, name);
+        return bytes;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -8,10 +8,10 @@ public static class CanvasPng
 {
     public static byte[] EncodePng(this Canvas canvas)
     {
-        var texture = canvas.ToTexture();
-        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = canvas.ToRgba();
+        var info = new SKImageInfo(canvas.Width, canvas.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
-        Marshal.Copy(texture.Pixels, 0, bitmap.GetPixels(), texture.Pixels.Length);
+        Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
         using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
     }

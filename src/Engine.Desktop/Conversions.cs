@@ -1,4 +1,4 @@
-using Engine.Graphics;
+using Primitives;
 
 namespace Engine.Desktop;
 

@@ -1,4 +1,3 @@
-using Engine.Graphics;
 using Drawing;
 
 namespace Drawing.Tests;
@@ -80,8 +79,7 @@ public class CanvasTests
         // Over transparent the colour stays pure; only the alpha is partial.
         AssertColor(new Color(1, 0, 0, 0.5f), canvas.GetPixel(1, 0));
 
-        var texture = canvas.ToTexture();
-        Assert.Equal(new byte[] { 128, 0, 128, 255, 255, 0, 0, 128 }, texture.Pixels);
+        Assert.Equal(new byte[] { 128, 0, 128, 255, 255, 0, 0, 128 }, canvas.ToRgba());
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Graphics;
 
 namespace Drawing.Tests;
 
@@ -76,7 +75,7 @@ public class FastPathTests
             }
         }
 
-        Assert.Equal(plain.ToBytes(), canvas.ToTexture().Pixels);
+        Assert.Equal(plain.ToBytes(), canvas.ToRgba());
     }
 
     [Fact]
@@ -88,12 +87,12 @@ public class FastPathTests
         used.Dispose();
 
         Assert.Throws<ObjectDisposedException>(() => used.Fill(Shape.Everything, Color.White));
-        Assert.Throws<ObjectDisposedException>(() => used.ToTexture());
+        Assert.Throws<ObjectDisposedException>(() => used.ToRgba());
         // The same buffer serves a canvas of the same size and a slightly smaller one (its pixels are a prefix of it).
         foreach (var (w, h) in new[] { (64, 64), (60, 61) })
         {
             using var next = new Canvas(w, h);
-            var pixels = next.ToTexture().Pixels;
+            var pixels = next.ToRgba();
             Assert.Equal(w * h * 4, pixels.Length);
             Assert.All(pixels, b => Assert.Equal(0, b));
             next.Fill(Shape.Everything, Color.Red);
@@ -109,7 +108,7 @@ public class FastPathTests
         canvas.Fill(Shape.Rect(1, 0, 1, 1), new Color(0.2f, 0.4f, 0.6f, 0.25f));
         canvas.Fill(Shape.Rect(2, 0, 1, 1), new Color(1, 1, 1, 1), opacity: 1);
         canvas.Fill(Shape.Rect(2, 0, 1, 1), new Color(2, -1, 0.5f, 1));
-        var bytes = canvas.ToTexture().Pixels;
+        var bytes = canvas.ToRgba();
 
         Assert.Equal(new byte[] { 0, 2, 2, 255 }, bytes[..4]);
         Assert.Equal(new byte[] { 51, 102, 153, 64 }, bytes[4..8]);

@@ -1,4 +1,3 @@
-using Engine.Graphics;
 using StbImageSharp;
 
 namespace Drawing.Tests;
@@ -150,6 +149,6 @@ public class TextTests
         var decoded = ImageResult.FromMemory(canvas.EncodePng(), ColorComponents.RedGreenBlueAlpha);
 
         Assert.Equal((canvas.Width, canvas.Height), (decoded.Width, decoded.Height));
-        Assert.Equal(canvas.ToTexture().Pixels, decoded.Data);
+        Assert.Equal(canvas.ToRgba(), decoded.Data);
     }
 }

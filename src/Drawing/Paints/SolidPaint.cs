@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Drawing.PixelOps;
-using Engine.Graphics;
 
 namespace Drawing.Paints;
 

@@ -7,7 +7,7 @@ public sealed class ScreenInfo
     public int Height { get; private set; }
 
     /// <summary>What the window shows behind everything; scenes pick their own.</summary>
-    public Graphics.Color Background { get; set; } = new(0.93f, 0.95f, 0.98f);
+    public Color Background { get; set; } = new(0.93f, 0.95f, 0.98f);
 
     /// <summary>
     /// Whether the window fills its screen, borderless. F11 or Alt+Enter toggles it; the backend

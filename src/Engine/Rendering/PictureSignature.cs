@@ -28,7 +28,7 @@ public sealed class PictureSignature
     public void Add(Vector4 value) => AddBits(value);
     public void Add(Quaternion value) => AddBits(value);
     public void Add(Matrix4x4 value) => AddBits(value);
-    public void Add(Graphics.Color value) => AddBits(value);
+    public void Add(Color value) => AddBits(value);
     public void Add(UI.UiRect value) => AddBits(value);
 
     /// <summary>An object drawn as it is (compared by <see cref="object.Equals(object?, object?)"/>: identity for engine objects, value for texts).</summary>

@@ -14,7 +14,7 @@ public sealed class CubeSphere : ProceduralMeshBuilder
 
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
-    public Engine.Graphics.Color[] cubeUV = [];
+    public Primitives.Color[] cubeUV = [];
 
     public override void Generate()
     {

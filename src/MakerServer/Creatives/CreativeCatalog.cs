@@ -1,5 +1,4 @@
 using Drawing;
-using Engine.Graphics;
 
 namespace MakerServer.Creatives;
 

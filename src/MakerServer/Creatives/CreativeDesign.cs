@@ -1,4 +1,3 @@
-using Engine.Graphics;
 
 namespace MakerServer.Creatives;
 

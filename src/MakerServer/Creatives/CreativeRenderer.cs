@@ -1,5 +1,4 @@
 using Drawing;
-using Engine.Graphics;
 using static MakerServer.Creatives.CreativePalette;
 
 namespace MakerServer.Creatives;

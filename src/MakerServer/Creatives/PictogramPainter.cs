@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
 using Drawing;
-using Engine.Graphics;
 using static MakerServer.Creatives.CreativePalette;
 
 namespace MakerServer.Creatives;

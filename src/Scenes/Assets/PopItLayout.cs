@@ -38,7 +38,7 @@ public static class PopItLayout
 
     /// <summary>The silicone's colour at a board pixel: rainbow bands that follow the dimples, like a real pop-it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static Engine.Graphics.Color BandColour(int board, float x, float y) =>
+    internal static Primitives.Color BandColour(int board, float x, float y) =>
         Pastel.Rainbow[Math.Clamp(BandAt(board, x, y), 0, Pastel.Rainbow.Length - 1)];
 
     public static IReadOnlyList<Vector2> ButtonCentres(int board) => board switch

@@ -32,9 +32,9 @@ internal static class ConsentFormView
 
         var bottom = new Vector2(0.5f, 0f);
         OverlayUi.Button(card, ConsentButtonName, "Consent", bottom, new Vector2(0, 116), AnswerSize,
-            OverlayUi.Primary, Engine.Graphics.Color.White, 26, () => onAnswer(true));
+            OverlayUi.Primary, Primitives.Color.White, 26, () => onAnswer(true));
         OverlayUi.Button(card, RefuseButtonName, "Do not consent", bottom, new Vector2(0, 44), AnswerSize,
-            OverlayUi.Primary, Engine.Graphics.Color.White, 26, () => onAnswer(false));
+            OverlayUi.Primary, Primitives.Color.White, 26, () => onAnswer(false));
         return canvas;
     }
 }

@@ -111,7 +111,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         return display;
     }
 
-    private static void AssertNear(Engine.Graphics.Color expected, (byte R, byte G, byte B) actual)
+    private static void AssertNear(Primitives.Color expected, (byte R, byte G, byte B) actual)
     {
         Assert.InRange(actual.R, expected.R8 - 6, expected.R8 + 6);
         Assert.InRange(actual.G, expected.G8 - 6, expected.G8 + 6);

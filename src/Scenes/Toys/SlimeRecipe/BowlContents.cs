@@ -13,7 +13,7 @@ namespace Scenes.Toys.SlimeRecipe;
 public sealed class BowlContents : Behaviour
 {
     public List<SuYukselme> tanks = [];
-    public List<Engine.Graphics.Color> liquids = [];
+    public List<Primitives.Color> liquids = [];
     /// <summary>What rises with the contents (the surface and anything floating on it).</summary>
     public RectTransform? level;
     /// <summary>Pictures that take the mix's colour, each keeping its own opacity.</summary>

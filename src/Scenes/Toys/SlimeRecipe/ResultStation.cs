@@ -83,7 +83,7 @@ public sealed class ResultStation
         var indicator = ui.Rect("Frozen", freeze.GameObject, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(34, 34));
         ui.Image(indicator, "icon_freeze", raycastTarget: false);
         indicator.SetActive(false);
-        ui.Text(freeze.GameObject, "Label", "Freeze", 22, Engine.Graphics.Color.White).GameObject.RectTransform!.OffsetMin = new Vector2(30, 0);
+        ui.Text(freeze.GameObject, "Label", "Freeze", 22, Primitives.Color.White).GameObject.RectTransform!.OffsetMin = new Vector2(30, 0);
         var indicatorToggle = freeze.GameObject.AddComponent<FreezeButton>();
         freeze.OnClick.AddListener(() =>
         {

@@ -126,7 +126,7 @@ public class RecipeSceneFlowTests
         f.HoldDown("StirControl", 2.6f);
         var mix = RecipeMix.Colour([.. Ingredient.All.Select(i => i.Liquid)], amounts);
         var material = f.H.Engine.World.FindFirst<global::Blobworks.Slime>()!.GetComponent<Engine.Rendering.MeshRenderer>()!.SharedMaterial!;
-        var tint = Engine.Graphics.Color.Lerp(Engine.Graphics.Color.White, mix, MixedSlimeLook.Tint);
+        var tint = Primitives.Color.Lerp(Primitives.Color.White, mix, MixedSlimeLook.Tint);
         // The labels are whole numbers, the bowl reads the exact amounts.
         Assert.Equal(tint.B, material.Color.B, 2);
         Assert.Equal(tint.R, material.Color.R, 2);

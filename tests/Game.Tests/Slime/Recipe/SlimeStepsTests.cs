@@ -13,8 +13,8 @@ public class SlimeStepsTests
         f.Manager.StirPanelNext();
 
         Assert.True(f.Tick.ActiveSelf);
-        Assert.Equal(new Engine.Graphics.Color(39 / 255f, 174 / 255f, 96 / 255f), f.SlimeImg.GetComponent<Engine.UI.Image>()!.Color);
-        Assert.Equal(new Engine.Graphics.Color(243 / 255f, 156 / 255f, 18 / 255f), f.WaterImg.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Equal(new Primitives.Color(39 / 255f, 174 / 255f, 96 / 255f), f.SlimeImg.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Equal(new Primitives.Color(243 / 255f, 156 / 255f, 18 / 255f), f.WaterImg.GetComponent<Engine.UI.Image>()!.Color);
         Assert.True(f.MainPanel.ActiveSelf);
         Assert.False(f.StirPanel.ActiveSelf);
         Assert.Equal(requests + 1, f.App.reklamsayisi);
@@ -80,8 +80,8 @@ public class SlimeStepsTests
         f.H.Log.Clear();
         f.Bar.SetRenk(f.WaterImg);
         var steps = new[] { f.Bar.waterImg, f.Bar.glueImg, f.Bar.boraxImg, f.Bar.slimeImg, f.Bar.stirImg };
-        var orange = new Engine.Graphics.Color(243 / 255f, 156 / 255f, 18 / 255f);
-        Assert.Equal(new Engine.Graphics.Color(39 / 255f, 174 / 255f, 96 / 255f), f.WaterImg.GetComponent<Engine.UI.Image>()!.Color);
+        var orange = new Primitives.Color(243 / 255f, 156 / 255f, 18 / 255f);
+        Assert.Equal(new Primitives.Color(39 / 255f, 174 / 255f, 96 / 255f), f.WaterImg.GetComponent<Engine.UI.Image>()!.Color);
         Assert.All(steps.Skip(1), s => Assert.Equal(orange, s!.GetComponent<Engine.UI.Image>()!.Color));
         var logged = f.H.Log.Infos.Where(l => l.StartsWith("renk:")).ToArray();
         Assert.Equal(18, logged.Length);

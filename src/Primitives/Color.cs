@@ -1,4 +1,4 @@
-namespace Engine.Graphics;
+namespace Primitives;
 
 /// <summary>A linear RGBA colour with float channels, 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
