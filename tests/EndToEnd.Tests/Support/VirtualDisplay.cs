@@ -41,6 +41,9 @@ public sealed class VirtualDisplay : IDisposable
     public string? Display { get; }
     public string? Unavailable { get; }
 
+    /// <summary>Reports the running test as skipped, with the reason, when there is no display.</summary>
+    public void SkipUnlessAvailable() => Skip.If(Unavailable is not null, Unavailable);
+
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);

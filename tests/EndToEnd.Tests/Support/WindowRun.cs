@@ -20,14 +20,10 @@ public sealed class WindowRun : IDisposable
 
     public string Shot(string name) => Path.Combine(Dir, name + ".png");
 
-    /// <summary>Runs the script; null when no display can be had (the reason is written to the test output).</summary>
-    public AppProcess.Result? Run(VirtualDisplay display, int scene, string script, params string[] settings)
+    /// <summary>Runs the script; the test is reported as skipped, with the reason, when no display can be had.</summary>
+    public AppProcess.Result Run(VirtualDisplay display, int scene, string script, params string[] settings)
     {
-        if (display.Unavailable is { } why)
-        {
-            _output.WriteLine("SKIPPED: " + why);
-            return null;
-        }
+        display.SkipUnlessAvailable();
         var file = Path.Combine(Dir, "script.txt");
         File.WriteAllText(file, script);
         var args = new List<string> { "--scene", scene.ToString(), "--script", file, "--data-dir", Path.Combine(Dir, "data"), "--set", "Server:Embedded=false" };

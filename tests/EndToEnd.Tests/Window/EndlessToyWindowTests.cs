@@ -11,7 +11,7 @@ public sealed class EndlessToyWindowTests(ITestOutputHelper output, ToyWindowTes
 {
     private static string At(double seconds, string verb) => string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00} {verb}");
 
-    [Fact]
+    [SkippableFact]
     public void A_pop_it_board_popped_to_the_last_button_turns_over_and_comes_up_whole()
     {
         using var run = new WindowRun(output);
@@ -54,7 +54,7 @@ public sealed class EndlessToyWindowTests(ITestOutputHelper output, ToyWindowTes
         Assert.True(fromPopped > 3 * fromWhole, $"the turned board differs from the popped one by {fromPopped:P1} and from the whole one by {fromWhole:P1}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Bubbles_under_a_sweeping_finger_are_gone()
     {
         using var run = new WindowRun(output);
@@ -76,7 +76,7 @@ public sealed class EndlessToyWindowTests(ITestOutputHelper output, ToyWindowTes
         script.Add(At(t += 0.7, $"shot {run.Shot("swept")}"));
         script.Add(At(t + 0.2, "quit"));
 
-        if (run.Run(display.Value, SceneIndex.BubbleTurret, string.Join('\n', script)) is null) return;
+        run.Run(display.Value, SceneIndex.BubbleTurret, string.Join('\n', script));
         int blown = BubblePixels(new Png(run.Shot("blown"))), swept = BubblePixels(new Png(run.Shot("swept")));
         output.WriteLine($"bubble pixels: {blown} blown, {swept} after the sweep");
         Assert.True(blown > 20_000, $"only {blown} bubble pixels were blown");

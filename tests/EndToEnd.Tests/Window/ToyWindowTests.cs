@@ -56,7 +56,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         return string.Join('|', moves.Append("up"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Toys))]
     public void Playing_the_toy_changes_what_the_window_shows(string what, int scene, string moves, int[] region)
     {
@@ -69,13 +69,13 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         script.Add($"{end + 0.2:0.00} quit");
 
         // A scene the app may start in brings the application object: no consent form or ad over the toy.
-        if (run.Run(display.Value, scene, string.Join('\n', script), "Sdk:Consent:Geography=NotEEA", "Sdk:Ads:FillRate=0") is null) return;
+        run.Run(display.Value, scene, string.Join('\n', script), "Sdk:Consent:Geography=NotEEA", "Sdk:Ads:FillRate=0");
         double share = PngDifference.ChangedShare(new Png(run.Shot("before")), new Png(run.Shot("after")), region[0], region[1], region[2], region[3]);
         output.WriteLine($"{what}: {share:P1} of the region changed");
         Assert.True(share > 0.03, $"{what}: only {share:P1} of the toy's region changed");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Pressing_the_squishy_ball_squashes_its_outline()
     {
         using var run = new WindowRun(output);
@@ -89,7 +89,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
             2.3 up
             2.5 quit
             """;
-        if (run.Run(display.Value, SceneIndex.Squishy, script) is null) return;
+        run.Run(display.Value, SceneIndex.Squishy, script);
 
         // Between the colour swatches above and the sheet below, wide enough for the bulge.
         (byte, byte, byte) clear = (0xff, 0xf3, 0xf7);
@@ -102,7 +102,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         Assert.True(change > 0.2, $"pressing the ball changed its outline by only {change:P1}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_stick_moves_the_knob_with_it_and_letting_go_centres_it()
     {
         using var run = new WindowRun(output);
@@ -117,7 +117,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
             2.5 shot {run.Shot("back")}
             2.7 quit
             """;
-        if (run.Run(display.Value, SceneIndex.Joystick, script) is null) return;
+        run.Run(display.Value, SceneIndex.Joystick, script);
         // The knob's own square: it leaves it pushed and comes back on release.
         double pushed = PngDifference.ChangedShare(new Png(run.Shot("rest")), new Png(run.Shot("pushed")), x - 40, y - 40, 80, 80);
         double back = PngDifference.ChangedShare(new Png(run.Shot("rest")), new Png(run.Shot("back")), x - 40, y - 40, 80, 80);
@@ -126,7 +126,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         Assert.True(back < pushed / 3, $"the knob did not come back: {back:P1}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_dpad_shows_the_focus_on_the_menu_and_A_opens_the_focused_toy()
     {
         using var run = new WindowRun(output);
@@ -142,7 +142,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
             3.6 shot {run.Shot("toy")}
             3.8 quit
             """;
-        if (run.Run(display.Value, SceneIndex.Menu, script, "Sdk:Consent:Geography=NotEEA", "Sdk:Ads:FillRate=0") is null) return;
+        run.Run(display.Value, SceneIndex.Menu, script, "Sdk:Consent:Geography=NotEEA", "Sdk:Ads:FillRate=0");
         var menu = new Png(run.Shot("menu"));
         double ring = PngDifference.ChangedShare(menu, new Png(run.Shot("focus")), left, top, size, size);
         double opened = PngDifference.ChangedShare(menu, new Png(run.Shot("toy")), 0, 150, 540, 700);

@@ -11,11 +11,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "window-test-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
+    [SkippableFact]
     public void A_scripted_click_on_the_button_shows_its_new_colour_in_the_screenshot()
     {
         using var display = StartDisplay();
-        if (display is null) return;
         var before = Path.Combine(_dir, "before.png");
         var after = Path.Combine(_dir, "after.png");
         var script = Path.Combine(_dir, "click.txt");
@@ -38,11 +37,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("fps", result.Output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_moving_backdrop_under_still_graphics_drawn_in_one_pass_looks_as_when_everything_is_drawn_in_turn()
     {
         using var display = StartDisplay();
-        if (display is null) return;
         var inTurn = Path.Combine(_dir, "in-turn.png");
         var onePass = Path.Combine(_dir, "one-pass.png");
         var script = Path.Combine(_dir, "shots.txt");
@@ -68,11 +66,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(PngDifference.LargestStep(first, second), 0, 2);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_embedded_server_starts_once_the_window_shows_the_menu_and_the_launch_reaches_it()
     {
         using var display = StartDisplay();
-        if (display is null) return;
         int port = AppArgs.FreePort();
         var script = Path.Combine(_dir, "wait.txt");
         File.WriteAllText(script, "4 quit\n");
@@ -97,16 +94,12 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         return result;
     }
 
-    // A display of its own and the test's folder, or null (and a SKIPPED line) where no display can be started.
-    private VirtualDisplay? StartDisplay()
+    // A display of its own and the test's folder; the test is skipped, with the reason, where no display can be started.
+    private VirtualDisplay StartDisplay()
     {
         var display = new VirtualDisplay();
-        if (display.Unavailable is { } why)
-        {
-            output.WriteLine("SKIPPED: " + why);
-            display.Dispose();
-            return null;
-        }
+        try { display.SkipUnlessAvailable(); }
+        catch { display.Dispose(); throw; }
         Directory.CreateDirectory(_dir);
         return display;
     }
