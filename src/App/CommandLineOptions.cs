@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.UI;
 
 namespace App;
 
@@ -12,8 +13,8 @@ public sealed record CommandLineOptions
 {
     public bool Headless { get; init; }
     public bool Unpaced { get; init; }
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public int Width { get; init; } = ReferenceCanvas.Width;
+    public int Height { get; init; } = ReferenceCanvas.Height;
 
     /// <summary>Whether <c>--size</c> was given; then it wins over the window's saved size.</summary>
     public bool SizeGiven { get; init; }

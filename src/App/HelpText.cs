@@ -1,3 +1,4 @@
+using Engine.UI;
 using Microsoft.Extensions.Configuration;
 
 namespace App;
@@ -13,7 +14,7 @@ internal static class HelpText
     [
         ("--headless", "no window and no sound device; frames paced to the wall clock"),
         ("--unpaced", "with --headless: run frames as fast as they go"),
-        ("--size WxH", "window (and headless screen) size in pixels, default 540x960"),
+        ("--size WxH", $"window (and headless screen) size in pixels, default {ReferenceCanvas.Width}x{ReferenceCanvas.Height}"),
         ("--frames N, --seconds S", "quit after N frames or S seconds of loop time"),
         ("--data-dir DIR", "where the App keeps its data (default: the user's local data folder)"),
         ("--scene N", "start in the scene with build index N"),

@@ -1,10 +1,11 @@
+using Engine.UI;
 namespace Engine.Desktop;
 
 /// <summary>How the open window is shown: its name, icon, place and frame rates.</summary>
 public sealed record DesktopOptions
 {
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public int Width { get; init; } = ReferenceCanvas.Width;
+    public int Height { get; init; } = ReferenceCanvas.Height;
 
     /// <summary>The size was asked for (on the command line): it wins over the saved one.</summary>
     public bool SizeGiven { get; init; }

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.UI;
 using Engine.Diagnostics;
 using Engine.Platform;
 
@@ -14,8 +15,8 @@ public sealed record EngineOptions
     public IPlatformBackend? PlatformBackend { get; init; }
     public IDeviceFacts? DeviceFacts { get; init; }
     public AppInfo App { get; init; } = AppInfo.ForTests;
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
+    public int ScreenWidth { get; init; } = ReferenceCanvas.Width;
+    public int ScreenHeight { get; init; } = ReferenceCanvas.Height;
     public int? RandomSeed { get; init; }
 
     /// <summary>Worker threads for parallel kernels; null: one fewer than the processor count; 0: all on the waiting thread.</summary>

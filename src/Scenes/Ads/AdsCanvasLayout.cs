@@ -29,7 +29,7 @@ public static class AdsCanvasLayout
         var backdrop = ui.Fill("Backdrop", root);
         ui.Image(backdrop, color: Shade);
 
-        var image = ui.Rect("GecisImage", backdrop, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 960));
+        var image = ui.Rect("GecisImage", backdrop, new Vector2(0.5f, 0.5f), Vector2.Zero, ReferenceCanvas.Size);
         image.AddComponent<RawImage>().Color = Color.Clear;
         image.AddComponent<Button>().OnClick.AddListener(ads.ZorvikAdsGecisUrlAc);
         image.AddComponent<ZorvikGecisImage>();

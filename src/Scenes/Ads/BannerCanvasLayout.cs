@@ -20,7 +20,7 @@ public static class BannerCanvasLayout
     /// <summary>Above the scenes' canvases, below the in-house interstitial and the SDKs' overlays.</summary>
     public const int SortingOrder = 500;
 
-    private const float ReferenceWidth = 540f;
+    private const float ReferenceWidth = ReferenceCanvas.Width;
 
     /// <summary>A 1280×200 creative across the 540-unit reference width; the band's first height (129 units) covers it.</summary>
     public const float BannerHeight = ReferenceWidth * 200f / 1280f;
@@ -31,7 +31,7 @@ public static class BannerCanvasLayout
         var root = engine.CreateUiObject("BannerCanvas");
         root.Tag = ZorvikAdManager.BannerCanvasTag;
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(ReferenceWidth, 960);
+        canvas.ReferenceResolution = ReferenceCanvas.Size;
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = SortingOrder;
         root.AddComponent<BannerCanvas>();

@@ -42,7 +42,7 @@ public sealed class UiFactory(GameEngine engine)
     {
         var go = Engine.CreateUiObject(name);
         var canvas = go.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(540, 960);
+        canvas.ReferenceResolution = ReferenceCanvas.Size;
         // Every layout is made for 540×960: keep all of it on screen, whatever the window's shape.
         canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortingOrder = sortingOrder;

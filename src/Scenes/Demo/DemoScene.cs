@@ -20,7 +20,7 @@ public static class DemoScene
     {
         engine.Screen.Background = new Color(0.93f, 0.95f, 0.98f);
         var canvasObject = engine.CreateUiObject("Canvas");
-        canvasObject.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
+        canvasObject.AddComponent<Canvas>().ReferenceResolution = ReferenceCanvas.Size;
 
         var backdropObject = engine.CreateUiObject("Backdrop", canvasObject.Transform);
         backdropObject.RectTransform!.StretchToParent();

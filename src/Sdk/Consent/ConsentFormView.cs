@@ -21,7 +21,7 @@ internal static class ConsentFormView
 
     public static GameObject Open(GameEngine engine, string title, string body, Action<bool> onAnswer)
     {
-        var canvas = OverlayUi.Canvas(engine, ObjectName, OverlayUi.ConsentSortingOrder, new Vector2(540, 960));
+        var canvas = OverlayUi.Canvas(engine, ObjectName, OverlayUi.ConsentSortingOrder, ReferenceCanvas.Size);
         var backdrop = OverlayUi.Region(canvas, "Backdrop", Vector2.Zero, Vector2.One);
         OverlayUi.Fill(backdrop, OverlayUi.Backdrop);
 

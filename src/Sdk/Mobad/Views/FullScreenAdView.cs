@@ -20,7 +20,7 @@ internal static class FullScreenAdView
 
     public static GameObject Open(GameEngine engine, string name, FullScreenLook look, string footer, Action onClose, Action? onClick)
     {
-        var canvas = OverlayUi.Canvas(engine, name, OverlayUi.AdsSortingOrder + 10, new Vector2(540, 960));
+        var canvas = OverlayUi.Canvas(engine, name, OverlayUi.AdsSortingOrder + 10, ReferenceCanvas.Size);
         var page = OverlayUi.Region(canvas, "Page", Vector2.Zero, Vector2.One);
         OverlayUi.Fill(page, look.Background);
 
