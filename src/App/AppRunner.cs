@@ -26,7 +26,7 @@ public static class AppRunner
         if (options.Help)
         {
             // It answers even when a setting is malformed.
-            Console.Out.Write(HelpText.For(AppSettings.Shipped(), AppSettings.Load(options.Settings)));
+            Console.Out.Write(HelpText.For(AppSettings.Shipped(), AppSettings.Load(options.Settings), Scenes.SceneCatalog.SceneNames()));
             return 0;
         }
         if (options.Headless || options.Version)

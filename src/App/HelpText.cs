@@ -27,7 +27,7 @@ internal static class HelpText
     // Values that must never be printed.
     private static readonly HashSet<string> Secrets = new(StringComparer.OrdinalIgnoreCase) { "Telemetry:ScramblingKey" };
 
-    public static string For(IConfiguration shipped, IConfiguration configuration)
+    public static string For(IConfiguration shipped, IConfiguration configuration, IEnumerable<(int Index, string Name)> scenes)
     {
         var text = new System.Text.StringBuilder();
         text.AppendLine($"{configuration["App:ProductName"]} {configuration["App:Version"]}: relaxing desk toys.");
@@ -36,6 +36,9 @@ internal static class HelpText
         text.AppendLine();
         text.AppendLine("Options:");
         foreach (var (option, meaning) in Options) text.AppendLine($"  {option,-26}{meaning}");
+        text.AppendLine();
+        text.AppendLine("Scenes (--scene N):");
+        foreach (var (index, name) in scenes) text.AppendLine($"  {index,2} {name}");
         text.AppendLine();
         text.AppendLine("Settings (appsettings.json beside the App; Section__Key environment variables and --set Key=Value override them):");
         foreach (var section in shipped.GetChildren().OrderBy(s => s.Key, StringComparer.Ordinal))

@@ -4,7 +4,10 @@ using Engine.Scenes;
 using Scenes.Common;
 using Scenes.Toys.BubbleWrap;
 using Scenes.Toys.GearTrain;
+using Scenes.Toys.InfinityCube;
+using Scenes.Toys.LiquidTimer;
 using Scenes.Toys.PopIt;
+using Scenes.Toys.SandTray;
 using Scenes.Toys.ScaleDial;
 using Scenes.Toys.StressWheel;
 using Scenes.Toys.SwitchBoard;
@@ -38,9 +41,21 @@ public static class SceneCatalog
             [SceneIndex.GearTrain] = GearTrainScene.Definition,
             [SceneIndex.SwitchBoard] = SwitchBoardScene.Definition,
         };
+        foreach (var toy in AddedToys) scenes.Add(toy.Entry.BuildIndex, toy.Scene);
         int count = scenes.Keys.Max() + 1;
         return Enumerable.Range(0, count).Select(i => scenes.TryGetValue(i, out var s) ? s : Placeholder(i)).ToList();
     }
+
+    /// <summary>
+    /// The toys that bring their scene, tile, pictures and sounds in their own folder, in menu
+    /// order after the others. A new toy goes here with one line.
+    /// </summary>
+    public static IReadOnlyList<ToyModule> AddedToys { get; } =
+    [
+        SandTrayToy.Module,
+        InfinityCubeToy.Module,
+        LiquidTimerToy.Module,
+    ];
 
     /// <summary>The toys on the menu, in menu order.</summary>
     public static IReadOnlyList<ToyEntry> Toys { get; } =
@@ -57,7 +72,12 @@ public static class SceneCatalog
         new ToyEntry("Joystick", "tile_joystick", SceneIndex.Joystick, RewardLocked: true),
         new ToyEntry("Touch Slime", "tile_touchslime", SceneIndex.TouchSlime),
         new ToyEntry("Squishy", "tile_squishy", SceneIndex.Squishy),
+        .. AddedToys.Select(toy => toy.Entry),
     ];
+
+    /// <summary>Every scene's build index and name, in index order.</summary>
+    public static IEnumerable<(int Index, string Name)> SceneNames() =>
+        BuildList(new SceneContext(new Game.Core.GameSettings())).Select((scene, index) => (index, scene.Name));
 
     /// <summary>Registers the app's pictures, sounds and scenes with a new engine.</summary>
     public static void Install(GameEngine engine, SceneContext context) => Install(engine, Load(context));

@@ -20,4 +20,8 @@ public static class SceneIndex
 
     /// <summary>A plain scene (button, text, slider) to check a window quickly: <c>--scene 14</c>.</summary>
     public const int WindowCheck = 14;
+
+    public const int SandTray = 15;
+    public const int InfinityCube = 16;
+    public const int LiquidTimer = 17;
 }

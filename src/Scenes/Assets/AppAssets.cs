@@ -22,6 +22,7 @@ public static class AppAssets
         .. JoystickArt.Pictures,
         .. TileArt.Pictures,
         .. BackdropArt.Pictures,
+        .. SceneCatalog.AddedToys.SelectMany(toy => toy.Pictures),
     ];
 
     public static IReadOnlyList<SoundAsset> Sounds { get; } =
@@ -33,6 +34,7 @@ public static class AppAssets
         .. WaterSounds.All,
         .. AnimalSounds.All,
         .. CarSounds.All,
+        .. SceneCatalog.AddedToys.SelectMany(toy => toy.Sounds),
     ];
 
     public static void Register(ResourceLibrary library)

@@ -48,7 +48,8 @@ internal static class TileArt
         Tile("tile_squishy", Pastel.Pink, c => Squishy(c, C, C + 6, 80)),
     ];
 
-    private static PictureAsset Tile(string name, Color color, Action<Canvas> drawToy) =>
+    /// <summary>A menu tile named <paramref name="name"/>: the card in <paramref name="color"/>, then the toy's small picture drawn on it (around the middle, <see cref="Size"/> px square).</summary>
+    public static PictureAsset Tile(string name, Color color, Action<Canvas> drawToy) =>
         PictureAsset.Square(name, Size, true, c =>
         {
             var card = Shape.Rect(10, 8, Size - 20, Size - 22, 44);

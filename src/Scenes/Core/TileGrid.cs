@@ -44,7 +44,7 @@ public sealed class TileGrid : Behaviour
         grid.SizeDelta = size;
         grid.AnchoredPosition = new Vector2(0f, (bottom + room.Y - top) / 2f);
         float scale = Math.Clamp(MathF.Min((room.Y - top - bottom) / size.Y, (room.X - 2 * (Padding + 30f)) / size.X), 0.5f, MaxScale);
-        grid.LocalScale = new Vector3(MathF.Max(1f, scale), MathF.Max(1f, scale), 1f);
+        grid.LocalScale = new Vector3(scale, scale, 1f);
         for (int i = 0; i < tiles.Count; i++)
         {
             int column = i % Columns, row = i / Columns;

@@ -42,6 +42,7 @@ public sealed class BadStartTests(ITestOutputHelper output) : IDisposable
         { "--data-dir {data} --set Ads:TestDeviceIds:12=EXTRA", 0, "[info] Ran 3 frames" },
         // Asked for what the App is: it answers and starts nothing, whatever else is on the line.
         { "--data-dir {data} --help", 0, "  --version " },
+        { "--data-dir {data} --help", 0, "  15 SandTray" },
         { "--data-dir {data} --set Telemetry:ScramblingKey=bad -h", 0, "  Telemetry:ScramblingKey = (hidden)" },
         { "--data-dir {data} --version", 0, "Anti-Stress Toys 1.0.0" },
         { "--data-dir {data} --version --set App:Version=2.1.0", 0, "Anti-Stress Toys 2.1.0" },

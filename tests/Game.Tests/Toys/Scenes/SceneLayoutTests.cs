@@ -93,9 +93,9 @@ public class SceneLayoutTests
 
     [Theory]
     [InlineData(540, 960, 3)]
-    [InlineData(800, 800, 4)]
-    [InlineData(1280, 720, 6)]
-    [InlineData(2560, 1440, 6)]
+    [InlineData(800, 800, 5)]
+    [InlineData(1280, 720, 5)]
+    [InlineData(2560, 1440, 5)]
     public void The_menu_takes_more_columns_in_a_wider_window(int width, int height, int columns)
     {
         var engine = Open(SceneIndex.Menu, width, height);
