@@ -19,7 +19,7 @@ public static class LiquidTimerToy
         const float C = TileArt.Size / 2f;
         var glass = Shape.CenteredRect(C, C + 4, 96, 150, 14);
         c.DropShadow(glass, 0, 5, 6, Pastel.Shadow);
-        c.Fill(glass, Engine.Graphics.Color.White.WithAlpha(0.55f));
+        c.Fill(glass, Primitives.Color.White.WithAlpha(0.55f));
         c.Stroke(glass, 6, Pastel.Ink.WithAlpha(0.6f));
         foreach (var (x, y, r) in new[] { (C - 18f, C - 40f, 9f), (C + 6f, C - 12f, 7f), (C - 4f, C + 20f, 8f), (C + 16f, C + 52f, 10f) })
             c.Fill(Shape.Circle(x, y, r), Pastel.Coral);
