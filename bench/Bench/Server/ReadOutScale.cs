@@ -3,7 +3,6 @@ using System.Globalization;
 using MakerServer;
 using MakerServer.ReadOut;
 using MakerServer.Storage;
-using MakerServer.Telemetry;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Bench.Server;

@@ -1,5 +1,4 @@
 using MakerServer.Storage;
-using MakerServer.Telemetry;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace MakerServer.Tests.Storage;

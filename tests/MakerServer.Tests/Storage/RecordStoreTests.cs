@@ -1,5 +1,4 @@
 using MakerServer.Storage;
-using MakerServer.Telemetry;
 using MakerServer.Tests.Support;
 using Microsoft.Extensions.Logging.Abstractions;
 using static MakerServer.Tests.Storage.StoreFixtureRecords;

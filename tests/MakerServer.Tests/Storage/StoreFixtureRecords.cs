@@ -1,4 +1,3 @@
-using MakerServer.Telemetry;
 
 namespace MakerServer.Tests.Storage;
 

@@ -1,4 +1,3 @@
-using MakerServer.Telemetry;
 using Microsoft.Data.Sqlite;
 
 namespace MakerServer.Storage;

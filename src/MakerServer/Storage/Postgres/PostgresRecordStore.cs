@@ -1,4 +1,3 @@
-using MakerServer.Telemetry;
 using Npgsql;
 
 namespace MakerServer.Storage;

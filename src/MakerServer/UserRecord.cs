@@ -1,4 +1,4 @@
-namespace MakerServer.Telemetry;
+namespace MakerServer;
 
 /// <summary>One upload's 28 values, aligned with <see cref="UserRecordFields.All"/>.</summary>
 internal sealed class UserRecord
