@@ -13,7 +13,9 @@ namespace Scenes.Common;
 /// <see cref="MaxStageScale"/>), the controls beside it on the right. A toy whose play surface
 /// fills its area (a slime sheet, a world seen through a camera) sets <see cref="controlsAtEdge"/>:
 /// the controls then keep to the right edge and <see cref="stageArea"/> is everything left of them
-/// (in the column shape it is the whole content). It follows every resize.
+/// (in the column shape it is the whole content). A toy with no controls below its board (a
+/// <see cref="controlsHeight"/> of 0) has its board grown to the room and centred in every shape.
+/// It follows every resize.
 /// </summary>
 public sealed class SideBySide : Behaviour
 {
@@ -65,6 +67,11 @@ public sealed class SideBySide : Behaviour
     public void Apply()
     {
         if (stage is null || controls is null || GameObject.RectTransform is not { } content) return;
+        if (stageHeight > 0f && controlsHeight <= 0f)
+        {
+            BoardOnly(stage, controls, content.Size);
+            return;
+        }
         if (stageHeight <= 0f || controlsHeight <= 0f)
         {
             // A toy that never said how its column splits keeps the column.
@@ -110,6 +117,22 @@ public sealed class SideBySide : Behaviour
             stageArea.SizeDelta = new Vector2(controlsX - ColumnWidth * controlsScale / 2f - Gap / 2f, 0f);
             stageArea.LocalScale = Vector3.One;
         }
+    }
+
+    // A toy that is all board (its hints on the board itself): the board grows to the room in
+    // any shape, centred, and never shrinks below its column size.
+    private void BoardOnly(RectTransform stage, RectTransform controls, Vector2 area)
+    {
+        float scale = MathF.Min(MathF.Min(area.X / ColumnWidth, (area.Y - 2 * Gap) / stageHeight), MaxStageScale);
+        Landscape = area.X > area.Y && scale >= MinStageScale;
+        Column(controls);
+        stageArea?.StretchToParent();
+        if (scale <= 1f)
+        {
+            Column(stage);
+            return;
+        }
+        Place(stage, new Vector2(0.5f, 1f), new Vector2(area.X / 2f, (area.Y + stageHeight * scale) / 2f), area.Y, scale);
     }
 
     private static void Column(RectTransform rt)

@@ -31,8 +31,11 @@ public sealed partial class ToySceneLayout
     }
 
     /// <summary>A line of soft help text across the controls, its centre this far above their bottom.</summary>
-    public Text Hint(string text, float fromBottom) =>
-        Ui.Text(Ui.Rect("Hint", Controls, new Vector2(0.5f, 0f), new Vector2(0, fromBottom), new Vector2(520, 40)), "Label", text, 22, Palette.SoftInk);
+    public Text Hint(string text, float fromBottom) => Hint(text, Controls, new Vector2(0.5f, 0f), new Vector2(0, fromBottom));
+
+    /// <summary>A line of soft help text on <paramref name="parent"/>, beside what it names.</summary>
+    public Text Hint(string text, GameObject parent, Vector2 anchor, Vector2 position) =>
+        Ui.Text(Ui.Rect("Hint", parent, anchor, position, new Vector2(520, 40)), "Label", text, 22, Palette.SoftInk);
 
     /// <summary>Gives a control the app's button sound, replayed at a playful pitch on every click.</summary>
     public Button WithButtonSound(Button button)

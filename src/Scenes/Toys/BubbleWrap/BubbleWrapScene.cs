@@ -14,18 +14,21 @@ namespace Scenes.Toys.BubbleWrap;
 /// <summary>
 /// Bubble wrap: a sheet of bubbles in staggered rows on a slowly scrolling pattern. A swipe pops
 /// every bubble it crosses; "New sheet" makes them whole again and flashes a note that fades. A
-/// sheet popped to the last bubble offers a fresh one.
+/// sheet popped to the last bubble rolls away and a fresh one rolls in by itself. In a wide window
+/// the sheet takes the room left of the controls, with more bubbles of the same size.
 /// </summary>
 public static class BubbleWrapScene
 {
-    private const int Columns = 7, Rows = 10;
-    private const float Pitch = 68f, BubbleSize = 78f;
-    private static readonly float RowStep = Pitch * 0.866f;
+    internal const float Pitch = 68f, BubbleSize = 78f, PadX = 36f, PadY = 50f;
+    internal static readonly float RowStep = Pitch * 0.866f;
+    private const int ColumnColumns = 7, ColumnRows = 10;
 
     public static SceneDefinition Definition { get; } = new("BubbleWrap", Build)
     {
         Preload = ["pitsaglam", "pitpatlak", "pitpatlak2", "pat", "bg_pattern", "icon_reset", "button", "ui_button", "ui_panel"],
     };
+
+    public static Vector2 SheetSize(int columns, int rows) => new(columns * Pitch + PadX, rows * RowStep + PadY);
 
     private static void Build(GameEngine engine)
     {
@@ -33,59 +36,78 @@ public static class BubbleWrapScene
         var ui = layout.Ui;
         ScrollingPattern(layout);
 
-        var sheetSize = new Vector2(Columns * Pitch + 36, Rows * RowStep + 50);
-        ScenePictures.Register(engine, SheetArt.Picture((int)sheetSize.X, (int)sheetSize.Y));
-        var sheet = ui.Rect("Sheet", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -sheetSize.Y / 2 - 14), sheetSize);
-        ui.Image(sheet, SheetArt.Name, raycastTarget: false);
-        var bubbles = new List<GameObject>();
-        for (int row = 0; row < Rows; row++)
-        {
-            int count = row % 2 == 0 ? Columns : Columns - 1;
-            for (int column = 0; column < count; column++)
-            {
-                float x = (column - (count - 1) / 2f) * Pitch;
-                float y = ((Rows - 1) / 2f - row) * RowStep;
-                var bubble = ui.Rect($"Bubble{row}_{column}", sheet, new Vector2(0.5f), new Vector2(x, y), new Vector2(BubbleSize, BubbleSize));
-                bubble.Tag = Patlat.BubbleTag;
-                ui.Image(bubble, layout.Art(Patlat.WholeSprite), new Color(0.7f, 0.86f, 1f));
-                bubble.AddComponent<Patlat>();
-                bubbles.Add(bubble);
-            }
-        }
+        // The holder is placed for the room; the sheet inside it rolls away and back in.
+        var holder = ui.Rect("SheetHolder", layout.StageArea, new Vector2(0.5f, 1f), Vector2.Zero, SheetSize(ColumnColumns, ColumnRows));
+        var sheet = ui.Fill("Sheet", holder);
+        var fade = sheet.AddComponent<CanvasGroup>();
+        var film = ui.Image(sheet, null, Color.White, raycastTarget: false);
 
-        var note = FreshSheetNote(layout);
+        var note = FreshSheetNote(layout, holder);
         var reset = layout.IconButton("NewSheetButton", layout.Controls, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(270, 84),
             "icon_reset", "New sheet", Palette.Accent);
         var click = reset.GameObject.AddComponent<AudioSource>();
         click.Clip = engine.Resources.LoadClip("button");
         var sound = reset.GameObject.AddComponent<ButtonSound>();
         var resetter = reset.GameObject.AddComponent<PitpitlariResetle>();
-        resetter.pitpitlar.AddRange(bubbles);
-        reset.OnClick.AddListener(() =>
+        var roll = layout.SceneObject.AddComponent<FreshSheetRoll>();
+        roll.sheet = sheet.RectTransform;
+        roll.fade = fade;
+        void FreshSheet()
         {
             resetter.Resetle();
-            sound.ButonSesCal();
             note.GameObject.SetActive(true);
             note.TransparantFull();
+        }
+        roll.refill = FreshSheet;
+        reset.OnClick.AddListener(() =>
+        {
+            roll.Settle();
+            FreshSheet();
+            sound.ButonSesCal();
         });
 
-        var offer = layout.SceneObject.AddComponent<FreshSheetOffer>();
-        offer.bubbles.AddRange(bubbles.Select(b => b.GetComponent<Patlat>()!));
-        offer.offer = FreshSheetCard(layout, sheet, reset);
-        layout.SideBySide(sheetSize.Y + 28, 110);
+        var fit = layout.SceneObject.AddComponent<BubbleSheetFit>();
+        fit.arrangement = layout.Arrangement;
+        fit.room = layout.StageArea.RectTransform;
+        fit.holder = holder.RectTransform;
+        (fit.columnColumns, fit.columnRows) = (ColumnColumns, ColumnRows);
+        fit.lay = (columns, rows) =>
+        {
+            foreach (var old in resetter.pitpitlar) old.Destroy();
+            resetter.pitpitlar.Clear();
+            resetter.pitpitlar.AddRange(LayBubbles(layout, sheet, columns, rows));
+            roll.bubbles.Clear();
+            roll.bubbles.AddRange(resetter.pitpitlar.Select(b => b.GetComponent<Patlat>()!));
+            roll.Settle();
+            var size = SheetSize(columns, rows);
+            var picture = SheetArt.Picture((int)size.X, (int)size.Y);
+            ScenePictures.Register(engine, picture);
+            film.Sprite = engine.Resources.LoadSprite(picture.Name);
+            return size;
+        };
+        fit.Fit();
+        layout.SideBySide(SheetSize(ColumnColumns, ColumnRows).Y + 28, 110, controlsAtEdge: true);
     }
 
-    // Over the popped sheet: a card whose button does what "New sheet" does.
-    private static GameObject FreshSheetCard(ToySceneLayout layout, GameObject sheet, Button newSheet)
+    // Staggered rows, the odd ones a bubble shorter, centred on the sheet.
+    private static List<GameObject> LayBubbles(ToySceneLayout layout, GameObject sheet, int columns, int rows)
     {
-        var ui = layout.Ui;
-        var card = ui.Rect("FreshSheetOffer", sheet, new Vector2(0.5f), Vector2.Zero, new Vector2(360, 200));
-        ui.Image(card, layout.Art("ui_panel"), Palette.Panel);
-        ui.Text(ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(340, 50)), "Label", "All popped!", 34);
-        var take = ui.Button("TakeFreshSheet", card, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(250, 72), "Fresh sheet", Palette.Accent, fontSize: 28);
-        take.OnClick.AddListener(newSheet.Click);
-        card.SetActive(false);
-        return card;
+        var bubbles = new List<GameObject>();
+        for (int row = 0; row < rows; row++)
+        {
+            int count = row % 2 == 0 ? columns : columns - 1;
+            for (int column = 0; column < count; column++)
+            {
+                float x = (column - (count - 1) / 2f) * Pitch;
+                float y = ((rows - 1) / 2f - row) * RowStep;
+                var bubble = layout.Ui.Rect($"Bubble{row}_{column}", sheet, new Vector2(0.5f), new Vector2(x, y), new Vector2(BubbleSize, BubbleSize));
+                bubble.Tag = Patlat.BubbleTag;
+                layout.Ui.Image(bubble, layout.Art(Patlat.WholeSprite), new Color(0.7f, 0.86f, 1f));
+                bubble.AddComponent<Patlat>();
+                bubbles.Add(bubble);
+            }
+        }
+        return bubbles;
     }
 
     // The pattern repeats sideways only; its texture rectangle keeps it square on the tall canvas.
@@ -102,10 +124,10 @@ public static class BubbleWrapScene
 
     // A note over the sheet that fades out by itself; it holds while the wait panel is up, so an
     // ad shown right after a reset does not eat it.
-    private static DestroyImageSlowly FreshSheetNote(ToySceneLayout layout)
+    private static DestroyImageSlowly FreshSheetNote(ToySceneLayout layout, GameObject holder)
     {
         var ui = layout.Ui;
-        var note = ui.Rect("FreshSheetNote", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(320, 90));
+        var note = ui.Rect("FreshSheetNote", holder, new Vector2(0.5f), Vector2.Zero, new Vector2(320, 90));
         ui.Image(note, layout.Art("ui_button"), Palette.Mint, raycastTarget: false);
         ui.Text(note, "Label", "Fresh sheet!", 36, Color.White);
         var fade = note.AddComponent<DestroyImageSlowly>();

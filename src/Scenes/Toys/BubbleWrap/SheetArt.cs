@@ -4,12 +4,10 @@ using Scenes.Assets;
 
 namespace Scenes.Toys.BubbleWrap;
 
-/// <summary>"bubblewrap_sheet": the clear plastic film the bubbles sit on, with a soft shadow and a sheen.</summary>
+/// <summary>"bubblewrap_sheet_WxH": the clear plastic film the bubbles sit on, with a soft shadow and a sheen, drawn for the sheet's size.</summary>
 internal static class SheetArt
 {
-    public const string Name = "bubblewrap_sheet";
-
-    public static PictureAsset Picture(int width, int height) => new(Name, width, height, true, c =>
+    public static PictureAsset Picture(int width, int height) => new($"bubblewrap_sheet_{width}x{height}", width, height, true, c =>
     {
         var film = Shape.Rect(10, 8, width - 20, height - 22, 34);
         c.DropShadow(film, 0, 6, 10, Pastel.Shadow.WithAlpha(0.25f));

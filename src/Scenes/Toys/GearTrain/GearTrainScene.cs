@@ -16,7 +16,8 @@ namespace Scenes.Toys.GearTrain;
 /// </summary>
 public static class GearTrainScene
 {
-    private static readonly Vector2 TrainOffset = new(22, 28);
+    private const float TopMargin = 24f, HintGap = 34f;
+    private const string HintText = "Grab the knob and turn it round";
 
     public static SceneDefinition Definition { get; } = new("GearTrain", Build)
     {
@@ -30,13 +31,18 @@ public static class GearTrainScene
         var ui = layout.Ui;
         foreach (var clip in new[] { "button", "tick" }) layout.AddEffect(clip);
 
-        var area = ui.Rect("Train", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(520, 560));
         var (centres, angles) = GearTrainLayout.Solve();
+        var sizes = GearTrainLayout.Gears.Select(g => GearTrainArt.GearPictureSize(g.Teeth)).ToArray();
+        // The train's rectangle is the gears' own bounds, so the board scales the gears, not empty room.
+        var min = centres.Zip(sizes, (c, s) => c - new Vector2(s / 2f)).Aggregate(Vector2.Min);
+        var max = centres.Zip(sizes, (c, s) => c + new Vector2(s / 2f)).Aggregate(Vector2.Max);
+        var middle = (min + max) / 2f;
+        var area = ui.Rect("Train", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -TopMargin - (max.Y - min.Y) / 2f), max - min);
         var gears = new RawImage[centres.Length];
         for (int k = 0; k < centres.Length; k++)
         {
-            float size = GearTrainArt.GearPictureSize(GearTrainLayout.Gears[k].Teeth);
-            var go = ui.Rect("Gear" + (k + 1), area, new Vector2(0.5f), centres[k] + TrainOffset, new Vector2(size, size));
+            float size = sizes[k];
+            var go = ui.Rect("Gear" + (k + 1), area, new Vector2(0.5f), centres[k] - middle, new Vector2(size, size));
             go.Transform.LocalEulerAngles = new Vector3(0, 0, angles[k]);
             var raw = go.AddComponent<RawImage>();
             raw.Texture = engine.Resources.LoadTexture(GearTrainArt.GearName(k));
@@ -48,7 +54,7 @@ public static class GearTrainScene
         knob.Tag = Gear.HandleTag;
         layout.Picture(knob, "gear_handle", Palette.Pink, raycastTarget: true);
 
-        var arrowObject = ui.Rect("Arrow", area, new Vector2(0.5f), TrainOffset, new Vector2(64, 64));
+        var arrowObject = ui.Rect("Arrow", area, new Vector2(0.5f), -middle, new Vector2(64, 64));
         var arrow = arrowObject.AddComponent<RawImage>();
         arrow.Texture = engine.Resources.LoadTexture(GearTrainArt.Arrow);
         arrow.RaycastTarget = false;
@@ -58,7 +64,7 @@ public static class GearTrainScene
         (gear.gear1RawImg, gear.gear2RawImg, gear.gear3RawImg, gear.gear4RawImg) = (gears[0], gears[1], gears[2], gears[3]);
         (gear.gear5RawImg, gear.gear6RawImg, gear.gear7RawImg, gear.gear8RawImg) = (gears[4], gears[5], gears[6], gears[7]);
 
-        layout.Hint("Grab the knob and turn it round", 166);
-        layout.SideBySide(580, 190);
+        layout.Hint(HintText, area, new Vector2(0.5f, 0f), new Vector2(0, -HintGap));
+        layout.SideBySide(TopMargin + (max.Y - min.Y) + 2 * HintGap, 0);
     }
 }

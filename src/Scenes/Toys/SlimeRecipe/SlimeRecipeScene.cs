@@ -17,6 +17,9 @@ public static class SlimeRecipeScene
 {
     public const string Title = "Slime recipe";
 
+    /// <summary>How tall the lab on a station is, from the table to the instruction above the bottle.</summary>
+    private const float LabHeight = 580f;
+
     public static SceneDefinition Definition(SceneContext context) => new(Title, engine => Build(engine, context));
 
     private static void Build(GameEngine engine, SceneContext context)
@@ -38,13 +41,31 @@ public static class SlimeRecipeScene
         for (int i = 0; i < stations.Count; i++) stations[i].AddBowl(layout.Ui, tanks.Take(i));
         var stir = StirStation.Build(layout, below, tanks);
         var result = ResultStation.Build(layout, below, tanks);
-        // The stations take the column below the step bar, or all of it when the bar stands beside them.
+        // The stations take the column below the step bar; beside the bar in a wide window they
+        // take just the lab's own height, so the board grows the lab rather than empty room above it.
         GameObject[] panels = [.. stations.Select(s => s.Panel), stir.Panel, result.Panel];
         layout.Arrangement.Arranged += beside =>
         {
-            foreach (var panel in panels) panel.RectTransform!.OffsetMax = new Vector2(0, beside ? 0 : -below);
+            foreach (var panel in panels)
+            {
+                var rt = panel.RectTransform!;
+                if (beside)
+                {
+                    rt.AnchorMin = new Vector2(0, 1);
+                    rt.AnchorMax = Vector2.One;
+                    rt.Pivot = new Vector2(0.5f, 1);
+                    rt.AnchoredPosition = Vector2.Zero;
+                    rt.SizeDelta = new Vector2(0, LabHeight);
+                }
+                else
+                {
+                    rt.StretchToParent();
+                    rt.Pivot = new Vector2(0.5f);
+                    rt.OffsetMax = new Vector2(0, -below);
+                }
+            }
         };
-        layout.SideBySide(ToySceneLayout.ColumnHeight, StepBar.Height + 10);
+        layout.SideBySide(LabHeight, StepBar.Height + 10);
 
         layout.Panels.panellerObj.AddRange([.. stations.Select(s => s.Panel), stir.Panel]);
         var nextSteps = bar.IngredientDiscs.Skip(1).Append(bar.StirDisc).ToList();

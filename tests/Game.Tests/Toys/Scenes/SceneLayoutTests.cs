@@ -102,6 +102,35 @@ public class SceneLayoutTests
         Assert.Equal(columns, engine.World.FindFirst<global::Scenes.Core.TileGrid>()!.Columns);
     }
 
+    [Fact]
+    public void The_bubble_wrap_sheet_grows_with_a_wide_window_in_bubbles_of_the_same_size_and_is_laid_fresh()
+    {
+        var engine = Open(SceneIndex.BubbleWrap, 540, 960);
+        var portrait = Bubbles(engine);
+        Assert.Equal(7 * 5 + 6 * 5, portrait.Count);
+        float size = Bounds(portrait[0]).Width;
+        foreach (var b in portrait.Take(10)) b.GetComponent<global::Game.Toys.Patlat>()!.patladiMi = true;
+
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 720) })
+        {
+            engine.Screen.Resize(w, h);
+            for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
+            var wide = Bubbles(engine);
+            float scale = h / 960f; // the canvas fits the height here
+            Assert.True(wide.Count > portrait.Count * 1.5f, $"{wide.Count} bubbles at {w}x{h}");
+            Assert.All(wide, b => Assert.Equal(size * scale, Bounds(b).Width, 0.5f));
+            Assert.All(wide, b => Assert.False(b.GetComponent<global::Game.Toys.Patlat>()!.patladiMi));
+            var button = Bounds(engine.Ui.Focus.Controls().Single(c => c.Name == "NewSheetButton"));
+            Assert.All(wide, b => Assert.True(Bounds(b).XMax < button.XMin && Bounds(b).XMin > 0 && Bounds(b).YMax < h, $"bubble at {Bounds(b)} of {w}x{h}"));
+        }
+        engine.Screen.Resize(540, 960);
+        for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
+        Assert.Equal(portrait.Count, Bubbles(engine).Count);
+    }
+
+    private static List<Engine.Core.GameObject> Bubbles(GameEngine engine) =>
+        engine.FindAllWithTag(global::Game.Toys.Patlat.BubbleTag).Where(b => !b.PendingDestroy && !b.IsDestroyed).ToList();
+
     private static GameEngine Open(int scene, int width, int height)
     {
         var engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink(), RandomSeed = 2 });

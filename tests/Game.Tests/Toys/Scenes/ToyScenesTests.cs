@@ -36,23 +36,53 @@ public class ToyScenesTests
     }
 
     [Fact]
-    public void Bubble_wrap_popped_to_the_last_bubble_offers_a_fresh_sheet_that_makes_it_whole()
+    public void Bubble_wrap_popped_to_the_last_bubble_rolls_a_fresh_sheet_in_by_itself()
     {
         using var h = SceneHarness.Open(BubbleWrapScene.Definition);
         var bubbles = h.Engine.FindAllWithTag("patlangac");
-        var offer = h.Find("FreshSheetOffer");
+        var sheet = h.Find("Sheet");
+        var fade = sheet.GetComponent<CanvasGroup>()!;
         foreach (var b in bubbles.Skip(1)) h.Click(ToyHarness.CentreOf(b));
-        h.RunFor(1f);
-        Assert.False(offer.ActiveSelf);
-        h.Click(ToyHarness.CentreOf(bubbles[0]));
-        h.RunFor(1f);
-        Assert.True(offer.ActiveSelf);
+        h.RunFor(1.5f);
+        Assert.Equal(bubbles.Length - 1, bubbles.Count(b => b.GetComponent<Patlat>()!.patladiMi));
+        int before = h.Engine.Ui.Focus.Controls().Count();
 
-        h.Click(h.At("TakeFreshSheet"));
-        h.Tick();
+        h.Click(ToyHarness.CentreOf(bubbles[0]));
+        h.RunFor(0.5f);
+        Assert.Equal(1f, fade.Alpha);
+        h.RunFor(0.45f);
+        // A beat later the popped sheet is on its way out, still popped, and nothing asks for a tap.
+        Assert.True(fade.Alpha < 1f);
+        Assert.All(bubbles, b => Assert.True(b.GetComponent<Patlat>()!.patladiMi));
+        Assert.Equal(before, h.Engine.Ui.Focus.Controls().Count());
+        h.RunFor(1f);
         Assert.All(bubbles, b => Assert.False(b.GetComponent<Patlat>()!.patladiMi));
-        Assert.False(offer.ActiveSelf);
+        Assert.All(bubbles, b => Assert.Equal(Patlat.WholeSprite, b.GetComponent<Image>()!.Sprite!.Name));
+        Assert.Equal(Vector2.Zero, sheet.RectTransform!.AnchoredPosition);
+        Assert.Equal(1f, fade.Alpha);
         Assert.True(h.Find("FreshSheetNote").ActiveSelf);
+
+        // The sheet goes on forever: popped out again, it comes back again.
+        foreach (var b in bubbles) h.Click(ToyHarness.CentreOf(b));
+        h.RunFor(2f);
+        Assert.All(bubbles, b => Assert.False(b.GetComponent<Patlat>()!.patladiMi));
+    }
+
+    [Fact]
+    public void Bubble_wrap_new_sheet_during_the_roll_puts_the_whole_sheet_straight_back()
+    {
+        using var h = SceneHarness.Open(BubbleWrapScene.Definition);
+        var bubbles = h.Engine.FindAllWithTag("patlangac");
+        foreach (var b in bubbles) h.Click(ToyHarness.CentreOf(b));
+        h.RunFor(0.9f);
+        h.Click(h.At("NewSheetButton"));
+        var sheet = h.Find("Sheet");
+        Assert.All(bubbles, b => Assert.False(b.GetComponent<Patlat>()!.patladiMi));
+        Assert.Equal(Vector2.Zero, sheet.RectTransform!.AnchoredPosition);
+        Assert.Equal(1f, sheet.GetComponent<CanvasGroup>()!.Alpha);
+        h.Click(ToyHarness.CentreOf(bubbles[3]));
+        h.RunFor(1.5f);
+        Assert.True(bubbles[3].GetComponent<Patlat>()!.patladiMi);
     }
 
     [Fact]
