@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Tasks;
 using Game.MyLibs.AdsLibs;
-using Scenes.Core;
 
 namespace Scenes.Common;
 

@@ -9,7 +9,6 @@ using Game.MyLibs.AdsLibs;
 using Game.Telemetry;
 using Game.Toys.Framework;
 using Scenes.Ads;
-using Scenes.Core;
 
 namespace Scenes.Common;
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Graphics;
 using Drawing;
 using Scenes.Assets;
+using Scenes.Common;
 
 namespace Scenes.Toys.BubbleTurret;
 
@@ -16,12 +17,11 @@ public static class BubbleArt
 {
     public const string Film = "bubble_film";
     public const string Wand = "bubble_wand";
-    public const string Swatch = "bubble_swatch";
     private const int Size = 256;
 
     /// <summary>Makes the pictures known by name; call before loading one.</summary>
     public static void Register(GameEngine engine) =>
-        ToyPictures.AddMissing(engine, [(Film, DrawFilm), (Wand, DrawWand), (Swatch, DrawSwatch)]);
+        ToyPictures.AddMissing(engine, [(Film, DrawFilm), (Wand, DrawWand)]);
 
     private static Texture DrawFilm()
     {
@@ -66,13 +66,5 @@ public static class BubbleArt
         c.Bevel(ring, 6, 0.6f);
         c.Fill(Shape.Circle(C, C - 8, 62), Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => FilmAt((x - C) / 62f * 0.6f, (y - C + 8) / 62f * 0.6f)));
         return c.ToTexture(Wand);
-    }
-
-    private static Texture DrawSwatch()
-    {
-        using var c = new Canvas(128, 128);
-        c.DropShadow(Shape.Circle(64, 64, 52), 2, 4, 6, Pastel.Shadow);
-        c.GlossyBall(64, 64, 52, Color.White);
-        return c.ToTexture(Swatch);
     }
 }

@@ -41,6 +41,7 @@ public static class BubbleTurretScene
     {
         var layout = ToySceneLayout.Build(engine, Title);
         BubbleArt.Register(engine);
+        SwatchArt.Register(engine);
         // The world is drawn under the UI; the frame's plain background would hide it.
         layout.Background.SetActive(false);
         ToyCamera.Build(engine, new Vector3(0, 0, -10), Color.FromHex("#e4f3ff"));
@@ -103,7 +104,7 @@ public static class BubbleTurretScene
         bursts.AddComponent<MeshRenderer>().SharedMaterials =
         [
             new Material(ShaderName, "Burst film") { MainTexture = bubbles.MainTexture },
-            new Material(ShaderName, "Droplet") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Swatch) },
+            new Material(ShaderName, "Droplet") { MainTexture = engine.Resources.LoadTexture(SwatchArt.Swatch) },
         ];
         var burst = bursts.AddComponent<BubbleBursts>();
         burst.bubbleMaterial = bubbles;
@@ -142,7 +143,7 @@ public static class BubbleTurretScene
         for (int i = 0; i < Tints.Length; i++)
         {
             var swatch = ui.Rect("Swatch" + i, strip, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -40), new Vector2(62, 62));
-            ui.Image(swatch, BubbleArt.Swatch, Tints[i]);
+            ui.Image(swatch, SwatchArt.Swatch, Tints[i]);
             var button = ui.WithSoftClick(swatch.AddComponent<Button>());
             button.OnClick.AddListener(() => turret.BubbleChange(swatch));
         }

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Rendering;
 using Drawing;
-using Scenes.Toys.BubbleTurret;
+using Scenes.Common;
 using Scenes.Toys.StressWheel;
 
 namespace Scenes.Toys.Joystick;

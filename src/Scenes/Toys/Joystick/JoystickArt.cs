@@ -2,7 +2,7 @@ using Engine;
 using Engine.Graphics;
 using Drawing;
 using Scenes.Assets;
-using Scenes.Toys.BubbleTurret;
+using Scenes.Common;
 
 namespace Scenes.Toys.Joystick;
 

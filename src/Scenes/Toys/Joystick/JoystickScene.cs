@@ -10,7 +10,6 @@ using Engine.UI;
 using Game.Toys;
 using Game.Toys.Framework;
 using Scenes.Common;
-using Scenes.Toys.BubbleTurret;
 
 namespace Scenes.Toys.Joystick;
 
@@ -28,7 +27,7 @@ public static class JoystickScene
     private static void Build(GameEngine engine)
     {
         var layout = ToySceneLayout.Build(engine, Title);
-        BubbleArt.Register(engine);
+        SwatchArt.Register(engine);
         JoystickArt.Register(engine);
         layout.Background.SetActive(false);
 
@@ -102,7 +101,7 @@ public static class JoystickScene
         for (int i = 0; i < operations.Length; i++)
         {
             var swatch = ui.Rect("CarColour" + i, layout.Stage, new Vector2(0.5f, 1), new Vector2((i - 2.5f) * 78, -50), new Vector2(62, 62));
-            ui.Image(swatch, BubbleArt.Swatch, SwatchColour(CarColours.All[i]));
+            ui.Image(swatch, SwatchArt.Swatch, SwatchColour(CarColours.All[i]));
             ui.WithSoftClick(swatch.AddComponent<Button>()).OnClick.AddListener(operations[i]);
         }
     }

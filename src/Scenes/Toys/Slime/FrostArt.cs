@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Graphics;
 using Drawing;
-using Scenes.Toys.BubbleTurret;
+using Scenes.Common;
 
 namespace Scenes.Toys.Slime;
 

@@ -7,7 +7,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Slime;
 using Scenes.Common;
-using Scenes.Toys.BubbleTurret;
 using Scenes.Toys.TouchSlime;
 
 namespace Scenes.Toys.Squishy;
@@ -38,7 +37,7 @@ public static class SquishyScene
     private static void Build(GameEngine engine)
     {
         var layout = ToySceneLayout.Build(engine, Title);
-        BubbleArt.Register(engine);
+        SwatchArt.Register(engine);
         SquishyFace.Register(engine);
         layout.Background.SetActive(false);
         var camera = ToyCamera.Build(engine, new Vector3(0, 0, -10), Color.FromHex("#fff3f7"));
@@ -118,7 +117,7 @@ public static class SquishyScene
         {
             int index = i;
             var swatch = ui.Rect("BallColour" + i, layout.Stage, new Vector2(0.5f, 1), new Vector2((i - 2f) * 84, -46), new Vector2(64, 64));
-            ui.Image(swatch, BubbleArt.Swatch, BallColours[i]);
+            ui.Image(swatch, SwatchArt.Swatch, BallColours[i]);
             swatch.AddComponent<Button>().OnClick.AddListener(() => touch.MaterialInsert(index));
         }
     }

@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
-using Scenes.Common;
 
-namespace Scenes.Core;
+namespace Scenes.Common;
 
 /// <summary>Images that show a picture of the resource library when it has one, and a plain colour otherwise.</summary>
 internal static class Pictures

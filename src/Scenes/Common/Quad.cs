@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Scenes.Toys.BubbleTurret;
+namespace Scenes.Common;
 
 /// <summary>A unit square in the xy plane around the origin, facing −z (toward a camera looking along +z), with its picture upright.</summary>
 public static class Quad

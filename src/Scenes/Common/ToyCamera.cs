@@ -3,7 +3,7 @@ using Engine;
 using Engine.Graphics;
 using Engine.Rendering;
 
-namespace Scenes.Toys.BubbleTurret;
+namespace Scenes.Common;
 
 /// <summary>The main camera of a toy drawn in the world: a perspective view from <c>position</c>, cleared to a soft colour.</summary>
 public static class ToyCamera

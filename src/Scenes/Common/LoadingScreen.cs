@@ -5,7 +5,7 @@ using Engine.UI;
 using Game.Core;
 using Scenes.Common;
 
-namespace Scenes.Core;
+namespace Scenes.Common;
 
 /// <summary>
 /// The loading screen of a scene: its own canvas above the scene's, with a bar and "Loading % N",

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Graphics;
 
-namespace Scenes.Toys.BubbleTurret;
+namespace Scenes.Common;
 
 /// <summary>Adds a toy's own pictures to the resource library once per engine; each is drawn the first time something loads it.</summary>
 public static class ToyPictures
