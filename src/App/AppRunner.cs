@@ -172,6 +172,7 @@ public static class AppRunner
             WebReady = launch.Server,
         });
         engine.Resources.KeepPicturesIn(launch.Pictures);
+        AppKeys.AnswerIn(engine);
         SdkSettings.Install(engine, launch.Configuration);
         Scenes.SceneCatalog.Install(engine, scenes.GetAwaiter().GetResult());
         if (o.Scene >= engine.Scenes.SceneCountInBuild) throw new CommandLineException($"--scene {o.Scene}: the app has {engine.Scenes.SceneCountInBuild} scenes");

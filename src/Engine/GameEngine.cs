@@ -134,12 +134,17 @@ public sealed class GameEngine
     public GameObject[] FindAllWithTag(string tag) => World.FindAllWithTag(tag);
     public void FindAllWithTag(string tag, List<GameObject> into) => World.FindAllWithTag(tag, into);
 
+    /// <summary>
+    /// Raised each frame once the frame's input is read, before focus moves and behaviours run:
+    /// where the application answers its own keys (mute, full screen), whatever the scene.
+    /// </summary>
+    public event Action<InputState>? KeysRead;
+
     /// <summary>One frame. See <see cref="Behaviour"/> for the order of its moments.</summary>
     public void Tick(float seconds, InputFrame? input = null)
     {
         Input.Apply(input ?? EmptyInput, Ui.Focus.PressPoint);
-        Screen.ApplyWindowKeys(Input);
-        Sound.Controls.ApplyKeys(Input);
+        KeysRead?.Invoke(Input);
         Ui.Focus.Update(Input);
         Time.Advance(seconds);
         MainThread.RunPending(Log);

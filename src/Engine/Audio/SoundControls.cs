@@ -1,4 +1,3 @@
-using Engine.Input;
 using Engine.Storage;
 
 namespace Engine.Audio;
@@ -65,11 +64,6 @@ public sealed class SoundControls
         _store.SetInt(MutedKey, _muted ? 1 : 0);
         _store.Flush();
         _unsavedFor = null;
-    }
-
-    internal void ApplyKeys(InputState input)
-    {
-        if (input.GetKeyDown(Key.M)) ToggleMute();
     }
 
     internal void Update(float unscaledSeconds)

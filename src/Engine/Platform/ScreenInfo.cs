@@ -10,19 +10,12 @@ public sealed class ScreenInfo
     public Color Background { get; set; } = new(0.93f, 0.95f, 0.98f);
 
     /// <summary>
-    /// Whether the window fills its screen, borderless. F11 or Alt+Enter toggles it; the backend
-    /// follows the value (and sets it from the state it restores at start).
+    /// Whether the window fills its screen, borderless. The backend follows the value (and sets it
+    /// from the state it restores at start).
     /// </summary>
     public bool FullScreen { get; set; }
 
     public ScreenInfo(int width, int height) => Resize(width, height);
-
-    /// <summary>The window keys the engine itself answers: F11, and Enter with either Alt, toggle full screen.</summary>
-    internal void ApplyWindowKeys(Input.InputState input)
-    {
-        bool alt = input.GetKey(Input.Key.LeftAlt) || input.GetKey(Input.Key.RightAlt);
-        if (input.GetKeyDown(Input.Key.F11) || (alt && input.GetKeyDown(Input.Key.Enter))) FullScreen = !FullScreen;
-    }
 
     public void Resize(int width, int height)
     {

@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Input;
 
 namespace Engine.Tests.Audio;
 
@@ -19,15 +18,8 @@ public sealed class SoundControlsTests : IDisposable
         return block.Max(MathF.Abs);
     }
 
-    private static void PressM(GameEngine engine)
-    {
-        var input = new InputFrame();
-        input.KeysPressed.Add(Key.M);
-        engine.Tick(1f / 60f, input);
-    }
-
     [Fact]
-    public void The_volume_scales_the_whole_mix_M_mutes_it_and_both_are_there_at_the_next_launch()
+    public void The_volume_scales_the_whole_mix_mute_silences_it_and_both_are_there_at_the_next_launch()
     {
         var mixer = new Mixer(Settings);
         var engine = Launch(mixer);
@@ -38,7 +30,8 @@ public sealed class SoundControlsTests : IDisposable
 
         engine.Sound.Controls.Volume = 0.25f;
         Assert.Equal(full * 0.25f, Peak(mixer), 3);
-        PressM(engine);
+        engine.Sound.Controls.ToggleMute();
+        engine.Tick(1f / 60f);
         Assert.True(engine.Sound.Controls.Muted);
         Assert.Equal(0f, Peak(mixer));
         // Saved a moment after the last change, not on every step of a slider drag.
@@ -47,7 +40,7 @@ public sealed class SoundControlsTests : IDisposable
         var backend = new SilentSoundBackend();
         var next = Launch(backend);
         Assert.Equal((0.25f, true, 0f), (next.Sound.Controls.Volume, next.Sound.Controls.Muted, backend.MasterVolume));
-        PressM(next);
+        next.Sound.Controls.ToggleMute();
         Assert.Equal(0.25f, backend.MasterVolume);
     }
 

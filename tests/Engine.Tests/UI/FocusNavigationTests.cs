@@ -107,13 +107,12 @@ public class FocusNavigationTests
         b.W.Tick(2);
         Assert.Equal(3, b.Clicks["Left"]);
 
-        // Alt+Enter is the full-screen key, not a press.
+        // Alt+Enter is the App's full-screen key, not a press.
         var altEnter = Held(Key.LeftAlt);
         altEnter.KeysPressed.Add(Key.Enter);
         b.W.Tick(input: altEnter);
         b.W.Tick(2);
         Assert.Equal(3, b.Clicks["Left"]);
-        Assert.True(b.W.Engine.Screen.FullScreen);
 
         foreach (var _ in Enumerable.Range(0, 3)) b.Key(Key.Down);
         Assert.Equal("Slider", b.Focused);
