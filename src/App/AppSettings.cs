@@ -67,7 +67,6 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
         var server = new ServerSettings(read.Flag("Server:Embedded"), read.Number("Server:Port", 1, 65535));
         var sound = new MixerSettings
         {
-            VoicesPerClip = read.Number("Sound:VoicesPerClip", 1, 64),
             MasterGain = read.Decimal("Sound:MasterGain", 0.01f, 4f),
             Ceiling = read.Decimal("Sound:Ceiling", 0.1f, 1f),
         };

@@ -7,15 +7,11 @@ public sealed class AudioClip
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
-        Sound = name;
         SampleRate = sampleRate;
         Samples = samples;
     }
 
     public string Name { get; }
-
-    /// <summary>The sound this clip is a take of (its own name unless loaded as a take): the mixer's voice limit counts takes together.</summary>
-    public string Sound { get; internal set; }
     public int SampleRate { get; }
     public float[] Samples { get; }
     public float Length => Samples.Length / (float)SampleRate;

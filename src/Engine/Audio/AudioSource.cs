@@ -43,6 +43,12 @@ public sealed class AudioSource : Component
         set { _glide = Math.Max(0f, value); if (_voice is not null) _voice.GlideSeconds = _glide; }
     }
 
+    /// <summary>
+    /// <see cref="Volume"/> and <see cref="Pitch"/> are heard as set within the mixer's few-millisecond
+    /// de-click ramp, this once without the glide: for a sound that must stop now, not die away.
+    /// </summary>
+    public void Settle() => _voice?.Settle();
+
     public float Pitch
     {
         get => _pitch;

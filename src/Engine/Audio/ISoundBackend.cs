@@ -37,6 +37,9 @@ public interface ISoundVoice : IDisposable
     /// <summary>Time constant with which volume and pitch ease towards new values; 0 follows at once (with a de-click ramp).</summary>
     float GlideSeconds { set; }
 
+    /// <summary>Volume and pitch reach the values last set in the next mixed block, with only the de-click ramp, skipping the glide this once.</summary>
+    void Settle();
+
     bool Loop { set; }
     bool IsPlaying { get; }
 }

@@ -3,8 +3,8 @@ namespace Engine.Audio;
 /// <summary>
 /// Mixes every sound source into one mono signal. It owns the headroom: the sum passes a master
 /// gain and a peak limiter, so however many hits land together the output stays under the
-/// ceiling; and it caps how many copies of one clip's one-shots sound at once, fading out the
-/// oldest. Every start, stop and steal is faded, so nothing is cut to silence. A device thread
+/// ceiling, while every one-shot sounds to its end over the others. Every start and stop is
+/// faded, so nothing is cut to silence. A device thread
 /// calls <see cref="Render"/>; game code talks to it through its voices; one lock guards both.
 /// </summary>
 public sealed class Mixer : ISoundBackend
@@ -118,7 +118,6 @@ public sealed class Mixer : ISoundBackend
 
     internal Playback Start(MixerChannel channel, AudioClip clip, bool loop, PlayScale scale, int fadeInFrames)
     {
-        if (!loop) StealBeyondLimit(clip);
         var p = new Playback(channel, clip, loop, scale, Settings.SampleRate, fadeInFrames);
         _playing.Add(p);
         return p;
@@ -133,19 +132,5 @@ public sealed class Mixer : ISoundBackend
     internal void FadeOutAll(MixerChannel channel, float seconds)
     {
         foreach (var p in _playing) if (p.Channel == channel) p.FadeOut(FadeFrames(seconds, p.Loop));
-    }
-
-    /// <summary>Makes room for one more copy of <paramref name="clip"/>'s sound (any of its takes) by fading out its oldest one-shots.</summary>
-    private void StealBeyondLimit(AudioClip clip)
-    {
-        int live = 0;
-        foreach (var p in _playing) if (p.Clip.Sound == clip.Sound && !p.Loop && !p.Stopping) live++;
-        for (int i = 0; i < _playing.Count && live >= Settings.VoicesPerClip; i++)
-        {
-            var p = _playing[i];
-            if (p.Clip.Sound != clip.Sound || p.Loop || p.Stopping) continue;
-            p.FadeOut(FadeFrames(0));
-            live--;
-        }
     }
 }

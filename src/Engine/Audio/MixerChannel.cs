@@ -12,6 +12,7 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     private float _volume = 1f, _gain = 1f, _pitch = 1f, _glideFrames;
     private float _pauseLevel = 1f, _pauseStep = 1f;
     private long _blockId = -1;
+    private bool _settle;
 
     public string Name { get; } = name;
     public float PitchNow { get; private set; } = 1f;
@@ -34,6 +35,11 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     }
 
     public float GlideSeconds { set { lock (mixer.Gate) _glideFrames = Math.Max(0f, value) * mixer.Settings.SampleRate; } }
+
+    public void Settle()
+    {
+        lock (mixer.Gate) _settle = true;
+    }
 
     public float Volume
     {
@@ -112,7 +118,8 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
     {
         if (_blockId == blockId) return;
         _blockId = blockId;
-        float ease = _glideFrames > 0 ? 1f - MathF.Exp(-frames / _glideFrames) : 1f;
+        float ease = _glideFrames > 0 && !_settle ? 1f - MathF.Exp(-frames / _glideFrames) : 1f;
+        _settle = false;
         PitchNow += (_pitch - PitchNow) * ease;
         float gain = _gain + (_volume - _gain) * ease;
         float level = _paused ? MathF.Max(0f, _pauseLevel - frames * _pauseStep) : MathF.Min(1f, _pauseLevel + frames * _pauseStep);

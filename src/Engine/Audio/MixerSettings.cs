@@ -6,9 +6,6 @@ public sealed record MixerSettings
     /// <summary>Frames per second of the mixed output.</summary>
     public int SampleRate { get; init; } = 48_000;
 
-    /// <summary>Sounding one-shots of one sound (its takes counted together); a new one beyond this fades out the oldest.</summary>
-    public int VoicesPerClip { get; init; } = 4;
-
     /// <summary>Gain on the sum of all voices before the limiter: headroom for hits that land together.</summary>
     public float MasterGain { get; init; } = 0.7f;
 
@@ -21,13 +18,12 @@ public sealed record MixerSettings
     /// <summary>The shortest fade of a loop's start, stop, pause or resume: a loop swells and dies away, never cuts.</summary>
     public float LoopFadeSeconds { get; init; } = 0.08f;
 
-    /// <summary>The shortest fade of any start, stop or steal, so nothing clicks.</summary>
+    /// <summary>The shortest fade of any start or stop, so nothing clicks.</summary>
     public float DeclickSeconds { get; init; } = 0.006f;
 
     public void Validate()
     {
         if (SampleRate < 8000) throw new ArgumentOutOfRangeException(nameof(SampleRate), SampleRate, "must be at least 8000");
-        if (VoicesPerClip < 1) throw new ArgumentOutOfRangeException(nameof(VoicesPerClip), VoicesPerClip, "must be at least 1");
         if (!(MasterGain > 0)) throw new ArgumentOutOfRangeException(nameof(MasterGain), MasterGain, "must be above 0");
         if (!(Ceiling > 0 && Ceiling <= 1)) throw new ArgumentOutOfRangeException(nameof(Ceiling), Ceiling, "must be in (0, 1]");
         if (!(LimiterReleaseSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(LimiterReleaseSeconds), LimiterReleaseSeconds, "must be above 0");

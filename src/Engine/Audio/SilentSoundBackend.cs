@@ -48,6 +48,7 @@ public sealed class SilentSoundBackend : ISoundBackend
         public float Pitch { set => _pitch = value; }
         public float Volume { set => _volume = value; }
         public float GlideSeconds { set { } }
+        public void Settle() { }
         public bool Loop { set => _loop = value; }
         public bool IsPlaying => !_paused && (_playing || _oneShots.Count > 0);
 

@@ -97,11 +97,7 @@ public sealed class ResourceLibrary
         lock (_lock)
             if (_takes.TryGetValue(name, out var takes)) return takes;
         var found = new List<AudioClip>();
-        for (int i = 0; LoadClip(TakeName(name, i)) is { } clip; i++)
-        {
-            clip.Sound = name;
-            found.Add(clip);
-        }
+        for (int i = 0; LoadClip(TakeName(name, i)) is { } clip; i++) found.Add(clip);
         lock (_lock)
         {
             if (!_takes.TryGetValue(name, out var takes)) _takes[name] = takes = [.. found];

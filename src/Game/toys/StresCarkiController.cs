@@ -28,6 +28,8 @@ public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDrag
     public float dönmeHızı;
     private readonly float hızKaybı = 0.1f;
     public float zeminPitchSabiti;
+    // Stop asked for since the last sound step: the whirr goes silent in that step, not by its glide.
+    private bool _stopped;
 
     public bool IsDragged => sürükleniyor;
 
@@ -69,7 +71,9 @@ public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDrag
             float v = MathF.Min(MathF.Abs(dönmeHızı) / FullSoundSpeed, 1f);
             sound.Pitch = zeminPitchSabiti + 1f - 0.5f * (1f - v);
             sound.Volume = v;
+            if (_stopped) sound.Settle();
         }
+        _stopped = false;
     }
 
     public void PlayAudioClip(int clipIndex)
@@ -84,7 +88,12 @@ public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDrag
         sound.Play();
     }
 
-    public void StresCarkiDurdur() => dönmeHızı = 0f;
+    /// <summary>Stops the wheel at its angle; its sound falls silent in this frame's sound step.</summary>
+    public void StresCarkiDurdur()
+    {
+        dönmeHızı = 0f;
+        _stopped = true;
+    }
 
     public void ZeminPitchSabitiAyarla(float tmpPitch) => zeminPitchSabiti = tmpPitch;
 }

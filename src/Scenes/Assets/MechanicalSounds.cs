@@ -3,16 +3,14 @@ using Scenes.Sound;
 namespace Scenes.Assets;
 
 /// <summary>
-/// Clicks and knocks: "tick" and its takes (gear tooth), "switch_click", "press" and "release"
+/// Clicks and knocks: "tick" (gear tooth), "switch_click", "press" and "release"
 /// (scale), "button" (a toy's button), "ui_click" (a soft tap on menu tiles and plain controls).
 /// </summary>
 internal static class MechanicalSounds
 {
-    public const int TickTakes = 3;
-
     public static IEnumerable<SoundAsset> All =>
     [
-        .. SoundAsset.Takes("tick", TickTakes, Tick),
+        new("tick", false, Tick),
         new("switch_click", false, SwitchClick),
         new("press", false, Press),
         new("release", false, Release),
@@ -20,11 +18,11 @@ internal static class MechanicalSounds
         new("ui_click", false, UiClick),
     ];
 
-    /// <summary>A small dry tick, like a plastic tooth slipping past a pawl; each take a tooth of its own.</summary>
-    private static Wave Tick(int take) => SoundKit.Finish(
-        SoundKit.Click(3200 - 350 * take, 0.0025f + 0.0006f * take, seed: 11 + 50 * take, q: 1.2, seconds: 0.06f)
-            .Mix(SoundKit.Blip(1750 + 160 * take, 0.006f, 0.06f, 0.0005f), 0.25f)
-            .Mix(SoundKit.Blip(620 - 50 * take, 0.012f, 0.06f, 0.001f), 0.2f + 0.05f * take));
+    /// <summary>A small dry tick, like a plastic tooth slipping past a pawl.</summary>
+    private static Wave Tick() => SoundKit.Finish(
+        SoundKit.Click(3200, 0.0025f, seed: 11, q: 1.2, seconds: 0.06f)
+            .Mix(SoundKit.Blip(1750, 0.006f, 0.06f, 0.0005f), 0.25f)
+            .Mix(SoundKit.Blip(620, 0.012f, 0.06f, 0.001f), 0.2f));
 
     /// <summary>A switch's two-part snap: the lever lets go, then lands.</summary>
     private static Wave SwitchClick()

@@ -183,10 +183,8 @@ public sealed partial class ToySceneLayout
     {
         SceneObject = Ui.Engine.CreateObject("SceneObj");
         SceneObject.Tag = OyunYoneticisi.SceneObjectTag;
-        var effects = SceneObject.AddComponent<AudioSource>();
-        effects.Variation = SoundVariation.Hit;
         Manager = SceneObject.AddComponent<OyunYoneticisi>();
-        Manager.sesEfektAudio = effects;
+        Manager.sesEfektAudio = SceneObject.AddComponent<AudioSource>();
         Panels = SceneObject.AddComponent<PanelManager>();
         SceneObject.AddComponent<ScreenshotManager>();
         Ads = SceneObject.AddComponent<AdsManager>();

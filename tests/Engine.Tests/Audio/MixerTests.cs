@@ -17,7 +17,7 @@ public sealed class MixerTests
     }
 
     [Theory]
-    [InlineData(10, 1)]   // ten hits of one clip: the voice limit and the limiter share the work
+    [InlineData(10, 1)]   // ten hits of one clip, all sounding together
     [InlineData(10, 10)]  // ten different full-scale clips: only the limiter stands between them and clipping
     public void Ten_hits_in_one_frame_stay_under_the_ceiling(int hits, int distinctClips)
     {
@@ -33,25 +33,25 @@ public sealed class MixerTests
         Assert.True(peak > Settings.Ceiling * 0.9f, $"the limiter should hold the level, not silence it: {peak}");
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)] // takes of one sound count together
-    public void A_sound_beyond_its_voice_limit_fades_out_the_oldest_copy(int takes)
+    [Fact]
+    public void Every_one_shot_of_one_clip_sounds_to_its_end_over_the_others()
     {
-        var resources = new Engine.Resources.ResourceLibrary();
-        for (int i = 0; i < takes; i++)
-        {
-            string name = Engine.Resources.ResourceLibrary.TakeName("pop", i);
-            resources.AddClip(name, () => Constant(name, 0.1f));
-        }
-        var clips = resources.LoadTakes("pop");
+        var hit = Constant("pop", 0.05f, 0.1f);
+        var single = new Mixer(Settings);
+        single.CreateVoice("pops").PlayOneShot(hit, PlayScale.One);
+        float one = Render(single, 0.05f)[^1];
+
         var mixer = new Mixer(Settings);
         var voice = mixer.CreateVoice("pops");
-        for (int i = 0; i < Settings.VoicesPerClip + 3; i++) voice.PlayOneShot(clips[i % takes], PlayScale.One);
+        const int Hits = 8;
+        for (int i = 0; i < Hits; i++) voice.PlayOneShot(hit, PlayScale.One);
+        var overlapping = Render(mixer, 0.05f);
 
-        Render(mixer, 0.05f);
-
-        Assert.Equal(Settings.VoicesPerClip, mixer.SoundingCount);
+        // Eight quiet hits stay under the limiter, so the sum is eight times one hit: none was cut.
+        Assert.Equal(Hits, mixer.SoundingCount);
+        Assert.Equal(Hits * one, overlapping[^1], 4);
+        Render(mixer, 0.1f);
+        Assert.Equal(0, mixer.SoundingCount);
     }
 
     [Fact]

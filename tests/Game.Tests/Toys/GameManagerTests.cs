@@ -22,7 +22,9 @@ public class GameManagerTests
             {
                 var layout = ToySceneLayout.Build(e, "Test");
                 Manager = layout.Manager;
-                Manager.clipler.AddRange([Clip("a"), Clip("b")]);
+                // "b" has a second take, which an effect must not play in its place.
+                foreach (var name in new[] { "a", "b", "b_2" }) e.Resources.AddClip(name, () => Clip(name));
+                Manager.clipler.AddRange([e.Resources.LoadClip("a"), e.Resources.LoadClip("b")]);
                 Panels = layout.Panels;
                 for (int i = 0; i < 3; i++) PanelObjects.Add(e.CreateUiObject("Panel" + i, layout.Content.Transform));
                 Panels.panellerObj.AddRange(PanelObjects);
@@ -34,30 +36,42 @@ public class GameManagerTests
         public void Dispose() => H.Dispose();
     }
 
-    [Fact]
-    public void EffectPlay_without_the_flag_plays_at_exactly_1_and_with_it_inside_0_8_to_1_5()
+    public static TheoryData<string, float, float> Effects => new()
     {
-        using var f = new Fixture();
-        for (int i = 0; i < 200; i++) f.Manager.EffectPlay(0, false);
-        Assert.All(f.Effects, e => Assert.Equal(1f, e.Pitch));
-
-        var before = f.Effects.Length;
-        for (int i = 0; i < 500; i++) f.Manager.EffectPlay(1, true);
-        var pitched = f.Effects.Skip(before).Select(e => e.Pitch).ToArray();
-        Assert.All(pitched, p => Assert.InRange(p, 0.8f, 1.5f));
-        Assert.True(pitched.Distinct().Count() > 100, "the pitch is drawn anew for each effect");
-        Assert.All(f.Effects.Skip(before), e => Assert.Equal("b", e.Clip));
-    }
+        // operation, lowest and highest pitch heard
+        { "EffectPlay(1, false)", 1f, 1f },
+        { "EffectPlay2(1)", 1f, 1f },
+        { "EffectPlaywithPitch(1, 1.2)", 1.2f, 1.2f },
+        { "EffectPlaywithRandomPitch(1, 1.25, 1.25)", 1.25f, 1.25f },
+        { "EffectPlay(1, true)", 0.8f, 1.5f },
+        { "EffectPlaywithRandomPitch(1, 0.95, 1.1)", 0.95f, 1.1f },
+    };
 
     [Theory]
-    [InlineData(0.95f, 1.1f)]
-    [InlineData(1.25f, 1.25f)]
-    public void EffectPlaywithRandomPitch_stays_in_its_range_and_equal_bounds_give_that_pitch(float min, float max)
+    [MemberData(nameof(Effects))]
+    public void Each_effect_is_heard_at_the_pitch_it_sets_at_full_volume_scale(string operation, float low, float high)
     {
         using var f = new Fixture();
-        for (int i = 0; i < 300; i++) f.Manager.EffectPlaywithRandomPitch(0, min, max);
-        Assert.All(f.Effects, e => Assert.InRange(e.Pitch, min, max));
-        if (min == max) Assert.All(f.Effects, e => Assert.Equal(min, e.Pitch));
+        Action play = operation switch
+        {
+            "EffectPlay(1, false)" => () => f.Manager.EffectPlay(1, false),
+            "EffectPlay2(1)" => () => f.Manager.EffectPlay2(1),
+            "EffectPlaywithPitch(1, 1.2)" => () => f.Manager.EffectPlaywithPitch(1, 1.2f),
+            "EffectPlaywithRandomPitch(1, 1.25, 1.25)" => () => f.Manager.EffectPlaywithRandomPitch(1, 1.25f, 1.25f),
+            "EffectPlay(1, true)" => () => f.Manager.EffectPlay(1, true),
+            _ => () => f.Manager.EffectPlaywithRandomPitch(1, 0.95f, 1.1f),
+        };
+        for (int i = 0; i < 300; i++) play();
+
+        Assert.Equal(300, f.Effects.Length);
+        Assert.All(f.Effects, e =>
+        {
+            Assert.Equal("b", e.Clip);
+            Assert.InRange(e.HeardPitch, low, high);
+            Assert.Equal(1f, e.HeardVolume);
+        });
+        if (low == high) Assert.All(f.Effects, e => Assert.Equal(low, e.HeardPitch));
+        else Assert.True(f.Effects.Select(e => e.HeardPitch).Distinct().Count() > 100, "the pitch is drawn anew for each effect");
     }
 
     [Fact]

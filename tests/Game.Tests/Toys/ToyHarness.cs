@@ -10,8 +10,8 @@ namespace Game.Tests.Toys;
 
 /// <summary>
 /// A headless engine for toy tests: a temporary data folder, a seeded random source, a log and
-/// sound recorder, a platform that records vibrations, and a mouse-like pointer that is also
-/// touch 0 (as the desktop backend reports it).
+/// sound recorder (or, given one, a mixer whose output the test pulls), a platform that records
+/// vibrations, and a mouse-like pointer that is also touch 0 (as the desktop backend reports it).
 /// </summary>
 public sealed class ToyHarness : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class ToyHarness : IDisposable
     private readonly InputFrame _input = new();
     private float _radius = 10f;
 
-    public ToyHarness(Action<GameEngine> build, string? dataDir = null, int seed = 1)
+    public ToyHarness(Action<GameEngine> build, string? dataDir = null, int seed = 1, Mixer? mixer = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "toys-" + Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir is null;
@@ -28,7 +28,7 @@ public sealed class ToyHarness : IDisposable
         {
             DataDir = DataDir,
             LogSink = Log,
-            SoundBackend = Sound,
+            SoundBackend = (ISoundBackend?)mixer ?? Sound,
             PlatformBackend = Platform,
             RandomSeed = seed,
         });

@@ -2,9 +2,10 @@ using Engine.Audio;
 
 namespace Game.Toys.Framework;
 
-// The effect player: one one-shot source and the scene's clip list, addressed by index; an
-// effect whose clip has other takes plays one of them each time.
-// Pitch belongs to the source, so a new effect's pitch also bends one-shots still sounding.
+// The effect player: one one-shot source and the scene's clip list, addressed by index. Each
+// effect is heard at exactly the pitch it sets and at full volume scale, so the source carries no
+// variation of its own. Pitch belongs to the source, so a new effect's pitch also bends one-shots
+// still sounding.
 public sealed partial class OyunYoneticisi
 {
     public AudioSource? sesEfektAudio;
@@ -26,9 +27,6 @@ public sealed partial class OyunYoneticisi
     {
         var source = SceneWiring.Require(sesEfektAudio, "the effect source");
         source.Pitch = pitch;
-        var clip = clipler[index];
-        var takes = clip is null ? [] : Engine.Resources.LoadTakes(clip.Name);
-        if (takes.Count > 1) source.PlayOneShot(takes);
-        else source.PlayOneShot(clip);
+        source.PlayOneShot(clipler[index]);
     }
 }
