@@ -25,7 +25,7 @@ public sealed class PopItButonKapat : Behaviour, IPointerEnterHandler
         PopitTitret();
         var root = SceneWiring.RequireComponent<AudioSource>(Board.Parent?.GameObject, "the pop-it root");
         root.Pitch = Random.Range(0.9f, 1.1f);
-        root.PlayOneShot(Engine.Resources.LoadTakes("pop"));
+        root.PlayOneShot(Engine.Resources.LoadClip("pop"));
         Transform.Parent!.GameObject.SetActive(false);
         Engine.Platform.Haptic(HapticPulse.MediumImpact);
     }

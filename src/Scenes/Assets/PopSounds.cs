@@ -3,18 +3,15 @@ using Scenes.Sound;
 namespace Scenes.Assets;
 
 /// <summary>
-/// Popping: "pat" (bubble wrap), "pop" with its takes (silicone pop-it), "bubble_pop" and the
-/// "bubble_blow" loop (soap bubbles).
+/// Popping: "pat" (bubble wrap), "pop" (silicone pop-it) and the board's turn, "bubble_pop" and
+/// the "bubble_blow" loop (soap bubbles).
 /// </summary>
 internal static class PopSounds
 {
-    public const int PopTakes = 3;
-
     public static IEnumerable<SoundAsset> All =>
     [
         new("pat", false, Pat),
-        .. SoundAsset.Takes("pop", PopTakes, Pop),
-        new("pop_back", false, PopBack),
+        new("pop", false, Pop),
         new("popit_flip", false, PopitFlip),
         new("bubble_pop", false, BubblePop),
         new("bubble_blow", true, BubbleBlow),
@@ -27,28 +24,12 @@ internal static class PopSounds
             .Mix(SoundKit.Thump(320, 180, 0.01f, 0.08f), 0.2f)
             .SoftLowPass(9000));
 
-    /// <summary>
-    /// The soft "bloop" of a silicone dome: a falling tone with a damp click, no high edge. Each
-    /// take is a dome of its own: a little larger or smaller, with its own click.
-    /// </summary>
-    private static Wave Pop(int take)
-    {
-        double size = 1 + 0.09 * take * (take % 2 == 0 ? 1 : -1);
-        return SoundKit.Finish(
-            SoundKit.Blip(Pitch.Sweep(620 / size, 190 / size, 0.05 * size), 0.035f * (float)size, 0.2f)
-                .Mix(SoundKit.Blip(Pitch.Sweep(1240 / size, 380 / size, 0.05 * size), 0.015f, 0.1f), 0.2f + 0.05f * take)
-                .Mix(SoundKit.Click(1400 + 180 * take, 0.004f, seed: 3 + 40 * take, seconds: 0.05f), 0.35f)
-                .SoftLowPass(3500));
-    }
-
-    /// <summary>
-    /// A dome pushed back up from the popped side: a duller, rising "thup" with no click, played
-    /// softer than the pop.
-    /// </summary>
-    private static Wave PopBack() => SoundKit.Finish(
-        SoundKit.Blip(Pitch.Sweep(210, 430, 0.06), 0.03f, 0.16f, attack: 0.006f)
-            .Mix(SoundKit.Thump(260, 150, 0.012f, 0.06f), 0.4f)
-            .SoftLowPass(1800));
+    /// <summary>The soft "bloop" of a silicone dome: a falling tone with a damp click, no high edge.</summary>
+    private static Wave Pop() => SoundKit.Finish(
+        SoundKit.Blip(Pitch.Sweep(620, 190, 0.05), 0.035f, 0.2f)
+            .Mix(SoundKit.Blip(Pitch.Sweep(1240, 380, 0.05), 0.015f, 0.1f), 0.2f)
+            .Mix(SoundKit.Click(1400, 0.004f, seed: 3, seconds: 0.05f), 0.35f)
+            .SoftLowPass(3500));
 
     /// <summary>A board turned over: a flap of air, then a rising three-note chime.</summary>
     private static Wave PopitFlip()

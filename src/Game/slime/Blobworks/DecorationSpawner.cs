@@ -9,10 +9,9 @@ namespace Blobworks;
 /// <summary>
 /// Places decorations on a slime: for every type one mesh particle system in the slime's space,
 /// each particle bound to a random slime vertex with a random rotation, moved onto its vertex
-/// every frame by the <see cref="UpdateParticles"/> kernel. Rebuilds with fresh vertices and
-/// rotations when the type list changes; when only the slime's size does (a resized window), the
-/// decorations stay where they lay, each moved to the nearest vertex of the new lattice, those
-/// now outside it dropped and new ones strewn to keep the density.
+/// every frame by the <see cref="UpdateParticles"/> kernel. Rebuilds everything with fresh vertices
+/// and rotations when the type list or the slime's vertex count changes (a resized window), so
+/// every chosen vertex is one the slime has, even when the total stays the same.
 /// </summary>
 public sealed class DecorationSpawner : Behaviour
 {
@@ -28,8 +27,6 @@ public sealed class DecorationSpawner : Behaviour
     private readonly List<ParticleSystem> m_ParticleSystems = [];
     private readonly List<NativeArray<DecorationData>> m_DecorationDatas = [];
     private readonly List<NativeArray<Particle>> m_ParticleArrays = [];
-    // Each decoration's rest place on the slime, by type, so a new lattice can keep it there.
-    private readonly List<List<Vector3>> m_Rests = [];
     // The vertex count the chosen indices were drawn from, so a new lattice gets valid ones.
     private int m_BuiltVertexCount = -1;
 
@@ -44,7 +41,7 @@ public sealed class DecorationSpawner : Behaviour
     public IReadOnlyList<int> RandomIndices => m_RandomIndices;
     public IReadOnlyList<NativeArray<DecorationData>> DecorationDatas => m_DecorationDatas;
 
-    /// <summary>Rebuilds the particle systems when the list or the slime's size changed, or always with <paramref name="force"/>.</summary>
+    /// <summary>Rebuilds the particle systems when the list or the slime's vertex count changed, or always with <paramref name="force"/>.</summary>
     public void RebuildIfNeeded(bool force)
     {
         if (m_Slime is not { } slime) return;
@@ -63,13 +60,7 @@ public sealed class DecorationSpawner : Behaviour
         int total = Rounding.ToEvenInt(Math.Clamp(highest, 0f, 1f) * vertexCount);
         if (!changed && !force && total == m_RandomIndices.Count && vertexCount == m_BuiltVertexCount) return;
 
-        bool relattice = !changed && !force && vertexCount != m_BuiltVertexCount && m_DecorationDatas.Count == m_InternalDecorationInfos.Count;
         m_BuiltVertexCount = vertexCount;
-        if (relattice)
-        {
-            KeepPlaces(slime, vertexCount, total);
-            return;
-        }
         ChooseVertices(vertexCount, total);
         RebuildParticleSystems(slime);
         DealDecorations(total);
@@ -165,21 +156,14 @@ public sealed class DecorationSpawner : Behaviour
         }
     }
 
+    // Gives every type its share of the total by its fill (the late ones what is left), dealing
+    // out the chosen vertices in order, each with a fresh rotation.
     private void DealDecorations(int total)
-    {
-        int dealt = 0;
-        Deal(total, (_, _, info) => new DecorationData { vertexIndex = m_RandomIndices[dealt++], rotation = RandomRotation(info) });
-        foreach (var system in m_ParticleSystems) system.Emit(system.MaxParticles);
-    }
-
-    // Gives every type its share of the total by its fill (the late ones what is left), the
-    // j-th decoration of type i from pick(i, j, info).
-    private void Deal(int total, Func<int, int, DecorationInfo, DecorationData> pick)
     {
         ReleaseDecorationDatas();
         float fillSum = 0f;
         foreach (var info in m_InternalDecorationInfos) fillSum += Math.Clamp(info.fill, 0f, 1f);
-        int remaining = total;
+        int remaining = total, dealt = 0;
         for (int i = 0; i < m_InternalDecorationInfos.Count; i++)
         {
             var info = m_InternalDecorationInfos[i];
@@ -187,15 +171,10 @@ public sealed class DecorationSpawner : Behaviour
             int count = Math.Min(share, remaining);
             remaining -= count;
             var datas = new NativeArray<DecorationData>(count);
-            var rests = new List<Vector3>(count);
-            for (int j = 0; j < count; j++)
-            {
-                datas[j] = pick(i, j, info);
-                rests.Add(m_Slime!.OriginalPositions[datas[j].vertexIndex]);
-            }
+            for (int j = 0; j < count; j++) datas[j] = new DecorationData { vertexIndex = m_RandomIndices[dealt++], rotation = RandomRotation(info) };
             m_DecorationDatas.Add(datas);
-            m_Rests.Add(rests);
             m_ParticleSystems[i].MaxParticles = count;
+            m_ParticleSystems[i].Emit(count);
         }
     }
 
@@ -204,38 +183,9 @@ public sealed class DecorationSpawner : Behaviour
         Random.Range(info.minRotation.Y, info.maxRotation.Y),
         Random.Range(info.minRotation.Z, info.maxRotation.Z));
 
-    // The same decorations on a new lattice: each on the vertex nearest its old place (kept with
-    // its rotation while it is still inside and its vertex free), then fresh ones up to each
-    // type's new share.
-    private void KeepPlaces(Slime slime, int vertexCount, int total)
-    {
-        var taken = new HashSet<int>();
-        var kept = new List<List<DecorationData>>();
-        for (int i = 0; i < m_DecorationDatas.Count; i++)
-        {
-            var list = new List<DecorationData>();
-            var datas = m_DecorationDatas[i];
-            for (int j = 0; j < datas.Length; j++)
-            {
-                int vertex = slime.NearestVertex(m_Rests[i][j]);
-                if (vertex >= 0 && vertex < vertexCount && taken.Add(vertex)) list.Add(datas[j] with { vertexIndex = vertex });
-            }
-            kept.Add(list);
-        }
-        var free = new RankedPicks<int>(Enumerable.Range(0, vertexCount).Where(v => !taken.Contains(v)).ToArray());
-
-        Deal(total, (i, j, info) => j < kept[i].Count
-            ? kept[i][j]
-            : new DecorationData { vertexIndex = free.TakeAt(Random.Range(0, free.Count)), rotation = RandomRotation(info) });
-        m_RandomIndices.Clear();
-        foreach (var datas in m_DecorationDatas)
-            for (int j = 0; j < datas.Length; j++) m_RandomIndices.Add(datas[j].vertexIndex);
-    }
-
     private void ReleaseDecorationDatas()
     {
         foreach (var datas in m_DecorationDatas) datas.DisposeIfCreated();
         m_DecorationDatas.Clear();
-        m_Rests.Clear();
     }
 }

@@ -55,8 +55,6 @@ public sealed partial class Slime
         Engine.Graphics.SetGlobalVector(BoundsProperty, new Vector4(-w / 2f, -h / 2f, w / 2f, h / 2f) / m_Scaling);
         m_xSize = nx;
         m_ySize = ny;
-        m_Spacing = s;
-        m_LatticeLow = new Vector2(-w / 2f - b, -b - h / 2f);
         if (GetComponent<BoxCollider>() is { } box) box.Size = new Vector3(w, h, 0.1f);
 
         ResizeMeshData((nx + 1) * (ny + 1), 6 * nx * ny);
@@ -71,17 +69,6 @@ public sealed partial class Slime
     {
         if (message != m_LastRefusal) Log.Error(message);
         m_LastRefusal = message;
-    }
-
-    /// <summary>The lattice vertex whose rest place is nearest to <paramref name="rest"/> (slime space), or -1 outside the lattice.</summary>
-    public int NearestVertex(Vector3 rest)
-    {
-        if (m_Spacing <= 0f) return -1;
-        int r = (int)MathF.Round((rest.Y - m_LatticeLow.Y) / (m_Spacing * RowPitch));
-        if (r < 0 || r > m_ySize) return -1;
-        int c = (int)MathF.Round((rest.X - m_LatticeLow.X - (r % 2 == 0 ? m_Spacing / 2f : 0f)) / m_Spacing);
-        if (c < 0 || c > m_xSize) return -1;
-        return r * (m_xSize + 1) + c;
     }
 
     /// <summary>Releases every per-element array and allocates them anew, zero-filled, for the given counts (<paramref name="triangleCount"/> counts index entries).</summary>

@@ -104,9 +104,6 @@ public sealed partial class Slime : Behaviour
     private NativeArray<Vector3> m_OriginalPositions;
     private NativeArray<float> m_Elasticities;
     private NativeArray<float> m_Locks;
-    // The lattice's spacing and its first vertex's place before the row shift, for NearestVertex.
-    private float m_Spacing;
-    private Vector2 m_LatticeLow;
     private NativeArray<int> m_Triangles;
     private NativeArray<Vector3> m_TriangleNormals;
     private NativeArray<int> m_VertexTriangles;

@@ -15,9 +15,9 @@ namespace Scenes.Toys.PopIt;
 
 /// <summary>
 /// Pop-it: four silicone boards to choose from below; every dimple holds a button that a press or
-/// a swipe pops with a bounce of the board, and a tap on a popped dimple pushes its button back.
-/// A board popped to the last button turns over with a sparkle, whole again on its other side;
-/// "Refill" brings the shown board's buttons back.
+/// a swipe pops with a bounce of the board. A popped button stays popped until the board is
+/// refilled: "Refill", choosing a board, or the board turning over with a sparkle once its last
+/// button has popped, whole again on its other side.
 /// </summary>
 public static class PopItScene
 {
@@ -25,7 +25,7 @@ public static class PopItScene
 
     public static SceneDefinition Definition { get; } = new("PopIt", Build)
     {
-        Preload = [.. Enumerable.Range(0, PopItLayout.BoardCount).Select(i => $"popit_board_{i}"), "popit_button", "pop", PopitDimple.PushBackClip, PopitFlip.FlipClip, PopItArt.SparkleName, "button", "icon_reset", "ui_button"],
+        Preload = [.. Enumerable.Range(0, PopItLayout.BoardCount).Select(i => $"popit_board_{i}"), "popit_button", "pop", PopitFlip.FlipClip, PopItArt.SparkleName, "button", "icon_reset", "ui_button"],
     };
 
     private static void Build(GameEngine engine)
@@ -35,18 +35,13 @@ public static class PopItScene
 
         // root → board → holder → button, the levels the pop-it code walks.
         var root = ui.Rect("PopIt", layout.Stage, new Vector2(0.5f, 1f), new Vector2(0, -BoardSize / 2 - 10), new Vector2(BoardSize, BoardSize));
-        var rootSound = root.AddComponent<AudioSource>();
-        rootSound.Volume = 0.9f;
-        rootSound.Variation = SoundVariation.Hit;
+        root.AddComponent<AudioSource>().Volume = 0.9f;
         var controller = root.AddComponent<PopitController>();
         // A sibling of the root, not a child: the root's children are all boards to the toy.
         var sparkle = SparkleBurst(layout, root);
-        // One source for every push-back, so each one sounds a little different from the last.
-        var pushBack = ui.Engine.CreateObject("PushBackSound", layout.Stage.Transform).AddComponent<AudioSource>();
-        pushBack.Variation = SoundVariation.Hit;
         for (int b = 0; b < PopItLayout.BoardCount; b++)
         {
-            var board = Board(layout, root, b, pushBack);
+            var board = Board(layout, root, b);
             board.AddComponent<PopitFlip>().sparkle = sparkle;
             board.SetActive(b == 0);
             controller.popitler.Add(board);
@@ -67,7 +62,7 @@ public static class PopItScene
         layout.SideBySide(BoardSize + 20, 224);
     }
 
-    private static GameObject Board(ToySceneLayout layout, GameObject root, int index, AudioSource pushBack)
+    private static GameObject Board(ToySceneLayout layout, GameObject root, int index)
     {
         var ui = layout.Ui;
         string name = $"popit_board_{index}";
@@ -80,18 +75,10 @@ public static class PopItScene
 
         float button = PopItLayout.ButtonDiameter * BoardSize * 1.08f / (112f / 128f);
         var centres = PopItLayout.ButtonCentres(index);
-        // The dimples come first so the buttons over them take the pointer while they stand.
-        var dimples = ui.Fill("Dimples", board);
         for (int i = 0; i < centres.Count; i++)
         {
             var c = centres[i];
-            var at = new Vector2(c.X, 1f - c.Y);
-            var dimple = ui.Rect("Dimple" + i, dimples, at, Vector2.Zero, new Vector2(button, button) * 0.8f);
-            ui.Image(dimple, color: Color.Clear);
-            var holder = ui.Rect("Holder" + i, board, at, Vector2.Zero, new Vector2(button, button));
-            var dimpleToy = dimple.AddComponent<PopitDimple>();
-            dimpleToy.holder = holder;
-            dimpleToy.sound = pushBack;
+            var holder = ui.Rect("Holder" + i, board, new Vector2(c.X, 1f - c.Y), Vector2.Zero, new Vector2(button, button));
             var dome = ui.Fill("Button", holder);
             ui.Image(dome, layout.Art("popit_button"), ButtonTint(c, index));
             dome.AddComponent<PopItButonKapat>();

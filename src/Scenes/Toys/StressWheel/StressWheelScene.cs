@@ -13,16 +13,14 @@ namespace Scenes.Toys.StressWheel;
 
 /// <summary>
 /// The stress wheel: swipe the wheel sideways and let go to set it whirring; drag its hub to move
-/// it. Tabs below switch between the wheel designs, the backgrounds and the sound controls (two
-/// whirrs, a low/mid/high base pitch, stop) and a 3D spinner that turns with every sideways swipe.
-/// The hub pulls the wheel about inside its frame on an elastic; a fast wheel blurs.
+/// it anywhere, where it stays. Tabs below switch between the wheel designs, the backgrounds and
+/// the sound controls (two whirrs, a low/mid/high base pitch, stop) and a 3D spinner that turns
+/// with every sideways swipe. A fast wheel blurs.
 /// </summary>
 public static class StressWheelScene
 {
     private const int Designs = 5, Backgrounds = 4;
     private const float FrameSize = 390f, WheelSize = 330f;
-    /// <summary>How far the hub may pull the wheel's centre: the wheel's rim then just meets the frame's edge.</summary>
-    private const float Reach = (FrameSize - WheelSize) / 2f - 2f;
     private const int BlurCopies = 6;
 
     public static SceneDefinition Definition { get; } = new("StressWheel", Build)
@@ -74,14 +72,13 @@ public static class StressWheelScene
         var hub = ui.Rect("Hub", wheel, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
         layout.Picture(hub, "gear_handle", Palette.Pink, raycastTarget: true);
         hub.AddComponent<StresCarkiTasi>();
-        var tether = hub.AddComponent<WheelTether>();
-        tether.home = backdrop.Transform;
-        tether.reach = Reach;
 
         SpinnerSwatches(layout);
         Options(layout, controller);
         layout.Hint("Swipe the wheel sideways · drag the hub to move it", 304).FontSize = 20;
         layout.SideBySide(FrameSize + 36, 330);
+        // The board is drawn over the controls, so a wheel dragged onto the tabs or the caption stays whole on top of them.
+        layout.Stage.Transform.SetAsLastSibling();
     }
 
     // Colour dots beside the wheel that repaint the 3D spinner (the object tagged "body").

@@ -81,37 +81,34 @@ public class DecorationTests
         Assert.NotSame(system, spawner.ParticleSystems[0]);
     }
 
-    [Fact]
-    public void A_resized_view_keeps_every_decoration_where_it_lay_and_strews_new_ones_over_the_new_room()
+    [Theory]
+    [InlineData(960, 960)] // a wider window: a larger lattice, more decorations
+    [InlineData(540, 900)] // a shorter one: a smaller lattice
+    public void A_new_vertex_count_rebuilds_every_decoration_at_fresh_vertices_and_rotations(int width, int height)
     {
         using var rig = new SlimeRig();
         var spawner = rig.Engine.CreateObject("Decorations").AddComponent<DecorationSpawner>();
         spawner.Slime = rig.Slime;
         spawner.DecorationInfos = [Info(0.1f), Info(0.05f)];
         rig.Tick();
-        var spacing = Vector3.Distance(rig.Slime.OriginalPositions[0], rig.Slime.OriginalPositions[1]);
-        var before = Placed(rig, spawner);
+        int before = rig.Slime.Vertices.Length;
         var systems = spawner.ParticleSystems.ToArray();
+        var rotations = spawner.DecorationDatas.SelectMany(d => d.ToArray()).Select(d => d.rotation).ToHashSet();
 
-        rig.Engine.Screen.Resize(960, 960);
+        rig.Engine.Screen.Resize(width, height);
         rig.Tick();
-        var after = Placed(rig, spawner);
-        Assert.Equal(systems, spawner.ParticleSystems);
-        Assert.All(before, old => Assert.Contains(after, now =>
-            now.Type == old.Type && now.Rotation == old.Rotation && Vector3.Distance(now.At, old.At) <= spacing * 0.75f));
-        // The view grew by about three quarters: so did the decorations, at the same density.
-        Assert.InRange(after.Count / (float)before.Count, 1.6f, 1.95f);
-        Assert.Equal(after.Count, after.Select(d => d.At).Distinct().Count());
 
-        rig.Engine.Screen.Resize(540, 960);
-        rig.Tick();
-        var back = Placed(rig, spawner);
-        Assert.InRange(back.Count, before.Count * 0.98f, before.Count * 1.02f);
-        Assert.True(back.Count(b => before.Any(o => o.Rotation == b.Rotation)) > before.Count * 0.95f);
+        int after = rig.Slime.Vertices.Length;
+        Assert.NotEqual(before, after);
+        int total = Rounding.ToEvenInt(0.1f * after);
+        Assert.Equal(total, spawner.RandomIndices.Count);
+        Assert.Equal(total, spawner.RandomIndices.Distinct().Count());
+        Assert.All(spawner.RandomIndices, v => Assert.InRange(v, 0, after - 1));
+        Assert.All(spawner.ParticleSystems, s => Assert.DoesNotContain(s, systems));
+        var placed = spawner.DecorationDatas.SelectMany(d => d.ToArray()).ToArray();
+        Assert.Equal(spawner.RandomIndices.Take(placed.Length), placed.Select(d => d.vertexIndex));
+        Assert.All(placed, d => Assert.DoesNotContain(d.rotation, rotations));
     }
-
-    private static List<(int Type, Vector3 At, Vector3 Rotation)> Placed(SlimeRig rig, DecorationSpawner spawner) =>
-        spawner.DecorationDatas.SelectMany((datas, type) => datas.ToArray().Select(d => (type, rig.Slime.OriginalPositions[d.vertexIndex], d.rotation))).ToList();
 
     [Fact]
     public void Decorations_ride_their_vertex_and_sink_where_it_is_pressed()

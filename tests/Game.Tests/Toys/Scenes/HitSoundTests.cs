@@ -1,61 +1,62 @@
 using System.Numerics;
-using Engine.Audio;
-using Engine.Scenes;
 using Scenes.Toys.BubbleWrap;
 using Scenes.Toys.PopIt;
 
 namespace Game.Tests.Toys.Scenes;
 
-/// <summary>Repeated hits of a toy, as a user makes them, never sound like one sample on a loop.</summary>
+/// <summary>What the two popping toys play, as a user pops them: the clip itself, at a pitch drawn evenly from its range, at one loudness.</summary>
 public class HitSoundTests
 {
-    public static TheoryData<string, string> Toys => new()
+    private const int Rounds = 6;
+
+    public static TheoryData<string, string, float, float, float> Pops => new()
     {
-        { nameof(PopItScene), "pop" },
-        { nameof(BubbleWrapScene), "pat" },
+        // scene, clip, lowest and highest pitch, the loudness every pop is heard at (the source's own volume)
+        { "PopIt", "pop", 0.9f, 1.1f, 0.9f },
+        { "BubbleWrap", "pat", 1f, 2f, 1f },
     };
 
-    private static SceneDefinition Scene(string name) => name == nameof(PopItScene) ? PopItScene.Definition : BubbleWrapScene.Definition;
-
-    private static IEnumerable<Vector2> Targets(ToyHarness h, string scene) => scene == nameof(PopItScene)
-        ? h.Find("Board0").Transform.Children.Take(8).Select(c => ToyHarness.CentreOf(c.GameObject))
-        : Enumerable.Range(0, 7).Select(c => h.At($"Bubble2_{c}"));
-
     [Theory]
-    [MemberData(nameof(Toys))]
-    public void Successive_hits_differ_in_pitch_or_loudness(string scene, string clip)
+    [MemberData(nameof(Pops))]
+    public void Every_pop_plays_its_clip_at_an_even_draw_from_its_pitch_range_and_one_loudness(string scene, string clip, float low, float high, float volume)
     {
-        using var h = SceneHarness.Open(Scene(scene));
-        foreach (var at in Targets(h, scene).ToArray()) h.Click(at);
-
-        var hits = h.OneShots(clip).ToArray();
-        Assert.True(hits.Length >= 7, $"{hits.Length} hits");
-        for (int i = 1; i < hits.Length; i++)
+        using var h = SceneHarness.Open(scene == "PopIt" ? PopItScene.Definition : BubbleWrapScene.Definition);
+        for (int round = 0; round < Rounds; round++)
         {
-            var (a, b) = (hits[i - 1], hits[i]);
-            bool differs = a.Clip != b.Clip || MathF.Abs(b.HeardPitch / a.HeardPitch - 1) > 0.01f || MathF.Abs(b.HeardVolume / a.HeardVolume - 1) > 0.05f;
-            Assert.True(differs, $"hits {i - 1} and {i} sound alike: {a} / {b}");
+            var targets = Targets(h, scene);
+            // Taps light and hard (a broad contact, a fast stroke), which must not change the sound.
+            for (int i = 0; i < targets.Length; i++)
+            {
+                if (i % 3 == 2)
+                {
+                    h.Press(targets[i] - new Vector2(60, 0));
+                    h.MoveTo(targets[i]);
+                }
+                else h.Press(targets[i], radius: i % 3 == 0 ? 10f : 80f);
+                h.Release();
+            }
+            h.Click(h.At(scene == "PopIt" ? "RefillButton" : "NewSheetButton"));
         }
+
+        var pops = h.OneShots(clip).ToArray();
+        Assert.True(pops.Length >= Rounds * 30, $"{pops.Length} pops");
+        Assert.All(pops, p =>
+        {
+            Assert.Equal(clip, p.Clip);
+            Assert.InRange(p.HeardPitch, low, high);
+            Assert.Equal(volume, p.HeardVolume);
+        });
+        // Even: each quarter of the range gets about a quarter of the pops.
+        var quarters = pops.GroupBy(p => Math.Min(3, (int)((p.HeardPitch - low) / (high - low) * 4))).ToDictionary(g => g.Key, g => g.Count());
+        Assert.All(Enumerable.Range(0, 4), q => Assert.InRange(quarters.GetValueOrDefault(q) / (float)pops.Length, 0.15f, 0.35f));
     }
 
-    [Fact]
-    public void A_bubble_pressed_hard_pops_louder_and_lower_than_one_tapped_lightly()
+    // All but a few of the shown board's buttons or the sheet's bubbles, so neither turns over nor offers a new sheet.
+    private static Vector2[] Targets(ToyHarness h, string scene)
     {
-        using var h = SceneHarness.Open(BubbleWrapScene.Definition);
-        var light = Enumerable.Range(0, 7).Select(c => h.At($"Bubble2_{c}")).ToArray();
-        var hard = Enumerable.Range(0, 7).Select(c => h.At($"Bubble4_{c}")).ToArray();
-        foreach (var at in light) h.Click(at);
-        foreach (var at in hard)
-        {
-            h.Press(at, radius: 80f);
-            h.Release();
-        }
-
-        var pats = h.OneShots("pat").ToArray();
-        Assert.Equal(14, pats.Length);
-        var (soft, strong) = (pats[..7], pats[7..]);
-        Assert.True(strong.Min(p => p.HeardVolume) > soft.Max(p => p.HeardVolume), "every hard press is louder");
-        Assert.True(strong.Average(p => p.HeardPitch) < soft.Average(p => p.HeardPitch) - 0.5f, "and lower");
-        Assert.All(pats, p => Assert.InRange(p.Pitch, 1f, 2f));
+        var all = scene == "PopIt"
+            ? h.Find("Board0").Transform.Children.Select(c => c.GameObject).Where(g => g.Name.StartsWith("Holder", StringComparison.Ordinal))
+            : h.Find("Sheet").Transform.Children.Select(c => c.GameObject).Where(g => g.Name.StartsWith("Bubble", StringComparison.Ordinal));
+        return all.SkipLast(3).Select(ToyHarness.CentreOf).ToArray();
     }
 }

@@ -1,19 +1,17 @@
+using Engine.Audio;
 using Engine.Core;
 using Game.Toys;
 using Scenes.Toys.PopIt;
 
 namespace Game.Tests.Toys.Scenes;
 
-/// <summary>The pop-it board as the app builds it: turning over when popped out, and pushing a popped button back.</summary>
+/// <summary>The pop-it board as the app builds it: popped buttons stay popped until the board is refilled or turns over.</summary>
 public class PopItTurnTests
 {
     private const float RestWidth = 0.95f * 1.05f;
 
     private static GameObject[] Holders(ToyHarness h, string board) =>
         h.Find(board).Transform.Children.Select(c => c.GameObject).Where(g => g.Name.StartsWith("Holder")).ToArray();
-
-    private static GameObject DimpleOf(ToyHarness h, GameObject holder) =>
-        h.FindAll("Dimple" + holder.Name["Holder".Length..]).First(d => d.GetComponent<PopitDimple>()!.holder == holder);
 
     private static void PopAll(ToyHarness h, IEnumerable<GameObject> holders)
     {
@@ -67,50 +65,35 @@ public class PopItTurnTests
     }
 
     [Fact]
-    public void Tapping_a_popped_dimple_pushes_its_button_back_softly_and_a_held_finger_does_not_pop_it_again()
+    public void Taps_on_a_popped_dimple_leave_it_popped_until_refill_or_a_board_is_chosen()
     {
         using var h = SceneHarness.Open(PopItScene.Definition);
         var holders = Holders(h, "Board0");
-        var popped = holders[7];
-        h.Click(ToyHarness.CentreOf(popped));
-        Assert.False(popped.ActiveSelf);
-        Assert.Empty(h.OneShots(PopitDimple.PushBackClip));
-
-        // Pressed and held on the popped dimple: the button rises when the finger lifts, not before.
-        h.Press(ToyHarness.CentreOf(popped));
+        var dimple = ToyHarness.CentreOf(holders[7]);
+        for (int tap = 0; tap < 3; tap++)
+        {
+            h.Click(dimple);
+            Assert.False(holders[7].ActiveSelf);
+        }
+        // Pressed and held on the popped dimple, then lifted: still popped.
+        h.Press(dimple);
         h.Hold(0.3f);
-        Assert.False(popped.ActiveSelf);
         h.Release();
-        Assert.True(popped.ActiveSelf);
-        var back = Assert.Single(h.OneShots(PopitDimple.PushBackClip));
-        var pop = h.OneShots("pop").First();
-        Assert.True(back.HeardVolume < pop.HeardVolume, $"push-back {back.HeardVolume} is not softer than the pop {pop.HeardVolume}");
+        Assert.False(holders[7].ActiveSelf);
         Assert.Single(h.OneShots("pop"));
-        Assert.Equal(1, h.Platform.Selections);
+        Assert.Single(h.Sound.Events, e => e.Action == SoundAction.PlayOneShot && e.Owner == "PopIt");
+        Assert.Equal((1, 0), (h.Platform.MediumImpacts, h.Platform.Selections));
 
-        // A tap on a standing button pops it; no push-back comes with it.
-        h.Click(ToyHarness.CentreOf(popped));
-        Assert.False(popped.ActiveSelf);
-        Assert.Single(h.OneShots(PopitDimple.PushBackClip));
-
-        // A swipe that starts on a popped dimple and ends elsewhere pops what it crosses, and pushes nothing back.
-        h.Press(ToyHarness.CentreOf(popped));
-        h.Swipe(ToyHarness.CentreOf(popped), ToyHarness.CentreOf(holders[9]), 6);
-        h.Release();
-        Assert.False(popped.ActiveSelf);
-        Assert.False(holders[8].ActiveSelf);
-        Assert.Single(h.OneShots(PopitDimple.PushBackClip));
-
-        // The next push-back, of this dimple or another, does not sound the same as the last.
-        h.Click(ToyHarness.CentreOf(DimpleOf(h, holders[8])));
-        Assert.True(holders[8].ActiveSelf);
-        var backs = h.OneShots(PopitDimple.PushBackClip).ToArray();
-        Assert.Equal(2, backs.Length);
-        Assert.NotEqual(backs[0].HeardPitch, backs[1].HeardPitch);
+        h.Click(h.At("RefillButton"));
+        Assert.True(holders[7].ActiveSelf);
+        h.Click(dimple);
+        Assert.False(holders[7].ActiveSelf);
+        h.Click(h.At("PickBoard0"));
+        Assert.True(holders[7].ActiveSelf);
     }
 
     [Fact]
-    public void A_board_pushed_back_before_the_turn_stays_and_one_left_mid_turn_comes_back_at_rest()
+    public void A_board_left_mid_turn_comes_back_at_rest()
     {
         using var h = SceneHarness.Open(PopItScene.Definition);
         var board = h.Find("Board2");
@@ -118,12 +101,6 @@ public class PopItTurnTests
         var flip = board.GetComponent<PopitFlip>()!;
         var holders = Holders(h, "Board2");
         PopAll(h, holders);
-        h.Click(ToyHarness.CentreOf(holders[0]));
-        h.RunFor(1f);
-        Assert.False(flip.IsTurning);
-        Assert.Equal(0, flip.Turns);
-
-        PopAll(h, holders.Take(1));
         h.RunFor(flip.beat + 0.2f);
         Assert.True(flip.IsTurning);
         h.Click(h.At("PickBoard0"));

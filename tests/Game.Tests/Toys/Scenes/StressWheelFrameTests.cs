@@ -1,45 +1,70 @@
 using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Game.Toys;
 using Scenes.Toys.StressWheel;
 
 namespace Game.Tests.Toys.Scenes;
 
 public sealed class StressWheelFrameTests
 {
-    [Theory]
-    [InlineData(5f, 0f, 28f)]      // a small pull follows the finger closely
-    [InlineData(0f, -40f, 28f)]    // past the reach it gives less than it is pulled
-    [InlineData(600f, 450f, 28f)]  // a pull across the screen still stays within the reach
-    [InlineData(-3f, 2f, 0f)]      // no reach: the wheel stays home
-    public void The_pull_keeps_its_direction_and_never_passes_the_reach(float x, float y, float reach)
+    private static bool IsUnder(GameObject go, GameObject ancestor)
     {
-        var pull = new Vector2(x, y);
-        var confined = WheelReach.Confine(pull, reach);
-        Assert.True(confined.Length() <= reach + 1e-4f, $"{confined} passes the reach {reach}");
-        if (reach == 0f) return;
-        Assert.Equal(0f, pull.X * confined.Y - pull.Y * confined.X, 3);
-        Assert.True(Vector2.Dot(pull, confined) > 0);
-        if (pull.Length() < reach / 4) Assert.Equal(pull.Length(), confined.Length(), 0.2f);
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
     }
 
     [Fact]
-    public void Dragging_the_hub_far_off_keeps_the_wheel_in_its_frame_and_it_springs_home_on_release()
+    public void A_wheel_dragged_far_by_its_hub_stays_where_it_is_dropped_drawn_and_grabbed_over_the_controls()
     {
         using var h = SceneHarness.Open(StressWheelScene.Definition);
-        var wheel = h.Find("Wheel").RectTransform!;
-        var frame = h.Find("WheelBackground").RectTransform!;
-        var home = h.At("Wheel");
-
+        var wheel = h.Find("Wheel");
+        // Down over the tabs and the caption, far from the wheel's frame.
+        var drop = new Vector2(140, 210);
         h.Press(h.At("Hub"));
-        h.Swipe(home, new Vector2(h.Engine.Screen.Width, h.Engine.Screen.Height), 10);
-        Assert.NotEqual(home, h.At("Wheel"));
-        // The wheel is round: its rim stays inside the frame when its centre is within the rim's gap.
-        float gap = (frame.Size.X - wheel.Size.X) / 2f * wheel.LossyScale.X;
-        Assert.True(Vector2.Distance(home, h.At("Wheel")) <= gap, $"the wheel's centre is {Vector2.Distance(home, h.At("Wheel")):0.0} px from home, its gap {gap:0.0} px");
-
+        h.Swipe(h.At("Hub"), drop, 40);
+        Assert.Equal(drop.X, h.At("Wheel").X, 0.5f);
+        Assert.Equal(drop.Y, h.At("Wheel").Y, 0.5f);
         h.Release();
         h.RunFor(2f);
-        Assert.Equal(home.X, h.At("Wheel").X, 0.5f);
-        Assert.Equal(home.Y, h.At("Wheel").Y, 0.5f);
+        Assert.Equal(drop.X, h.At("Wheel").X, 0.5f);
+        Assert.Equal(drop.Y, h.At("Wheel").Y, 0.5f);
+
+        var drawn = h.Engine.Ui.CollectDrawList().Select(d => d.Graphic.GameObject).ToList();
+        int firstOfWheel = drawn.FindIndex(g => IsUnder(g, wheel));
+        var controls = new[] { h.Find("Options"), h.Find("Hint") };
+        Assert.All(controls, c => Assert.True(drawn.FindLastIndex(g => IsUnder(g, c)) < firstOfWheel, $"{c.Name} is drawn over the wheel"));
+
+        // A press on the wheel where it lies over the tabs takes the wheel, not a tab.
+        var rim = drop + new Vector2(120, 0);
+        h.Press(rim);
+        Assert.True(wheel.GetComponent<StresCarkiController>()!.IsDragged);
+        h.Release();
+    }
+
+    [Fact]
+    public void Stop_silences_the_whirr_within_a_few_milliseconds_of_the_next_sound_step()
+    {
+        var settings = new MixerSettings();
+        var mixer = new Mixer(settings);
+        using var h = SceneHarness.Open(StressWheelScene.Definition, mixer: mixer);
+        var wheel = h.Find("Wheel").GetComponent<StresCarkiController>()!;
+        wheel.dönmeHızı = 3000f;
+        var spinning = new float[settings.SampleRate / 60];
+        for (int frame = 0; frame < 30; frame++)
+        {
+            h.Tick();
+            mixer.Render(spinning);
+        }
+        Assert.True(spinning.Max(MathF.Abs) > 0.05f, "the whirr sounds while the wheel spins");
+
+        wheel.StresCarkiDurdur();
+        h.Tick();
+        var stopped = new float[settings.SampleRate / 60];
+        mixer.Render(stopped);
+        int fewMs = settings.SampleRate * 3 / 1000;
+        Assert.All(stopped[fewMs..], s => Assert.Equal(0f, s));
     }
 
     [Fact]
