@@ -43,6 +43,17 @@ internal static class SoundKit
         return new Wave(last);
     }
 
+    /// <summary>A slow, irregular swell to multiply a sound by: between 1 − <paramref name="depth"/> and 1, wandering <paramref name="rate"/> times a second.</summary>
+    public static Wave Wobble(float seconds, int seed, float rate, float depth, float lane = 0.5f)
+    {
+        var noise = new Drawing.ValueNoise(seed);
+        return Wave.Generate(seconds, (_, t) => 1f - depth + depth * noise.Fractal((float)t * rate, lane, 2));
+    }
+
+    /// <summary><paramref name="count"/> little bubbles (<see cref="Bubble"/>) between the two pitches and lengths, scattered over <paramref name="seconds"/>.</summary>
+    public static Wave Bubbles(float seconds, int count, int seed, double lowHertz, double highHertz, float shortest, float longest) =>
+        Scatter(seconds, count, seed, r => Bubble(lowHertz + r.NextDouble() * (highHertz - lowHertz), shortest + (longest - shortest) * (float)r.NextDouble()));
+
     /// <summary>Places copies of a short sound at random times over <paramref name="seconds"/>.</summary>
     public static Wave Scatter(float seconds, int count, int seed, Func<Random, Wave> make, float gain = 1)
     {

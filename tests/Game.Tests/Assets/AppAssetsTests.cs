@@ -23,7 +23,8 @@ public class AppAssetsTests
 
     public static TheoryData<string> RequiredSounds => new(
         "pat", "pop", "whirr", "whirr2", "press", "release", "tick", "switch_click", "button",
-        "water_pour", "water_drain", "stir", "squish", "squish_release", "squelch", "bubble_blow", "bubble_pop",
+        "water_pour", "glue_pour", "borax_pour", "water_drain", "stir", "squish", "squish_release", "squelch", "squelch_touch",
+        "squelch_squishy", "slime_ready", "bubble_blow", "bubble_pop",
         "call_cat", "call_dog", "call_frog", "call_chick", "car_motor", "ui_click");
 
     public static TheoryData<string> AllPictures => new(AppAssets.Pictures.Select(p => p.Name));

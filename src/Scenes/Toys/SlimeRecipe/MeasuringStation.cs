@@ -62,7 +62,7 @@ public sealed class MeasuringStation
         surface.heightPerLevel = heightPerLevel;
         surface.picture = ui.Image(surfaceObject, "recipe_surface", ingredient.Liquid.Lighter(0.35f), raycastTarget: false);
 
-        var pour = Stream(ui, tankFrame, "PourStream", ingredient, new Vector2(0, Spout - floor), 20f, "water_pour", ingredient.PourPitch);
+        var pour = Stream(ui, tankFrame, "PourStream", ingredient, new Vector2(0, Spout - floor), 20f, ingredient.PourClip);
         pour.target = surface;
         pour.spout = Spout - floor;
 
@@ -78,7 +78,7 @@ public sealed class MeasuringStation
         float tapX = BeakerWidth / 2 + 16, tapY = floor + 14, spoutX = tapX + 4, spoutY = tapY - 11;
         ui.Image(ui.Rect("Tap", panel, new Vector2(0.5f, 0), new Vector2(tapX, tapY), new Vector2(36, 28)), "recipe_tap", raycastTarget: false);
         ui.Image(ui.Rect("DrainHole", panel, new Vector2(0.5f, 0), new Vector2(spoutX, TableTop - 24), new Vector2(46, 14)), "recipe_surface", Palette.Ink.WithAlpha(0.6f), raycastTarget: false);
-        var drain = Stream(ui, panel, "DrainStream", ingredient, new Vector2(spoutX, spoutY), 8f, "water_drain", 1f);
+        var drain = Stream(ui, panel, "DrainStream", ingredient, new Vector2(spoutX, spoutY), 8f, "water_drain");
         drain.GameObject.RectTransform!.SizeDelta = new Vector2(8f, spoutY - (TableTop - 24));
 
         tank.su = pour.GameObject;
@@ -133,7 +133,7 @@ public sealed class MeasuringStation
     }
 
     // A falling stream with its looping sound, hidden until a control shows it.
-    private static LiquidStream Stream(UiFactory ui, GameObject parent, string name, Ingredient ingredient, Vector2 spout, float width, string clip, float pitch)
+    private static LiquidStream Stream(UiFactory ui, GameObject parent, string name, Ingredient ingredient, Vector2 spout, float width, string clip)
     {
         var go = ui.Rect(name, parent, new Vector2(0.5f, 0), spout, new Vector2(width, 0));
         go.RectTransform!.Pivot = new Vector2(0.5f, 1);
@@ -146,7 +146,6 @@ public sealed class MeasuringStation
 
         var source = go.AddComponent<AudioSource>();
         source.Clip = ui.Engine.Resources.LoadClip(clip);
-        source.Pitch = pitch;
         go.AddComponent<LoopWhileShown>().source = source;
         go.SetActive(false);
         return stream;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blobworks;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -51,6 +52,10 @@ public sealed class ResultStation
         look.swatches.AddRange(SlimeStyles.All.Select(s => s.Swatch));
         look.glitter.AddRange(SlimeStyles.All.Select(s => s.Glitter));
         look.switcher = switcher;
+
+        var chime = panel.AddComponent<AudioSource>();
+        chime.Clip = engine.Resources.LoadClip("slime_ready");
+        panel.AddComponent<ChimeOnShow>().source = chime;
 
         var world = panel.AddComponent<ShowWithPanel>();
         world.shown.AddRange([camera.GameObject, slimeObject, toggler.GameObject]);

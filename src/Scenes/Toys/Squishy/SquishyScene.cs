@@ -86,7 +86,7 @@ public static class SquishyScene
 
         var touch = ball.AddComponent<Touch>();
         touch.matArr = materials;
-        touch.audioArr = TouchVoice.Attach(engine, ball);
+        touch.audioArr = TouchVoice.Attach(engine, ball, "squelch_squishy");
         return touch;
     }
 

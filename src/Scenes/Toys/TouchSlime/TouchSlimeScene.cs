@@ -50,7 +50,7 @@ public static class TouchSlimeScene
 
         var touch = slimeObject.AddComponent<Touch>();
         touch.matArr = materials;
-        touch.audioArr = TouchVoice.Attach(engine, slimeObject);
+        touch.audioArr = TouchVoice.Attach(engine, slimeObject, "squelch_touch");
         return touch;
     }
 

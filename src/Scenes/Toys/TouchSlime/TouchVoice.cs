@@ -5,12 +5,15 @@ using Game.Slime;
 
 namespace Scenes.Toys.TouchSlime;
 
-/// <summary>The three sound sources a <see cref="Touch"/> plays, on children of the touched body, in the order it expects.</summary>
+/// <summary>
+/// The three sound sources a <see cref="Touch"/> plays, on children of the touched body, in the
+/// order it expects; each body moves with its own squelch loop.
+/// </summary>
 public static class TouchVoice
 {
-    public static AudioSource[] Attach(GameEngine engine, GameObject body) =>
+    public static AudioSource[] Attach(GameEngine engine, GameObject body, string squelch) =>
     [
-        Source(engine, body, "Squelch", "squelch", loop: true),
+        Source(engine, body, "Squelch", squelch, loop: true),
         Source(engine, body, "Lift", "squish_release", loop: false),
         Source(engine, body, "Press", "squish", loop: false),
     ];

@@ -60,13 +60,18 @@ public class RecipeSceneFlowTests
             Assert.True(int.Parse(f.Amount(ingredient)) >= SuYukselme.NextAmount);
             f.H.Click(ToyHarness.CentreOf(f.Shown("Next")));
         }
+        // Each ingredient pours with a sound of its own.
+        string[] pours = ["water_pour", "glue_pour", "borax_pour"];
+        Assert.All(pours, clip => Assert.Contains(f.H.Sound.Events, e => e.Clip == clip && e.Action == Engine.Audio.SoundAction.Play));
         Assert.True(f.Shown("StirPanel").ActiveSelf);
         Assert.Null(f.H.Engine.World.FindFirst<global::Blobworks.Slime>());
 
         int requests = f.App.reklamsayisi;
+        Assert.DoesNotContain(f.H.Sound.Events, e => e.Clip == "slime_ready");
         f.HoldDown("StirControl", 2.6f);
         Assert.Null(f.H.Engine.World.Find("StirPanel"));
         Assert.True(f.Shown("MainPanel").ActiveSelf);
+        Assert.Single(f.H.Sound.Events, e => e.Clip == "slime_ready" && e.Action == Engine.Audio.SoundAction.PlayOneShot);
         Assert.True(f.Shown("Tick").ActiveSelf);
         Assert.Equal(requests + 1, f.App.reklamsayisi);
         float water = float.Parse(f.Amount(0)), glue = float.Parse(f.Amount(1)), borax = float.Parse(f.Amount(2));

@@ -31,6 +31,10 @@ public class SquishyAndTouchSlimeSceneTests
         toy.Run(20);
         Assert.True(Dent(deformer) > 0.1f);
         Assert.Single(toy.Sound.Events, e => e.Clip == "squish" && e.Action == SoundAction.Play);
+        toy.MoveTo(new Vector2(centre.X + 30, centre.Y));
+        // The ball kneads with its own foam squeak, not the slimes' squelch.
+        Assert.Contains(toy.Sound.Events, e => e.Clip == "squelch_squishy" && e.Action == SoundAction.Play);
+        Assert.DoesNotContain(toy.Sound.Events, e => e.Clip is "squelch" or "squelch_touch");
         toy.Release();
         Assert.Single(toy.Sound.Events, e => e.Clip == "squish_release" && e.Action == SoundAction.Play);
         toy.RunFor(4f);
@@ -70,14 +74,14 @@ public class SquishyAndTouchSlimeSceneTests
         toy.MoveTo(new Vector2(330, 420));
         toy.Release();
         Assert.Equal(presses, toy.Sound.Events.Count(e => e.Clip == "squish" && e.Action == SoundAction.Play));
-        Assert.DoesNotContain(toy.Sound.Events, e => e.Clip == "squelch" && e.Action == SoundAction.Play);
+        Assert.DoesNotContain(toy.Sound.Events, e => e.Clip == "squelch_touch" && e.Action == SoundAction.Play);
 
         toy.Click(ToyHarness.CentreOf(toy.Engine.World.Find("WakeButton")!));
         Assert.True(slime.SlimeDokunulabilirMi);
         Assert.False(panel.ActiveSelf);
         toy.Press(new Vector2(270, 400));
         toy.MoveTo(new Vector2(330, 420));
-        Assert.Contains(toy.Sound.Events, e => e.Clip == "squelch" && e.Action == SoundAction.Play);
+        Assert.Contains(toy.Sound.Events, e => e.Clip == "squelch_touch" && e.Action == SoundAction.Play);
         Assert.Equal(0.5f + 2.5f * MathF.Sqrt(60 * 60 + 20 * 20) / 100f, slime.audioArr[Touch.SquelchLoop].Pitch, 3);
     }
 }
