@@ -52,15 +52,22 @@ public sealed class MakerServerHost : IAsyncDisposable
             store = await RecordStores.OpenAsync(options, dataDir, logs.CreateLogger<IRecordStore>(), ct);
             new StatsUploadEndpoint(new UploadReader(options.ScramblingKey), store, options.MaxBodyBytes, options.Clock,
                 logs.CreateLogger<StatsUploadEndpoint>()).Map(app.MapGroup("").RequireRateLimiting(UploadRateLimit.PolicyName));
-            new AdFileEndpoints(adFiles, logs.CreateLogger<AdFileEndpoints>()).Map(app);
+            // Known once the server listens (port 0 picks the port at start); requests come only after that.
+            var creativeBase = new Lazy<string>(() => CreativeBaseAddress.Of(options.PublicBaseUrl, new Uri(app.Urls.First())));
+            new AdFileEndpoints(adFiles, () => creativeBase.Value, logs.CreateLogger<AdFileEndpoints>()).Map(app);
             new CreativeEndpoint(catalog).Map(app);
             new IpServiceEndpoints(new GeoTable()).Map(app);
             new StatsReadOutEndpoints(store, options.Clock).Map(ReadOutGroup(app, options, logs.CreateLogger<ReadOutAccess>()));
 
             await app.StartAsync(ct);
             var baseAddress = new Uri(app.Urls.First());
-            logs.CreateLogger<MakerServerHost>().LogInformation(
-                "Maker server listening on {Address}, data in {DataDir}", baseAddress, dataDir);
+            ILogger logger = logs.CreateLogger<MakerServerHost>();
+            logger.LogInformation("Maker server listening on {Address}, data in {DataDir}", baseAddress, dataDir);
+            if (options.PublicBaseUrl.Length == 0 && CreativeBaseAddress.ListensEverywhere(baseAddress))
+            {
+                logger.LogInformation("Creative addresses in {File} start with {Address}; set Server:PublicBaseUrl to the address the apps reach this server by",
+                    AdFileStore.InhouseListName, creativeBase.Value);
+            }
             return new MakerServerHost(app, store, baseAddress);
         }
         catch
@@ -117,11 +124,25 @@ public sealed class MakerServerHost : IAsyncDisposable
         {
             builder.WebHost.ConfigureKestrel(server => server.Configure(kestrel));
         }
+        // Our own lines for the exception stage (ServerErrors) instead of the web host's trace per failed request.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Diagnostics.ExceptionHandlerMiddleware", LogLevel.None);
+        builder.WebHost.ConfigureKestrel(server => server.AddServerHeader = false);
         builder.Services.AddUploadRateLimit(options.UploadsPerMinutePerAddress);
         builder.Services.AddSingleton<IHostLifetime, ProgramOwnedLifetime>();
+        if (options.AllowedHosts.Length > 0)
+        {
+            builder.Services.AddHostFiltering(filter => filter.AllowedHosts =
+                options.AllowedHosts.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        }
 
         WebApplication app = builder.Build();
+        // First, so that every answer below it carries the headers, the error stages' own included.
         app.UseSecurityHeaders();
+        app.UseServerErrors(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<MakerServerHost>(), options.Clock);
+        if (options.AllowedHosts.Length > 0)
+        {
+            app.UseHostFiltering();
+        }
         app.UseRateLimiter();
         return app;
     }
@@ -134,6 +155,7 @@ public sealed class MakerServerHost : IAsyncDisposable
         {
             logger.LogInformation("No read-out token is set (Server:ReadOutToken): /stats and /api/stats answer requests from this machine only.");
         }
-        return app.MapGroup("").AddEndpointFilter(new ReadOutAccess(credential, new FailureThrottle(TimeProvider.System)));
+        return app.MapGroup("").AddEndpointFilter(
+            new ReadOutAccess(credential, new FailureThrottle(options.Clock), new RateLimitedLog(options.Clock), logger));
     }
 }

@@ -20,6 +20,21 @@ public sealed record MakerServerOptions
     /// <summary>The makers' credential for the read-out; empty: the read-out answers loopback requests only. Never logged.</summary>
     public string ReadOutToken { get; init; } = "";
 
+    /// <summary>Shortest read-out token accepted: guessing one of this many characters is hopeless even unthrottled.</summary>
+    public const int MinReadOutTokenLength = 16;
+
+    /// <summary>
+    /// The host names a public server answers to, ';'-separated as the web host's host filtering takes them
+    /// ("stats.example.org;*.example.org"); empty: any.
+    /// </summary>
+    public string AllowedHosts { get; init; } = "";
+
+    /// <summary>
+    /// The address the apps reach this server by, which the in-house ad list's creative addresses start with; empty:
+    /// the address it listens on. Never taken from a request, so no request can point the apps elsewhere.
+    /// </summary>
+    public string PublicBaseUrl { get; init; } = "";
+
     /// <summary>Uploads accepted per sending address and minute beyond loopback; 0 turns the limit off.</summary>
     public int UploadsPerMinutePerAddress { get; init; }
 
@@ -32,14 +47,21 @@ public sealed record MakerServerOptions
     /// <summary>For PostgreSQL, the Npgsql connection string (required); for SQLite, optional (default: stats.db in <see cref="DataDir"/>). Never logged.</summary>
     public string ConnectionString { get; init; } = "";
 
-    /// <summary>The clock that stamps received records and places "today" in the read-out.</summary>
+    /// <summary>
+    /// SQLite commits that survive a crash of the process but not a power loss (synchronous=NORMAL): for the bench's
+    /// before-and-after figures only, since an upload must not be acknowledged before it is durable.
+    /// </summary>
+    internal bool SqliteWithoutPowerLossSafety { get; init; }
+
+    /// <summary>The clock that stamps received records, places "today" in the read-out and times penalties and log limits.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     // Keeps the key and the connection string (it may hold a password) out of any accidental ToString() in logs or exception messages.
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
         builder.Append($"Urls = {Urls}, DataDir = {DataDir}, PackageName = {PackageName}, MaxBodyBytes = {MaxBodyBytes}, "
-            + $"ReadOutToken = {(ReadOutToken.Length > 0 ? "(set)" : "(none)")}, UploadsPerMinutePerAddress = {UploadsPerMinutePerAddress}, Store = {Store}");
+            + $"ReadOutToken = {(ReadOutToken.Length > 0 ? "(set)" : "(none)")}, UploadsPerMinutePerAddress = {UploadsPerMinutePerAddress}, Store = {Store}, "
+            + $"AllowedHosts = {AllowedHosts}, PublicBaseUrl = {PublicBaseUrl}");
         return true;
     }
 }

@@ -16,6 +16,10 @@ internal sealed record OptionProblem(string Option, string Problem)
             && uri.AbsolutePath == "/" && uri.Query == "";
     }
 
+    private static bool IsBaseAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && uri.Scheme is "http" or "https" && uri.Query == "" && uri.Fragment == ""
+        && uri.UserInfo == "";
+
     public static OptionProblem? Find(MakerServerOptions options)
     {
         if (string.IsNullOrWhiteSpace(options.Urls))
@@ -49,6 +53,20 @@ internal sealed record OptionProblem(string Option, string Problem)
         if (options.ReadOutToken.Length > 0 && options.ReadOutToken.Trim() != options.ReadOutToken)
         {
             return new(nameof(options.ReadOutToken), "must not begin or end with white space");
+        }
+        if (options.ReadOutToken.Length is > 0 and < MakerServerOptions.MinReadOutTokenLength)
+        {
+            return new(nameof(options.ReadOutToken),
+                $"must be at least {MakerServerOptions.MinReadOutTokenLength} characters (make one with: openssl rand -hex 32)");
+        }
+        if (options.PublicBaseUrl.Length > 0 && !IsBaseAddress(options.PublicBaseUrl))
+        {
+            return new(nameof(options.PublicBaseUrl), "must be an http:// or https:// address with no query or fragment");
+        }
+        if (options.AllowedHosts.Length > 0
+            && options.AllowedHosts.Split(';', StringSplitOptions.TrimEntries).Any(host => host.Length == 0 || host.Contains('/')))
+        {
+            return new(nameof(options.AllowedHosts), "must be host names separated by ';' (no scheme, no path)");
         }
         if (options.Store == Storage.StoreEngine.Postgres && string.IsNullOrWhiteSpace(options.ConnectionString))
         {

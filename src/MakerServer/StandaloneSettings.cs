@@ -24,6 +24,8 @@ internal static class StandaloneSettings
         [nameof(MakerServerOptions.UploadsPerMinutePerAddress)] = "Server:UploadsPerMinutePerAddress",
         [nameof(MakerServerOptions.Store)] = "Server:Store",
         [nameof(MakerServerOptions.ConnectionString)] = "Server:ConnectionString",
+        [nameof(MakerServerOptions.AllowedHosts)] = "Server:AllowedHosts",
+        [nameof(MakerServerOptions.PublicBaseUrl)] = "Server:PublicBaseUrl",
     };
 
     private static readonly Dictionary<string, StoreEngine> StoreNames = new(StringComparer.OrdinalIgnoreCase)
@@ -70,6 +72,8 @@ internal static class StandaloneSettings
             Kestrel = configuration.GetSection("Kestrel"),
             Store = store,
             ConnectionString = Setting(configuration, nameof(MakerServerOptions.ConnectionString)) ?? "",
+            AllowedHosts = Setting(configuration, nameof(MakerServerOptions.AllowedHosts)) ?? "",
+            PublicBaseUrl = Setting(configuration, nameof(MakerServerOptions.PublicBaseUrl)) ?? "",
         };
 
         OptionProblem? problem = OptionProblem.Find(options);

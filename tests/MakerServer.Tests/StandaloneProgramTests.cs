@@ -29,6 +29,8 @@ public class StandaloneProgramTests
     [InlineData("adManager.txt is a folder", "http://127.0.0.1:0", 1, "The maker server could not start: ")]
     [InlineData("", "nonsense", 2, "Setting urls must be http:// or https:// addresses, separated by ';'.")]
     [InlineData("", "http://127.0.0.1:notaport", 2, "Setting urls must be http:// or https:// addresses, separated by ';'.")]
+    [InlineData("a short token", "http://127.0.0.1:0", 2,
+        "Setting Server:ReadOutToken must be at least 16 characters (make one with: openssl rand -hex 32).")]
     public async Task ADamagedDataFolderOrABadAddressStopsTheStartWithOneLine(string damage, string urls, int exitCode, string line)
     {
         string workDir = Directory.CreateTempSubdirectory("maker-server-damaged-").FullName;
@@ -37,7 +39,8 @@ public class StandaloneProgramTests
             string data = Directory.CreateDirectory(Path.Combine(workDir, "maker-data")).FullName;
             if (damage.StartsWith("stats.db")) File.WriteAllText(Path.Combine(data, "stats.db"), "this is no database");
             if (damage.StartsWith("adManager.txt")) Directory.CreateDirectory(Path.Combine(data, "adManager.txt"));
-            using Process process = ServerProcess.Start(workDir, ["--urls", urls]);
+            using Process process = ServerProcess.Start(workDir, ["--urls", urls],
+                damage == "a short token" ? [("Server__ReadOutToken", "abc123")] : []);
 
             string errors = await process.StandardError.ReadToEndAsync();
             await process.WaitForExitAsync(new CancellationTokenSource(Patience).Token);

@@ -42,6 +42,10 @@ public class StartupSettingsTests
     [InlineData("urls", "", "Setting urls must name at least one address.")]
     [InlineData("Server:Store", "mysql", "Setting Server:Store must be sqlite or postgres.")]
     [InlineData("Server:Store", "postgres", "Setting Server:ConnectionString must name the PostgreSQL database when the store is postgres.")]
+    [InlineData("Server:ReadOutToken", "fifteen-chars-x", "Setting Server:ReadOutToken must be at least 16 characters (make one with: openssl rand -hex 32).")]
+    [InlineData("Server:PublicBaseUrl", "ads.example.org", "Setting Server:PublicBaseUrl must be an http:// or https:// address with no query or fragment.")]
+    [InlineData("Server:PublicBaseUrl", "https://ads.example.org/?x=1", "Setting Server:PublicBaseUrl must be an http:// or https:// address with no query or fragment.")]
+    [InlineData("Server:AllowedHosts", "https://stats.example.org", "Setting Server:AllowedHosts must be host names separated by ';' (no scheme, no path).")]
     public void OtherBadSettingsAreNamed(string setting, string value, string expected)
     {
         Assert.False(StandaloneSettings.TryRead(Settings(("Telemetry:ScramblingKey", ValidKey), (setting, value)), out _, out string error));

@@ -38,6 +38,13 @@ public static class UploadBodies
         return script;
     }
 
+    /// <summary>Record <paramref name="i"/>'s values in field order.</summary>
+    public static string[] Fields(int i)
+    {
+        JsonObject record = JsonNode.Parse(RecordJson(i))!.AsObject();
+        return UserRecordFields.All.Select(field => (string)record[field]!).ToArray();
+    }
+
     public static string RecordJson(int i)
     {
         var record = new JsonObject();

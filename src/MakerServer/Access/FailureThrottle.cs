@@ -1,42 +1,59 @@
-using System.Collections.Concurrent;
 using System.Net;
 
 namespace MakerServer.Access;
 
 /// <summary>
-/// Slows down an address that keeps presenting wrong credentials: the first few failures are answered at
-/// once, each one after that waits twice as long as the one before, up to <see cref="MaxDelay"/>. An address
-/// is forgiven after <see cref="Memory"/> without failures, or at its first success.
+/// Holds back an address group (see <see cref="AddressGroup"/>) that keeps presenting wrong credentials: the first
+/// few failures cost nothing, each one after that puts the group in a penalty twice as long as the one before, up to
+/// <see cref="MaxPenalty"/>. The penalty is kept here, not served by holding the answer, so a client that hangs up
+/// early gains nothing: while it lasts, the group's requests are refused unchecked. A group is forgiven after
+/// <see cref="Memory"/> without failures, or at its first success.
 /// </summary>
-internal sealed class FailureThrottle(TimeProvider clock)
+internal sealed class FailureThrottle(TimeProvider clock, int maxGroups = 10_000)
 {
     public const int FreeFailures = 3;
-    public static readonly TimeSpan FirstDelay = TimeSpan.FromMilliseconds(250);
-    public static readonly TimeSpan MaxDelay = TimeSpan.FromSeconds(8);
+    public static readonly TimeSpan FirstPenalty = TimeSpan.FromMilliseconds(250);
+    public static readonly TimeSpan MaxPenalty = TimeSpan.FromSeconds(8);
     public static readonly TimeSpan Memory = TimeSpan.FromMinutes(10);
 
-    // Far more addresses than a makers' server sees fail; past it, forgotten entries are swept out.
-    private const int SweepAbove = 10_000;
+    private readonly Dictionary<IPAddress, Failures> failures = [];
 
-    private readonly ConcurrentDictionary<IPAddress, Failures> failures = new();
-
-    /// <summary>Counts a failure from <paramref name="address"/> and says how long to hold the answer back.</summary>
-    public TimeSpan Fail(IPAddress address)
+    /// <summary>How long <paramref name="group"/> must still wait before its credential is looked at; zero when it need not.</summary>
+    public TimeSpan PenaltyLeft(IPAddress group)
     {
         DateTimeOffset now = clock.GetUtcNow();
-        if (failures.Count > SweepAbove)
+        lock (failures)
         {
-            Sweep(now);
+            return failures.TryGetValue(group, out Failures entry) && entry.PenaltyEnds > now ? entry.PenaltyEnds - now : TimeSpan.Zero;
         }
-        Failures updated = failures.AddOrUpdate(address,
-            _ => new Failures(1, now),
-            (_, old) => new Failures(now - old.Last > Memory ? 1 : old.Count + 1, now));
-        return DelayAfter(updated.Count);
     }
 
-    public void Succeed(IPAddress address) => failures.TryRemove(address, out _);
+    /// <summary>Counts a failure of <paramref name="group"/>; returns the penalty it now serves.</summary>
+    public TimeSpan Fail(IPAddress group)
+    {
+        DateTimeOffset now = clock.GetUtcNow();
+        lock (failures)
+        {
+            int count = failures.TryGetValue(group, out Failures old) && now - old.Last <= Memory ? old.Count + 1 : 1;
+            if (count == 1 && failures.Count >= maxGroups)
+            {
+                MakeRoom(now);
+            }
+            TimeSpan penalty = PenaltyAfter(count);
+            failures[group] = new Failures(count, now, now + penalty);
+            return penalty;
+        }
+    }
 
-    public static TimeSpan DelayAfter(int failureCount)
+    public void Succeed(IPAddress group)
+    {
+        lock (failures)
+        {
+            failures.Remove(group);
+        }
+    }
+
+    public static TimeSpan PenaltyAfter(int failureCount)
     {
         int slowed = failureCount - FreeFailures;
         if (slowed <= 0)
@@ -44,24 +61,26 @@ internal sealed class FailureThrottle(TimeProvider clock)
             return TimeSpan.Zero;
         }
         double factor = Math.Pow(2, Math.Min(slowed - 1, 16));
-        return TimeSpan.FromTicks((long)Math.Min(FirstDelay.Ticks * factor, MaxDelay.Ticks));
+        return TimeSpan.FromTicks((long)Math.Min(FirstPenalty.Ticks * factor, MaxPenalty.Ticks));
     }
 
-    private void Sweep(DateTimeOffset now)
+    // Forgotten entries go first; if the table is still full, the quietest eighth (fewest failures, then the oldest),
+    // so that a flood of new addresses cannot push out the guessers it is meant to cover for.
+    private void MakeRoom(DateTimeOffset now)
     {
-        foreach ((IPAddress address, Failures entry) in failures)
+        foreach ((IPAddress group, _) in failures.Where(f => now - f.Value.Last > Memory).ToList())
         {
-            if (now - entry.Last > Memory)
-            {
-                failures.TryRemove(address, out _);
-            }
+            failures.Remove(group);
         }
-        if (failures.Count > SweepAbove)
+        if (failures.Count < maxGroups)
         {
-            // Still too many live entries: a flood from many addresses. Forget them rather than grow without bound.
-            failures.Clear();
+            return;
+        }
+        foreach ((IPAddress group, _) in failures.OrderBy(f => f.Value.Count).ThenBy(f => f.Value.Last).Take(Math.Max(1, maxGroups / 8)).ToList())
+        {
+            failures.Remove(group);
         }
     }
 
-    private readonly record struct Failures(int Count, DateTimeOffset Last);
+    private readonly record struct Failures(int Count, DateTimeOffset Last, DateTimeOffset PenaltyEnds);
 }

@@ -1,7 +1,11 @@
 namespace MakerServer.Ads;
 
-/// <summary>GET /adManager.txt and GET /zorvikAd.txt, read from the editable files on every request.</summary>
-internal sealed class AdFileEndpoints(AdFileStore files, ILogger logger)
+/// <summary>
+/// GET /adManager.txt and GET /zorvikAd.txt, read from the editable files on every request. Creative addresses start
+/// with <paramref name="serverAddress"/>, never with what a request names as its host: behind a shared cache, one
+/// request with a forged Host could otherwise point every app at another server.
+/// </summary>
+internal sealed class AdFileEndpoints(AdFileStore files, Func<string> serverAddress, ILogger logger)
 {
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -12,8 +16,7 @@ internal sealed class AdFileEndpoints(AdFileStore files, ILogger logger)
     private void MapFile(IEndpointRouteBuilder routes, string fileName) =>
         routes.MapGet("/" + fileName, async (HttpContext context) =>
         {
-            string serverAddress = $"{context.Request.Scheme}://{context.Request.Host}";
-            string? text = await files.ReadServedAsync(fileName, serverAddress, context.RequestAborted);
+            string? text = await files.ReadServedAsync(fileName, serverAddress(), context.RequestAborted);
             if (text is null)
             {
                 logger.LogWarning("Ad file {File} is missing from the data folder", fileName);

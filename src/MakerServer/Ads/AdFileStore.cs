@@ -4,7 +4,7 @@ namespace MakerServer.Ads;
 
 /// <summary>
 /// The two ad files in the data folder, which the makers edit by hand. Image addresses in them may use
-/// <see cref="ServerToken"/>, replaced by the address the request came in on, so a file stays right whatever the port.
+/// <see cref="ServerToken"/>, replaced by the server's address, so a file stays right whatever the port.
 /// </summary>
 internal sealed class AdFileStore(string dataDir)
 {

@@ -5,14 +5,20 @@ namespace MakerServer.ReadOut;
 /// <summary>One point of a time series: a day or an hour (UTC) and its count.</summary>
 internal readonly record struct SeriesPoint(DateTime Start, long Value);
 
-/// <summary>The largest values of a per-device figure, and how many devices the others hold together.</summary>
-internal sealed record TopValues(IReadOnlyList<(string Value, long Devices)> Top, long Rest);
+/// <summary>The first values of a ranking, and how many other values there are and what they count together.</summary>
+internal sealed record TopValues(IReadOnlyList<(string Value, long Count)> Top, int OtherValues, long OtherCount)
+{
+    public static TopValues Of(IReadOnlyList<(string Value, long Count)> ranked, int shown) =>
+        new(ranked.Take(shown).ToList(), Math.Max(0, ranked.Count - shown), ranked.Skip(shown).Sum(v => v.Count));
+}
 
 /// <summary>A per-device distribution read from its histogram: median, 90th percentile and mean.</summary>
 internal sealed record Distribution(long Devices, long Median, long P90, double Mean);
 
 /// <summary>
 /// Everything the page and the JSON show, worked out from the store's totals for one query: the same figures in both.
+/// The rankings (countries, versions, events, packages) are whole, largest first; the page and the JSON each show
+/// their first entries and count the rest, so an answer does not grow with what anyone uploads.
 /// </summary>
 internal sealed record Dashboard(
     StatsQuery Query,
@@ -22,18 +28,15 @@ internal sealed record Dashboard(
     IReadOnlyList<SeriesPoint> SessionsPerDay,
     IReadOnlyList<SeriesPoint> InstallsPerHour,
     IReadOnlyList<SeriesPoint> SessionsPerHour,
-    TopValues Countries,
-    TopValues Versions,
+    IReadOnlyList<(string Value, long Count)> Countries,
+    IReadOnlyList<(string Value, long Count)> Versions,
     IReadOnlyList<FunnelRow> Funnel,
     Distribution PlaySeconds,
     Distribution SessionsPerDevice,
     IReadOnlyList<EventCount> Events,
-    IReadOnlyList<string> Packages,
+    IReadOnlyList<(string Value, long Count)> Packages,
     IReadOnlyList<StoredRecord> Latest)
 {
-    public const int TopFigureCount = 10;
-    public const int TopEventCount = 25;
-
     public static Dashboard From(StoreTotals totals, StatsQuery query, DateTime nowUtc)
     {
         DateOnly lastDay = query.ToDay.AddDays(-1);
@@ -67,23 +70,21 @@ internal sealed record Dashboard(
 
         return new Dashboard(query, lastDay, totals.Range,
             Daily(c => c.Installs), Daily(c => c.Sessions), Hourly(c => c.Installs), Hourly(c => c.Sessions),
-            Top(totals.Figures, DeviceFigure.Country), Top(totals.Figures, DeviceFigure.Version),
+            Ranked(totals.Figures, DeviceFigure.Country), Ranked(totals.Figures, DeviceFigure.Version),
             AdFunnel.From(totals.Events),
             DistributionOf(totals.Figures, DeviceFigure.PlaySeconds), DistributionOf(totals.Figures, DeviceFigure.Sessions),
-            totals.Events, totals.Packages, totals.Latest);
+            totals.Events,
+            totals.Packages.OrderByDescending(p => p.Records).ThenBy(p => p.Package, StringComparer.Ordinal).Select(p => (p.Package, p.Records)).ToList(),
+            totals.Latest);
     }
 
-    /// <summary>The most frequent events for the page, and the number of other texts and of their uploads.</summary>
-    public (IReadOnlyList<EventCount> Top, long OtherTexts, long OtherUploads) TopEvents =>
-        (Events.Take(TopEventCount).ToList(), Math.Max(0, Events.Count - TopEventCount), Events.Skip(TopEventCount).Sum(e => e.Count));
+    /// <summary>The events as a ranking (the store hands them most frequent first).</summary>
+    public IReadOnlyList<(string Value, long Count)> EventRanking => Events.Select(e => (e.Event, e.Count)).ToList();
 
-    private static TopValues Top(IReadOnlyList<FigureCount> figures, string figure)
-    {
-        List<(string Value, long Devices)> all = figures.Where(f => f.Figure == figure)
+    private static List<(string Value, long Count)> Ranked(IReadOnlyList<FigureCount> figures, string figure) =>
+        figures.Where(f => f.Figure == figure)
             .OrderByDescending(f => f.Devices).ThenBy(f => f.Value, StringComparer.Ordinal)
             .Select(f => (f.Value, f.Devices)).ToList();
-        return new TopValues(all.Take(TopFigureCount).ToList(), all.Skip(TopFigureCount).Sum(v => v.Devices));
-    }
 
     // Nearest rank over the histogram's steps, so a percentile is a value some device really has (to two digits).
     private static Distribution DistributionOf(IReadOnlyList<FigureCount> figures, string figure)

@@ -3,9 +3,14 @@ using System.Text;
 
 namespace MakerServer.ReadOut;
 
-/// <summary>The page's filter links: preset ranges and packages, each keeping the other choice.</summary>
+/// <summary>
+/// The page's filter: preset ranges and the packages with the most records as links, each keeping the other choice,
+/// and a form for any range and any other package.
+/// </summary>
 internal static class ReadOutLinks
 {
+    public const int Packages = 10;
+
     public static readonly (string Label, int? Days)[] Ranges = [("Last 7 days", 7), ("Last 30 days", 30), ("Last 90 days", 90), ("All time", null)];
 
     public static string Href(DateOnly? from, DateOnly? to, string? package)
@@ -41,20 +46,23 @@ internal static class ReadOutLinks
         }
         html.Append("</span><span class=\"group\">");
         Link(html, "All packages", Href(from, to == today ? null : to, null), package is null);
-        foreach (string name in dashboard.Packages)
+        TopValues packages = TopValues.Of(dashboard.Packages, Packages);
+        foreach (string name in packages.Top.Select(p => p.Value).Order(StringComparer.Ordinal))
         {
             Link(html, HtmlText.Encode(name), Href(from, to == today ? null : to, name), name == package);
+        }
+        if (packages.OtherValues > 0)
+        {
+            html.Append("<span class=\"more\">and ").Append(StatsPage.Number(packages.OtherValues)).Append(" other packages</span>");
         }
         html.Append("</span>");
 
         html.Append("<form method=\"get\" action=\"/stats\">")
             .Append("<label>from <input type=\"date\" name=\"from\" value=\"").Append(from is { } f ? StatsRequest.Day(f) : "").Append("\"></label>")
             .Append("<label>to <input type=\"date\" name=\"to\" value=\"").Append(StatsRequest.Day(to)).Append("\"></label>");
-        if (package is not null)
-        {
-            html.Append("<input type=\"hidden\" name=\"package\" value=\"").Append(HtmlText.Encode(package)).Append("\">");
-        }
-        html.Append("<button type=\"submit\">Show</button></form></nav>");
+        html.Append("<label>package <input type=\"text\" name=\"package\" placeholder=\"all\" value=\"")
+            .Append(package is null ? "" : HtmlText.Encode(package)).Append("\"></label>")
+            .Append("<button type=\"submit\">Show</button></form></nav>");
     }
 
     private static void Link(StringBuilder html, string encodedLabel, string href, bool chosen) =>

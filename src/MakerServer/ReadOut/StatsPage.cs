@@ -10,6 +10,9 @@ namespace MakerServer.ReadOut;
 /// </summary>
 internal static class StatsPage
 {
+    public const int ShownFigures = 10;
+    public const int ShownEvents = 25;
+
     private const string Installs = "#6b4fd8";
     private const string Sessions = "#1f9d8b";
 
@@ -23,6 +26,7 @@ internal static class StatsPage
         .filters{display:flex;flex-wrap:wrap;gap:12px;align-items:center;margin-bottom:18px;font-size:14px}
         .filters .group{display:flex;gap:4px;flex-wrap:wrap}
         .filters a{padding:4px 10px;border-radius:14px;background:#fff;color:#2d2250;text-decoration:none;border:1px solid #ddd}
+        .filters .more{color:#666;padding:4px 6px}
         .filters a.chosen{background:#6b4fd8;color:#fff;border-color:#6b4fd8}
         .filters form{display:flex;gap:6px;align-items:center}
         .figures{display:grid;grid-template-columns:repeat(auto-fill,minmax(150px,1fr));gap:12px;margin-bottom:18px}
@@ -80,8 +84,8 @@ internal static class StatsPage
         Chart(html, "Sessions per day", SvgCharts.TimeBars("sessions-per-day", Sessions, dashboard.SessionsPerDay, "MM-dd", 5));
         Chart(html, "Installs per hour (last 48 hours)", SvgCharts.TimeBars("installs-per-hour", Installs, dashboard.InstallsPerHour, "HH", 6));
         Chart(html, "Sessions per hour (last 48 hours)", SvgCharts.TimeBars("sessions-per-hour", Sessions, dashboard.SessionsPerHour, "HH", 6));
-        Ranking(html, "Devices by country", "countries", dashboard.Countries);
-        Ranking(html, "Devices by app version", "versions", dashboard.Versions);
+        Ranking(html, "Devices by country", "countries", TopValues.Of(dashboard.Countries, ShownFigures));
+        Ranking(html, "Devices by app version", "versions", TopValues.Of(dashboard.Versions, ShownFigures));
         html.Append("</div>");
 
         Funnel(html, dashboard.Funnel);
@@ -105,10 +109,10 @@ internal static class StatsPage
             html.Append("<p class=\"empty\">no devices in this range</p></section>");
             return;
         }
-        html.Append(SvgCharts.RankBars(name, Installs, values.Top.Select(v => (Label(v.Value), v.Devices)).ToList()));
-        if (values.Rest > 0)
+        html.Append(SvgCharts.RankBars(name, Installs, values.Top.Select(v => (Label(v.Value), v.Count)).ToList()));
+        if (values.OtherCount > 0)
         {
-            html.Append("<p class=\"note\">and ").Append(Number(values.Rest)).Append(" devices elsewhere</p>");
+            html.Append("<p class=\"note\">and ").Append(Number(values.OtherCount)).Append(" devices elsewhere</p>");
         }
         html.Append("<p class=\"note\">devices installed in the range, by their latest record</p></section>");
     }
@@ -136,17 +140,17 @@ internal static class StatsPage
 
     private static void Events(StringBuilder html, Dashboard dashboard)
     {
-        (IReadOnlyList<EventCount> top, long otherTexts, long otherUploads) = dashboard.TopEvents;
+        TopValues events = TopValues.Of(dashboard.EventRanking, ShownEvents);
         html.Append("<section><h2>Most frequent events</h2><table><tr><th>olay</th><th class=\"n\">count</th></tr>");
-        foreach (EventCount e in top)
+        foreach ((string text, long count) in events.Top)
         {
-            html.Append("<tr><td class=\"text\">").Append(Label(e.Event)).Append("</td><td class=\"n\">").Append(Number(e.Count)).Append("</td></tr>");
+            html.Append("<tr><td class=\"text\">").Append(Label(text)).Append("</td><td class=\"n\">").Append(Number(count)).Append("</td></tr>");
         }
         html.Append("</table>");
-        if (otherTexts > 0)
+        if (events.OtherValues > 0)
         {
-            html.Append("<p class=\"note\">and ").Append(Number(otherTexts)).Append(" other event texts with ")
-                .Append(Number(otherUploads)).Append(" uploads</p>");
+            html.Append("<p class=\"note\">and ").Append(Number(events.OtherValues)).Append(" other event texts with ")
+                .Append(Number(events.OtherCount)).Append(" uploads</p>");
         }
         html.Append("</section>");
     }
@@ -196,7 +200,7 @@ internal static class StatsPage
 
     private static string Label(string value) => value.Length == 0 ? "<span class=\"empty\">(empty)</span>" : HtmlText.Encode(value);
 
-    private static string Number(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
+    public static string Number(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 
     private static string Percent(double? value) => value is { } v ? v.ToString("0.0", CultureInfo.InvariantCulture) + " %" : "–";
 

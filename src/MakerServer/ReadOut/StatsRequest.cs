@@ -42,6 +42,27 @@ internal static class StatsRequest
         return new StatsQuery(from, to.AddDays(1), package, LatestCount);
     }
 
+    /// <summary>The most of each ranking the JSON may be asked to list with <c>top</c>.</summary>
+    public const int MaxTop = 10_000;
+
+    /// <summary>The JSON's <c>top</c> (how many of each ranking to list), null when absent, or false and the reason.</summary>
+    public static bool TryTop(IQueryCollection parameters, out int? top, out string problem)
+    {
+        top = null;
+        problem = "";
+        if (parameters["top"].ToString() is not { Length: > 0 } text)
+        {
+            return true;
+        }
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value is >= 1 and <= MaxTop)
+        {
+            top = value;
+            return true;
+        }
+        problem = $"top must be a whole number from 1 to {MaxTop}";
+        return false;
+    }
+
     public static string Day(DateOnly day) => day.ToString(DayFormat, CultureInfo.InvariantCulture);
 
     // The totals count days from 1970; the upper bound leaves room for the day after the range.

@@ -18,6 +18,7 @@ internal sealed class GroupCommit : IDisposable
     private readonly Func<Exception, bool> refusedByDatabase;
     private readonly int maxBatch;
     private readonly ILogger logger;
+    private readonly Access.RateLimitedLog retryLog = new(TimeProvider.System);
 
     public GroupCommit(Func<IReadOnlyList<PendingRecord>, int, Task> commit, Func<Exception, bool> refusedByDatabase, int maxBatch, int writers,
         ILogger logger)
@@ -72,7 +73,11 @@ internal sealed class GroupCommit : IDisposable
         catch (Exception e) when (batch.Count > 1 && refusedByDatabase(e))
         {
             // One record the database cannot take must not fail the uploads that happened to share its batch.
-            logger.LogWarning("A batch of {Count} uploads failed to commit ({Error}); committing them one by one", batch.Count, e.Message);
+            if (retryLog.Due(Access.RateLimitedLog.Others, out int count, out _))
+            {
+                logger.LogWarning("{Count} batches of uploads failed to commit since the last such line and were committed one by one; the latest, of {Size}: {Error}",
+                    count, batch.Count, e.Message);
+            }
             foreach (PendingRecord item in batch)
             {
                 await CommitAloneAsync(item, slot);
@@ -80,7 +85,7 @@ internal sealed class GroupCommit : IDisposable
         }
         catch (Exception e)
         {
-            logger.LogError("A batch of {Count} uploads failed to commit: {Error}", batch.Count, e.Message);
+            // Each upload's own request reports it (the server's error stage).
             batch.ForEach(item => item.Committed.SetException(e));
         }
     }

@@ -19,7 +19,7 @@ internal static class RecordStores
             : new SqliteConnectionStringBuilder(options.ConnectionString).DataSource;
         try
         {
-            return SqliteRecordStore.Open(path, logger);
+            return SqliteRecordStore.Open(path, logger, options.SqliteWithoutPowerLossSafety);
         }
         catch (SqliteException e)
         {

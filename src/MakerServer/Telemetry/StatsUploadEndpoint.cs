@@ -4,10 +4,15 @@ using MakerServer.Storage;
 
 namespace MakerServer.Telemetry;
 
-/// <summary>POST /stat.php: the app's scrambled record upload. A refused body gets 400 with one line saying why, and nothing is stored.</summary>
+/// <summary>
+/// POST /stat.php: the app's scrambled record upload. A refused body gets 400 with one line saying why, and nothing is
+/// stored; refusals are logged at most once a minute per address, since anyone may send them.
+/// </summary>
 internal sealed class StatsUploadEndpoint(UploadReader reader, IRecordStore store, int maxBodyBytes, TimeProvider clock, ILogger logger)
 {
     public const string Path = "/stat.php";
+
+    private readonly Access.RateLimitedLog refusalLog = new(clock);
 
     public void Map(IEndpointRouteBuilder routes) => routes.MapPost(Path, (Func<HttpContext, Task<IResult>>)HandleAsync);
 
@@ -20,7 +25,11 @@ internal sealed class StatsUploadEndpoint(UploadReader reader, IRecordStore stor
 
         if (reading.Record is null)
         {
-            logger.LogWarning("Upload from {Remote} refused: {Reason}", context.Connection.RemoteIpAddress, reading.Rejection);
+            if (refusalLog.Due(Access.AddressGroup.Of(context), out int count, out System.Net.IPAddress who))
+            {
+                logger.LogWarning("Upload from {Remote} refused: {Reason} ({Count} refused since the last such line)",
+                    who == Access.RateLimitedLog.Others ? "other addresses" : who, reading.Rejection, count);
+            }
             return Results.Text(reading.Rejection + "\n", ContentTypes.PlainText, statusCode: StatusCodes.Status400BadRequest);
         }
 

@@ -36,6 +36,11 @@ internal sealed class UploadReader(string scramblingKey)
             return UploadReading.Rejected($"JSON is {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
         }
 
+        if (RepeatedKey(root) is { } repeated)
+        {
+            return UploadReading.Rejected(repeated);
+        }
+
         var values = new string[UserRecordFields.All.Count];
         for (int i = 0; i < values.Length; i++)
         {
@@ -54,6 +59,28 @@ internal sealed class UploadReader(string scramblingKey)
             }
         }
         return UploadReading.Accepted(new UserRecord(values));
+    }
+
+    // The parser keeps the last of two equal keys; which one the app meant cannot be known, so neither is taken. Only
+    // the record's own keys are named: any other is the sender's text.
+    private static string? RepeatedKey(JsonElement root)
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (JsonProperty property in root.EnumerateObject())
+            {
+                if (!keys.Add(property.Name))
+                {
+                    return UserRecordFields.All.Contains(property.Name) ? $"key \"{property.Name}\" appears twice" : "a key appears twice";
+                }
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return "a key is not valid text (broken UTF-8 or a lone surrogate)";
+        }
+        return null;
     }
 
     // The parser checks a string's bytes only when its value is taken, and then throws.

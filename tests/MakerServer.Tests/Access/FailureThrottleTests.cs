@@ -10,16 +10,22 @@ public class FailureThrottleTests
     private static readonly IPAddress Other = IPAddress.Parse("198.51.100.8");
 
     [Fact]
-    public void FailuresBeyondTheFreeOnesWaitLongerEachTimeUpToTheCap()
+    public void FailuresBeyondTheFreeOnesEarnLongerPenaltiesUpToTheCapAndThePenaltyRunsOnTheClock()
     {
-        var throttle = new FailureThrottle(new FakeTimeProvider());
+        var clock = new FakeTimeProvider();
+        var throttle = new FailureThrottle(clock);
 
-        TimeSpan[] holds = Enumerable.Range(0, 12).Select(_ => throttle.Fail(Guesser)).ToArray();
+        TimeSpan[] penalties = Enumerable.Range(0, 12).Select(_ => throttle.Fail(Guesser)).ToArray();
 
         Assert.Equal(
             [0, 0, 0, 250, 500, 1000, 2000, 4000, 8000, 8000, 8000, 8000],
-            holds.Select(hold => (int)hold.TotalMilliseconds));
-        Assert.Equal(TimeSpan.Zero, throttle.Fail(Other));
+            penalties.Select(penalty => (int)penalty.TotalMilliseconds));
+        Assert.Equal(TimeSpan.FromSeconds(8), throttle.PenaltyLeft(Guesser));
+        Assert.Equal(TimeSpan.Zero, throttle.PenaltyLeft(Other));
+        clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(TimeSpan.FromSeconds(3), throttle.PenaltyLeft(Guesser));
+        clock.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(TimeSpan.Zero, throttle.PenaltyLeft(Guesser));
     }
 
     [Fact]
@@ -36,5 +42,33 @@ public class FailureThrottleTests
         FailFiveTimes();
         clock.Advance(FailureThrottle.Memory + TimeSpan.FromSeconds(1));
         Assert.Equal(TimeSpan.Zero, throttle.Fail(Guesser));
+    }
+
+    [Fact]
+    public void AFullTableDropsTheQuietestAddressesAndKeepsTheGuesser()
+    {
+        var throttle = new FailureThrottle(new FakeTimeProvider(), maxGroups: 16);
+        for (int i = 0; i < 10; i++)
+        {
+            throttle.Fail(Guesser);
+        }
+
+        // A flood of one-time failures from many addresses, far more than the table holds.
+        for (int i = 0; i < 1000; i++)
+        {
+            throttle.Fail(new IPAddress([203, 0, (byte)(i / 256), (byte)i]));
+        }
+
+        Assert.Equal(TimeSpan.FromSeconds(8), throttle.PenaltyLeft(Guesser));
+    }
+
+    [Theory]
+    [InlineData("2001:db8:1:2:aaaa::1", "2001:db8:1:2:ffff::9", true)]
+    [InlineData("2001:db8:1:2::1", "2001:db8:1:3::1", false)]
+    [InlineData("::ffff:198.51.100.7", "198.51.100.7", true)]
+    [InlineData("198.51.100.7", "198.51.100.8", false)]
+    public void AddressesOfOneIpv6SlashSixtyFourShareAGroup(string first, string second, bool shared)
+    {
+        Assert.Equal(shared, AddressGroup.Of(IPAddress.Parse(first)).Equals(AddressGroup.Of(IPAddress.Parse(second))));
     }
 }

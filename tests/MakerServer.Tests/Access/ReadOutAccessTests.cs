@@ -1,7 +1,9 @@
 using System.Text;
 using System.Net;
 using System.Net.Http.Headers;
+using MakerServer.Access;
 using MakerServer.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 using Xunit.Abstractions;
 
 namespace MakerServer.Tests.Access;
@@ -81,6 +83,104 @@ public class ReadOutAccessTests(ITestOutputHelper output)
         Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
         Assert.Contains(response.Headers.WwwAuthenticate, challenge => challenge.Scheme == "Basic");
         Assert.DoesNotContain(Token, await response.Content.ReadAsStringAsync());
+    }
+
+    public static TheoryData<string, string, HttpStatusCode> HostNames => new()
+    {
+        // token, Host of a request from this machine, answer
+        { "", "localhost:{port}", HttpStatusCode.OK },
+        { "", "LocalHost", HttpStatusCode.OK },
+        { "", "127.0.0.1:{port}", HttpStatusCode.OK },
+        { "", "[::1]:8080", HttpStatusCode.OK },
+        // A page whose name was rebound to this machine: the browser sends its own name.
+        { "", "rebind.example:{port}", HttpStatusCode.MisdirectedRequest },
+        { "", "127.0.0.1.rebind.example", HttpStatusCode.MisdirectedRequest },
+        { "", "localhost.rebind.example", HttpStatusCode.MisdirectedRequest },
+        // With a token the token decides, whatever the name.
+        { Token, "rebind.example", HttpStatusCode.OK },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostNames))]
+    public async Task WithoutATokenOnlyRequestsForTheLocalNamesAreAnswered(string token, string host, HttpStatusCode expected)
+    {
+        await using TestServer server = await TestServer.StartAsync(configure: options => options with { ReadOutToken = token });
+        var mismatches = new List<string>();
+
+        foreach (string path in ReadOutPaths)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, path) { Headers = { Authorization = Header(Credential.Bearer) } };
+            request.Headers.Host = host.Replace("{port}", server.Host.BaseAddress.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            using HttpResponseMessage response = await server.Client.SendAsync(request);
+            Record(mismatches, server.Client, $"GET {path} for {request.Headers.Host}", Credential.Bearer, expected, response.StatusCode);
+            Assert.True(response.Headers.CacheControl?.NoStore, $"{path} for {host}: no cache may keep a read-out answer");
+        }
+
+        Assert.Empty(mismatches);
+    }
+
+    [Fact]
+    public async Task APenaltyIsServedBeforeTheCredentialIsLookedAtSoHangingUpGainsNothing()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using TestServer server = await TestServer.StartAsync(configure: options => options with { ReadOutToken = Token, Clock = clock });
+        var mismatches = new List<string>();
+
+        // The free failures, then the one that starts the first penalty: each answered at once.
+        for (int i = 0; i <= FailureThrottle.FreeFailures; i++)
+        {
+            await Expect(server.Client, "/api/stats", Credential.WrongBearer, HttpStatusCode.Unauthorized, mismatches);
+        }
+        // A guesser that hangs up after 10 ms, as fast as it can: refused unchecked, and nothing it sends counts.
+        for (int i = 0; i < 30; i++)
+        {
+            using var hangUp = new CancellationTokenSource(TimeSpan.FromMilliseconds(10));
+            using var guess = new HttpRequestMessage(HttpMethod.Get, "/api/stats") { Headers = { Authorization = new("Bearer", $"guess-{i}") } };
+            try
+            {
+                using HttpResponseMessage answer = await server.Client.SendAsync(guess, hangUp.Token);
+                Record(mismatches, server.Client, "a hurried guess", Credential.WrongBearer, HttpStatusCode.TooManyRequests, answer.StatusCode);
+            }
+            catch (TaskCanceledException)
+            {
+            }
+        }
+        // The right token inside the penalty is not looked at either.
+        using (var inside = new HttpRequestMessage(HttpMethod.Get, "/api/stats") { Headers = { Authorization = Header(Credential.Bearer) } })
+        using (HttpResponseMessage refused = await server.Client.SendAsync(inside))
+        {
+            Record(mismatches, server.Client, "GET /api/stats inside the penalty", Credential.Bearer, HttpStatusCode.TooManyRequests, refused.StatusCode);
+            Assert.True(refused.Headers.RetryAfter?.Delta >= TimeSpan.FromSeconds(1), "a refusal says when to come back");
+        }
+
+        clock.Advance(FailureThrottle.FirstPenalty);
+        await Expect(server.Client, "/api/stats", Credential.Bearer, HttpStatusCode.OK, mismatches);
+        // The success forgave the address: its next mistake is free again.
+        await Expect(server.Client, "/api/stats", Credential.WrongBasic, HttpStatusCode.Unauthorized, mismatches);
+        await Expect(server.Client, "/api/stats", Credential.Basic, HttpStatusCode.OK, mismatches);
+
+        Assert.Empty(mismatches);
+    }
+
+    [Theory]
+    [InlineData("stats.example.org", HttpStatusCode.OK)]
+    [InlineData("STATS.example.org:5080", HttpStatusCode.OK)]
+    [InlineData("other.example", HttpStatusCode.BadRequest)]
+    public async Task APublicServerAnswersOnlyTheNamesItIsGiven(string host, HttpStatusCode expected)
+    {
+        await using TestServer server = await TestServer.StartAsync(configure: options => options with
+        {
+            ReadOutToken = Token,
+            AllowedHosts = "stats.example.org;localhost",
+        });
+
+        foreach (string path in OpenGetPaths.Append("/api/stats"))
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, path) { Headers = { Authorization = Header(Credential.Bearer) } };
+            request.Headers.Host = host;
+            using HttpResponseMessage response = await server.Client.SendAsync(request);
+            Assert.True(expected == response.StatusCode, $"GET {path} for {host}: {(int)response.StatusCode}");
+        }
     }
 
     private static async Task ExpectOpenPathsAnswer(ExposedServer server, List<string> mismatches)

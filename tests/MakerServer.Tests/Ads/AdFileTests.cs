@@ -48,21 +48,33 @@ public class AdFileTests
         Assert.Equal(0, (int)entry["gecisRandom"]!);
     }
 
-    [Fact]
-    public async Task TheFileOnDiskKeepsTheTokenAndTheServedOneTakesTheRequestHost()
+    public static TheoryData<string, string, string> CreativeBases => new()
     {
-        await using var server = await TestServer.StartAsync();
+        // listening on, Server:PublicBaseUrl, creatives served from ("{port}": the port picked at start)
+        { "http://127.0.0.1:0", "", "http://127.0.0.1:{port}" },
+        { "http://127.0.0.1:0", "https://ads.example.org/makers/", "https://ads.example.org/makers" },
+        { "http://0.0.0.0:0", "", "http://{machine}:{port}" },
+    };
+
+    // Behind a shared cache one forged Host would otherwise point every app at another server.
+    [Theory]
+    [MemberData(nameof(CreativeBases))]
+    public async Task TheServedFileTakesTheServersOwnAddressNeverTheRequestHost(string urls, string publicBaseUrl, string expected)
+    {
+        await using var server = await TestServer.StartAsync(configure: options => options with { Urls = urls, PublicBaseUrl = publicBaseUrl });
         string onDisk = await File.ReadAllTextAsync(Path.Combine(server.DataDir, "zorvikAd.txt"));
         Assert.Contains("{server}/creatives/", onDisk);
+        string serverBase = expected.Replace("{port}", server.Host.BaseAddress.Port.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("{machine}", System.Net.Dns.GetHostName().ToLowerInvariant());
 
+        using var client = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{server.Host.BaseAddress.Port}") };
         using var request = new HttpRequestMessage(HttpMethod.Get, "/zorvikAd.txt");
-        request.Headers.Host = "ads.example:8443";
-        using HttpResponseMessage response = await server.Client.SendAsync(request);
+        request.Headers.Host = "evil.example:8443";
+        using HttpResponseMessage response = await client.SendAsync(request);
         string served = await response.Content.ReadAsStringAsync();
 
         Assert.Equal("text/plain; charset=utf-8", response.Content.Headers.ContentType?.ToString());
-        Assert.DoesNotContain("{server}", served);
-        Assert.Equal(onDisk.Replace("{server}", "http://ads.example:8443"), served);
+        Assert.Equal(onDisk.Replace("{server}", serverBase), served);
     }
 
     [Theory]

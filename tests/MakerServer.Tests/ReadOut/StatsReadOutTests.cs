@@ -43,6 +43,60 @@ public class StatsReadOutTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task MarksThatReorderTextReachThePageByName()
+    {
+        // A right-to-left override would show "exe.txt" for "txt.exe"; isolates and marks reorder their neighbours.
+        await server.UploadRecordAsync(TestRecords.Event("device-bidi", "0", "file\u202Etxt.exe \u2066a\u2069 \u2067b\u2069 \u200Fc\u200E \u061Cd"));
+
+        string page = await server.Client.GetStringAsync("/stats");
+
+        Assert.DoesNotContain(page, c => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\u200E' or '\u200F' or '\u061C');
+        Assert.Contains("file⟨RLO⟩txt.exe ⟨LRI⟩a⟨PDI⟩ ⟨RLI⟩b⟨PDI⟩ ⟨RLM⟩c⟨LRM⟩ ⟨ALM⟩d", page);
+    }
+
+    [Fact]
+    public async Task TheReadOutDoesNotGrowWithThousandsOfDistinctValues()
+    {
+        // Every upload a new package, event text, country and version, as a spammer would send them.
+        async Task UploadDistinctAsync(int from, int count) => await Task.WhenAll(Enumerable.Range(from, count).Chunk(count / 16).Select(async chunk =>
+        {
+            foreach (int i in chunk)
+            {
+                await server.UploadRecordAsync(new Dictionary<string, string>
+                {
+                    [UserRecordFields.DeviceId] = $"spam-device-{i:00000}",
+                    [UserRecordFields.Package] = $"com.spam.package{i:00000}",
+                    [UserRecordFields.Event] = $"spam event {i:00000}",
+                    [UserRecordFields.Country] = $"C{i:00000}",
+                    [UserRecordFields.AppVersion] = $"9.{i:00000}",
+                });
+            }
+        }));
+
+        await UploadDistinctAsync(0, 1600);
+        (int Page, int Json) at1600 = await SizesAsync();
+        await UploadDistinctAsync(1600, 3200);
+        (int Page, int Json) at4800 = await SizesAsync();
+
+        // Only counts change (by a digit at most): the lists show the same number of entries.
+        Assert.InRange(at4800.Page - at1600.Page, -64, 64);
+        Assert.InRange(at4800.Json - at1600.Json, -64, 64);
+        // The page links the packages with the most records and takes any other in its form.
+        string page = await server.Client.GetStringAsync("/stats");
+        Assert.Contains("and 4,790 other packages", page);
+        Assert.Contains("<input type=\"text\" name=\"package\"", page);
+        JsonObject stats = await server.StatsAsync();
+        Assert.Equal((100, 4700, 100, 4700L), (stats["packages"]!.AsArray().Count, (int)stats["otherPackages"]!,
+            stats["events"]!.AsArray().Count, (long)stats["otherEvents"]!["uploads"]!));
+        JsonObject more = JsonNode.Parse(await server.Client.GetStringAsync("/api/stats?top=1000"))!.AsObject();
+        Assert.Equal((1000, 1000, 3800L), (more["packages"]!.AsArray().Count, more["countries"]!["top"]!.AsArray().Count,
+            (long)more["countries"]!["restDevices"]!));
+    }
+
+    private async Task<(int Page, int Json)> SizesAsync() =>
+        ((await server.Client.GetStringAsync("/stats")).Length, (await server.Client.GetStringAsync("/api/stats")).Length);
+
+    [Fact]
     public async Task ThePageShowsTheMostFrequentEventsAndCountsTheRest()
     {
         // Event i is sent i times: 30 texts, the 25 most frequent are 6 to 30.

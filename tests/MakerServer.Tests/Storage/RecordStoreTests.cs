@@ -88,7 +88,7 @@ public class RecordStoreTests
                 ("version", "1.0", 1), ("version", "1.1", 1), ("version", "2.0", 1),
             ],
             totals.Figures.Select(f => (f.Figure, f.Value, f.Devices)).Order());
-        Assert.Equal([PackageA, PackageB], totals.Packages);
+        Assert.Equal([(PackageA, 5L), (PackageB, 2L)], totals.Packages.Order());
         Assert.Equal(["Zorvik Banner Gosterildi", "Foreground", "Background", "Foreground", "Foreground"],
             totals.Latest.Take(5).Select(r => r.Record.Values[UserRecordFields.All.ToList().IndexOf(UserRecordFields.Event)]));
     }

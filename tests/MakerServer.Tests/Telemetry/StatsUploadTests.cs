@@ -71,6 +71,8 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     [InlineData("missing key", "\"olay\" is missing")]
     [InlineData("number value", "\"oturum\" is not a string")]
     [InlineData("null value", "\"ip\" is not a string")]
+    [InlineData("repeated key", "key \"olay\" appears twice")]
+    [InlineData("repeated key, escaped", "key \"olay\" appears twice")]
     [InlineData("broken UTF-8 in a text", "\"olay\" is not valid text")]
     [InlineData("lone surrogate escape", "\"olay\" is not valid text")]
     [InlineData("oversized", "over 65536 bytes")]
@@ -149,6 +151,9 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
             "missing key" => Scrambled(Without(TestRecords.Object(), UserRecordFields.Event)),
             "number value" => Scrambled(With(TestRecords.Object(), UserRecordFields.Session, 3)),
             "null value" => Scrambled(With(TestRecords.Object(), "ip", null)),
+            // The parser alone would keep the last of the two.
+            "repeated key" => Scrambled(TestRecords.Json().TrimEnd('}') + ",\"olay\":\"second\"}"),
+            "repeated key, escaped" => Scrambled(TestRecords.Json().TrimEnd('}') + ",\"ol\\u0061y\":\"second\"}"),
             "broken UTF-8 in a text" => ScrambledBytes(
                 Replace(Encoding.UTF8.GetBytes(With(TestRecords.Object(), UserRecordFields.Event, "#BAD#")), "#BAD#"u8, [0xC3, 0x28, 0xFF])),
             "lone surrogate escape" => Scrambled(With(TestRecords.Object(), UserRecordFields.Event, "#BAD#").Replace("#BAD#", "\\ud800")),

@@ -12,7 +12,8 @@ namespace MakerServer.Storage;
 /// </summary>
 internal sealed class PostgresBatchWriter(NpgsqlConnection connection) : IBatchWriter
 {
-    private static readonly string InsertRecords =
+    /// <summary>The batch's record rows; parameters @received, then @f0, @f1 … in field order, each an array.</summary>
+    internal static readonly string InsertRecords =
         $"INSERT INTO {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) " +
         $"SELECT * FROM unnest(@received, {string.Join(", ", UserRecordFields.All.Select((_, i) => $"@f{i}"))})";
 

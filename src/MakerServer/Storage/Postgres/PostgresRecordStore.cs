@@ -11,7 +11,7 @@ namespace MakerServer.Storage;
 internal sealed class PostgresRecordStore : IRecordStore
 {
     private const int MaxBatch = 512;
-    private const int Writers = 4;
+    internal const int Writers = 4;
     private const int MaxAttempts = 5;
 
     private readonly NpgsqlDataSource dataSource;

@@ -22,14 +22,16 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
     private readonly SqliteCommand addPackage;
     private SqliteTransaction? transaction;
 
+    /// <summary>One record row; parameters @received, then @f0, @f1 … in field order.</summary>
+    internal static readonly string InsertRecordSql =
+        $"INSERT INTO {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) " +
+        $"VALUES (@received, {string.Join(", ", UserRecordFields.All.Select((_, i) => $"@f{i}"))})";
+
     public SqliteBatchWriter(SqliteConnection connection, SqliteTransaction? outer = null)
     {
         this.connection = connection;
         this.outer = outer;
-        insertRecord = Prepare(
-            $"INSERT INTO {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) " +
-            $"VALUES (@received, {string.Join(", ", UserRecordFields.All.Select((_, i) => $"@f{i}"))})",
-            ["@received", .. UserRecordFields.All.Select((_, i) => $"@f{i}")]);
+        insertRecord = Prepare(InsertRecordSql, ["@received", .. UserRecordFields.All.Select((_, i) => $"@f{i}")]);
         insertSession = Prepare(
             "INSERT INTO sessions (device_id, session) VALUES (@device, @session) ON CONFLICT DO NOTHING", "@device", "@session");
         insertDevice = Prepare(

@@ -15,7 +15,7 @@ internal sealed class SqliteRecordStore : IRecordStore
     private readonly SqliteBatchWriter batchWriter;
     private readonly GroupCommit groupCommit;
 
-    private SqliteRecordStore(string databasePath, ILogger logger)
+    private SqliteRecordStore(string databasePath, ILogger logger, bool withoutPowerLossSafety)
     {
         writer = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -28,7 +28,7 @@ internal sealed class SqliteRecordStore : IRecordStore
             writer.Open();
             using (SqliteCommand pragmas = writer.CreateCommand())
             {
-                pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;";
+                pragmas.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={(withoutPowerLossSafety ? "NORMAL" : "FULL")};";
                 pragmas.ExecuteNonQuery();
             }
             SqliteSchemaMigration.Run(writer, logger);
@@ -47,7 +47,8 @@ internal sealed class SqliteRecordStore : IRecordStore
         }.ToString();
     }
 
-    public static SqliteRecordStore Open(string databasePath, ILogger logger) => new(databasePath, logger);
+    public static SqliteRecordStore Open(string databasePath, ILogger logger, bool withoutPowerLossSafety) =>
+        new(databasePath, logger, withoutPowerLossSafety);
 
     public Task AddAsync(UserRecord record, DateTime receivedUtc) => groupCommit.AddAsync(PendingRecord.For(record, receivedUtc));
 

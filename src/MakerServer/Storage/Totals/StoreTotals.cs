@@ -8,12 +8,12 @@ internal sealed record FigureCount(string Figure, string Value, long Devices);
 
 /// <summary>
 /// The kept totals for one query, as the store hands them to the read-out: range sums, the hourly series of the
-/// range's last days, events by text, devices by figure, the package list and the latest records.
+/// range's last days, events by text, devices by figure, the packages with their records of all time, and the latest records.
 /// </summary>
 internal sealed record StoreTotals(
     ActivityCount Range,
     IReadOnlyDictionary<long, ActivityCount> ActivityByHour,
     IReadOnlyList<EventCount> Events,
     IReadOnlyList<FigureCount> Figures,
-    IReadOnlyList<string> Packages,
+    IReadOnlyList<(string Package, long Records)> Packages,
     IReadOnlyList<StoredRecord> Latest);

@@ -83,13 +83,13 @@ internal static class TotalsReader
             }
         }
 
-        var packages = new List<string>();
-        await using (DbCommand command = Command("SELECT DISTINCT package FROM packages ORDER BY package"))
+        var packages = new List<(string, long)>();
+        await using (DbCommand command = Command($"SELECT package, {Sum("records")} FROM packages GROUP BY package"))
         await using (DbDataReader reader = await command.ExecuteReaderAsync(ct))
         {
             while (await reader.ReadAsync(ct))
             {
-                packages.Add(reader.GetString(0));
+                packages.Add((reader.GetString(0), reader.GetInt64(1)));
             }
         }
 
