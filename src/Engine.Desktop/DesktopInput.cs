@@ -27,8 +27,11 @@ internal sealed class DesktopInput
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         int touches = Raylib.GetTouchPointCount();
+        float wheel = Raylib.GetMouseWheelMove();
+        frame.WheelNotches = wheel;
+        frame.SecondaryPressed = Raylib.IsMouseButtonDown(MouseButton.Right);
 
-        if (held) _mouseRadius = Math.Clamp(_mouseRadius + Raylib.GetMouseWheelMove() * RadiusPerNotch, BaseRadius / 2f, MaxRadius);
+        if (held) _mouseRadius = Math.Clamp(_mouseRadius + wheel * RadiusPerNotch, BaseRadius / 2f, MaxRadius);
         else _mouseRadius = BaseRadius;
 
         if (touches > 0)

@@ -8,7 +8,8 @@ namespace Engine.Hosting;
 /// Timed input, one event a line: <c>&lt;seconds&gt; &lt;verb&gt; &lt;args&gt;</c>, seconds of real time since
 /// start, coordinates in window pixels from the top-left:
 /// <c>down X Y [ID]</c>, <c>move X Y [ID]</c>, <c>up [ID]</c>, <c>key NAME</c>, <c>hold NAME SECONDS</c>,
-/// <c>pad axis NAME VALUE</c>, <c>pad down BUTTON</c>, <c>pad up BUTTON</c>, <c>shot FILE</c>, <c>quit</c>.
+/// <c>pad axis NAME VALUE</c>, <c>pad down BUTTON</c>, <c>pad up BUTTON</c>, <c>rdown X Y</c> and <c>rup</c> (the
+/// right mouse button), <c>wheel NOTCHES</c> (positive away from the user), <c>shot FILE</c>, <c>quit</c>.
 /// A scripted gamepad counts as connected from its first event on; its axes keep their last value.
 /// Lines starting with '#' and blank lines are ignored. Events play in time order, one time stamp
 /// per frame at most: on a slow machine the timeline stretches, but events written at different
@@ -57,6 +58,15 @@ public sealed class InputScript
                 if (parts.Length is < 4 or > 5) throw Fail(number, $"{verb} takes X Y [ID]");
                 return new ScriptEvent(t, verb == "down" ? ScriptVerb.Down : ScriptVerb.Move,
                     new Vector2(Number(parts[2], number), Number(parts[3], number)), parts.Length == 5 ? Id(parts[4], number) : 0, Line: number);
+            case "rdown":
+                if (parts.Length != 4) throw Fail(number, "rdown takes X Y");
+                return new ScriptEvent(t, ScriptVerb.SecondaryDown, new Vector2(Number(parts[2], number), Number(parts[3], number)), Line: number);
+            case "rup":
+                if (parts.Length != 2) throw Fail(number, "rup takes nothing");
+                return new ScriptEvent(t, ScriptVerb.SecondaryUp, Line: number);
+            case "wheel":
+                if (parts.Length != 3) throw Fail(number, "wheel takes a number of notches");
+                return new ScriptEvent(t, ScriptVerb.Wheel, Line: number, Value: Number(parts[2], number));
             case "up":
                 if (parts.Length > 3) throw Fail(number, "up takes [ID]");
                 return new ScriptEvent(t, ScriptVerb.Up, PointerId: parts.Length == 3 ? Id(parts[2], number) : 0, Line: number);
@@ -132,12 +142,16 @@ public sealed class InputScript
             stamp = e.Seconds;
             if (e.Verb is ScriptVerb.Down or ScriptVerb.Up && changed.Contains(e.PointerId)) break;
             if (e.Verb is ScriptVerb.PadDown or ScriptVerb.PadUp && !changedButtons.Add(e.Argument)) break;
+            if (e.Verb is ScriptVerb.SecondaryDown or ScriptVerb.SecondaryUp && !changedButtons.Add("secondary")) break;
             _next++;
             var screen = new Vector2(e.Position.X, screenHeight - e.Position.Y);
             switch (e.Verb)
             {
                 case ScriptVerb.Down: _down[e.PointerId] = screen; changed.Add(e.PointerId); break;
-                case ScriptVerb.Move: if (_down.ContainsKey(e.PointerId)) _down[e.PointerId] = screen; break;
+                case ScriptVerb.Move:
+                    if (_down.ContainsKey(e.PointerId)) _down[e.PointerId] = screen;
+                    else if (e.PointerId == 0 && _secondary is not null) _secondary = screen;
+                    break;
                 case ScriptVerb.Up: _down.Remove(e.PointerId); changed.Add(e.PointerId); break;
                 case ScriptVerb.Key: frame.KeysPressed.Add(Enum.Parse<Key>(e.Argument)); break;
                 case ScriptVerb.Hold:
@@ -148,6 +162,9 @@ public sealed class InputScript
                 case ScriptVerb.PadAxis: _padUsed = true; _padAxes[Enum.Parse<PadAxis>(e.Argument)] = e.Value; break;
                 case ScriptVerb.PadDown: _padUsed = true; _padHeld.Add(Enum.Parse<PadButton>(e.Argument)); break;
                 case ScriptVerb.PadUp: _padUsed = true; _padHeld.Remove(Enum.Parse<PadButton>(e.Argument)); break;
+                case ScriptVerb.SecondaryDown: _secondary = screen; break;
+                case ScriptVerb.SecondaryUp: _secondary = null; break;
+                case ScriptVerb.Wheel: frame.WheelNotches += e.Value; break;
                 case ScriptVerb.Shot: shots.Add(e.Argument); break;
                 case ScriptVerb.Quit: quit = true; break;
             }
@@ -163,12 +180,19 @@ public sealed class InputScript
             frame.PointerPressed = true;
             frame.PointerPosition = primary;
         }
+        else if (_secondary is { } right)
+        {
+            frame.SecondaryPressed = true;
+            frame.PointerPosition = right;
+        }
         else if (_down.Count == 0 && _lastPrimary is { } last) frame.PointerPosition = last;
         if (_down.TryGetValue(0, out var p0)) _lastPrimary = p0;
         return (shots, quit);
     }
 
     private Vector2? _lastPrimary;
+    // Where the right button is held; a move of pointer 0 moves it along.
+    private Vector2? _secondary;
 
     // The scripted pad joins whatever the backend reported: its axes win, its buttons add.
     private void ApplyPad(InputFrame frame)

@@ -11,6 +11,12 @@ public sealed class InputFrame
     public List<TouchSample> Touches { get; } = [];
     public bool PointerPressed { get; set; }
     public Vector2 PointerPosition { get; set; }
+    /// <summary>Whether the secondary pointer button (a mouse's right button) is held, at <see cref="PointerPosition"/>.</summary>
+    public bool SecondaryPressed { get; set; }
+
+    /// <summary>How far the scroll wheel turned in this frame, in notches (positive away from the user).</summary>
+    public float WheelNotches { get; set; }
+
     public HashSet<Key> KeysPressed { get; } = [];
     public HashSet<Key> KeysHeld { get; } = [];
 
@@ -22,12 +28,14 @@ public sealed class InputFrame
     public HashSet<PadButton> PadButtonsHeld { get; } = [];
 
     /// <summary>Whether the user does anything in this frame: a finger or button down, a key pressed or held (a pointer merely passing over does not count).</summary>
-    public bool UserActs => Touches.Count > 0 || PointerPressed || KeysPressed.Count > 0 || KeysHeld.Count > 0 || PadButtonsHeld.Count > 0;
+    public bool UserActs => Touches.Count > 0 || PointerPressed || SecondaryPressed || WheelNotches != 0 || KeysPressed.Count > 0 || KeysHeld.Count > 0 || PadButtonsHeld.Count > 0;
 
     public void Clear()
     {
         Touches.Clear();
         PointerPressed = false;
+        SecondaryPressed = false;
+        WheelNotches = 0;
         KeysPressed.Clear();
         KeysHeld.Clear();
         PadConnected = false;

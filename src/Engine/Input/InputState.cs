@@ -36,6 +36,12 @@ public sealed class InputState
     /// <summary>How far the primary pointer moved since the last frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>The secondary pointer button (a mouse's right button) is held; it presses at <see cref="PointerPosition"/>.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    /// <summary>How far the scroll wheel turned in this frame, in notches (positive away from the user).</summary>
+    public float WheelNotches { get; private set; }
+
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
     public bool GetKey(Key key) => _held.Contains(key);
 
@@ -109,6 +115,8 @@ public sealed class InputState
         PointerUp = !pointerPressed && _pointerWasPressed;
         PointerHeld = pointerPressed;
         _pointerWasPressed = pointerPressed;
+        SecondaryHeld = frame.SecondaryPressed;
+        WheelNotches = frame.WheelNotches;
 
         _pressed.Clear();
         _pressed.UnionWith(frame.KeysPressed);
