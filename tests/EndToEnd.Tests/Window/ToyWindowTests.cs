@@ -32,6 +32,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         { "bubble turret: holding the button blows bubbles", SceneIndex.BubbleTurret, "down @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton", [0, 150, 540, 550] },
         { "joystick: pushing the stick drives the car", SceneIndex.Joystick, "down @Knob|move @JoystickBase|move @CarColour0|move @CarColour0|move @CarColour0|move @CarColour0|move @CarColour0", [0, 150, 540, 500] },
         { "touch slime: pressing and dragging dents it", SceneIndex.TouchSlime, "down 200 450|move 240 470|move 280 500|move 320 520", [40, 250, 460, 500] },
+        { "sand tray: a drag carves a furrow", SceneIndex.SandTray, "down 100 420|move 160 440|move 220 460|move 280 480|move 340 500|move 400 520|up", [60, 380, 420, 180] },
         { "squishy: pressing the ball dents it", SceneIndex.Squishy, "down 270 470|move 272 472|move 274 474|move 276 476", [40, 200, 460, 600] },
         // A scripted gamepad: the stick and the trigger hold their value until set again.
         { "joystick: the gamepad's left stick drives the car", SceneIndex.Joystick, "pad axis LeftX 1|pad axis LeftY 0.6" + string.Concat(Enumerable.Repeat("|pad down X", 5)), [0, 150, 540, 500] },

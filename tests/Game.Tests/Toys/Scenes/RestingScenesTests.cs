@@ -29,6 +29,7 @@ public class RestingScenesTests
         { "bubble turret", () => BubbleTurretScene.Definition, h => h.Press(h.At("BubbleButton")) },
         // The ball's spring only ever comes near its rest shape, so this one tells whether it settles at all.
         { "squishy", () => SquishyScene.Definition, h => h.Press(Ball(h)) },
+        { "sand tray", () => global::Scenes.Toys.SandTray.SandTrayScene.Definition, h => { h.Press(h.At("Sand")); h.MoveTo(h.At("Sand") + new Vector2(60, 0)); } },
     };
 
     private static Vector2 Ball(ToyHarness h)

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Input;
+using Game.Tests.Toys.Scenes;
+using Game.Toys.Sand;
+using Scenes.Toys.SandTray;
+
+namespace Game.Tests.Toys.Sand;
+
+/// <summary>The sand tray as the app builds it: its gestures change the sand and sound.</summary>
+public sealed class SandTraySceneTests
+{
+    private static (ToyHarness H, SandPlay Play) Open()
+    {
+        var h = SceneHarness.Open(SandTrayScene.Definition);
+        h.Run(5);
+        return (h, h.Engine.World.FindFirst<SandPlay>()!);
+    }
+
+    [Fact]
+    public void A_drag_carves_the_sand_and_hisses_with_its_speed()
+    {
+        var (h, play) = Open();
+        using var _ = h;
+        int version = play.Picture.Texture.Version;
+        var start = h.At("Sand") + new Vector2(-150, 40);
+        h.Press(start);
+        for (int i = 1; i <= 12; i++) h.MoveTo(start + new Vector2(i * 25, 0));
+        Assert.True(play.Picture.Texture.Version > version, "the drag left the picture as it was");
+        var hiss = h.Sound.Events.Where(e => e.Clip == SandSounds.Hiss).ToList();
+        Assert.Contains(hiss, e => e.Action == SoundAction.Play);
+        h.Release();
+        h.Run(30);
+        Assert.Equal(SoundAction.Stop, h.Sound.Events.Last(e => e.Clip == SandSounds.Hiss).Action);
+    }
+
+    [Fact]
+    public void A_knife_stroke_crunches_and_its_grains_patter_down_and_settle()
+    {
+        var (h, play) = Open();
+        using var _ = h;
+        h.PressKey(Key.Digit3);
+        Assert.Equal(SandTool.Knife, play.Tool);
+        var start = h.At("Sand") + new Vector2(-180, 0);
+        h.Press(start);
+        for (int i = 1; i <= 12; i++) h.MoveTo(start + new Vector2(i * 30, 10));
+        h.Release();
+        Assert.NotEmpty(h.OneShots(SandSounds.Crunch));
+        Assert.True(play.Grains.Count > 5000, $"the cut loosened only {play.Grains.Count} grains");
+        h.Run(200);
+        Assert.Contains(h.Sound.Events, e => e.Clip == SandSounds.Patter && e.Action == SoundAction.Play);
+        Assert.Equal(0, play.Grains.Count);
+    }
+
+    [Fact]
+    public void S_shakes_the_tray_smooth_again()
+    {
+        var (h, play) = Open();
+        using var _ = h;
+        var start = h.At("Sand") + new Vector2(-150, 40);
+        h.Press(start);
+        for (int i = 1; i <= 12; i++) h.MoveTo(start + new Vector2(i * 25, i * 5));
+        h.Release();
+        h.PressKey(Key.S);
+        Assert.True(play.ShakeLeft > 0f);
+        Assert.Equal(1, h.Platform.DefaultVibrations);
+        h.Run(100);
+        Assert.Equal(0f, play.ShakeLeft);
+        Assert.False(play.Field.Sliding);
+        // Smooth: nowhere does the sand rise a tenth of a cell over its neighbour.
+        int steepest = 0;
+        for (int y = 0; y < SandPlay.FieldSize; y += 3)
+        for (int x = 0; x + 1 < SandPlay.FieldSize; x++)
+            steepest = Math.Max(steepest, Math.Abs(play.Field.HeightAt(x, y) - play.Field.HeightAt(x + 1, y)));
+        Assert.InRange(steepest, 0, SandField.UnitsPerCell / 10);
+    }
+}
