@@ -17,7 +17,7 @@ namespace Scenes.Toys.GearTrain;
 public static class GearTrainScene
 {
     private const float TopMargin = 24f, HintGap = 34f;
-    private const string HintText = "Grab the knob and turn it round";
+    private const string HintText = "Hold the red knob and circle it round the big gear";
 
     public static SceneDefinition Definition { get; } = new("GearTrain", Build)
     {

@@ -75,7 +75,10 @@ public static class StressWheelScene
 
         SpinnerSwatches(layout);
         Options(layout, controller);
-        layout.Hint("Swipe the wheel sideways · drag the hub to move it", 304).FontSize = 20;
+        // How the wheel is spun: from a press on it, by how far the finger goes sideways before it lets go.
+        var hint = layout.Hint("Press the wheel, swipe sideways, let go: farther spins faster\ndrag the hub to move the wheel", 304);
+        hint.FontSize = 19;
+        hint.Transform.Parent!.GameObject.RectTransform!.SizeDelta = new Vector2(520, 52);
         layout.SideBySide(FrameSize + 36, 330);
         // The board is drawn over the controls, so a wheel dragged onto the tabs or the caption stays whole on top of them.
         layout.Stage.Transform.SetAsLastSibling();
