@@ -11,7 +11,7 @@ namespace Game.Toys.InfinityCube;
 
 /// <summary>
 /// The infinity cube in play, on a pad over its view. A drag that starts on the cube folds it:
-/// the fold follows the finger's travel along the way the swinging half moves on screen, a face
+/// the fold follows the finger along the line it set off in (back along it, the fold goes back), a face
 /// that comes near its neighbour is pulled shut by the magnets with a click, and pushing a fold
 /// back past its start only gives a little and springs back. Let go midway, the fold swings on to
 /// the nearer end. A drag beside the cube turns the whole block; flung, it spins on and slows.
@@ -22,9 +22,13 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
     /// <summary>How far a face may come from its neighbour (in folds) before the magnets pull it shut.</summary>
     public const float MagnetReach = 0.1f;
     /// <summary>How far past a hinge's end a push gives, at most, in folds.</summary>
-    public const float Give = 0.06f;
+    public const float Give = 0.03f;
     /// <summary>Spin lost each second of coasting, as a share.</summary>
-    public const float SpinDamping = 0.85f;
+    public const float SpinDamping = 1.1f;
+    /// <summary>The fastest a fling spins the cube, in radians a second.</summary>
+    public const float MaxSpin = 9f;
+    /// <summary>Folds per finger travel as far as the swinging half moves on screen in a fold: above one, so a drag across the cube goes a long way.</summary>
+    public const float FoldGain = 1.6f;
 
     public Transform? block;
     public Transform[] cubes = [];
@@ -48,6 +52,9 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
     private long _latch;
     private float _speed;
     private double? _target;
+    private bool _shuts;
+    private Vector2 _start, _line;
+    private float _sense = 1f, _perFold = 1f;
     private bool _folding, _turning, _gave;
     private Vector3 _spin;
     private bool _placed;
@@ -75,6 +82,7 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
             _target = null;
             _speed = 0f;
             _finger = _phase;
+            _start = _line = Vector2.Zero;
         }
     }
 
@@ -94,7 +102,14 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
     public void FoldOn()
     {
         if (_folding || _target is not null) return;
-        _target = _latch + 1;
+        SwingTo(_latch + 1);
+    }
+
+    // The faces meet at the end of the swing (a click) unless it only springs back from a push past the hinge's end.
+    private void SwingTo(double target)
+    {
+        _shuts = _phase >= _latch && Math.Abs(_phase - target) > 0.02;
+        _target = target;
     }
 
     protected override void Update()
@@ -114,19 +129,28 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
         {
             Rotate(_spin * dt);
             _spin *= MathF.Max(0f, 1f - SpinDamping * dt);
-            if (_spin.Length() < 0.02f) _spin = Vector3.Zero;
+            if (_spin.Length() < 0.05f) _spin = Vector3.Zero;
             changed = true;
         }
         if (changed) Place();
     }
 
-    // A fold follows the finger's travel along the way the swinging half moves on screen.
+    // The drag's first few pixels set its line and sense: along that line the fold goes on, back
+    // along it the fold goes back. Only a drag that starts plainly against the way the swinging
+    // half moves pushes the fold backward, past its hinge's end.
     private void FoldBy(Vector2 delta)
     {
-        var way = ScreenWay();
-        float perFold = way.LengthSquared();
-        if (perFold < 1f) return;
-        _finger += Math.Clamp(Vector2.Dot(delta, way) / perFold, -0.25f, 0.25f);
+        if (_line == Vector2.Zero)
+        {
+            _start += delta;
+            if (_start.Length() < 8f) return;
+            _line = Vector2.Normalize(_start);
+            var way = ScreenWay();
+            _sense = way.LengthSquared() > 1f && Vector2.Dot(_line, Vector2.Normalize(way)) < -0.7f ? -1f : 1f;
+            _perFold = MathF.Max(60f, way.Length());
+            delta = _start;
+        }
+        _finger += Math.Clamp(_sense * FoldGain * Vector2.Dot(delta, _line) / _perFold, -0.25f, 0.25f);
         if (_finger < _latch)
         {
             // Past the hinge's end: a little give that grows ever slower.
@@ -143,7 +167,7 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
         {
             _gave = false;
             _phase = _finger;
-            if (_phase >= _latch + 1 - MagnetReach) _target = _latch + 1;
+            if (_phase >= _latch + 1 - MagnetReach) SwingTo(_latch + 1);
         }
         Place();
     }
@@ -154,7 +178,7 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
         if (_target is not null) return;
         double open = _phase - _latch;
         // A fold left midway swings to the nearer end; one pushed past its start springs back.
-        _target = open > 0.5 ? _latch + 1 : _latch;
+        SwingTo(open > 0.5 ? _latch + 1 : _latch);
         _speed = 0f;
     }
 
@@ -162,12 +186,11 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
     private bool Swing(double target, float dt)
     {
         float from = (float)(_phase - target);
-        bool closing = MathF.Abs(from) > 0.02f && _phase >= _latch;
         var (at, speed) = _swing.Step(from, _speed, 0f, dt);
         // The faces stop at each other: the spring never carries a fold past its end.
         if (MathF.Abs(at) < 0.002f || MathF.Sign(at) != MathF.Sign(from) && from != 0f)
         {
-            if (closing) Click(MathF.Abs(_speed));
+            if (_shuts) Click(MathF.Abs(_speed));
             _phase = target;
             _latch = (long)Math.Round(target);
             _finger = _phase;
@@ -193,7 +216,7 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
         var turn = SpinFor(angles);
         Rotate(turn);
         // What the finger did lately, kept as a spin for when it lets go.
-        if (dt > 0f) _spin = Vector3.Lerp(_spin, turn / dt, 0.5f);
+        if (dt > 0f) _spin = Limit(Vector3.Lerp(_spin, turn / dt, 0.5f));
         Place();
     }
 
@@ -204,6 +227,8 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
         var right = view?.Transform.Right ?? Vector3.UnitX;
         return -up * angles.X + right * angles.Y;
     }
+
+    private static Vector3 Limit(Vector3 spin) => spin.Length() > MaxSpin ? spin * (MaxSpin / spin.Length()) : spin;
 
     private void Rotate(Vector3 rotation)
     {

@@ -9,9 +9,9 @@ public static class InfinityCubeToy
 {
     public static ToyModule Module { get; } = new(
         new ToyEntry("Infinity Cube", "tile_cube", SceneIndex.InfinityCube),
-        ComingSoonScene.Definition("InfinityCube", "Infinity Cube"),
-        [TileArt.Tile("tile_cube", Pastel.Lilac, DrawTile)],
-        []);
+        InfinityCubeScene.Definition,
+        [TileArt.Tile("tile_cube", Pastel.Lilac, DrawTile), .. CubeArt.Pictures],
+        CubeSounds.All);
 
     // Four of the eight small cubes seen from the front, a hinge line between them.
     private static void DrawTile(Canvas c)

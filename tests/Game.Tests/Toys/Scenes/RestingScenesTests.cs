@@ -5,6 +5,7 @@ using Scenes.Common;
 using Scenes.Core;
 using Scenes.Toys.BubbleTurret;
 using Scenes.Toys.GearTrain;
+using Scenes.Toys.InfinityCube;
 using Scenes.Toys.PopIt;
 using Scenes.Toys.Slime;
 using Scenes.Toys.Squishy;
@@ -30,11 +31,15 @@ public class RestingScenesTests
         // The ball's spring only ever comes near its rest shape, so this one tells whether it settles at all.
         { "squishy", () => SquishyScene.Definition, h => h.Press(Ball(h)) },
         { "sand tray", () => global::Scenes.Toys.SandTray.SandTrayScene.Definition, h => { h.Press(h.At("Sand")); h.MoveTo(h.At("Sand") + new Vector2(60, 0)); } },
+        { "infinity cube", () => InfinityCubeScene.Definition, h => { h.Press(OnScreen(h, "Block")); h.MoveTo(OnScreen(h, "Block") + new Vector2(0, -60)); } },
     };
 
-    private static Vector2 Ball(ToyHarness h)
+    private static Vector2 Ball(ToyHarness h) => OnScreen(h, "SquishyBall");
+
+    /// <summary>Where the main camera shows a world object.</summary>
+    public static Vector2 OnScreen(ToyHarness h, string name)
     {
-        var p = h.Engine.Graphics.MainCamera!.WorldToScreenPoint(h.Engine.World.Find("SquishyBall")!.Transform.Position);
+        var p = h.Engine.Graphics.MainCamera!.WorldToScreenPoint(h.Engine.World.Find(name)!.Transform.Position);
         return new Vector2(p.X, p.Y);
     }
 
