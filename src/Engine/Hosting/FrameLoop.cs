@@ -29,8 +29,9 @@ public static class FrameLoop
             elapsed += dt.Value;
             if (options.Script is { } script)
             {
-                var (shots, quit) = script.Apply(elapsed, input, engine.Screen.Height);
+                var (shots, marks, quit) = script.Apply(elapsed, input, engine.Screen.Height);
                 foreach (var shot in shots) backend.RequestCapture(shot);
+                foreach (var mark in marks) engine.Log.Info($"Mark{(mark.Length > 0 ? " " + mark : "")} at {elapsed:0.00} s: {frames} frames run, {drawn} of them drawn.");
                 if (shots.Count > 0) engine.Redraw.Invalidate();
                 if (quit) engine.Quit();
             }

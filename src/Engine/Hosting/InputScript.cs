@@ -9,7 +9,8 @@ namespace Engine.Hosting;
 /// start, coordinates in window pixels from the top-left:
 /// <c>down X Y [ID]</c>, <c>move X Y [ID]</c>, <c>up [ID]</c>, <c>key NAME</c>, <c>hold NAME SECONDS</c>,
 /// <c>pad axis NAME VALUE</c>, <c>pad down BUTTON</c>, <c>pad up BUTTON</c>, <c>rdown X Y</c> and <c>rup</c> (the
-/// right mouse button), <c>wheel NOTCHES</c> (positive away from the user), <c>shot FILE</c>, <c>quit</c>.
+/// right mouse button), <c>wheel NOTCHES</c> (positive away from the user), <c>shot FILE</c>, <c>mark [LABEL]</c>
+/// (logs how many frames have run and been drawn so far), <c>quit</c>.
 /// A scripted gamepad counts as connected from its first event on; its axes keep their last value.
 /// Lines starting with '#' and blank lines are ignored. Events play in time order, one time stamp
 /// per frame at most: on a slow machine the timeline stretches, but events written at different
@@ -83,6 +84,8 @@ public sealed class InputScript
             case "shot":
                 if (parts.Length < 3) throw Fail(number, "shot takes a file name");
                 return new ScriptEvent(t, ScriptVerb.Shot, Argument: string.Join(' ', parts.Skip(2)), Line: number);
+            case "mark":
+                return new ScriptEvent(t, ScriptVerb.Mark, Argument: string.Join(' ', parts.Skip(2)), Line: number);
             case "quit":
                 return new ScriptEvent(t, ScriptVerb.Quit, Line: number);
             default:
@@ -126,11 +129,12 @@ public sealed class InputScript
 
     /// <summary>
     /// Plays the events due by <paramref name="seconds"/> into this frame's input. Returns the
-    /// screenshots asked for and whether the script asked to quit.
+    /// screenshots asked for, the marks to log and whether the script asked to quit.
     /// </summary>
-    public (List<string> Shots, bool Quit) Apply(double seconds, InputFrame frame, int screenHeight)
+    public (List<string> Shots, List<string> Marks, bool Quit) Apply(double seconds, InputFrame frame, int screenHeight)
     {
         var shots = new List<string>();
+        var marks = new List<string>();
         bool quit = false;
         var changed = new HashSet<int>();
         var changedButtons = new HashSet<string>();
@@ -166,6 +170,7 @@ public sealed class InputScript
                 case ScriptVerb.SecondaryUp: _secondary = null; break;
                 case ScriptVerb.Wheel: frame.WheelNotches += e.Value; break;
                 case ScriptVerb.Shot: shots.Add(e.Argument); break;
+                case ScriptVerb.Mark: marks.Add(e.Argument); break;
                 case ScriptVerb.Quit: quit = true; break;
             }
             if (quit) break;
@@ -187,7 +192,7 @@ public sealed class InputScript
         }
         else if (_down.Count == 0 && _lastPrimary is { } last) frame.PointerPosition = last;
         if (_down.TryGetValue(0, out var p0)) _lastPrimary = p0;
-        return (shots, quit);
+        return (shots, marks, quit);
     }
 
     private Vector2? _lastPrimary;

@@ -119,6 +119,21 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_scripts_marks_log_the_frames_run_and_drawn_so_far()
+    {
+        using var world = new TestWorld(e => Scene(e));
+        var window = new CountingWindow();
+        var script = InputScript.Parse("0.5 mark\n1.0 key Space\n1.5 mark after the key");
+
+        FrameLoop.Run(world.Engine, window, new RunOptions { MaxSeconds = 2, Script = script });
+
+        var marks = world.Log.Infos.Where(l => l.StartsWith("Mark", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, marks.Count);
+        Assert.Matches(@"^Mark at 0\.5\d s: (29|30|31) frames run, 1 of them drawn\.$", marks[0]);
+        Assert.Matches(@"^Mark after the key at 1\.5\d s: (89|90|91) frames run, 2 of them drawn\.$", marks[1]);
+    }
+
+    [Fact]
     public void A_hidden_window_draws_nothing_and_ticks_a_few_times_a_second_while_timers_keep_their_time()
     {
         Counter? counter = null;

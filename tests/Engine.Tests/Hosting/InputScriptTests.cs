@@ -43,7 +43,7 @@ public class InputScriptTests
 
         // A late frame still takes one time stamp at a time: the key and the shot, not the quit.
         frame.Clear();
-        var (shots, quit) = script.Apply(0.65, frame, 100);
+        var (shots, _, quit) = script.Apply(0.65, frame, 100);
         Assert.Empty(frame.Touches);
         Assert.Contains(Key.K, frame.KeysPressed);
         Assert.Equal(["a b.png"], shots);

@@ -79,6 +79,7 @@ public sealed class DecorationSpawner : Behaviour
             var system = m_ParticleSystems[i];
             system.Renderer.SharedMaterial = info.material;
             system.Renderer.Mesh = info.mesh;
+            system.Renderer.Ambient = !slime.IsHeld;
 
             int shown = Rounding.ToEvenInt(Math.Clamp(m_Fill, 0f, 1f) * system.MaxParticles);
             if (i >= m_ParticleArrays.Count || m_ParticleArrays[i].Length != shown)

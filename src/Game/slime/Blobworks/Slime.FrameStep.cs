@@ -25,7 +25,12 @@ public sealed partial class Slime
         ScheduleKernels(Time.DeltaTime).Complete();
 
         UploadVertices();
+        // Let go, the sheet only eases back by itself, slowly: drawn at the calm rate of things that move on their own.
+        if (m_Renderer is { } renderer) renderer.Ambient = !IsHeld;
     }
+
+    /// <summary>Whether any finger is down on the sheet.</summary>
+    public bool IsHeld => m_Pointers is { Count: > 0 };
 
     /// <summary>
     /// Hands this frame's vertex records to the mesh: no index validation, the bounds stay those of

@@ -86,6 +86,7 @@ public sealed partial class Slime : Behaviour
     private const float RowPitch = 0.8660254f;
 
     private Mesh? m_Mesh;
+    private MeshRenderer? m_Renderer;
     private int m_xSize;
     private int m_ySize;
     private float m_PreviousScaling = 1.0f;
@@ -140,6 +141,7 @@ public sealed partial class Slime : Behaviour
         m_Mesh.MarkDynamic();
         ResizeMeshData(0, 0);
         if (GetComponent<MeshFilter>() is { } filter) filter.SharedMesh = m_Mesh;
+        m_Renderer = GetComponent<MeshRenderer>();
         if (m_AutoGenerateMesh) RebuildMesh(true);
         if (m_SFXContinuous is { } loop)
         {
