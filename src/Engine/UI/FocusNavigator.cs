@@ -78,7 +78,18 @@ public sealed class FocusNavigator
         else if (confirmDown && _focused?.GetComponent<Slider>() is null && Bounds(_focused) is { } b) PressPoint = b.Center;
     }
 
-    private static Vector2 Direction(InputState input)
+    /// <summary>
+    /// Gives the focus to <paramref name="control"/> and shows it, for a list that brings its next
+    /// entry into view itself (one scrolled out of sight is no control the arrows could reach).
+    /// </summary>
+    public void MoveTo(GameObject control)
+    {
+        _focused = control;
+        Visible = true;
+    }
+
+    /// <summary>The arrow key or d-pad direction pressed in this frame (y up), or zero.</summary>
+    public static Vector2 Direction(InputState input)
     {
         if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) return -Vector2.UnitX;
         if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) return Vector2.UnitX;

@@ -58,7 +58,25 @@ public static class MenuScene
             ui.Text(grid, "Empty", "The toys are on their way.", 30, Palette.SoftInk);
         var arrangement = grid.AddComponent<TileGrid>();
         (arrangement.tileSize, arrangement.gap, arrangement.top, arrangement.bottom) = (TileSize, TileGap, 90f, 110f);
-        for (int i = 0; i < toys.Count; i++) arrangement.tiles.Add(Tile(ui, grid, toys[i], i, loading, ads).RectTransform!);
+        // The tiles sit on a sheet that scrolls inside the grid when they do not all fit; it takes
+        // drags between the tiles too.
+        var sheet = ui.Rect("ToySheet", grid, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.One);
+        ui.Image(sheet, color: Color.Clear, raycastTarget: true);
+        arrangement.content = sheet.RectTransform;
+        var scroll = grid.AddComponent<MenuScroll>();
+        scroll.grid = arrangement;
+        scroll.content = sheet.AddComponent<CanvasGroup>();
+        for (int i = 0; i < toys.Count; i++)
+        {
+            var tile = Tile(ui, sheet, toys[i], i, loading, ads);
+            arrangement.tiles.Add(tile.RectTransform!);
+            scroll.buttons.Add(tile.Transform.GetChild(0).GameObject);
+        }
+        var indicator = ui.Rect("ScrollIndicator", grid, new Vector2(1f, 1f), Vector2.Zero, new Vector2(6, 60));
+        indicator.RectTransform!.Pivot = new Vector2(0.5f, 1f);
+        indicator.RectTransform.AnchoredPosition = new Vector2(4, 0);
+        ui.Image(indicator, "ui_button", Palette.SoftInk.WithAlpha(0.55f), raycastTarget: false);
+        scroll.indicator = indicator.RectTransform;
         arrangement.Apply();
 
         var reload = ui.Button("ReloadButton", body, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 72), "Reload");
@@ -73,9 +91,9 @@ public static class MenuScene
         KeyHelp.Create(ui);
     }
 
-    private static GameObject Tile(UiFactory ui, GameObject grid, ToyEntry toy, int index, LoadingScreen loading, AdsManager ads)
+    private static GameObject Tile(UiFactory ui, GameObject sheet, ToyEntry toy, int index, LoadingScreen loading, AdsManager ads)
     {
-        var tile = ui.Rect("Tile_" + toy.Title, grid, new Vector2(0.5f, 1f), Vector2.Zero, TileSize);
+        var tile = ui.Rect("Tile_" + toy.Title, sheet, new Vector2(0.5f, 1f), Vector2.Zero, TileSize);
 
         var pictureObject = ui.Rect(toy.Title + "Btn", tile, new Vector2(0.5f, 1f), new Vector2(0, -PictureSize / 2), new Vector2(PictureSize, PictureSize));
         Pictures.Show(ui, pictureObject, toy.TileSprite, TileColours[index % TileColours.Length], raycastTarget: true);

@@ -124,6 +124,15 @@ public sealed class ToyHarness : IDisposable
         _input.PadButtonsHeld.Remove(button);
     }
 
+    /// <summary>Turns the mouse wheel over a screen point (pixels, y up) for one frame.</summary>
+    public void Wheel(Vector2 over, float notches)
+    {
+        _input.PointerPosition = over;
+        _input.WheelNotches = notches;
+        Tick();
+        _input.WheelNotches = 0;
+    }
+
     public void PressKey(Key key)
     {
         _input.KeysPressed.Add(key);

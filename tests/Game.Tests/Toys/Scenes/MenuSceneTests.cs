@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Input;
 using Engine.UI;
 using Scenes;
@@ -31,19 +32,98 @@ public class MenuSceneTests
         Assert.DoesNotContain(h.Engine.World.AllObjects(), g => g.Name == "ReloadNote");
     }
 
+    private static ToyHarness Menu(int width, int height)
+    {
+        var h = Menu();
+        h.Tick();
+        h.Engine.Screen.Resize(width, height);
+        h.Run(3);
+        return h;
+    }
+
+    private static bool WhollyInView(ToyHarness h, ToyEntry toy)
+    {
+        var view = h.Find("ToyGrid").RectTransform!.GetWorldCorners();
+        var tile = h.Find("Tile_" + toy.Title).RectTransform!.GetWorldCorners();
+        return tile[0].Y >= view[0].Y - 0.5f && tile[2].Y <= view[2].Y + 0.5f
+            && h.Find("Tile_" + toy.Title).GetComponent<CanvasGroup>()!.Alpha > 0.99f;
+    }
+
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(2560, 1440, false)]
+    public void The_indicator_shows_only_while_some_tile_is_out_of_view(int width, int height, bool scrolls)
+    {
+        using var h = Menu(width, height);
+        Assert.Equal(scrolls, h.Find("ScrollIndicator").ActiveSelf);
+        Assert.Equal(scrolls, !SceneCatalog.Toys.All(t => WhollyInView(h, t)));
+        // The grid never runs into the controls below it.
+        var view = h.Find("ToyGrid").RectTransform!.GetWorldCorners();
+        Assert.True(view[0].Y >= h.Find("ReloadButton").RectTransform!.GetWorldCorners()[1].Y, "the tiles run into the Reload button");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Every_tile_comes_into_view_by_the_wheel_and_by_the_keys(int width, int height)
+    {
+        using (var h = Menu(width, height))
+        {
+            var seen = new HashSet<string>();
+            var over = h.At("ToyGrid");
+            for (int turn = 0; turn < 12; turn++)
+            {
+                seen.UnionWith(SceneCatalog.Toys.Where(t => WhollyInView(h, t)).Select(t => t.Title));
+                h.Wheel(over, -1);
+                h.Run(20);
+            }
+            Assert.Equal(SceneCatalog.Toys.Select(t => t.Title).Order(), seen.Order());
+        }
+        using (var h = Menu(width, height))
+        {
+            var grid = h.Engine.World.FindFirst<TileGrid>()!;
+            // The first press shows the focus on the first tile; then the arrows walk the rows, one way and back.
+            h.PressKey(Key.Down);
+            var seen = new List<string>();
+            for (int row = 0; row < grid.Rows; row++)
+            {
+                for (int step = 0; step < grid.Columns; step++)
+                {
+                    h.Run(20);
+                    var focused = h.Engine.Ui.Focus.Focused!;
+                    var toy = SceneCatalog.Toys.Single(t => t.Title + "Btn" == focused.Name);
+                    Assert.True(WhollyInView(h, toy), $"{toy.Title} has the focus out of view");
+                    seen.Add(toy.Title);
+                    if (step < grid.Columns - 1) h.PressKey(row % 2 == 0 ? Key.Right : Key.Left);
+                }
+                h.PressKey(Key.Down);
+            }
+            Assert.Equal(SceneCatalog.Toys.Select(t => t.Title).Order(), seen.Distinct().Order());
+        }
+    }
+
     [Fact]
-    public void Every_tile_fits_so_there_is_no_scroll_bar_and_escape_closes_the_settings()
+    public void A_drag_across_the_tiles_scrolls_them_and_opens_nothing()
+    {
+        using var h = Menu(540, 960);
+        var grid = h.Engine.World.FindFirst<TileGrid>()!;
+        var scene = h.Engine.Scenes.ActiveScene;
+        var from = h.At("Slime recipeBtn");
+        h.Press(from);
+        h.Swipe(from, from + new Vector2(0, 150), 10);
+        h.Release();
+        h.Run(120);
+        Assert.True(grid.Scroll > 100f, $"the drag scrolled {grid.Scroll:0} units");
+        Assert.Same(scene, h.Engine.Scenes.ActiveScene);
+        Assert.DoesNotContain(h.Log.Infos, l => l.StartsWith("ccc clicked", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings()
     {
         using var h = Menu();
         h.Tick();
-        var grid = h.Find("ToyGrid").RectTransform!.GetWorldCorners();
-        foreach (var toy in SceneCatalog.Toys)
-        {
-            var tile = h.Find("Tile_" + toy.Title).RectTransform!.GetWorldCorners();
-            Assert.True(tile[0].Y >= grid[0].Y && tile[2].Y <= grid[2].Y, $"{toy.Title} lies outside the grid");
-        }
-        Assert.DoesNotContain(h.Engine.World.AllObjects(), g => g.Name.Contains("Scroll"));
-
         var settings = h.Find("SettingsPanel");
         settings.SetActive(true);
         h.PressKey(Key.Escape);
