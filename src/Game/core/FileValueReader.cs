@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Json;
 
@@ -11,11 +12,14 @@ namespace Game.Core;
 /// </summary>
 public sealed class FileValueReader(string file, Logger log)
 {
-    /// <summary>Whole number of a member: 0 when missing (silently), when not a number, or when past the int range (both logged).</summary>
+    /// <summary>
+    /// Whole number of a member: 0 when missing (silently) or not a number (logged); past the int
+    /// range it is held to the nearer end (logged), so "practically never" stays a very long time.
+    /// </summary>
     public int Int(JsonData value, string name)
     {
         if (!value.Exists) return 0;
-        if (!value.TryGetNumber(out var number))
+        if (!TryGetNumber(value, out var number))
         {
             Warn($"{name} is {Describe(value)}, not a number; 0 is used.");
             return 0;
@@ -23,11 +27,19 @@ public sealed class FileValueReader(string file, Logger log)
         var truncated = Math.Truncate(number);
         if (truncated < int.MinValue || truncated > int.MaxValue)
         {
-            Warn($"{name} {value} is beyond the range of whole numbers; 0 is used.");
-            return 0;
+            int held = truncated < 0 ? int.MinValue : int.MaxValue;
+            Warn($"{name} {value} is beyond the range of whole numbers; {held} is used.");
+            return held;
         }
         return (int)truncated;
     }
+
+    // A number too large even for a double (1e400) still says which end of the range is meant.
+    private static bool TryGetNumber(JsonData value, out double number) =>
+        value.TryGetNumber(out number)
+        || (value.Kind is JsonKind.Number or JsonKind.String
+            && double.TryParse(value.AsText, NumberStyles.Float, CultureInfo.InvariantCulture, out number)
+            && double.IsInfinity(number));
 
     /// <summary>
     /// The texts of a list: empty when missing (silently) or not a list (logged). Elements that are

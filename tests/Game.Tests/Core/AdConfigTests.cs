@@ -44,6 +44,20 @@ public class AdConfigTests
     public void The_frequency_outside_one_to_fifteen_falls_back_to_two(string value, int expected) =>
         Assert.Equal(expected, Fetched(Entry($"\"reklamYuzdesi\":{value},\"reklamSuresi\":-5")).App.reklamyuzdesi);
 
+    [Theory]
+    [InlineData("10000000000", int.MaxValue, true)]   // "practically never", not "no limit"
+    [InlineData("-10000000000", int.MinValue, true)]
+    [InlineData("1e400", int.MaxValue, true)]         // past even a double
+    [InlineData("\"-1e400\"", int.MinValue, true)]
+    [InlineData("2147483647.9", int.MaxValue, false)] // truncated into the range: nothing to say
+    public void A_time_past_the_whole_number_range_is_held_to_its_end_with_one_warning(string value, int expected, bool warned)
+    {
+        var launch = Fetched(Entry($"\"reklamYuzdesi\":3,\"reklamSuresi\":{value}"));
+        Assert.Equal(expected, launch.App.reklamsuresi);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), launch.Record.reklam_suresi);
+        Assert.Equal(warned ? 1 : 0, launch.Log.Errors.Count(e => e.Contains("reklamSuresi") && e.Contains("beyond the range of whole numbers")));
+    }
+
     [Fact]
     public void Missing_members_give_empty_lists_frequency_two_and_no_time_limit()
     {

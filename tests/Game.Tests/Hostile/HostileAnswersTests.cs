@@ -70,7 +70,7 @@ public sealed class HostileAnswersTests
                 Assert.Equal("Banner=(),Gecis=(zv,7),Odullu=(mobad)", app.Record.reklam_firmalari);
                 break;
             case "a negative reklamSuresi and a reklamYuzdesi of 1e400":
-                Assert.Contains(app.Log.Errors, e => e.StartsWith("adManager.txt: reklamYuzdesi") && e.Contains("0 is used"));
+                Assert.Contains("adManager.txt: reklamYuzdesi 1e400 is beyond the range of whole numbers; 2147483647 is used.", app.Log.Errors);
                 Assert.Contains("adManager.txt: reklamSuresi -30 is negative; every interstitial passes the time test.", app.Log.Errors);
                 Assert.Equal(("2", "-30"), (app.Record.reklam_yuzdesi, app.Record.reklam_suresi));
                 break;
@@ -84,7 +84,8 @@ public sealed class HostileAnswersTests
                 Assert.Contains("zorvikAd.txt: bannerRefreshSecond[0] -3 is negative.", app.Log.Errors);
                 Assert.Contains("zorvikAd.txt: bannerRefreshSecond[1] is the text \"soon\", not a number; 0 is used.", app.Log.Errors);
                 Assert.Contains("zorvikAd.txt: gecisRandom is a list, not a number; 0 is used.", app.Log.Errors);
-                Assert.Equal([-3, 0], app.App.zorvikM!.bannerRefreshSecond);
+                Assert.Contains("zorvikAd.txt: bannerRefreshSecond[2] 10000000000 is beyond the range of whole numbers; 2147483647 is used.", app.Log.Errors);
+                Assert.Equal([-3, 0, int.MaxValue], app.App.zorvikM!.bannerRefreshSecond);
                 break;
             case "uploads redirected":
                 Assert.Contains(app.Log.Errors, e => e.StartsWith("Veri gönderme hatası: ") && e.Contains("not followed"));
@@ -155,8 +156,8 @@ public sealed class HostileAnswersTests
                 server.Answer("/zorvikAd.txt", HostileAnswer.Text($$$"""{"{{{Package}}}":[1,2,3]}"""));
                 break;
             case "in-house refresh values out of range or of the wrong type":
-                var list = JsonNode.Parse(InhouseList(server, creatives: 2))!;
-                list[Package]!["bannerRefreshSecond"] = new JsonArray(-3, "soon");
+                var list = JsonNode.Parse(InhouseList(server, creatives: 3))!;
+                list[Package]!["bannerRefreshSecond"] = new JsonArray(-3, "soon", 10_000_000_000);
                 list[Package]!["gecisRandom"] = new JsonArray(1);
                 server.Answer("/zorvikAd.txt", HostileAnswer.Text(list.ToJsonString()));
                 break;
