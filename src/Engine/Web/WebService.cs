@@ -27,6 +27,8 @@ public sealed class WebService : IDisposable
         {
             AllowAutoRedirect = false,
             MaxConnectionsPerServer = Limits.MaxConnectionsPerServer,
+            PlaintextStreamFilter = (context, _) => ValueTask.FromResult(
+                context.NegotiatedHttpVersion.Major == 1 ? new ConnectionReuseGuard(context.PlaintextStream) : context.PlaintextStream),
         }, disposeHandler: true) { Timeout = timeout });
     }
 
@@ -75,10 +77,17 @@ public sealed class WebService : IDisposable
         try
         {
             await _ready.WaitAsync(deadline.Token);
-            for (int hop = 0; ; hop++)
+            for (int hop = 0, tries = 0; ; hop++)
             {
                 using var message = Message(request.Method, uri, body, headers);
-                using var response = await _http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+                HttpResponseMessage sent;
+                try { sent = await _http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token); }
+                catch (HttpRequestException e) when (tries++ == 0 && NeverSent(e))
+                {
+                    hop--;
+                    continue;
+                }
+                using var response = sent;
                 int status = (int)response.StatusCode;
                 if (status is >= 300 and < 400 && response.Headers.Location is { } location)
                 {
@@ -102,8 +111,24 @@ public sealed class WebService : IDisposable
         catch (Exception e)
         {
             // Whatever went wrong, the request must finish, or the task waiting for it never resumes.
-            request.Complete(WebResult.ConnectionError, 0, "", e.Message);
+            request.Complete(WebResult.ConnectionError, 0, "", Reason(e));
         }
+    }
+
+    /// <summary>
+    /// The request failed before a connection to the server stood, so the server cannot have
+    /// received it: it goes out once more (on a fresh connection), and is still never stored twice.
+    /// </summary>
+    private static bool NeverSent(HttpRequestException e) =>
+        e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError or HttpRequestError.SecureConnectionError;
+
+    /// <summary>The message with the reasons beneath it: "An error occurred while sending the request" alone says nothing of why.</summary>
+    private static string Reason(Exception e)
+    {
+        var text = e.Message;
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+            if (!text.Contains(inner.Message, StringComparison.Ordinal)) text = text.TrimEnd('.') + ": " + inner.Message;
+        return text;
     }
 
     private static HttpRequestMessage Message(HttpMethod method, Uri uri, string? body, (string Name, string Value)[] headers)

@@ -51,6 +51,24 @@ public class WebServiceTests
         Assert.Equal("Connection refused (127.0.0.1:1)", request.Error);
     }
 
+    [Theory]
+    [InlineData(HttpRequestError.ConnectionError, true)]     // no connection stood: the server cannot have it
+    [InlineData(HttpRequestError.NameResolutionError, true)]
+    [InlineData(HttpRequestError.ResponseEnded, false)]      // the server may have stored it: sending again could store it twice
+    [InlineData(HttpRequestError.Unknown, false)]
+    public void An_upload_that_never_reached_the_server_goes_out_once_more(HttpRequestError error, bool again)
+    {
+        int calls = 0;
+        var handler = new StubHandler(_ => ++calls == 1
+            ? throw new HttpRequestException(error, "An error occurred while sending the request.", new IOException("The response ended prematurely."))
+            : Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("stored") }));
+        using var web = new WebService(TimeSpan.FromSeconds(5), handler);
+        var request = Finish(web.Post("http://example.test/stat.php", "body"));
+        Assert.Equal(again ? 2 : 1, handler.Sent.Count);
+        Assert.Equal(again, request.Succeeded);
+        if (!again) Assert.Equal("An error occurred while sending the request: The response ended prematurely.", request.Error);
+    }
+
     [Fact]
     public void A_server_that_never_answers_times_out()
     {

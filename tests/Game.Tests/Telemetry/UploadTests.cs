@@ -85,6 +85,26 @@ public class UploadTests
     }
 
     [Fact]
+    public async Task A_burst_of_uploads_to_a_plain_server_that_closes_after_each_answer_is_stored_once_each()
+    {
+        await using var server = new HostileServer.ClosingHttp10Server();
+        var settings = AppHarness.Settings with
+        {
+            StatsBaseUrl = server.BaseUrl, AdConfigBaseUrl = server.BaseUrl, InhouseAdsBaseUrl = server.BaseUrl,
+            IpEchoUrl = server.BaseUrl + "/ip", GeoBaseUrl = server.BaseUrl + "/geo",
+        };
+        var launch = new AppHarness(null, settings: settings).Started();
+        var taps = Enumerable.Range(0, 50).Select(i => $"MainPanel>Reload{i}").ToArray();
+        foreach (var tap in taps) launch.App.SunucuyaVeriGonder(tap);
+        launch.Settle();
+
+        var stored = server.Bodies.Where(b => b.Length > 0)
+            .Select(b => Engine.Json.JsonData.Parse(FakeMakerServer.Unscramble(b, AppHarness.Key))["olay"].AsText).ToArray();
+        Assert.Equal(taps.Order(), stored.Where(taps.Contains).Order());
+        Assert.DoesNotContain(launch.Log.Errors, e => e.StartsWith("Veri gönderme hatası", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Blocked_sending_posts_nothing_logs_nothing_and_still_clears_the_event_fields()
     {
         var server = new FakeMakerServer(AppHarness.Key);
