@@ -70,7 +70,12 @@ public static class AppRunner
         Launch? launch = null;
         try
         {
-            window.OpenWindow(options.Width, options.Height);
+            window.OpenWindow(options.Width, options.Height, reason =>
+            {
+                // Into this launch's log file too, when the launch got that far.
+                (preparing.GetAwaiter().GetResult()?.Log ?? console).Error($"No window could be opened ({reason}); --headless runs the App without one.");
+                Environment.Exit(2);
+            });
             launch = preparing.GetAwaiter().GetResult();
             if (launch is null) return exitCode;
             return Guarded(launch, () =>

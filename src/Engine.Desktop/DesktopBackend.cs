@@ -43,8 +43,12 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
-    /// <summary>Opens the window, hidden; the calling thread becomes the one that draws.</summary>
-    public void OpenWindow(int width, int height)
+    /// <summary>
+    /// Opens the window, hidden; the calling thread becomes the one that draws. Where no window can
+    /// be opened (no display, no GL) the window library would crash on: <paramref name="noWindow"/>
+    /// gets the reason before it does, and must end the process.
+    /// </summary>
+    public void OpenWindow(int width, int height, Action<string> noWindow)
     {
         // No multisampling: with software GL it cost the full-screen slime a third of its frame
         // rate (42 → 60 fps), and the pictures already carry anti-aliased edges.
@@ -52,7 +56,9 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         // high-density screen the window keeps its size in desktop units and the engine draws
         // at the framebuffer's pixels (see PixelSpace), so text and pictures stay sharp.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
+        WindowLibraryLog.Hold(noWindow);
         Raylib.InitWindow(width, height, "");
+        WindowLibraryLog.Print(WindowLibraryLog.Release());
         Raylib.SetWindowMinSize(200, 200);
         // Esc is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -79,6 +79,28 @@ public sealed class BadStartTests(ITestOutputHelper output) : IDisposable
         Assert.StartsWith($"[error] Another copy of the App is using the data folder {Data}", Assert.Single(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
+    public static TheoryData<string> UnusableDisplays => new()
+    {
+        "",
+        // A display number no X server answers on.
+        ":" + Enumerable.Range(100, 900).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")),
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDisplays))]
+    public void Started_for_a_window_where_none_can_be_opened_it_says_so_in_one_line_and_exits_2(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var result = AppProcess.Run(["--data-dir", Data, .. Quiet], new Dictionary<string, string> { ["DISPLAY"] = display });
+        output.WriteLine(result.Output + result.Errors);
+
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("[error] No window could be opened (", line);
+        Assert.EndsWith("); --headless runs the App without one.", line.TrimEnd());
+        Assert.Contains(line, File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(Data, "logs")))));
+    }
+
     public static TheoryData<string, string> DamagedStores => new()
     {
         // what prefs.json holds (or "a folder"), the line the App logs while it runs on
