@@ -21,7 +21,7 @@ public sealed class BackToMenu : Behaviour
     /// <summary>The scene's ad facade; without one no interstitial is asked for.</summary>
     public AdsManager? ads;
 
-    private bool leaving;
+    private bool _leaving;
 
     protected override void Update()
     {
@@ -31,8 +31,8 @@ public sealed class BackToMenu : Behaviour
 
     public void Back()
     {
-        if (leaving) return;
-        leaving = true;
+        if (_leaving) return;
+        _leaving = true;
         ads?.GecisReklamGoster();
         StartTask(LeaveWhenAdClosed());
     }

@@ -40,17 +40,17 @@ public sealed class KeyHelp : Behaviour
     {
         var canvas = ui.Canvas("KeyHelpCanvas", SortingOrder);
         var help = canvas.AddComponent<KeyHelp>();
-        const float row = 40f, width = 520f;
-        float height = Lines.Length * row + 90f;
-        var panel = ui.Rect("KeyHelp", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(width, height));
+        const float Row = 40f, Width = 520f;
+        float height = Lines.Length * Row + 90f;
+        var panel = ui.Rect("KeyHelp", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(Width, height));
         ui.Image(panel, color: new Color(0.16f, 0.18f, 0.26f, 0.94f), raycastTarget: false);
-        ui.Text(ui.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(width, 44)), "Label", "Keys", 30, Color.White);
+        ui.Text(ui.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(Width, 44)), "Label", "Keys", 30, Color.White);
         for (int i = 0; i < Lines.Length; i++)
         {
-            float y = -78 - i * row;
+            float y = -78 - i * Row;
             var (keys, does) = Lines[i];
-            ui.Text(ui.Rect("Keys" + i, panel, new Vector2(0f, 1f), new Vector2(24 + 105, y), new Vector2(210, row)), "Label", keys, 20, Palette.Lemon, TextAnchor.MiddleLeft);
-            ui.Text(ui.Rect("Does" + i, panel, new Vector2(0f, 1f), new Vector2(244 + 130, y), new Vector2(260, row)), "Label", does, 20, Color.White, TextAnchor.MiddleLeft);
+            ui.Text(ui.Rect("Keys" + i, panel, new Vector2(0f, 1f), new Vector2(24 + 105, y), new Vector2(210, Row)), "Label", keys, 20, Palette.Lemon, TextAnchor.MiddleLeft);
+            ui.Text(ui.Rect("Does" + i, panel, new Vector2(0f, 1f), new Vector2(244 + 130, y), new Vector2(260, Row)), "Label", does, 20, Color.White, TextAnchor.MiddleLeft);
         }
         panel.AddComponent<Dismissable>();
         panel.SetActive(false);

@@ -11,9 +11,9 @@ public class JsonRecordTests
         public int count = 3;
         public bool on = true;
         public float ratio = 0.5f;
-        private string hidden = "h";
+        private string _hidden = "h";
         public string Property { get; set; } = "p";
-        public string Hidden => hidden;
+        public string Hidden => _hidden;
     }
 
     private sealed class Place

@@ -63,9 +63,9 @@ public class InhouseListTests
     [Fact]
     public void A_banner_whose_pictures_all_fail_is_not_loaded_and_the_routing_shows_the_mobile_banner()
     {
-        const string broken = "{server}/creatives/no-such-creative.png";
+        const string Broken = "{server}/creatives/no-such-creative.png";
         using var server = AdsServer.Start(AdsServer.AdConfig(["zv", "mobad"], ["zv"], ["mobad"], 1, 0),
-            AdsServer.InhouseList([broken, broken], [5, 5], ["gecis1"], [1]));
+            AdsServer.InhouseList([Broken, Broken], [5, 5], ["gecis1"], [1]));
         using var app = AdsHarness.Launch(server, mobileAds: new MobileAdsOptions { FailLoad = new HashSet<AdFormat> { AdFormat.AppOpen } }).Started();
         app.Settle();
         app.App.BannerReklamGoster();

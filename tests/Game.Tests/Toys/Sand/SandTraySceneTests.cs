@@ -53,7 +53,7 @@ public sealed class SandTraySceneTests
     }
 
     [Fact]
-    public void S_shakes_the_tray_smooth_again()
+    public void Pressing_S_shakes_the_tray_smooth_again()
     {
         var (h, play) = Open();
         using var _ = h;

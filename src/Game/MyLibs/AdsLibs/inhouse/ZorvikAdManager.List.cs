@@ -1,3 +1,6 @@
+// The names of this class are kept as the game gives them.
+#pragma warning disable IDE1006
+
 using Engine.Json;
 using Engine.Tasks;
 using Engine.Web;
