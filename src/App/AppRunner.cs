@@ -40,7 +40,7 @@ public static class AppRunner
     private static int RunHeadless(CommandLineOptions options, Launch launch)
     {
         launch.StartServer();
-        var engine = CreateEngine(options, launch, null, null, null);
+        var engine = CreateEngine(options, launch, null, null, null, WindowClips.None);
         launch.Signals.Attach(engine);
         var summary = FrameLoop.Run(engine, new HeadlessBackend(paced: !options.Unpaced), RunOptions(options, launch));
         launch.Log.Info($"Ran {summary.Frames} frames in {summary.WallSeconds:0.00} s.");
@@ -64,8 +64,9 @@ public static class AppRunner
         var building = Task.Run(async () =>
         {
             if (await preparing is not { } launch) return null;
-            var (sound, platform) = window.Connect(launch.Settings.Sound, launch.Log.Info);
-            return CreateEngine(options, launch, sound, platform, window.Prepare);
+            var clips = WindowClips.For(launch.Settings, launch.Log);
+            var (sound, platform) = window.Connect(launch.Settings.Sound, launch.Log.Info, clips.Sound);
+            return CreateEngine(options, launch, sound, platform, window.Prepare, clips);
         });
         Launch? launch = null;
         try
@@ -143,6 +144,7 @@ public static class AppRunner
         engine.Prefs.Flush();
         engine.ApplicationPreferences.Flush();
         engine.Sound.Controls.Save();
+        engine.Moments.Dispose();
         SpinWait.SpinUntil(() => engine.Web.InFlight == 0, ExitGrace);
     }
 
@@ -160,7 +162,7 @@ public static class AppRunner
 
     /// <param name="pictureMade">Gets each picture the first scene preloads as it is made, on the worker that made it.</param>
     private static GameEngine CreateEngine(CommandLineOptions o, Launch launch, Engine.Audio.ISoundBackend? sound, IPlatformBackend? platform,
-        Action<Engine.Graphics.Texture>? pictureMade)
+        Action<Engine.Graphics.Texture>? pictureMade, WindowClips clips)
     {
         var settings = launch.Settings;
         var scenes = Task.Run(() => Scenes.SceneCatalog.Load(new Scenes.Common.SceneContext(settings.Game)));
@@ -175,6 +177,9 @@ public static class AppRunner
             PlatformBackend = platform,
             WebTimeout = TimeSpan.FromSeconds(settings.Game.WebTimeoutSeconds),
             WebReady = launch.Server,
+            Clips = clips.Settings,
+            ClipSound = clips.Sound,
+            ClipEncoder = clips.Encoder,
         });
         engine.Resources.KeepPicturesIn(launch.Pictures);
         AppKeys.AnswerIn(engine);

@@ -11,7 +11,9 @@ namespace App;
 /// (Section__Key=...) and then by --set Key=Value, checked and bound into typed records.
 /// </summary>
 /// <param name="LogFilesKept">How many launches' log files DATA/logs keeps, this one included.</param>
-public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings Server, MixerSettings Sound, FrameRates Frames, int LogFilesKept)
+/// <param name="Ffmpeg">The ffmpeg program clips are written with; empty: the first on the PATH.</param>
+public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings Server, MixerSettings Sound, FrameRates Frames, int LogFilesKept,
+    Engine.Capture.ClipSettings Clips, string Ffmpeg)
 {
     public static IConfiguration Load(IEnumerable<KeyValuePair<string, string?>> overrides) =>
         new ConfigurationBuilder()
@@ -70,7 +72,8 @@ public sealed record AppSettings(AppInfo App, GameSettings Game, ServerSettings 
             MasterGain = read.Decimal("Sound:MasterGain", 0.01f, 4f),
             Ceiling = read.Decimal("Sound:Ceiling", 0.1f, 1f),
         };
-        return new AppSettings(app, game, server, sound, FrameRateSettings.Read(read), read.Number("Logs:Keep", 1, 100));
+        return new AppSettings(app, game, server, sound, FrameRateSettings.Read(read), read.Number("Logs:Keep", 1, 100),
+            ClipSettingsReader.Read(read, app), read.OptionalText("Clips:Ffmpeg"));
     }
 
     // Keeps the scrambling key out of any accidental ToString() in a log.

@@ -13,6 +13,9 @@ internal sealed class SettingReader(IConfiguration configuration)
         return value.Trim();
     }
 
+    /// <summary>A text that may be left empty (empty then means the default the reader works out).</summary>
+    public string OptionalText(string name) => configuration[name]?.Trim() ?? "";
+
     /// <summary>
     /// An absolute http or https address, without a trailing slash so paths can be appended; a
     /// query or fragment would end up in front of the appended path, so a base address has neither.

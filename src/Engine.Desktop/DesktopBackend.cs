@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Capture;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
@@ -25,10 +26,12 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly TextureCache _textures = new();
     private readonly FontLibrary _fonts = new();
     private readonly RenderContext _context;
+    private readonly ClipFrames _clipFrames = new();
     private WindowState? _window;
     private bool _open;
     private Task<ISoundBackend>? _soundOpening;
     private RaylibSoundBackend? _sound;
+    private ClockedMixBackend? _deviceless;
     private GameEngine? _engine;
     private readonly FramePacer _pacer = new();
     private FrameRates _rates = new();
@@ -68,14 +71,21 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
     /// <summary>
     /// The engine's sound and platform parts; any thread, while the window opens. The audio device
-    /// opens on a worker (probing it takes a while); the first voice waits for it.
+    /// opens on a worker (probing it takes a while); the first voice waits for it. With
+    /// <paramref name="clipSound"/> the mix is also handed to it, and made on the clock when there
+    /// is no device, so clips keep their sound.
     /// </summary>
-    public (ISoundBackend Sound, IPlatformBackend Platform) Connect(MixerSettings mixer, Action<string> warn)
+    public (ISoundBackend Sound, IPlatformBackend Platform) Connect(MixerSettings mixer, Action<string> warn, SoundRing? clipSound = null)
     {
         _soundOpening = Task.Run(() =>
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return _sound = new RaylibSoundBackend(mixer);
+            if (Raylib.IsAudioDeviceReady()) return _sound = new RaylibSoundBackend(mixer, clipSound);
+            if (clipSound is not null)
+            {
+                warn("No sound device: sounds play silently, and clips still get them.");
+                return _deviceless = new ClockedMixBackend(mixer, clipSound);
+            }
             warn("No sound device: sounds play silently.");
             return (ISoundBackend)new SilentSoundBackend();
         });
@@ -161,6 +171,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     // Drawn frames wait inside EndDrawing (the library's own pacing, then input) and in Render; kept ones here, the same way round.
     public void KeepPicture()
     {
+        if (_engine is not null) _clipFrames.Idle(_engine.Moments);
         _pacer.WaitRest(_fps);
         Raylib.PollInputEvents();
     }
@@ -194,6 +205,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.ClearBackground(engine.Screen.Background.ToRaylib());
         foreach (var pass in _passes) pass.Draw(engine, context);
         if (_captures.Count > 0) Capture(engine);
+        _clipFrames.AfterDraw(engine.Moments, context.ScreenWidth, context.ScreenHeight);
         Raylib.EndDrawing();
         // The library paces from its own last drawn frame, so after kept frames it waits for none:
         // the rest of this frame is slept out here, and the loop (and every rule counting frames) keeps its rate.
@@ -232,12 +244,14 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (_open)
         {
             foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
+            _clipFrames.Dispose();
             _textures.Dispose();
         }
         _fonts.Dispose();
         // The sound's last fade plays on while the window is already gone.
         if (_open) Raylib.CloseWindow();
         _sound?.Dispose();
+        _deviceless?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }
 }

@@ -29,9 +29,9 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     private readonly Stopwatch _fadeStarted = new();
     private volatile bool _running = true;
 
-    public RaylibSoundBackend(MixerSettings settings)
+    public RaylibSoundBackend(MixerSettings settings, IMixTap? tap)
     {
-        _mixer = new Mixer(settings);
+        _mixer = new Mixer(settings) { Tap = tap };
         Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
         _stream = Raylib.LoadAudioStream((uint)settings.SampleRate, 32, 1);
         Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);

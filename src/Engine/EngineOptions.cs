@@ -31,6 +31,15 @@ public sealed record EngineOptions
     /// <summary>Web requests are sent once this completes (the App's own server listening); until then they wait, within their time-out.</summary>
     public Task? WebReady { get; init; }
 
+    /// <summary>What is kept of a toy's moments; clips are off unless a backend that draws asks for them.</summary>
+    public Capture.ClipSettings Clips { get; init; } = new() { Enabled = false };
+
+    /// <summary>The mix as the clips hear it (the mixer's tap), and their clock; null keeps clips silent on the wall clock.</summary>
+    public Capture.SoundRing? ClipSound { get; init; }
+
+    /// <summary>Writes clips; null: no clip can be saved.</summary>
+    public Capture.IClipEncoder? ClipEncoder { get; init; }
+
     /// <summary>The HTTP handler under the engine's web client; tests pass their own.</summary>
     public HttpMessageHandler? WebHandler { get; init; }
 }

@@ -56,6 +56,7 @@ public sealed class GameEngine
         Jobs = new JobScheduler(options.JobWorkerCount ?? Math.Max(Environment.ProcessorCount - 1, 0));
         Web = new WebService(options.WebTimeout, options.WebHandler, options.WebLimits, options.WebReady);
         Redraw = new RedrawTracker(this);
+        Moments = new Capture.MomentRecorder(options.Clips, Log, options.ClipSound, options.ClipEncoder, Redraw.Invalidate);
     }
 
     public EngineOptions Options { get; }
@@ -83,6 +84,9 @@ public sealed class GameEngine
 
     /// <summary>Whether the picture changed since it was last drawn; the host skips drawing an unchanged one.</summary>
     public RedrawTracker Redraw { get; }
+
+    /// <summary>The toy's last seconds as a clip, and pictures of the window.</summary>
+    public Capture.MomentRecorder Moments { get; }
 
     /// <summary>Ray queries against colliders.</summary>
     public PhysicsWorld Physics { get; }

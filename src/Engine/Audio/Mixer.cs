@@ -33,6 +33,9 @@ public sealed class Mixer : ISoundBackend
 
     public ISoundVoice CreateVoice(string ownerName) => new MixerChannel(this, ownerName);
 
+    /// <summary>Gets every block of the mix, and every skip, as it is made.</summary>
+    public IMixTap? Tap { get; set; }
+
     /// <summary>Scales the limited mix; a change ramps over the next block, so turning it never clicks.</summary>
     public float MasterVolume
     {
@@ -61,6 +64,8 @@ public sealed class Mixer : ISoundBackend
                 _playing.RemoveAll(p => p.Finished);
             }
             Limit(output);
+            // Before the user's volume: a clip of the toy keeps its sound when the App is turned down.
+            Tap?.Mixed(output);
             ApplyVolume(output);
         }
     }
@@ -80,6 +85,7 @@ public sealed class Mixer : ISoundBackend
             _playing.RemoveAll(p => p.Finished);
             _envelope *= MathF.Pow(_releasePerFrame, frames);
             _volumeNow = _volume;
+            Tap?.Skipped(frames);
         }
     }
 

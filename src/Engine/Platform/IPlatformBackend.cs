@@ -9,6 +9,9 @@ public interface IPlatformBackend
     /// <summary>Captures the next drawn frame to a PNG file; false when there is no screen.</summary>
     bool CaptureScreen(string path);
 
+    /// <summary>Shows a folder in the desktop's file manager; a platform without one does nothing.</summary>
+    void OpenFolder(string path) { }
+
     bool HasVibrator { get; }
     void Vibrate(int milliseconds, int amplitude);
 

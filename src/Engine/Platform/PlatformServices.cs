@@ -23,6 +23,13 @@ public sealed class PlatformServices(AppInfo app, IDeviceFacts device, IPlatform
         return true;
     }
 
+    /// <summary>Shows an existing folder (where a clip or picture went) in the file manager.</summary>
+    public void OpenFolder(string path)
+    {
+        if (Directory.Exists(path)) Backend.OpenFolder(Path.GetFullPath(path));
+        else log.Error($"There is no folder {path} to open.");
+    }
+
     /// <summary>The device's default vibration (a fixed, platform-defined length).</summary>
     public void Vibrate() => Shake(400, 255);
 

@@ -19,6 +19,7 @@ public static class AppAssets
         .. SwitchArt.Pictures,
         .. UiArt.Pictures,
         .. IconArt.Pictures,
+        .. MomentIconArt.Pictures,
         .. JoystickArt.Pictures,
         .. TileArt.Pictures,
         .. BackdropArt.Pictures,

@@ -23,7 +23,8 @@ internal static class IconArt
         PictureAsset.Square("icon_freeze", Size, true, c => Glyph(c, Snowflake())),
     ];
 
-    private static void Glyph(Canvas c, Shape glyph)
+    /// <summary>A white glyph with a soft shadow and bevel, the look every icon shares.</summary>
+    public static void Glyph(Canvas c, Shape glyph)
     {
         c.DropShadow(glyph, 0, 4, 4, Pastel.Shadow.WithAlpha(0.4f));
         c.Fill(glyph, Paint.Linear(0, 16, 0, 112, Gradient.Even(Color.White, Color.White.Darker(0.1f))));

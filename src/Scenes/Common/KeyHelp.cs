@@ -24,6 +24,8 @@ public sealed class KeyHelp : Behaviour
         ("Left stick", "drive the joystick car"),
         ("Right stick / triggers", "spin the wheel"),
         ("Trigger", "blow bubbles"),
+        ("C / Select", "save a clip of the last seconds"),
+        ("F12", "save a picture"),
         ("K", "save a screenshot"),
         ("M", "sound off or on"),
         ("H / F1", "show or hide this list"),

@@ -94,6 +94,7 @@ public sealed partial class ToySceneLayout
         layout.BuildCanvas(background ?? Palette.Background);
         layout.BuildBody(title);
         layout.BuildSceneObject();
+        Moments.MomentControls.Create(layout, title);
         return layout;
     }
 

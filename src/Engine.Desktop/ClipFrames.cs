@@ -1,0 +1,124 @@
+using System.Runtime.InteropServices;
+using Engine.Capture;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window's side of keeping a toy's moments. Each drawn frame, while a toy is open, is scaled
+/// down on the GPU into a small target (a linear blit: cheap beside reading a full-size screen);
+/// at most the clips' rate of those are read back and handed to the <see cref="MomentRecorder"/>,
+/// stamped with when they were drawn. The last drawn frame is read in a later, undrawn frame if
+/// it was not due yet, so the clip ends on the picture the screen ends on. A frame not drawn
+/// costs nothing; with no toy open the target is let go.
+/// </summary>
+internal sealed unsafe class ClipFrames : IDisposable
+{
+    private const uint ColorBufferBit = 0x4000, Linear = 0x2601, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const uint Rgba = 0x1908, UnsignedByte = 0x1401;
+
+    private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
+    private delegate* unmanaged<uint, uint, void> _bind;
+    private delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _read;
+    private RenderTexture2D _target;
+    private bool _pending;
+    private double _pendingStamp, _lastTaken = double.NegativeInfinity;
+    // When frames are due goes by the wall clock: the mix's clock moves in blocks, and by it a
+    // 60 fps window would give its frames unevenly, a change sometimes a frame late.
+    private readonly System.Diagnostics.Stopwatch _wall = System.Diagnostics.Stopwatch.StartNew();
+
+    // The GL entry points exist once the window does.
+    private void FindGl()
+    {
+        if (_blit != null) return;
+        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        // The loader keeps each GL function in a pointer variable named after it.
+        void* Gl(string name) => *(void**)NativeLibrary.GetExport(library, "glad_" + name);
+        _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Gl("glBlitFramebuffer");
+        _bind = (delegate* unmanaged<uint, uint, void>)Gl("glBindFramebuffer");
+        _read = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Gl("glReadPixels");
+    }
+
+    /// <summary>After the frame's passes, before it is shown: the full picture if one was asked for, and the small one for the ring.</summary>
+    public void AfterDraw(MomentRecorder moments, int screenWidth, int screenHeight)
+    {
+        if (moments.PictureWanted) TakePicture(moments);
+        if (!moments.Recording)
+        {
+            Release();
+            return;
+        }
+        FindGl();
+        var (w, h) = moments.FrameSize(screenWidth, screenHeight);
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            Release();
+            _target = Raylib.LoadRenderTexture(w, h);
+        }
+        Rlgl.DrawRenderBatchActive();
+        _bind(ReadFramebuffer, 0);
+        _bind(DrawFramebuffer, _target.Id);
+        _blit(0, 0, screenWidth, screenHeight, 0, 0, w, h, ColorBufferBit, Linear);
+        _bind(ReadFramebuffer, 0);
+        _bind(DrawFramebuffer, 0);
+        _pending = true;
+        _pendingStamp = moments.Now;
+        TakeIfDue(moments);
+    }
+
+    /// <summary>A frame that draws nothing: the last drawn one is read now if it was held back.</summary>
+    public void Idle(MomentRecorder moments)
+    {
+        if (_pending && moments.Recording) TakeIfDue(moments);
+    }
+
+    private void TakeIfDue(MomentRecorder moments)
+    {
+        double now = _wall.Elapsed.TotalSeconds;
+        // A little early still counts, so a 60 fps window gives every other frame rather than every third.
+        if (now - _lastTaken < 0.9 / moments.Settings.FramesPerSecond) return;
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        if (moments.RentFrame(w * h) is not { } pixels) return;
+        _bind(ReadFramebuffer, _target.Id);
+        fixed (uint* p = pixels) _read(0, 0, w, h, Rgba, UnsignedByte, p);
+        _bind(ReadFramebuffer, 0);
+        TopRowFirst(pixels, w, h);
+        moments.FrameTaken(pixels, w, h, _pendingStamp);
+        _pending = false;
+        _lastTaken = now;
+    }
+
+    // GL reads the bottom row first; the screen's alpha is whatever blending left, a picture's is opaque.
+    private static void TopRowFirst(Span<uint> pixels, int width, int height)
+    {
+        Span<uint> swap = width <= 4096 ? stackalloc uint[width] : new uint[width];
+        for (int y = 0; y < height / 2; y++)
+        {
+            var top = pixels.Slice(y * width, width);
+            var bottom = pixels.Slice((height - 1 - y) * width, width);
+            top.CopyTo(swap);
+            bottom.CopyTo(top);
+            swap.CopyTo(bottom);
+        }
+        for (int i = 0; i < pixels.Length; i++) pixels[i] |= 0xFF000000u;
+    }
+
+    private static void TakePicture(MomentRecorder moments)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var rgba = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+        moments.PictureTaken(rgba, image.Width, image.Height);
+        Raylib.UnloadImage(image);
+    }
+
+    private void Release()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        _pending = false;
+    }
+
+    public void Dispose() => Release();
+}
