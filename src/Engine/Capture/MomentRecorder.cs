@@ -18,6 +18,7 @@ public sealed class MomentRecorder : IDisposable
 {
     // Frames the backend may have on their way to the ring at once; more wait on the screen for a later frame.
     private const int FramesInFlight = 3;
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(30);
 
     private readonly ClipSettings _settings;
     private readonly Logger _log;
@@ -39,6 +40,7 @@ public sealed class MomentRecorder : IDisposable
     private string _pictureToy = "";
 
     private readonly Action? _redraw;
+    private readonly List<Task> _writes = [];
 
     /// <param name="redraw">Makes the next frame draw (a picture asked for at rest).</param>
     public MomentRecorder(ClipSettings settings, Logger log, SoundRing? sound = null, IClipEncoder? encoder = null, Action? redraw = null)
@@ -139,12 +141,12 @@ public sealed class MomentRecorder : IDisposable
     {
         _pictureWanted = false;
         var path = NewFile(_settings.PicturesFolder, _pictureToy, "png");
-        Task.Run(() => Write("picture", path, () =>
+        Track(Task.Run(() => Write("picture", path, () =>
         {
             using var file = File.Create(path);
             new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, file);
             return Task.CompletedTask;
-        }));
+        })));
     }
 
     // ---- the game's side ----
@@ -179,7 +181,7 @@ public sealed class MomentRecorder : IDisposable
         var path = NewFile(_settings.Folder, _toy, _encoder.Extension);
         var encoder = _encoder;
         Tell(MomentState.Saving, "clip", 0, null, "Saving the clip…");
-        Task.Run(async () =>
+        Track(Task.Run(async () =>
         {
             try
             {
@@ -187,7 +189,16 @@ public sealed class MomentRecorder : IDisposable
                 await Write("clip", path, () => encoder.EncodeAsync(clip, path, progress, CancellationToken.None));
             }
             finally { Interlocked.Exchange(ref _saving, 0); }
-        });
+        }));
+    }
+
+    private void Track(Task write)
+    {
+        lock (_writes)
+        {
+            _writes.RemoveAll(t => t.IsCompleted);
+            _writes.Add(write);
+        }
     }
 
     private sealed class Progress(MomentRecorder owner) : IProgress<double>
@@ -240,8 +251,12 @@ public sealed class MomentRecorder : IDisposable
         return path;
     }
 
+    /// <summary>Lets the clips and pictures being written finish (within <see cref="ExitWait"/>), then stops the ring's worker.</summary>
     public void Dispose()
     {
+        Task[] writes;
+        lock (_writes) writes = [.. _writes];
+        if (!Task.WaitAll(writes, ExitWait)) _log.Error("A clip or picture was still being written when the App closed; it may be incomplete.");
         _arriving.CompleteAdding();
         _worker?.Join();
     }

@@ -54,6 +54,10 @@ public class SettingsTests
     [InlineData("Window:HiddenFps", "60", "whole number from 1 to 30")]
     [InlineData("Window:AmbientFps", "200", "full or a whole number from 1 to 120")]
     [InlineData("Window:AmbientFps", "calm", "full or a whole number from 1 to 120")]
+    [InlineData("Clips:Seconds", "2", "whole number from 3 to 30")]
+    [InlineData("Clips:Seconds", "31", "whole number from 3 to 30")]
+    [InlineData("Clips:MemoryMegabytes", "4096", "whole number from 16 to 200")]
+    [InlineData("Clips:Enabled", "maybe", "true or false")]
     public void A_missing_or_malformed_setting_is_named_without_its_value(string name, string value, string problem)
     {
         var e = Assert.Throws<SettingsException>(() => Bind((name, value)));
@@ -61,6 +65,18 @@ public class SettingsTests
         Assert.Contains(settingName, e.Message);
         Assert.Contains(problem, e.Message);
         if (value.Trim().Length > 0) Assert.DoesNotContain(value, e.Message);
+    }
+
+    [Fact]
+    public void Clips_go_to_the_systems_videos_and_pictures_folders_under_the_products_name_unless_given()
+    {
+        var shipped = Bind().Clips;
+        Assert.Equal((true, 10, 200L * 1024 * 1024), (shipped.Enabled, shipped.Seconds, shipped.MemoryBytes));
+        Assert.Equal("Anti-Stress Toys", Path.GetFileName(shipped.Folder));
+        Assert.Equal("Anti-Stress Toys", Path.GetFileName(shipped.PicturesFolder));
+        Assert.NotEqual(shipped.Folder, shipped.PicturesFolder);
+        var given = Bind(("Clips:Folder", "/tmp/my clips"), ("App:ProductName", "Other")).Clips;
+        Assert.Equal(("/tmp/my clips", "Other"), (given.Folder, Path.GetFileName(given.PicturesFolder)));
     }
 
     [Theory]
