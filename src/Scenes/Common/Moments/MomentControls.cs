@@ -12,25 +12,27 @@ namespace Scenes.Common.Moments;
 public static class MomentControls
 {
     private const int NoticeSortingOrder = 80;
-    private const float ButtonSize = 60f;
+    // One above the other, so they leave the header's width to the title and a toy's own controls.
+    private const float ButtonSize = 42f, Gap = 4f;
 
     public static MomentKeeper Create(ToySceneLayout layout, string toy)
     {
         var ui = layout.Ui;
         var keeper = layout.SceneObject.AddComponent<MomentKeeper>();
         keeper.toy = toy;
-        HeaderButton(ui, layout, "ClipButton", "icon_clip", "REC", -44).OnClick.AddListener(keeper.SaveClip);
-        HeaderButton(ui, layout, "PictureButton", "icon_picture", "PIC", -44 - ButtonSize - 6).OnClick.AddListener(keeper.SavePicture);
+        var place = layout.NextHeaderPlace(ButtonSize);
+        HeaderButton(ui, layout, "ClipButton", "icon_clip", "REC", place + new Vector2(0, (ButtonSize + Gap) / 2)).OnClick.AddListener(keeper.SaveClip);
+        HeaderButton(ui, layout, "PictureButton", "icon_picture", "PIC", place - new Vector2(0, (ButtonSize + Gap) / 2)).OnClick.AddListener(keeper.SavePicture);
         BuildNotice(ui);
         return keeper;
     }
 
     // The drawn icon in the title's ink, as the back button has, or a short label on a plain button.
-    private static Button HeaderButton(UiFactory ui, ToySceneLayout layout, string name, string icon, string label, float x)
+    private static Button HeaderButton(UiFactory ui, ToySceneLayout layout, string name, string icon, string label, Vector2 place)
     {
         bool drawn = ui.Engine.Resources.HasTexture(icon);
-        return ui.Button(name, layout.Header, new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(ButtonSize, ButtonSize),
-            label: drawn ? null : label, color: drawn ? Palette.Ink : Palette.Accent, sprite: icon, fontSize: 22);
+        return ui.Button(name, layout.Header, new Vector2(1, 0.5f), place, new Vector2(ButtonSize, ButtonSize),
+            label: drawn ? null : label, color: drawn ? Palette.Ink : Palette.Accent, sprite: icon, fontSize: 14);
     }
 
     private static void BuildNotice(UiFactory ui)

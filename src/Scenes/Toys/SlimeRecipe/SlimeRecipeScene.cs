@@ -94,7 +94,7 @@ public static class SlimeRecipeScene
         manager.slimeObj = result.SlimeObject;
 
         bar.AddRecipeCard(layout);
-        var help = layout.Ui.Button("Help", layout.Header, new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(72, 72), label: "?", color: Palette.Lilac, fontSize: 40);
+        var help = layout.Ui.Button("Help", layout.Header, new Vector2(1, 0.5f), layout.NextHeaderPlace(72), new Vector2(72, 72), label: "?", color: Palette.Lilac, fontSize: 40);
         help.OnClick.AddListener(suPanel.Alert1AktifEt);
 
         layout.Panels.PanelOneGetir(0);
