@@ -6,11 +6,13 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The window's side of keeping a toy's moments. Each drawn frame, while a toy is open, is scaled
-/// down on the GPU into a small target (a linear blit: cheap beside reading a full-size screen);
-/// at most the clips' rate of those are read back and handed to the <see cref="MomentRecorder"/>,
-/// stamped with when they were drawn. The last drawn frame is read in a later, undrawn frame if
-/// it was not due yet, so the clip ends on the picture the screen ends on. A frame not drawn
-/// costs nothing; with no toy open the target is let go.
+/// down on the GPU into a small target (a linear blit: cheap beside reading a full-size screen),
+/// stamped with the clips' clock as its frame began (when its sounds started). A clip shows, at
+/// each tick of its frame rate, the last frame drawn before that tick; so the target is read
+/// back, and handed to the <see cref="MomentRecorder"/>, only when a tick passes while it holds
+/// a frame: before the next drawn frame covers it, or in an undrawn frame once the tick is due,
+/// so the clip ends on the picture the screen ends on. At most the clips' rate of read-backs a
+/// second; a frame not drawn costs nothing; with no toy open the target is let go.
 /// </summary>
 internal sealed unsafe class ClipFrames : IDisposable
 {
@@ -22,10 +24,7 @@ internal sealed unsafe class ClipFrames : IDisposable
     private delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _read;
     private RenderTexture2D _target;
     private bool _pending;
-    private double _pendingStamp, _lastTaken = double.NegativeInfinity;
-    // When frames are due goes by the wall clock: the mix's clock moves in blocks, and by it a
-    // 60 fps window would give its frames unevenly, a change sometimes a frame late.
-    private readonly System.Diagnostics.Stopwatch _wall = System.Diagnostics.Stopwatch.StartNew();
+    private double _pendingStamp, _drawStamp;
 
     // The GL entry points exist once the window does.
     private void FindGl()
@@ -38,6 +37,9 @@ internal sealed unsafe class ClipFrames : IDisposable
         _bind = (delegate* unmanaged<uint, uint, void>)Gl("glBindFramebuffer");
         _read = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Gl("glReadPixels");
     }
+
+    /// <summary>A frame is about to be drawn: what it shows is the state its sounds started in.</summary>
+    public void BeforeDraw(MomentRecorder moments) => _drawStamp = moments.Now;
 
     /// <summary>After the frame's passes, before it is shown: the full picture if one was asked for, and the small one for the ring.</summary>
     public void AfterDraw(MomentRecorder moments, int screenWidth, int screenHeight)
@@ -55,6 +57,7 @@ internal sealed unsafe class ClipFrames : IDisposable
             Release();
             _target = Raylib.LoadRenderTexture(w, h);
         }
+        else if (_pending && FirstTickFrom(moments, _pendingStamp) < _drawStamp) Take(moments);
         Rlgl.DrawRenderBatchActive();
         _bind(ReadFramebuffer, 0);
         _bind(DrawFramebuffer, _target.Id);
@@ -62,22 +65,27 @@ internal sealed unsafe class ClipFrames : IDisposable
         _bind(ReadFramebuffer, 0);
         _bind(DrawFramebuffer, 0);
         _pending = true;
-        _pendingStamp = moments.Now;
-        TakeIfDue(moments);
+        _pendingStamp = _drawStamp;
     }
 
     /// <summary>A frame that draws nothing: the last drawn one is read now if it was held back.</summary>
     public void Idle(MomentRecorder moments)
     {
-        if (_pending && moments.Recording) TakeIfDue(moments);
+        if (_pending && moments.Recording && FirstTickFrom(moments, _pendingStamp) <= moments.Now) Take(moments);
     }
 
-    private void TakeIfDue(MomentRecorder moments)
+    // The first tick of the clips' rate at or after a moment; ticks fall half-way through each frame
+    // of the clip (see ClipToEncode.Pictures), so a change shows in the frame nearest to it.
+    private static double FirstTickFrom(MomentRecorder moments, double moment)
     {
-        double now = _wall.Elapsed.TotalSeconds;
-        // A little early still counts, so a 60 fps window gives every other frame rather than every third.
-        if (now - _lastTaken < 0.9 / moments.Settings.FramesPerSecond) return;
+        int fps = moments.Settings.FramesPerSecond;
+        return (Math.Ceiling(moment * fps - 0.5) + 0.5) / fps;
+    }
+
+    private void Take(MomentRecorder moments)
+    {
         int w = _target.Texture.Width, h = _target.Texture.Height;
+        // With none to spare the frame waits in the target for a later tick.
         if (moments.RentFrame(w * h) is not { } pixels) return;
         _bind(ReadFramebuffer, _target.Id);
         fixed (uint* p = pixels) _read(0, 0, w, h, Rgba, UnsignedByte, p);
@@ -85,7 +93,6 @@ internal sealed unsafe class ClipFrames : IDisposable
         TopRowFirst(pixels, w, h);
         moments.FrameTaken(pixels, w, h, _pendingStamp);
         _pending = false;
-        _lastTaken = now;
     }
 
     // GL reads the bottom row first; the screen's alpha is whatever blending left, a picture's is opaque.

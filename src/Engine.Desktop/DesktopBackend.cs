@@ -199,6 +199,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         var context = _context;
         _textures.UploadPrepared();
         (context.ScreenWidth, context.ScreenHeight) = PixelSpace.Size;
+        _clipFrames.BeforeDraw(engine.Moments);
         Raylib.BeginDrawing();
         context.Fills.BeginFrame(context.ScreenWidth, context.ScreenHeight);
         PixelSpace.Begin(context);

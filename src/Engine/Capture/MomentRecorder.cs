@@ -176,7 +176,10 @@ public sealed class MomentRecorder : IDisposable
             Tell(MomentState.Failed, "clip", 0, null, "Nothing to keep yet: play a moment first.");
             return;
         }
-        double from = Math.Max(to - _settings.Seconds, Math.Max(_began, frames.FirstStamp));
+        // On whole frames of the clip's rate, the ticks the window's frames were read back by.
+        int fps = _settings.FramesPerSecond;
+        double from = Math.Ceiling(Math.Max(to - _settings.Seconds, Math.Max(_began, frames.FirstStamp)) * fps) / fps;
+        to = Math.Max(from + 1.0 / fps, Math.Floor(to * fps) / fps);
         var clip = new ClipToEncode(frames, from, to, _sound?.Read(from, to) ?? [], _sound?.SampleRate ?? 48_000);
         var path = NewFile(_settings.Folder, _toy, _encoder.Extension);
         var encoder = _encoder;
