@@ -35,7 +35,7 @@ public static class SandTrayScene
         BuildTray(layout, play);
         BuildSounds(engine, layout, play);
         BuildControls(layout, play);
-        BuildHelp(layout);
+        layout.HelpCard("How to play", HelpLines);
         layout.SideBySide(TrayUnits + 30f, ControlsHeight);
         ui.Engine.Log.Info("xxx sand tray built");
     }
@@ -123,31 +123,12 @@ public static class SandTrayScene
 
     private static readonly string[] HelpLines =
     [
-        "Drag: carve a furrow (or rake, or slice, with the tool chosen)",
-        "Right button or a shoulder: rake",
-        "Hold still: press a print",
-        "Hold along the top edge: pour more sand",
-        "Shake, S, or a quick back-and-forth drag: smooth it",
-        "Gamepad: stick moves the ring, A digs, X slices, Y shakes",
-        "Keys 1, 2, 3: finger, rake, knife",
+        "Drag to carve a furrow",
+        "Right button, a shoulder: rake",
+        "Knife, then drag: slice it",
+        "Hold still to press a print",
+        "Hold the top edge to pour",
+        "Shake, S or a fast wiggle: smooth",
+        "Pad: stick, A dig, X slice, Y shake",
     ];
-
-    private static void BuildHelp(ToySceneLayout layout)
-    {
-        var ui = layout.Ui;
-        var panel = ui.Fill("HelpPanel", layout.Content);
-        ui.Image(panel, color: Palette.Shade);
-        var card = ui.Rect("Card", panel, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 120 + HelpLines.Length * 40));
-        ui.Image(card, "ui_panel", Palette.Panel);
-        ui.Text(ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(460, 44)), "Label", "How to play", 30);
-        for (int i = 0; i < HelpLines.Length; i++)
-            ui.Text(ui.Rect("Line" + i, card, new Vector2(0.5f, 1f), new Vector2(0, -84 - i * 40), new Vector2(460, 40)), "Label", HelpLines[i], 19, Palette.SoftInk);
-        var close = ui.Button("CloseHelp", card, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(160, 56), "Got it", Palette.Accent, fontSize: 24);
-        close.OnClick.AddListener(() => panel.SetActive(false));
-        panel.AddComponent<Dismissable>().closeButton = close;
-        panel.SetActive(false);
-
-        var help = ui.Button("HelpButton", layout.Header, new Vector2(1f, 0.5f), new Vector2(-52, 0), new Vector2(64, 64), "?", Palette.Accent, fontSize: 36);
-        help.OnClick.AddListener(() => panel.SetActive(true));
-    }
 }
