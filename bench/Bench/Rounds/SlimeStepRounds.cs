@@ -6,7 +6,8 @@ namespace Bench.Rounds;
 /// <summary>
 /// The slime step beside the machine's limits, interleaved round after round in one process: a parallel
 /// copy and a parallel in-place pass of the bytes the step moves, the step, the step with its upload, and
-/// the step on one thread. <c>dotnet run -c Release --project bench/Bench -- slime-rounds</c>.
+/// the step on one thread, and the plain kernels inline (every finger tried at every vertex, the form the
+/// step matches bit for bit). <c>dotnet run -c Release --project bench/Bench -- slime-rounds</c>.
 /// </summary>
 public static class SlimeStepRounds
 {

@@ -26,6 +26,9 @@ public struct InputModifyMeshDataJob : IJobParallelFor
     public float dragRadius;
     public float dragElasticityDistance;
 
+    /// <summary>The most fingers a span of vertices sorts into near and far; with more, the span is left to <see cref="Execute"/>.</summary>
+    public const int MaxSortedFingers = 32;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
     {
@@ -33,40 +36,153 @@ public struct InputModifyMeshDataJob : IJobParallelFor
         float e = elasticities.UnsafeElementAt(index);
         float l = locks.UnsafeElementAt(index);
         float z0 = originalPositions.UnsafeElementAt(index).Z;
-        // Fingers clearly out of reach are skipped before the square root; the margin keeps
-        // every comparison at the radii exactly as written below.
-        float reach = MathF.Max(dragRadius, pressRadiusMax);
-        float reachSquared = reach * reach * 1.0001f;
-
+        float reachSquared = ReachSquared();
+        float radiusRatio = pressRadiusMin / pressRadiusMax;
+        bool decided = true;
         for (int k = 0; k < inputDataList.Length; k++)
-        {
-            ref readonly var p = ref inputDataList.UnsafeElementAt(k);
-            float distanceSquared = (new Vector2(t.X, t.Y) - p.position).LengthSquared();
-            if (distanceSquared > reachSquared) continue;
-            float d = MathF.Sqrt(distanceSquared);
-
-            if (d <= dragRadius)
-            {
-                float f = EaseOut10(d / dragRadius) * dragForce;
-                var m = l * e * f * p.delta;
-                t.X += m.X;
-                t.Y += m.Y;
-                e = MathF.Max(e - m.Length() / dragElasticityDistance, 0f);
-            }
-
-            if (d <= pressRadiusMax)
-            {
-                float a = Math.Clamp(d / pressRadiusMin, 0f, 1f);
-                float b = Math.Clamp(d / pressRadiusMax, 0f, 1f);
-                float inner = z0 + l * SmootherStep10(a) * pressDepth * (pressRadiusMin / pressRadiusMax);
-                float full = z0 + l * SmootherStep10(b) * pressDepth;
-                t.Z = MathF.Max(t.Z, inner);
-                if (t.Z < full) t.Z += (full - t.Z) * deltaTime * pressForce;
-            }
-        }
-
+            ApplyFinger(ref t, ref e, l, z0, inputDataList.UnsafeElementAt(k), reachSquared, radiusRatio, quick: false, ref decided);
         targetPositions.UnsafeElementAt(index) = t;
         elasticities.UnsafeElementAt(index) = e;
+    }
+
+    /// <summary>
+    /// What <see cref="Execute"/> does at every index from <paramref name="start"/> up to
+    /// <paramref name="end"/>, bit for bit, except at the indices it writes into
+    /// <paramref name="leftOver"/> (as many as it returns), which <see cref="Execute"/> must still do:
+    /// those whose ease the quick sine could not settle (<see cref="QuarterSine"/>), so that this
+    /// loop calls nothing and keeps its values in registers. The fingers that reach none of these
+    /// vertices are set aside first: a finger farther from the box around their targets than its
+    /// reach, plus what the fingers' drags can move a target this frame, changes nothing there, and
+    /// vertices that no finger reaches are not touched. Locks lie in 0 … 1, as the sheet builds them.
+    /// </summary>
+    /// <param name="leftOver">Room for at least <paramref name="end"/> − <paramref name="start"/> indices.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int ExecuteRange(int start, int end, Span<int> leftOver)
+    {
+        if (leftOver.Length < end - start) throw new ArgumentException("room for every index of the range is needed", nameof(leftOver));
+        int count = inputDataList.Length;
+        if (count == 0 || start >= end) return 0;
+        if (count > MaxSortedFingers || !(dragElasticityDistance > 0f))
+        {
+            // Too many to sort on the stack, or drags that could raise elasticity: all left to Execute.
+            for (int i = start; i < end; i++) leftOver[i - start] = i;
+            return end - start;
+        }
+        // A local copy keeps the fields in registers through the loops below.
+        var job = this;
+
+        // The box, and a sum that is not finite when any of its values is NaN or infinite (then
+        // every finger is kept: the comparisons below would drop NaNs).
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity, maxElasticity = 0f, sum = 0f;
+        for (int i = start; i < end; i++)
+        {
+            var t = job.targetPositions.UnsafeElementAt(i);
+            float e = job.elasticities.UnsafeElementAt(i);
+            minX = float.MinNative(minX, t.X);
+            maxX = float.MaxNative(maxX, t.X);
+            minY = float.MinNative(minY, t.Y);
+            maxY = float.MaxNative(maxY, t.Y);
+            maxElasticity = float.MaxNative(maxElasticity, MathF.Abs(e));
+            sum += t.X + t.Y + e;
+        }
+
+        // A finger's drag moves a target by at most |elasticity · dragForce · delta| (the ease and
+        // the lock are at most 1, and with a positive elasticity distance a drag only uses
+        // elasticity up), so earlier fingers in the list can bring a target that much nearer a later one.
+        float drift = 0f;
+        for (int k = 0; k < count; k++) drift += job.inputDataList.UnsafeElementAt(k).delta.Length();
+        drift *= maxElasticity * MathF.Abs(job.dragForce);
+        // A thousandth over: the rounding of these distances and of the kernel's own stays far inside it.
+        float limit = (MathF.Max(job.dragRadius, job.pressRadiusMax) + drift) * 1.001f;
+        float limitSquared = float.IsFinite(sum) ? limit * limit : float.NaN;
+
+        Span<int> near = stackalloc int[MaxSortedFingers];
+        int nearCount = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var p = job.inputDataList.UnsafeElementAt(k).position;
+            float dx = MathF.Max(MathF.Max(minX - p.X, p.X - maxX), 0f);
+            float dy = MathF.Max(MathF.Max(minY - p.Y, p.Y - maxY), 0f);
+            // Written so that a NaN anywhere keeps the finger, as the per-vertex loop would try it.
+            if (!(dx * dx + dy * dy > limitSquared)) near[nearCount++] = k;
+        }
+        if (nearCount == 0) return 0;
+
+        var fingers = near[..nearCount];
+        float reachSquared = job.ReachSquared();
+        float radiusRatio = job.pressRadiusMin / job.pressRadiusMax;
+        int left = 0;
+        for (int i = start; i < end; i++)
+        {
+            var t = job.targetPositions.UnsafeElementAt(i);
+            float e = job.elasticities.UnsafeElementAt(i);
+            float l = job.locks.UnsafeElementAt(i);
+            float z0 = job.originalPositions.UnsafeElementAt(i).Z;
+            bool decided = true;
+            foreach (int k in fingers)
+                job.ApplyFinger(ref t, ref e, l, z0, job.inputDataList.UnsafeElementAt(k), reachSquared, radiusRatio, quick: true, ref decided);
+            if (!decided)
+            {
+                leftOver[left++] = i;
+                continue;
+            }
+            job.targetPositions.UnsafeElementAt(i) = t;
+            job.elasticities.UnsafeElementAt(i) = e;
+        }
+        return left;
+    }
+
+    // Fingers clearly out of reach are skipped before the square root; the margin keeps every
+    // comparison at the radii exactly as written in ApplyFinger.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private readonly float ReachSquared()
+    {
+        float reach = MathF.Max(dragRadius, pressRadiusMax);
+        return reach * reach * 1.0001f;
+    }
+
+    /// <summary>
+    /// One finger's drag and press on one target, measured from the target as it stands. With
+    /// <paramref name="quick"/> the ease comes from the quick sine, and when that cannot settle it,
+    /// <paramref name="decided"/> turns false and the target is left half done.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private readonly void ApplyFinger(ref Vector3 t, ref float e, float l, float z0, in PointerData p, float reachSquared, float radiusRatio, bool quick, ref bool decided)
+    {
+        if (!decided) return;
+        float distanceSquared = (new Vector2(t.X, t.Y) - p.position).LengthSquared();
+        if (distanceSquared > reachSquared) return;
+        float d = MathF.Sqrt(distanceSquared);
+
+        if (d <= dragRadius)
+        {
+            // A pinned or spent vertex, or a finger that did not move, is moved by zero whatever the
+            // ease is (any finite ease of the same sign gives the same signed zeros): no sine then.
+            float le = l * e;
+            float ease;
+            if ((le == 0f || p.delta == Vector2.Zero) && dragRadius > 0f) ease = 1f;
+            else if (!quick) ease = EaseOut10(d / dragRadius);
+            else if (!QuarterSine.TryOneMinusSin(d / dragRadius * Math.PI / 2.0, out ease))
+            {
+                decided = false;
+                return;
+            }
+            var m = le * (ease * dragForce) * p.delta;
+            t.X += m.X;
+            t.Y += m.Y;
+            e = MathF.Max(e - m.Length() / dragElasticityDistance, 0f);
+        }
+
+        if (d <= pressRadiusMax)
+        {
+            float a = Math.Clamp(d / pressRadiusMin, 0f, 1f);
+            float b = Math.Clamp(d / pressRadiusMax, 0f, 1f);
+            float inner = z0 + l * SmootherStep10(a) * pressDepth * radiusRatio;
+            float full = z0 + l * SmootherStep10(b) * pressDepth;
+            t.Z = MathF.Max(t.Z, inner);
+            if (t.Z < full) t.Z += (full - t.Z) * deltaTime * pressForce;
+        }
     }
 
     /// <summary>1 − sin(t·π/2): 1 at 0, 0 at 1, leaving 0 flat. The sine is taken in double precision.</summary>

@@ -44,22 +44,26 @@ public sealed partial class Slime
         else if (m_Moved[0] != 0) mesh.MarkVerticesChanged(RawUpload);
     }
 
-    /// <summary>Schedules the input, relaxation, face-normal and vertex-normal kernels as a chain; each starts when the previous has completed.</summary>
+    /// <summary>
+    /// Schedules the input and relaxation kernels (one pass over the lattice, piece by piece of its
+    /// rows), then the face-normal and vertex-normal kernels, as a chain; each starts when the previous has completed.
+    /// </summary>
     public JobHandle ScheduleKernels(float deltaTime)
     {
         var jobs = Engine.Jobs;
-        int vertexCount = m_Vertices.Length;
-        var handle = default(JobHandle);
-        if (m_Pointers is { Count: > 0 })
-            handle = jobs.Schedule(CreateInputJob(deltaTime), vertexCount, BatchSize);
         m_Moved[0] = 0;
-        handle = jobs.Schedule(CreateProcessJob(deltaTime), vertexCount, BatchSize, handle);
+        var step = CreateLatticeStepJob(deltaTime);
+        int pieces = m_Vertices.Length / step.rowLength * step.piecesPerRow;
+        var handle = jobs.Schedule(step, pieces, Math.Max(1, BatchSize / step.pieceLength));
         if (m_TriangleNormals.Length == 0) return handle;
         handle = jobs.Schedule(CreateTriangleNormalsJob(), m_TriangleNormals.Length, BatchSize, handle);
-        return jobs.Schedule(CreateVertexNormalsJob(), vertexCount, BatchSize, handle);
+        return jobs.Schedule(CreateVertexNormalsJob(), m_Vertices.Length, BatchSize, handle);
     }
 
-    /// <summary>The same kernels run one after the other on the calling thread, index by index.</summary>
+    /// <summary>
+    /// The plain kernels one after the other on the calling thread, index by index, every finger
+    /// tried at every vertex: what the scheduled chain gives, bit for bit.
+    /// </summary>
     public void RunKernelsInline(float deltaTime)
     {
         int vertexCount = m_Vertices.Length;
@@ -76,6 +80,28 @@ public sealed partial class Slime
         JobScheduler.RunInline(ref faces, m_TriangleNormals.Length);
         var normals = CreateVertexNormalsJob();
         JobScheduler.RunInline(ref normals, vertexCount);
+    }
+
+    /// <summary>
+    /// The input kernel (when a finger is down) and the relaxation kernel as one pass over pieces of
+    /// the lattice's rows, each about a batch long.
+    /// </summary>
+    public LatticeStepJob CreateLatticeStepJob(float deltaTime)
+    {
+        int vertexCount = m_Vertices.Length;
+        // Arrays sized by hand rather than by a build are taken as one long row.
+        int rowLength = vertexCount == (m_xSize + 1) * (m_ySize + 1) ? m_xSize + 1 : Math.Max(vertexCount, 1);
+        var (piecesPerRow, pieceLength) = LatticeStepJob.Pieces(rowLength, BatchSize);
+        bool fingers = m_Pointers is { Count: > 0 };
+        return new LatticeStepJob
+        {
+            input = fingers ? CreateInputJob(deltaTime) : default,
+            relaxation = CreateProcessJob(deltaTime),
+            hasInput = fingers,
+            rowLength = rowLength,
+            piecesPerRow = piecesPerRow,
+            pieceLength = pieceLength,
+        };
     }
 
     /// <summary>The looping sound's volume eases toward 1 while any finger moves and toward 0 otherwise.</summary>

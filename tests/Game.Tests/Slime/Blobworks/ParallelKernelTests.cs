@@ -22,17 +22,21 @@ public class ParallelKernelTests
         state[3].CopyTo(MemoryMarshal.AsBytes(s.TriangleNormals.AsSpan()));
     }
 
-    [Fact]
-    public void The_parallel_chain_matches_one_thread_bit_for_bit()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(10)]
+    public void The_parallel_chain_matches_the_plain_kernels_on_one_thread_bit_for_bit(int fingers)
     {
         using var rig = new SlimeRig(s => s.VertexDistance = 0.04f, workers: 6);
         Assert.True(rig.Slime.Vertices.Length > 30_000);
-        rig.Slime.PointerDown(0, new Vector2(200, 400));
-        rig.Slime.PointerDown(1, new Vector2(320, 560));
+        // Fingers over the sheet and past its edge; every third holds still, the others sweep far.
+        var starts = Enumerable.Range(0, fingers).Select(k => new Vector2(60 + 97 * k % 600, 150 + 131 * k % 700)).ToArray();
+        for (int k = 0; k < fingers; k++) rig.Slime.PointerDown(k, starts[k]);
         for (int frame = 0; frame < 20; frame++)
         {
-            rig.Slime.PointerDrag(0, new Vector2(200 + frame * 4, 400 + frame * 3));
-            rig.Slime.PointerDrag(1, new Vector2(320 - frame * 2, 560));
+            for (int k = 0; k < fingers; k++)
+                if (k % 3 != 2) rig.Slime.PointerDrag(k, starts[k] + new Vector2(frame * (4 + 9 * k % 23), frame * (3 - 5 * k % 11)));
             rig.Tick();
         }
 
