@@ -21,6 +21,8 @@ public sealed class InputState
     private readonly float[] _padAxes = new float[Enum.GetValues<PadAxis>().Length];
     private readonly List<TouchSample> _samples = [];
     private bool _pointerWasPressed;
+    // Whether behaviours read an arrow key in this frame, and in the one before.
+    private bool _arrowsRead, _arrowsReadBefore;
 
     public IReadOnlyList<PointerTouch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -42,8 +44,35 @@ public sealed class InputState
     /// <summary>How far the scroll wheel turned in this frame, in notches (positive away from the user).</summary>
     public float WheelNotches { get; private set; }
 
-    public bool GetKeyDown(Key key) => _pressed.Contains(key);
-    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key)
+    {
+        NoteRead(key);
+        return _pressed.Contains(key);
+    }
+
+    public bool GetKey(Key key)
+    {
+        NoteRead(key);
+        return _held.Contains(key);
+    }
+
+    /// <summary>
+    /// Whether the scene's behaviours read the arrow keys in the last frame, themselves or through the
+    /// "Horizontal" and "Vertical" axes: the arrows are the toy's then (they drive the joystick's
+    /// car), and the focus leaves them alone.
+    /// </summary>
+    public bool ArrowsTaken => _arrowsReadBefore;
+
+    /// <summary>The key went down in this frame, read for the engine's own focus: it takes no key from the toy.</summary>
+    internal bool WentDown(Key key) => _pressed.Contains(key);
+
+    /// <summary>The key is held, read for the engine's own focus.</summary>
+    internal bool IsHeld(Key key) => _held.Contains(key);
+
+    private void NoteRead(Key key)
+    {
+        if (key is Key.Left or Key.Right or Key.Up or Key.Down) _arrowsRead = true;
+    }
 
     /// <summary>Whether a gamepad is connected this frame.</summary>
     public bool PadConnected { get; private set; }
@@ -118,6 +147,8 @@ public sealed class InputState
         SecondaryHeld = frame.SecondaryPressed;
         WheelNotches = frame.WheelNotches;
 
+        _arrowsReadBefore = _arrowsRead;
+        _arrowsRead = false;
         _pressed.Clear();
         _pressed.UnionWith(frame.KeysPressed);
         _held.Clear();

@@ -6,9 +6,11 @@ using Engine.Input;
 namespace Engine.UI;
 
 /// <summary>
-/// Keyboard and gamepad focus over the on-screen controls: the arrow keys or the d-pad move it to
-/// the nearest control in that direction, Enter or the pad's A presses the focused control as a
-/// finger would (held while the key is), and on a focused slider left and right change its value.
+/// Keyboard and gamepad focus over the on-screen controls: Tab and Shift+Tab move it to the next
+/// and the previous control in reading order, the arrow keys (unless the toy drives something with
+/// them, see <see cref="InputState.ArrowsTaken"/>) or the d-pad to the nearest control in that
+/// direction, Enter or the pad's A presses the focused control as a finger would (held while the
+/// key is), and on a focused slider left and right change its value.
 /// A control is a UI graphic taking pointer presses or clicks that is not hidden under another
 /// one and covers less than half the screen (a toy's play surface is no control). The focus shows
 /// once keys moved it and hides when a finger or the mouse presses.
@@ -44,10 +46,11 @@ public sealed class FocusNavigator
     internal void Update(InputState input)
     {
         if (input.PointerDown && PressPoint is null) Visible = false;
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        bool alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
         var direction = Direction(input);
-        bool confirm = (!alt && input.GetKey(Key.Enter)) || input.GetPadButton(PadButton.A);
-        if (direction == Vector2.Zero && !confirm && !_confirmHeld)
+        int tab = !input.WentDown(Key.Tab) ? 0 : input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? -1 : 1;
+        bool confirm = (!alt && input.IsHeld(Key.Enter)) || input.GetPadButton(PadButton.A);
+        if (direction == Vector2.Zero && tab == 0 && !confirm && !_confirmHeld)
         {
             PressPoint = null;
             // Kept fresh while the ring shows: a control that went away or under a panel shows none.
@@ -63,6 +66,11 @@ public sealed class FocusNavigator
                 slider.Value += step * (slider.MaxValue - slider.MinValue) * SliderStep;
             else if (Visible && _focused is not null) _focused = Nearest(direction) ?? _focused;
             else _focused ??= First();
+            Visible = _focused is not null;
+        }
+        else if (tab != 0)
+        {
+            _focused = Visible && _focused is not null ? Beside(_focused, tab) : tab > 0 ? First() : Last();
             Visible = _focused is not null;
         }
 
@@ -88,13 +96,14 @@ public sealed class FocusNavigator
         Visible = true;
     }
 
-    /// <summary>The arrow key or d-pad direction pressed in this frame (y up), or zero.</summary>
+    /// <summary>The focus's direction pressed in this frame (y up), or zero: the d-pad, and the arrow keys unless the toy takes them.</summary>
     public static Vector2 Direction(InputState input)
     {
-        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) return -Vector2.UnitX;
-        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) return Vector2.UnitX;
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) return Vector2.UnitY;
-        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) return -Vector2.UnitY;
+        bool arrows = !input.ArrowsTaken;
+        if ((arrows && input.WentDown(Key.Left)) || input.GetPadButtonDown(PadButton.DpadLeft)) return -Vector2.UnitX;
+        if ((arrows && input.WentDown(Key.Right)) || input.GetPadButtonDown(PadButton.DpadRight)) return Vector2.UnitX;
+        if ((arrows && input.WentDown(Key.Up)) || input.GetPadButtonDown(PadButton.DpadUp)) return Vector2.UnitY;
+        if ((arrows && input.WentDown(Key.Down)) || input.GetPadButtonDown(PadButton.DpadDown)) return -Vector2.UnitY;
         return Vector2.Zero;
     }
 
@@ -167,8 +176,22 @@ public sealed class FocusNavigator
     }
 
     // Reading order: the highest row first, then from the left.
-    private GameObject? First() =>
-        _controls.OrderByDescending(c => MathF.Round(c.Bounds.YMax / 8f)).ThenBy(c => c.Bounds.XMin).Select(c => (GameObject?)c.Target).FirstOrDefault();
+    private IEnumerable<GameObject> InReadingOrder() =>
+        _controls.OrderByDescending(c => MathF.Round(c.Bounds.YMax / 8f)).ThenBy(c => c.Bounds.XMin).Select(c => c.Target);
+
+    private GameObject? First() => InReadingOrder().FirstOrDefault();
+
+    private GameObject? Last() => InReadingOrder().LastOrDefault();
+
+    // The next (step 1) or previous (step -1) control in reading order, round from the end to the start.
+    private GameObject? Beside(GameObject from, int step)
+    {
+        var order = InReadingOrder().ToList();
+        int at = order.IndexOf(from);
+        if (order.Count == 0) return null;
+        if (at < 0) return step > 0 ? order[0] : order[^1];
+        return order[(at + step + order.Count) % order.Count];
+    }
 
     // The control ahead in the direction whose centre is closest, sideways distance counting double.
     private GameObject? Nearest(Vector2 direction)

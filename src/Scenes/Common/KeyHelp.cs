@@ -16,7 +16,8 @@ public sealed class KeyHelp : Behaviour
 
     private static readonly (string Keys, string Does)[] Lines =
     [
-        ("Arrows / D-pad", "move the focus"),
+        ("Tab / Shift+Tab", "move the focus"),
+        ("Arrows / D-pad", "move it (or the toy)"),
         ("Enter / A", "press the focused control"),
         ("Space", "press under the mouse"),
         ("Esc / B", "close a dialog, or go back"),

@@ -93,6 +93,68 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void Tab_and_shift_tab_walk_the_controls_in_reading_order_round_the_ends()
+    {
+        using var b = new Board();
+        void ShiftTab()
+        {
+            var f = Held(Key.LeftShift);
+            f.KeysPressed.Add(Key.Tab);
+            b.W.Tick(input: f);
+            b.W.Tick();
+        }
+        var steps = new (Action Press, string Expected)[]
+        {
+            (() => b.Key(Key.Tab), "Left"),
+            (() => b.Key(Key.Tab), "Middle"),
+            (() => b.Key(Key.Tab), "Right"),
+            (() => b.Key(Key.Tab), "Below"),
+            (() => b.Key(Key.Tab), "Slider"),
+            (() => b.Key(Key.Tab), "Left"),
+            (ShiftTab, "Slider"),
+            (ShiftTab, "Below"),
+        };
+        foreach (var (press, expected) in steps)
+        {
+            press();
+            Assert.Equal(expected, b.Focused);
+        }
+    }
+
+    /// <summary>Drives something with the arrow keys, as the joystick drives its car.</summary>
+    private sealed class ArrowDriver : Behaviour
+    {
+        public float Steered;
+        protected internal override void Update() => Steered += Input.GetAxis("Horizontal");
+    }
+
+    [Fact]
+    public void Arrows_a_toy_reads_drive_the_toy_only_and_tab_and_the_dpad_still_move_the_focus()
+    {
+        using var b = new Board();
+        var driver = b.Canvas.AddComponent<ArrowDriver>();
+        b.W.Tick();
+        b.Key(Key.Right);
+        b.Key(Key.Down);
+        Assert.Null(b.Focused);
+        Assert.Equal(1f, driver.Steered);
+
+        b.Key(Key.Tab);
+        Assert.Equal("Left", b.Focused);
+        b.Key(Key.Right);
+        Assert.Equal("Left", b.Focused);
+        b.Pad(PadButton.DpadRight);
+        Assert.Equal("Middle", b.Focused);
+        Assert.Equal(2f, driver.Steered);
+
+        // Without the toy the arrows are the focus's again.
+        driver.Enabled = false;
+        b.W.Tick(2);
+        b.Key(Key.Right);
+        Assert.Equal("Right", b.Focused);
+    }
+
+    [Fact]
     public void Enter_and_A_press_the_focused_control_once_each_and_a_slider_steps_along_its_direction()
     {
         using var b = new Board();
