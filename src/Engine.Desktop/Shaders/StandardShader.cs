@@ -1,6 +1,10 @@
 namespace Engine.Desktop.Shaders;
 
-/// <summary>The default lit shader: colour × texture × vertex colour, wrapped diffuse light and a highlight set by "_Glossiness".</summary>
+/// <summary>
+/// The default lit shader: colour × texture × vertex colour, wrapped diffuse light and a highlight
+/// set by "_Glossiness". "_SoftLight" (0 to 1, 0 unless set) lifts the side away from the light,
+/// for soft pastel things that should not turn dark and greyish there.
+/// </summary>
 internal static class StandardShader
 {
     public const string Name = "Standard";
@@ -8,13 +12,15 @@ internal static class StandardShader
     public const string Fragment = CommonGlsl.FragmentHeader + """
 
         uniform float _Glossiness;
+        uniform float _SoftLight;
         void main()
         {
             vec3 n, v, l;
             surfaceFrame(n, v, l);
             vec4 texel = texture(texture0, fragTexCoord.xy * _MainTex_ST.xy + _MainTex_ST.zw);
             vec4 base = texel * _Color * fragColor;
-            float diffuse = max(dot(n, l), 0.0) * 0.7 + 0.3;
+            float floor = 0.3 + 0.3 * clamp(_SoftLight, 0.0, 1.0);
+            float diffuse = max(dot(n, l), 0.0) * (1.0 - floor) + floor;
             vec3 h = normalize(l + v);
             float gloss = clamp(_Glossiness, 0.0, 1.0);
             float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 120.0, gloss)) * gloss;

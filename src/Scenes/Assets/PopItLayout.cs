@@ -151,6 +151,7 @@ public static class PopItLayout
             new Vector2(cx - size * 0.94f, cy - size * 0.16f),
             new Vector2(cx + size * 0.94f, cy - size * 0.16f),
             new Vector2(cx, cy + size * 0.98f));
-        return left.Union(right).SmoothUnion(point.Grow(-10).Grow(10), 24);
+        // The lobes blend into one another: a plain union leaves a crease in the bevel down the middle.
+        return left.SmoothUnion(right, 48).SmoothUnion(point.Grow(-10).Grow(10), 24);
     }
 }

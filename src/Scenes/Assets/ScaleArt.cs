@@ -43,7 +43,6 @@ internal static class ScaleArt
         // Two little feet.
         foreach (float x in new[] { 110f, w - 110 })
             c.Fill(Shape.CenteredRect(x, h - 22, 70, 22, 10), Pastel.Ink.Lighter(0.3f));
-        c.FillTextCentered(TextLine.WithCapHeight("KG", 28), w / 2, h - 62, Color.White.WithAlpha(0.85f));
     }
 
     /// <summary>The dial face; <paramref name="labelEvery"/> thins the numbers out for small copies.</summary>
@@ -84,12 +83,20 @@ internal static class ScaleArt
         return Shape.Polygon([.. corners]);
     }
 
+    /// <summary>
+    /// The needle and the glass over the dial: the unit below the hub, and a needle whose arm
+    /// stops short of the numbers' ring and whose tip points at the ticks beyond it, so the number
+    /// it reads stays visible.
+    /// </summary>
     public static void DrawNeedle(Canvas c, float cx, float cy, float r)
     {
-        var needle = Shape.Polygon(new(cx - 7, cy + r * 0.1f), new(cx - 2.2f, cy - r * 0.9f), new(cx + 2.2f, cy - r * 0.9f), new(cx + 7, cy + r * 0.1f));
+        c.FillTextCentered(TextLine.WithCapHeight("KG", r * 0.11f), cx, cy + r * 0.36f, Pastel.Ink.WithAlpha(0.7f));
+        float armEnd = r * 0.5f, tipFrom = r * 0.74f, tipTo = r * 0.93f;
+        var needle = Shape.Polygon(new(cx - 7, cy + r * 0.1f), new(cx - 4f, cy - armEnd), new(cx + 4f, cy - armEnd), new(cx + 7, cy + r * 0.1f))
+            | Shape.Polygon(new(cx - 4.5f, cy - tipFrom), new(cx, cy - tipTo), new(cx + 4.5f, cy - tipFrom));
         c.DropShadow(needle, 2, 4, 4, Pastel.Shadow);
         c.Fill(needle, Pastel.Coral.Darker(0.1f));
-        c.Fill(Shape.Line(cx, cy, cx, cy - r * 0.88f, 1.4f), Color.White.WithAlpha(0.5f));
+        c.Fill(Shape.Line(cx, cy, cx, cy - armEnd + 4, 1.4f), Color.White.WithAlpha(0.5f));
         c.DropShadow(Shape.Circle(cx, cy, 18), 2, 4, 4, Pastel.Shadow);
         c.GlossyBall(cx, cy, 18, Pastel.Coral);
     }

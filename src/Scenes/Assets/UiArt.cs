@@ -7,7 +7,9 @@ namespace Scenes.Assets;
 /// <summary>
 /// Interface pieces: "ui_button" (256 × 96) and "ui_panel" (512 × 384) are white and light grey so
 /// an image colour tints them; "ui_bar_bg" and "ui_bar_fill" (512 × 48) make a loading bar whose
-/// fill is cut by the image's fill amount from the left.
+/// fill is cut by the image's fill amount from the left; "ui_soft_panel" (256 × 256) is a white
+/// rounded pane whose edges fade out, so stretched to any size it shows no hard border;
+/// "ui_knob" (96 × 96) is a slider's raised round knob.
 /// </summary>
 internal static class UiArt
 {
@@ -18,6 +20,15 @@ internal static class UiArt
         {
             Slab(c, 512, 384, 44, Color.White);
             c.Stroke(Shape.Rect(22, 20, 468, 336, 32), 3, Pastel.Steel.WithAlpha(0.5f));
+        }),
+        PictureAsset.Square("ui_soft_panel", 256, true, c => c.Fill(Shape.Rect(28, 28, 200, 200, 56), Color.White.WithAlpha(0.8f), softness: 24)),
+        PictureAsset.Square("ui_knob", 96, true, c =>
+        {
+            var knob = Shape.Circle(48, 46, 36);
+            c.DropShadow(knob, 0, 4, 6, Pastel.Shadow.WithAlpha(0.35f));
+            c.Fill(knob, Paint.Linear(0, 10, 0, 82, Gradient.Even(Color.White, Color.White.Darker(0.08f))));
+            c.Bevel(knob, 10, 0.45f);
+            c.Stroke(knob, 2, Pastel.Steel.WithAlpha(0.6f));
         }),
         new PictureAsset("ui_bar_bg", 512, 48, true, c =>
         {

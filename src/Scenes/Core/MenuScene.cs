@@ -29,7 +29,7 @@ public static class MenuScene
         new("Menu", engine => Build(engine, context, toys))
         {
             // The opening loading bar and the settings card are made with the scene: side by side with the rest.
-            Preload = ["bg_menu", "ui_button", "icon_lock", SettingsPanel.IconName, "ui_bar_bg", "ui_bar_fill", "ui_panel", .. toys.Select(t => t.TileSprite).Distinct()],
+            Preload = ["bg_menu", "ui_button", "icon_lock", SettingsPanel.IconName, "ui_bar_bg", "ui_bar_fill", "ui_panel", "ui_soft_panel", "ui_knob", .. toys.Select(t => t.TileSprite).Distinct()],
         };
 
     private static void Build(GameEngine engine, SceneContext context, IReadOnlyList<ToyEntry> toys)
@@ -53,7 +53,7 @@ public static class MenuScene
 
         var loading = LoadingScreen.Create(ui);
         var grid = ui.Fill("ToyGrid", body, 30, 110, 30, 90);
-        ui.Image(grid, color: Palette.Panel, raycastTarget: false);
+        ui.Image(grid, "ui_soft_panel", Color.White, raycastTarget: false);
         if (toys.Count == 0)
             ui.Text(grid, "Empty", "The toys are on their way.", 30, Palette.SoftInk);
         var arrangement = grid.AddComponent<TileGrid>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
 using Game.Core;
 using Game.MyLibs.AdsLibs;
 using Engine.UI;
@@ -24,7 +25,8 @@ public static class SettingsPanel
         var panel = ui.Fill("SettingsPanel", parent);
         ui.Image(panel, color: Palette.Shade);
         var card = ui.Rect("Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 600));
-        ui.Image(card, "ui_panel", Palette.Panel);
+        // Opaque, so the menu's tiles do not show through the card.
+        ui.Image(card, "ui_panel", Color.White);
         ui.Text(ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(400, 60)), "Label", "Settings", 34);
         SoundControls(ui, card);
 
@@ -58,11 +60,15 @@ public static class SettingsPanel
         var sound = card.AddComponent<SoundSettings>();
         sound.volumeLabel = ui.Text(ui.Rect("Volume", card, new Vector2(0.5f, 0.5f), new Vector2(0, 185), new Vector2(340, 40)), "Label", "Volume", 26);
         var track = ui.Rect("VolumeSlider", card, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(320, 36));
-        ui.Image(track, color: Palette.Shade);
-        var fill = ui.Fill("Fill", track);
-        ui.Image(fill, color: Palette.Accent, raycastTarget: false);
+        ui.Image(track, "ui_bar_bg", Color.White);
+        var fill = ui.Fill("Fill", track, 3, 3, 3, 3);
+        ui.Image(fill, "ui_bar_fill", Color.White, raycastTarget: false);
+        // The knob the finger takes hold of, riding on the fill's end.
+        var knob = ui.Rect("Knob", track, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(52, 52));
+        ui.Image(knob, "ui_knob", Color.White, raycastTarget: false);
         sound.volumeSlider = track.AddComponent<Slider>();
         sound.volumeSlider.FillRect = fill.RectTransform;
+        sound.volumeSlider.HandleRect = knob.RectTransform;
         sound.muteButton = ui.Button("MuteButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(320, 76), "Sound on (M)", Palette.Mint);
         sound.muteLabel = sound.muteButton.GameObject.GetComponentInChildren<Text>();
     }

@@ -19,6 +19,9 @@ public static class BubbleArt
     public const string Wand = "bubble_wand";
     private const int Size = 256;
 
+    /// <summary>How far the wand's ring centre lies above the picture's centre, as a share of its height.</summary>
+    public const float RingAbove = 44f / Size;
+
     /// <summary>Makes the pictures known by name; call before loading one.</summary>
     public static void Register(GameEngine engine) =>
         ToyPictures.AddMissing(engine, [(Film, DrawFilm), (Wand, DrawWand)]);
@@ -53,18 +56,36 @@ public static class BubbleArt
         return new Color(Channel(0f), Channel(2f / 3f), Channel(1f / 3f), alpha);
     }
 
+    // A dipping wand, not a lens: a thin beaded ring (no thick rim, no glass) wet with a soap
+    // film, a budding bubble at its edge, and a long thin stick with a knob at its end.
     private static Texture DrawWand()
     {
         using var c = new Canvas(Size, Size);
-        const float C = Size / 2f;
-        var handle = Shape.Polygon(new(C - 9, C + 70), new(C + 9, C + 70), new(C + 13, Size - 4), new(C - 13, Size - 4));
-        c.DropShadow(handle, 3, 4, 6, Pastel.Shadow);
-        c.Fill(handle, Paint.Linear(C - 13, 0, C + 13, 0, new Gradient((0f, Pastel.Lilac.Darker(0.15f)), (0.45f, Pastel.Lilac.Lighter(0.4f)), (1f, Pastel.Lilac.Darker(0.25f)))));
-        var ring = Shape.Ring(C, C - 8, 70, 16);
-        c.DropShadow(ring, 3, 4, 6, Pastel.Shadow);
+        const float C = Size / 2f, Cy = C - RingAbove * Size, R = 54;
+        var stick = Shape.Rect(C - 5, Cy + R + 2, 10, Size - 18 - (Cy + R + 2), 5) | Shape.Circle(C, Size - 14, 9);
+        c.DropShadow(stick, 3, 4, 6, Pastel.Shadow);
+        c.Fill(stick, Paint.Linear(C - 9, 0, C + 9, 0, new Gradient((0f, Pastel.Lilac.Darker(0.15f)), (0.45f, Pastel.Lilac.Lighter(0.4f)), (1f, Pastel.Lilac.Darker(0.25f)))));
+
+        c.Fill(Shape.Circle(C, Cy, R - 2), Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => FilmAt((x - C) / R * 0.8f, (y - Cy) / R * 0.8f)));
+        c.Highlight(C - R * 0.4f, Cy - R * 0.45f, R * 0.22f, R * 0.1f, Color.White.WithAlpha(0.55f), -0.7f);
+        // A bubble swelling out of the film at the top right.
+        const float Bx = C + R * 0.78f, By = Cy - R * 0.78f, Br = 22;
+        c.Fill(Shape.Circle(Bx, By, Br), Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => FilmAt((x - Bx) / Br, (y - By) / Br)));
+        c.Stroke(Shape.Circle(Bx, By, Br - 1), 1.6f, Color.White.WithAlpha(0.7f));
+        c.Highlight(Bx - Br * 0.4f, By - Br * 0.45f, Br * 0.28f, Br * 0.15f, Color.White.WithAlpha(0.85f), -0.7f);
+
+        const int Beads = 18;
+        var ring = Shape.Ring(C, Cy, R, 5);
+        for (int i = 0; i < Beads; i++)
+        {
+            float a = i * MathF.Tau / Beads;
+            ring |= Shape.Circle(C + R * MathF.Cos(a), Cy + R * MathF.Sin(a), 6.5f);
+        }
+        c.DropShadow(ring, 3, 4, 5, Pastel.Shadow);
         c.Fill(ring, Pastel.Pink);
-        c.Bevel(ring, 6, 0.6f);
-        c.Fill(Shape.Circle(C, C - 8, 62), Paint.From([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => FilmAt((x - C) / 62f * 0.6f, (y - C + 8) / 62f * 0.6f)));
+        c.Bevel(ring, 4, 0.6f);
+        // A drop of soap hanging from the ring's bottom.
+        c.Fill(Shape.Circle(C + 14, Cy + R + 9, 5), Color.White.WithAlpha(0.6f));
         return c.ToTexture(Wand);
     }
 }

@@ -119,8 +119,9 @@ public static class BubbleTurretScene
         var picture = engine.CreateObject("WandPicture", wand.Transform);
         // The ring's centre sits at the wand's origin, where the bubbles start, a little in front:
         // the bubbles come out through the ring's film and drift away behind it.
-        picture.Transform.LocalPosition = new Vector3(0, -0.08f, -0.3f);
-        picture.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1);
+        const float WandSize = 2.6f;
+        picture.Transform.LocalPosition = new Vector3(0, -BubbleArt.RingAbove * WandSize, -0.3f);
+        picture.Transform.LocalScale = new Vector3(WandSize, WandSize, 1);
         picture.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Wand");
         picture.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderName, "Wand") { MainTexture = engine.Resources.LoadTexture(BubbleArt.Wand) };
 

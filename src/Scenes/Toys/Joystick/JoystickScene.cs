@@ -21,6 +21,7 @@ public static class JoystickScene
 {
     public const string Title = "Joystick";
     public const float BaseSize = 230f;
+    private const float LawnSize = 160f;
 
     public static SceneDefinition Definition { get; } = new(Title, Build);
 
@@ -64,10 +65,11 @@ public static class JoystickScene
     {
         var lawn = engine.CreateObject("Lawn");
         lawn.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        lawn.Transform.LocalScale = new Vector3(40, 40, 1);
+        // Far wider than the yard, so the camera following the car to the yard's edge never sees the lawn end.
+        lawn.Transform.LocalScale = new Vector3(LawnSize, LawnSize, 1);
         lawn.AddComponent<MeshFilter>().SharedMesh = Quad.Make("Lawn");
         var material = new Material(CarModel.ShaderName, "Lawn") { MainTexture = engine.Resources.LoadTexture(JoystickArt.Lawn) };
-        material.MainTextureScale = new Vector2(10, 10);
+        material.MainTextureScale = new Vector2(LawnSize / 4f, LawnSize / 4f);
         // Grass is matt: no highlight of the key light on the lawn.
         material.SetFloat("_Glossiness", 0f);
         lawn.AddComponent<MeshRenderer>().SharedMaterial = material;

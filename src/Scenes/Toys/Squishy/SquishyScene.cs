@@ -30,6 +30,9 @@ public static class SquishyScene
     ];
 
     private const float BallRadius = 1.6f;
+
+    /// <summary>The ball's subdivisions per cube edge.</summary>
+    public const int BallGrid = 32;
     private const int SheetAcross = 40, SheetUp = 24;
 
     public static SceneDefinition Definition { get; } = new(Title, Build);
@@ -45,6 +48,8 @@ public static class SquishyScene
         // Lit from one side, the shader darkens the far side; a brighter colour keeps the ball pastel.
         var face = engine.Resources.LoadTexture(SquishyFace.Name);
         var materials = BallColours.Select((c, i) => Glossy("Ball" + i, Brighter(c, 1.2f), 0.9f, face)).ToArray();
+        // A soft toy stays pastel on its shadowed side rather than going grey.
+        foreach (var material in materials) material.SetFloat("_SoftLight", 0.6f);
         var touch = BuildBall(engine, materials);
         var sheet = BuildSheet(engine);
         engine.CreateObject("Fingers").AddComponent<MeshDeformerInput>();
@@ -76,7 +81,8 @@ public static class SquishyScene
         ball.AddComponent<MeshFilter>();
         ball.AddComponent<MeshRenderer>().SharedMaterial = materials[0];
         var sphere = ball.AddComponent<CubeSphere>();
-        sphere.gridSize = 24;
+        // Fine enough that a fingertip's dent has a crisp edge rather than a blur across a few big facets.
+        sphere.gridSize = BallGrid;
         sphere.radius = BallRadius;
         var tint = ball.AddComponent<VertexTint>();
         tint.bottom = new Color(0.93f, 0.9f, 1f);

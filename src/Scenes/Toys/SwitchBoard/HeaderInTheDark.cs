@@ -4,7 +4,11 @@ using Engine.UI;
 
 namespace Scenes.Toys.SwitchBoard;
 
-/// <summary>Keeps the title and the back arrow readable whichever way the light is: light while the room is dark, their own colours while it is lit.</summary>
+/// <summary>
+/// Keeps the title, the back arrow and the board's hint readable whichever way the light is:
+/// light while the room is dark, their own colours while it is lit. The hint keeps its own
+/// alpha (it blinks); only its colour follows the light.
+/// </summary>
 public sealed class HeaderInTheDark : Behaviour
 {
     public GameObject? darkness;
@@ -13,6 +17,9 @@ public sealed class HeaderInTheDark : Behaviour
     public Color litColour;
     public Color darkColour;
     public Color backLitColour;
+    public Text? hint;
+    public Color hintLitColour;
+    public Color hintDarkColour;
 
     protected override void LateUpdate()
     {
@@ -20,5 +27,6 @@ public sealed class HeaderInTheDark : Behaviour
         bool dark = darkness.ActiveSelf;
         title.Color = dark ? darkColour : litColour;
         if (back is not null) back.Color = dark ? darkColour : backLitColour;
+        if (hint is not null) hint.Color = (dark ? hintDarkColour : hintLitColour).WithAlpha(hint.Color.A);
     }
 }

@@ -70,8 +70,10 @@ public static class SwitchBoardScene
         switchObject.AddComponent<Button>().OnClick.AddListener(board.TiktakDurumDegistir);
 
         var hint = ui.Text(ui.Rect("Hint", layout.Stage, new Vector2(0.5f), SwitchAt + new Vector2(0, -SwitchSize.Y / 2 - 38), new Vector2(400, 40)),
-            "Label", "Tap the switch", 26, new Color(0.86f, 0.62f, 0.16f));
+            "Label", "Tap the switch", 26, Palette.Lemon);
         hint.GameObject.AddComponent<FlipFlopTwo>().yanipSonmeHizi = 0.025f;
+        header.hint = hint;
+        (header.hintDarkColour, header.hintLitColour) = (Palette.Lemon, new Color(0.62f, 0.36f, 0.02f));
 
         var chooser = layout.Tray("Designs", layout.Controls, new Vector2(0.5f, 0f), new Vector2(56, 64), new Vector2(390, 118));
         for (int i = 0; i < Designs; i++)

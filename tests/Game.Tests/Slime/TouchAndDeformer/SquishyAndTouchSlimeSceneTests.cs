@@ -51,7 +51,7 @@ public class SquishyAndTouchSlimeSceneTests
         var mesh = ball.GetComponent<MeshFilter>()!.SharedMesh!;
         // Not the cube coordinates the sphere builder stores there: opaque and light.
         Assert.All(mesh.Colors, c => Assert.True(c.A == 1f && c.R > 0.9f));
-        Assert.Equal(6 * 24 * 24 + 2, mesh.VertexCount);
+        Assert.Equal(6 * SquishyScene.BallGrid * SquishyScene.BallGrid + 2, mesh.VertexCount);
 
         toy.Click(ToyHarness.CentreOf(toy.Engine.World.Find("BallColour3")!));
         var touch = ball.GetComponent<Touch>()!;
