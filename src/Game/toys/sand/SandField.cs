@@ -93,7 +93,7 @@ public sealed partial class SandField : IDisposable
     }
 
     /// <summary>Rows whose sand may now slide: the next passes look at them.</summary>
-    internal void Wake(int min, int max)
+    public void Wake(int min, int max)
     {
         min = Math.Max(0, min);
         max = Math.Min(Size - 1, max);

@@ -65,7 +65,7 @@ public sealed class SandGrains : IDisposable
             return;
         }
         var job = new GrainJob { Grains = _grains, Height = field.Heights, Size = field.Size, Dt = dt };
-        jobs.Schedule(job, Count, 256).Complete();
+        jobs.Schedule(job, Count, 64).Complete();
 
         var grains = _grains.AsSpan();
         int landed = 0, min = field.Size, max = -1;

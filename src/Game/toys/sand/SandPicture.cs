@@ -49,7 +49,7 @@ public sealed class SandPicture : IDisposable
             Height = _field.Heights, Grain = _grain, Pixels = Texture.Pixels, Size = _field.Size, First = min,
             Sand = Rgb(_sand), Floor = Rgb(_floor),
         };
-        _jobs.Schedule(job, max - min + 1, 4).Complete();
+        _jobs.Schedule(job, max - min + 1, 1).Complete();
         DotGrains(grains, min, max);
         Texture.MarkChanged();
         return true;
@@ -58,11 +58,13 @@ public sealed class SandPicture : IDisposable
     private void DotGrains(SandGrains grains, int min, int max)
     {
         var pixels = Texture.Pixels;
+        var heights = _field.Heights.AsSpan();
         int size = _field.Size;
         foreach (ref readonly var g in grains.All)
         {
+            // Grains never leave the tray, so their cell is always in it.
             int x = (int)g.X, y = (int)g.Y;
-            float above = g.Z - _field.HeightAt(x, y) / (float)SandField.UnitsPerCell;
+            float above = g.Z - heights[y * size + x] * (1f / SandField.UnitsPerCell);
             if (above > 0.5f)
             {
                 // Light from the upper left: the shadow falls to the lower right, further the higher the grain.
