@@ -124,6 +124,16 @@ public sealed class ToyHarness : IDisposable
         _input.PadButtonsHeld.Remove(button);
     }
 
+    /// <summary>Holds a gamepad button down (connecting the pad) until <see cref="ReleasePad"/>.</summary>
+    public void HoldPad(PadButton button)
+    {
+        _input.PadConnected = true;
+        Platform.PadConnected = true;
+        _input.PadButtonsHeld.Add(button);
+    }
+
+    public void ReleasePad(PadButton button) => _input.PadButtonsHeld.Remove(button);
+
     /// <summary>Turns the mouse wheel over a screen point (pixels, y up) for one frame.</summary>
     public void Wheel(Vector2 over, float notches)
     {

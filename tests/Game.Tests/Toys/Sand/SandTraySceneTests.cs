@@ -74,4 +74,36 @@ public sealed class SandTraySceneTests
             steepest = Math.Max(steepest, Math.Abs(play.Field.HeightAt(x, y) - play.Field.HeightAt(x + 1, y)));
         Assert.InRange(steepest, 0, SandField.UnitsPerCell / 10);
     }
+
+    [Fact]
+    public void The_gamepad_ring_digs_with_A_and_slices_with_X_with_a_rumble()
+    {
+        var (h, play) = Open();
+        using var _ = h;
+        h.Pad(PadAxis.LeftX, 0.8f);
+        h.RunFor(0.2f);
+        Assert.True(h.Find("PadRing").ActiveSelf, "the ring does not show where the pad points");
+        long before = Shape(play.Field);
+        h.HoldPad(PadButton.A);
+        h.RunFor(0.4f);
+        h.ReleasePad(PadButton.A);
+        h.Tick();
+        Assert.NotEqual(before, Shape(play.Field));
+
+        h.Pad(PadAxis.LeftX, -0.8f);
+        h.HoldPad(PadButton.X);
+        h.RunFor(0.4f);
+        h.ReleasePad(PadButton.X);
+        h.Tick();
+        Assert.True(play.Grains.Count > 0, "the knife loosened no grains");
+        Assert.NotEmpty(h.Platform.Rumbles);
+    }
+
+    // A weighted sum of the heights: the same amount of sand moved elsewhere changes it.
+    private static long Shape(SandField field)
+    {
+        long sum = 0;
+        for (int i = 0; i < field.Size * field.Size; i++) sum += (long)field.Heights[i] * (i % 997);
+        return sum;
+    }
 }
