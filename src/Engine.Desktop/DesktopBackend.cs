@@ -38,6 +38,11 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private WindowPresence _presence = WindowPresence.Focused;
     private int _fps;
     private bool _wasForeground = true;
+    private X11Exposures? _exposures;
+    // After a change to the window, drawn every frame for a moment: the first frame after it may
+    // reach the screen before the window is shown again and be lost.
+    private static readonly TimeSpan RedrawAfterChange = TimeSpan.FromSeconds(0.3);
+    private readonly System.Diagnostics.Stopwatch _sinceChange = new();
 
     /// <summary>Starts rasterising the fonts on workers; they need no window.</summary>
     public DesktopBackend()
@@ -99,6 +104,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (options.Icon is { } icon) SetIcon(icon);
         _window = new WindowState(options, warn);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _exposures = X11Exposures.ForThisProcess();
         _rates = options.Rates;
         ApplyRate();
     }
@@ -152,6 +158,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (Raylib.WindowShouldClose()) return null;
         if (_engine is not null) _window?.Follow(_engine.Screen);
         FollowPresence();
+        FollowWindowEvents();
         var (w, h) = PixelSpace.Size;
         if (_engine is { } engine)
         {
@@ -185,7 +192,16 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         _presence = presence;
         ApplyRate();
         // The window may have lost its picture while out of sight or covered.
-        _engine?.Redraw.Invalidate();
+        _sinceChange.Restart();
+    }
+
+    // Whatever the window system lets the backend see of the window (shown, uncovered, moved,
+    // resized, focused) may have cost it its picture: it is drawn again at once, and for a moment after.
+    private void FollowWindowEvents()
+    {
+        if (_exposures?.Poll() == true) _sinceChange.Restart();
+        if (_sinceChange.IsRunning && _sinceChange.Elapsed < RedrawAfterChange) _engine?.Redraw.Invalidate();
+        else _sinceChange.Reset();
     }
 
     private void ApplyRate()
@@ -249,6 +265,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
             _textures.Dispose();
         }
         _fonts.Dispose();
+        _exposures?.Dispose();
         // The sound's last fade plays on while the window is already gone.
         if (_open) Raylib.CloseWindow();
         _sound?.Dispose();

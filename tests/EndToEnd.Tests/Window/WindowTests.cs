@@ -83,6 +83,33 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.NotEmpty(Telemetry.StoredRecords.Read(Path.Combine(_dir, "data", "server", "stats.db")));
     }
 
+    [Fact]
+    public void A_window_at_rest_that_another_window_covered_and_uncovered_is_drawn_again()
+    {
+        using var display = StartDisplay();
+        if (display is null) return;
+        var script = Path.Combine(_dir, "marks.txt");
+        File.WriteAllText(script, "2.0 mark covered\n5.0 mark uncovered\n5.2 quit\n");
+        bool covered = false;
+        var result = AppProcess.Run(
+            ["--scene", SceneIndex.ScaleDial.ToString(), "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--set", "Server:Embedded=false"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display! },
+            whileRunning: (_, soFar) =>
+            {
+                while (!soFar().Contains("Mark covered", StringComparison.Ordinal)) Thread.Sleep(20);
+                covered = CoveringWindow.Cover(display.Display!, TimeSpan.FromSeconds(1));
+            });
+        output.WriteLine(result.Output);
+        if (!covered)
+        {
+            output.WriteLine("SKIPPED: no X connection for a covering window");
+            return;
+        }
+        var drawn = System.Text.RegularExpressions.Regex.Matches(result.Output, @"Mark \w+ at [0-9.]+ s: \d+ frames run, (\d+) of them drawn").Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        Assert.Equal(2, drawn.Count);
+        Assert.True(drawn[1] > drawn[0], "the resting scale was not drawn again after the window over it went: " + result.Output);
+    }
+
     // The App on the display, a scene and a script, its data in the test's folder; it must end well.
     private AppProcess.Result RunInWindow(VirtualDisplay display, int scene, string script, params string[] more)
     {
