@@ -13,7 +13,7 @@ public sealed partial class ToySceneLayout
     /// <summary>Adds the help button and its card, closed; <paramref name="lines"/> say what to do, one a line.</summary>
     public GameObject HelpCard(string title, params string[] lines)
     {
-        var help = Ui.Button(HelpButtonName, Header, new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(72, 72), label: "?", color: Palette.Lilac, fontSize: 40);
+        var help = Ui.Button(HelpButtonName, Header, new Vector2(1, 0.5f), NextHeaderPlace(72), new Vector2(72, 72), label: "?", color: Palette.Lilac, fontSize: 40);
         var shade = Ui.Fill("HelpCard", Content);
         Ui.Image(shade, color: Palette.Shade);
         float height = 150 + lines.Length * 62;
