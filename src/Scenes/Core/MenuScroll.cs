@@ -9,12 +9,12 @@ namespace Scenes.Core;
 /// <summary>
 /// Scrolls the menu's tiles when they do not all fit: the mouse wheel over them, a drag across them
 /// (which opens nothing), the right stick, and the arrow keys or d-pad, which walk the focus from
-/// tile to tile by rows and columns and bring the one they reach into view. The indicator beside
-/// the tiles shows only while some of them are out of view.
+/// tile to tile by rows and columns and bring the one they reach into view. It comes to rest on
+/// whole rows, so no tile stays cut at an edge of the view; the indicator beside the tiles shows
+/// only while some of them are out of view.
 /// </summary>
 public sealed class MenuScroll : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public const float UnitsPerNotch = 90f;
     private const float StickSpeed = 900f;
     private const float EaseSeconds = 0.08f;
 
@@ -41,13 +41,17 @@ public sealed class MenuScroll : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Indicator();
     }
 
+    // A notch a row; the stick glides, and lets the tiles settle on the nearest row.
     private void Wheel()
     {
         float notches = Input.WheelNotches;
         float stick = Input.GetPadAxis(PadAxis.RightY);
         if (MathF.Abs(stick) > 0.2f) _target -= stick * StickSpeed * Time.UnscaledDeltaTime;
-        if (notches != 0f && GameObject.RectTransform!.ContainsScreenPoint(Input.PointerPosition)) _target -= notches * UnitsPerNotch;
+        else _target = Snapped(_target);
+        if (notches != 0f && GameObject.RectTransform!.ContainsScreenPoint(Input.PointerPosition)) _target = Snapped(_target - notches * grid!.RowStep);
     }
+
+    private float Snapped(float scroll) => Math.Clamp(MathF.Round(scroll / grid!.RowStep) * grid.RowStep, 0f, grid.MaxScroll);
 
     // Up and down a column, left and right along a row, by the grid's own order, so a tile out of
     // view is as near as the next one; what lies beyond the tiles is left to the focus's own choice.

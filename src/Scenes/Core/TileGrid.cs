@@ -11,7 +11,8 @@ namespace Scenes.Core;
 /// parent), grown up to <see cref="MaxScale"/> where that room allows, so it never stretches
 /// across a wide window nor runs into the controls below it. When the rows are taller than the
 /// room, the panel keeps to the room and the tiles, on <see cref="content"/>, are moved up by
-/// <see cref="Scroll"/>; a tile fades as it leaves the panel and takes no press once mostly gone.
+/// <see cref="Scroll"/>; a tile fades as it leaves the panel, is gone once half out, and takes no
+/// press once mostly gone.
 /// </summary>
 public sealed class TileGrid : Behaviour
 {
@@ -100,7 +101,9 @@ public sealed class TileGrid : Behaviour
     {
         float share = ShareInView(centreY);
         var group = tile.GameObject.GetComponent<CanvasGroup>() ?? tile.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = share * share;
+        // Gone before half of it has left, so what lies beyond the view never shows through.
+        float fade = Math.Clamp(share * 2f - 1f, 0f, 1f);
+        group.Alpha = fade * fade;
         group.BlocksRaycasts = share >= PressableShare;
     }
 
