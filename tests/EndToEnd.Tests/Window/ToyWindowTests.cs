@@ -35,6 +35,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         { "sand tray: a drag carves a furrow", SceneIndex.SandTray, "down 100 420|move 160 440|move 220 460|move 280 480|move 340 500|move 400 520|up", [60, 380, 420, 180] },
         { "squishy: pressing the ball dents it", SceneIndex.Squishy, "down 270 470|move 272 472|move 274 474|move 276 476", [40, 200, 460, 600] },
         { "infinity cube: a drag across it folds it open", SceneIndex.InfinityCube, "down 265 540|move 265 510|move 265 480|move 265 450|move 265 420|move 265 390", [60, 250, 420, 520] },
+        { "liquid timer: a tap turns it over and the drops run down", SceneIndex.LiquidTimer, "down @Case|up|move @Case|move @Case|move @Case|move @Case|move @Case|move @Case|move @Case", [100, 230, 340, 570] },
         // A scripted gamepad: the stick and the trigger hold their value until set again.
         { "joystick: the gamepad's left stick drives the car", SceneIndex.Joystick, "pad axis LeftX 1|pad axis LeftY 0.6" + string.Concat(Enumerable.Repeat("|pad down X", 5)), [0, 150, 540, 500] },
         { "stress wheel: a gamepad trigger spins it", SceneIndex.StressWheel, "pad axis RightTrigger 1" + string.Concat(Enumerable.Repeat("|pad down X", 5)), [120, 220, 300, 300] },

@@ -9,9 +9,9 @@ public static class LiquidTimerToy
 {
     public static ToyModule Module { get; } = new(
         new ToyEntry("Liquid Timer", "tile_timer", SceneIndex.LiquidTimer),
-        ComingSoonScene.Definition("LiquidTimer", "Liquid Timer"),
-        [TileArt.Tile("tile_timer", Pastel.Sky, DrawTile)],
-        []);
+        LiquidTimerScene.Definition,
+        [TileArt.Tile("tile_timer", Pastel.Sky, DrawTile), .. TimerArt.Pictures],
+        TimerSounds.All);
 
     // A glass frame with a few coloured drops falling down it.
     private static void DrawTile(Canvas c)

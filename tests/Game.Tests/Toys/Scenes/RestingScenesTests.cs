@@ -7,6 +7,7 @@ using Scenes.Core;
 using Scenes.Toys.BubbleTurret;
 using Scenes.Toys.GearTrain;
 using Scenes.Toys.InfinityCube;
+using Scenes.Toys.LiquidTimer;
 using Scenes.Toys.PopIt;
 using Scenes.Toys.Slime;
 using Scenes.Toys.Squishy;
@@ -37,6 +38,7 @@ public class RestingScenesTests
         // The ball's spring only ever comes near its rest shape, so this one tells whether it settles at all.
         { "squishy", () => SquishyScene.Definition, h => h.Press(Ball(h)), true },
         { "sand tray", () => global::Scenes.Toys.SandTray.SandTrayScene.Definition, h => { h.Press(h.At("Sand")); h.MoveTo(h.At("Sand") + new Vector2(60, 0)); }, true },
+        { "liquid timer", () => LiquidTimerScene.Definition, h => h.Press(h.At("Case")), true },
         { "infinity cube", () => InfinityCubeScene.Definition, h => { h.Press(OnScreen(h, "Block")); h.MoveTo(OnScreen(h, "Block") + new Vector2(0, -60)); }, true },
     };
 

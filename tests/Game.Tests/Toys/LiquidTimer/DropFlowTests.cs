@@ -1,0 +1,75 @@
+using Game.Toys.LiquidTimer;
+
+namespace Game.Tests.Toys.LiquidTimer;
+
+/// <summary>The timer's drops as a simulation: they stay in the glass however it is played, and the flow runs out and starts again when turned.</summary>
+public class DropFlowTests
+{
+    /// <summary>Frame times from a fast monitor to a hitch of a quarter second, each with turns at awkward moments.</summary>
+    [Theory]
+    [InlineData(1f / 240f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]
+    [InlineData(0.25f)]
+    public void No_drop_ever_leaves_the_glass(float frame)
+    {
+        var flow = new DropFlow();
+        var random = new Random(7);
+        for (float t = 0; t < 40f; t += frame)
+        {
+            // Turned again and again: mid-flow, mid-turn (ignored), and at rest.
+            if (random.NextDouble() < frame / 2.5) flow.TurnOver();
+            flow.Step(frame);
+            for (int i = 0; i < DropFlow.Count; i++)
+            {
+                float x = flow.X[i], y = flow.Y[i];
+                Assert.True(float.IsFinite(x) && float.IsFinite(y), $"drop {i} at {x}, {y} after {t:0.00} s");
+                Assert.InRange(x, -TimerGlass.HalfWidth, TimerGlass.HalfWidth);
+                Assert.InRange(y, -TimerGlass.HalfHeight, TimerGlass.HalfHeight);
+            }
+        }
+    }
+
+    [Fact]
+    public void Turned_over_it_runs_down_and_empties_then_turned_again_it_runs_again()
+    {
+        var flow = new DropFlow();
+        Assert.True(flow.Asleep, "a new timer waits to be turned");
+        Assert.Equal(0, flow.Waiting);
+
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.True(flow.TurnOver());
+            Assert.False(flow.TurnOver(), "a turn under way is not turned again");
+            RunUntil(flow, () => !flow.Turning, 3f);
+            Assert.True(flow.Waiting > DropFlow.Count * 3 / 4, $"round {round}: only {flow.Waiting} drops came up with the turn");
+
+            int ticks = 0, drips = 0;
+            RunUntil(flow, () =>
+            {
+                ticks += flow.Ticks;
+                drips += flow.Drips;
+                flow.Ticks = flow.Drips = 0;
+                return flow.Empty;
+            }, 120f);
+            Assert.Equal(0, flow.Waiting);
+            Assert.True(drips > DropFlow.Count / 2, $"round {round}: {drips} drops fell through the holes");
+            Assert.True(ticks > 3, $"round {round}: the wheel clicked {ticks} times");
+            // Settled: the drops lie below the middle, and nothing moves any more.
+            Assert.True(flow.Y.Average() < -0.4f, $"round {round}: the drops rest at {flow.Y.Average():0.00} on average");
+            var before = (float[])flow.Y.Clone();
+            flow.Step(1f);
+            Assert.Equal(before, flow.Y);
+        }
+    }
+
+    private static void RunUntil(DropFlow flow, Func<bool> done, float seconds)
+    {
+        for (float t = 0; t < seconds; t += 1f / 60f)
+        {
+            flow.Step(1f / 60f);
+            if (done()) return;
+        }
+        Assert.Fail($"not done after {seconds} s: waiting {flow.Waiting}, asleep {flow.Asleep}, turning {flow.Turning}, wheel {flow.WheelSpeed}, fastest {Enumerable.Range(0, DropFlow.Count).Max(i => MathF.Sqrt(flow.VX[i] * flow.VX[i] + flow.VY[i] * flow.VY[i]))}, highest {flow.Y.Max()}");
+    }
+}
