@@ -46,7 +46,8 @@ public sealed class SandTraySceneTests
         for (int i = 1; i <= 12; i++) h.MoveTo(start + new Vector2(i * 30, 10));
         h.Release();
         Assert.NotEmpty(h.OneShots(SandSounds.Crunch));
-        Assert.True(play.Grains.Count > 5000, $"the cut loosened only {play.Grains.Count} grains");
+        // A cut across the tray crumbles tens of thousands of grains at once.
+        Assert.True(play.Grains.Count >= 50_000, $"the cut loosened only {play.Grains.Count:N0} grains");
         h.Run(200);
         Assert.Contains(h.Sound.Events, e => e.Clip == SandSounds.Patter && e.Action == SoundAction.Play);
         Assert.Equal(0, play.Grains.Count);
