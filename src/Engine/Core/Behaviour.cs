@@ -80,6 +80,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a resumable task; its first part runs at once, inside this call.</summary>
     public TaskHandle StartTask(IEnumerator<Wait> routine) => Engine.Tasks.Start(this, routine);
 
+    /// <summary>
+    /// Stops <paramref name="previous"/> (when given) and starts <paramref name="routine"/> in its
+    /// place, reusing the handle when it is this behaviour's; keep only the handle returned.
+    /// </summary>
+    public TaskHandle RestartTask(TaskHandle? previous, IEnumerator<Wait> routine) => Engine.Tasks.Restart(previous, this, routine);
+
     public void StopTask(TaskHandle? handle)
     {
         if (handle is not null) Engine.Tasks.Stop(handle);

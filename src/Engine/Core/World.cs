@@ -179,7 +179,7 @@ public sealed class World
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, "Awake", b.Awake);
+            Call(b, "Awake", static x => x.Awake());
         }
         RefreshEnabledState(b);
     }
@@ -196,12 +196,12 @@ public sealed class World
         if (shouldRun && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            Call(b, "OnEnable", b.OnEnable);
+            Call(b, "OnEnable", static x => x.OnEnable());
         }
         else if (!shouldRun && b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            Call(b, "OnDisable", b.OnDisable);
+            Call(b, "OnDisable", static x => x.OnDisable());
         }
     }
 
@@ -258,11 +258,11 @@ public sealed class World
         {
             _engine.Tasks.StopAllOf(d);
             foreach (var b in d.Components.OfType<Behaviour>())
-                if (b.EnabledCalled) { b.EnabledCalled = false; Call(b, "OnDisable", b.OnDisable); }
+                if (b.EnabledCalled) { b.EnabledCalled = false; Call(b, "OnDisable", static x => x.OnDisable()); }
         }
         foreach (var d in all)
             foreach (var b in d.Components.OfType<Behaviour>())
-                if (b.Awoken) Call(b, "OnDestroy", b.OnDestroy);
+                if (b.Awoken) Call(b, "OnDestroy", static x => x.OnDestroy());
         go.Transform.DetachForDestroy();
         foreach (var d in all)
         {
@@ -287,7 +287,7 @@ public sealed class World
             if (!b.Awoken || !b.IsActiveAndEnabled || b.GameObject.PendingDestroy) continue;
             b.Started = true;
             _awaitingStart.Remove(b);
-            Call(b, "Start", b.Start);
+            Call(b, "Start", static x => x.Start());
         }
         Return(waiting);
     }

@@ -9,7 +9,6 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        var text = LogLine.Format(level, message);
-        lock (_out) _out.WriteLine(text);
+        lock (_out) LogLine.WriteTo(_out, level, message);
     }
 }

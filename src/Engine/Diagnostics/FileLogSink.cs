@@ -40,8 +40,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var text = LogLine.Format(level, message);
-        lock (_writer) _writer.WriteLine(text);
+        lock (_writer) LogLine.WriteTo(_writer, level, message);
     }
 
     public void Dispose()

@@ -52,7 +52,7 @@ public sealed class DelayedCalls
             _pending.Remove(call);
             if (call.Target.IsDestroyed) continue;
             var method = Resolve(call.Target.GetType(), call.Method)!;
-            _engine.World.Call(call.Target, call.Method, () => method.Invoke(call.Target, null));
+            _engine.World.Call(call.Target, call.Method, static a => a.method.Invoke(a.Target, null), (method, call.Target));
         }
         due.Clear();
     }

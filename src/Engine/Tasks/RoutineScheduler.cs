@@ -11,8 +11,9 @@ public sealed class RoutineScheduler
 {
     private readonly GameEngine _engine;
     private readonly List<TaskHandle> _tasks = [];
-    // The tasks as they were when this frame's resuming began (resumed tasks may start or stop others).
-    private readonly List<TaskHandle> _resuming = [];
+    // The tasks as they were when this frame's resuming began (resumed tasks may start, stop or
+    // restart others), each with the routine it ran then.
+    private readonly List<(TaskHandle Handle, int Generation)> _resuming = [];
 
     internal RoutineScheduler(GameEngine engine) => _engine = engine;
 
@@ -21,7 +22,35 @@ public sealed class RoutineScheduler
     internal TaskHandle Start(Behaviour owner, IEnumerator<Wait> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var handle = new TaskHandle(owner, routine, routine.GetType().Name) { StartedFrame = _engine.Time.FrameCount };
+        return Begin(new TaskHandle(owner, routine, routine.GetType().Name));
+    }
+
+    /// <summary>
+    /// Stops <paramref name="handle"/> and starts <paramref name="routine"/>, on the same handle
+    /// when it belongs to <paramref name="owner"/>: a task begun afresh every frame then allocates nothing.
+    /// </summary>
+    internal TaskHandle Restart(TaskHandle? handle, Behaviour owner, IEnumerator<Wait> routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (handle is null || handle.Owner != owner)
+        {
+            if (handle is not null) Stop(handle);
+            return Start(owner, routine);
+        }
+        if (handle.IsRunning) Stop(handle);
+        handle.Routine = routine;
+        handle.Name = routine.GetType().Name;
+        handle.Generation++;
+        handle.Current = null;
+        handle.ResumeAt = 0;
+        handle.IsRunning = true;
+        return Begin(handle);
+    }
+
+    private TaskHandle Begin(TaskHandle handle)
+    {
+        var owner = handle.Owner;
+        handle.StartedFrame = _engine.Time.FrameCount;
         if (!owner.GameObject.ActiveInHierarchy)
         {
             _engine.Log.Error($"Task {handle.Name} cannot start: \"{owner.Name}\" is inactive.");
@@ -60,10 +89,10 @@ public sealed class RoutineScheduler
     internal void ResumeDue()
     {
         _resuming.Clear();
-        _resuming.AddRange(_tasks);
-        foreach (var handle in _resuming)
+        foreach (var task in _tasks) _resuming.Add((task, task.Generation));
+        foreach (var (handle, generation) in _resuming)
         {
-            if (!handle.IsRunning) continue;
+            if (!handle.IsRunning || handle.Generation != generation) continue;
             if (IsDue(handle)) Advance(handle);
         }
         _resuming.Clear();
@@ -82,6 +111,7 @@ public sealed class RoutineScheduler
     private void Advance(TaskHandle handle)
     {
         bool more;
+        int generation = handle.Generation;
         try
         {
             more = handle.Routine.MoveNext();
@@ -91,7 +121,8 @@ public sealed class RoutineScheduler
             _engine.Log.Error($"Task {handle.Name} of {handle.Owner.GetType().Name} on \"{handle.Owner.Name}\" failed: {e.GetType().Name}: {e.Message}");
             more = false;
         }
-        if (!handle.IsRunning) return;
+        // Stopped, or restarted with another routine, while this part ran.
+        if (!handle.IsRunning || handle.Generation != generation) return;
         if (!more)
         {
             Stop(handle);

@@ -13,10 +13,12 @@ public sealed class TaskHandle
     }
 
     public Behaviour Owner { get; }
-    public string Name { get; }
+    public string Name { get; internal set; }
     public bool IsRunning { get; internal set; } = true;
 
-    internal IEnumerator<Wait> Routine { get; }
+    internal IEnumerator<Wait> Routine { get; set; }
+    /// <summary>Counts the routines this handle has run, so a resume pass skips one restarted during it.</summary>
+    internal int Generation { get; set; }
     internal Wait? Current { get; set; }
     internal double ResumeAt { get; set; }
     internal long StartedFrame { get; set; }

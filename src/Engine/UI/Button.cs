@@ -65,7 +65,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     }
 
     /// <summary>Calls the listeners as a click would; a failing listener is logged and the others still run.</summary>
-    public void Click() => OnClick.Invoke(ex => Log.Error($"Button \"{Name}\" listener failed: {ex.GetType().Name}: {ex.Message}"));
+    public void Click() => OnClick.Invoke(static (ex, button) => button.Log.Error($"Button \"{button.Name}\" listener failed: {ex.GetType().Name}: {ex.Message}"), this);
 
     private void ApplyTint()
     {

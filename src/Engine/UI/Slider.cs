@@ -36,7 +36,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
             bool changed = v != _value;
             _value = v;
             UpdateVisuals();
-            if (changed && !IsDestroyed) OnValueChanged.Invoke(v, e => Log.Error($"Slider \"{Name}\" listener failed: {e.Message}"));
+            if (changed && !IsDestroyed) OnValueChanged.Invoke(v, static (e, slider) => slider.Log.Error($"Slider \"{slider.Name}\" listener failed: {e.Message}"), this);
         }
     }
 

@@ -14,14 +14,25 @@ public sealed class UiEvent : ICopyWithOwner
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Calls every listener in order; a failing listener is reported by the caller's frame and the rest still run.</summary>
-    public void Invoke(Action<Exception>? onError = null)
+    public void Invoke(Action<Exception>? onError = null) => Invoke(onError is null ? null : static (e, report) => report(e), onError!);
+
+    /// <summary>As <see cref="Invoke(Action{Exception})"/>, the failure handler taking its state instead of capturing it.</summary>
+    public void Invoke<TState>(Action<Exception, TState>? onError, TState state)
     {
-        foreach (var l in _listeners.ToArray())
+        // Over a snapshot, since a listener may add or remove listeners.
+        var snapshot = _snapshot.Take(_listeners);
+        try
         {
-            try { l(); }
-            catch (Exception e) when (onError is not null) { onError(e); }
+            foreach (var l in snapshot)
+            {
+                try { l(); }
+                catch (Exception e) when (onError is not null) { onError(e, state); }
+            }
         }
+        finally { _snapshot.Give(snapshot); }
     }
+
+    private readonly ListenerSnapshots<Action> _snapshot = new();
 
     public object CopyForNewOwner()
     {
@@ -40,19 +51,50 @@ public sealed class UiEvent<T> : ICopyWithOwner
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Invoke(T value, Action<Exception>? onError = null)
+    public void Invoke(T value, Action<Exception>? onError = null) => Invoke(value, onError is null ? null : static (e, report) => report(e), onError!);
+
+    public void Invoke<TState>(T value, Action<Exception, TState>? onError, TState state)
     {
-        foreach (var l in _listeners.ToArray())
+        var snapshot = _snapshot.Take(_listeners);
+        try
         {
-            try { l(value); }
-            catch (Exception e) when (onError is not null) { onError(e); }
+            foreach (var l in snapshot)
+            {
+                try { l(value); }
+                catch (Exception e) when (onError is not null) { onError(e, state); }
+            }
         }
+        finally { _snapshot.Give(snapshot); }
     }
+
+    private readonly ListenerSnapshots<Action<T>> _snapshot = new();
 
     public object CopyForNewOwner()
     {
         var copy = new UiEvent<T>();
         copy._listeners.AddRange(_listeners);
         return copy;
+    }
+}
+
+/// <summary>
+/// Reused copies of a listener list, so calling the listeners allocates nothing; a listener that
+/// calls the same event again gets a copy of its own.
+/// </summary>
+internal sealed class ListenerSnapshots<TListener>
+{
+    private readonly Stack<List<TListener>> _free = [];
+
+    public List<TListener> Take(List<TListener> listeners)
+    {
+        var copy = _free.TryPop(out var list) ? list : [];
+        copy.AddRange(listeners);
+        return copy;
+    }
+
+    public void Give(List<TListener> copy)
+    {
+        copy.Clear();
+        _free.Push(copy);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.Events;
 using Engine.Mathematics;
@@ -67,38 +68,84 @@ public sealed class Baskul : Behaviour
 
     private Transform Dial => SceneWiring.Require(SceneWiring.Require(OY, "the game manager").baskulKadranRawImgObj, "the scale dial").Transform;
 
-    private void RestartNeedle(float target, bool returnToZero)
-    {
-        StopTask(needleTask);
-        needleTask = StartTask(BaskulKadranRawImgHedefAciyaGit(target, returnToZero));
-    }
+    private void RestartNeedle(float target, bool returnToZero) =>
+        needleTask = RestartTask(needleTask, BaskulKadranRawImgHedefAciyaGit(target, returnToZero));
 
-    public IEnumerator<Wait> BaskulKadranRawImgHedefAciyaGit(float hedefDerece, bool returnToZero)
-    {
-        var dial = Dial;
-        float currentAngle = dial.LocalEulerAngles.Z;
-        float elapsedTime = 0f;
-        float duration = SwingSeconds;
-        while (elapsedTime < duration)
-        {
-            elapsedTime += Time.DeltaTime;
-            SetAngle(dial, currentAngle + (hedefDerece - currentAngle) * Math.Clamp(elapsedTime / duration, 0f, 1f));
-            yield return Wait.NextFrame;
-        }
-        SetAngle(dial, hedefDerece);
-        if (!returnToZero) yield break;
+    /// <summary>
+    /// The dial's swing toward <paramref name="hedefDerece"/> in 0.5 s, then, with
+    /// <paramref name="returnToZero"/>, a frame later back to rest in 0.5 s. A held press begins it
+    /// anew every frame, so it is one reused routine (begun again here) rather than a new one each time.
+    /// </summary>
+    public IEnumerator<Wait> BaskulKadranRawImgHedefAciyaGit(float hedefDerece, bool returnToZero) =>
+        (swing ??= new NeedleSwing(this)).Begin(hedefDerece, returnToZero);
 
-        yield return Wait.Seconds(0f);
-        elapsedTime = 0f;
-        currentAngle = dial.LocalEulerAngles.Z;
-        while (elapsedTime < duration)
+    private NeedleSwing? swing;
+
+    /// <summary>The swing as a routine written out by hand, so that beginning it again allocates nothing.</summary>
+    private sealed class NeedleSwing(Baskul scale) : IEnumerator<Wait>
+    {
+        // Waiting for no time still lets a frame pass between the swing and the return.
+        private static readonly Wait NoTime = Wait.Seconds(0f);
+
+        private enum Step { Begin, Swing, Return, Settle, Done }
+
+        private Step step = Step.Done;
+        private Transform? dial;
+        private float target, from, elapsedTime;
+        private bool returnToZero;
+
+        public Wait Current { get; private set; } = Wait.NextFrame;
+        object IEnumerator.Current => Current;
+
+        public NeedleSwing Begin(float hedefDerece, bool returnHome)
         {
-            elapsedTime += Time.DeltaTime;
-            float angle = currentAngle + (RestAngle - currentAngle) * Math.Clamp(elapsedTime / duration, 0f, 1f);
-            Log.Info("geri newAngle=" + angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetAngle(dial, angle);
-            yield return Wait.NextFrame;
+            (target, returnToZero, step) = (hedefDerece, returnHome, Step.Begin);
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case Step.Begin:
+                    dial = scale.Dial;
+                    (from, elapsedTime, step) = (dial.LocalEulerAngles.Z, 0f, Step.Swing);
+                    goto case Step.Swing;
+                case Step.Swing:
+                    if (elapsedTime < SwingSeconds)
+                    {
+                        elapsedTime += scale.Time.DeltaTime;
+                        SetAngle(dial!, from + (target - from) * Math.Clamp(elapsedTime / SwingSeconds, 0f, 1f));
+                        Current = Wait.NextFrame;
+                        return true;
+                    }
+                    SetAngle(dial!, target);
+                    if (!returnToZero) break;
+                    step = Step.Return;
+                    Current = NoTime;
+                    return true;
+                case Step.Return:
+                    (from, elapsedTime, step) = (dial!.LocalEulerAngles.Z, 0f, Step.Settle);
+                    goto case Step.Settle;
+                case Step.Settle:
+                    if (elapsedTime < SwingSeconds)
+                    {
+                        elapsedTime += scale.Time.DeltaTime;
+                        float angle = from + (RestAngle - from) * Math.Clamp(elapsedTime / SwingSeconds, 0f, 1f);
+                        scale.Log.Info("geri newAngle=" + angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        SetAngle(dial!, angle);
+                        Current = Wait.NextFrame;
+                        return true;
+                    }
+                    break;
+            }
+            step = Step.Done;
+            return false;
+        }
+
+        public void Reset() => step = Step.Begin;
+
+        public void Dispose() { }
     }
 
     private static void SetAngle(Transform dial, float degrees) => dial.LocalRotation = Rotations.FromEuler(0f, 0f, degrees);

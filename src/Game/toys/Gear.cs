@@ -33,7 +33,10 @@ public sealed class Gear : Behaviour
     private RectTransform[] _gears = [];
 
     /// <summary>How far each gear turns per degree of the main gear, gear 1 first.</summary>
-    public float[] Factors =>
+    public IReadOnlyList<float> Factors => FactorTable;
+
+    // Made once: the gears turn by it every frame.
+    private float[] FactorTable => field ??=
     [
         1f,
         -(r1 / r2),
@@ -86,7 +89,7 @@ public sealed class Gear : Behaviour
             TickCheck();
             if (aci != 0f)
             {
-                var factors = Factors;
+                var factors = FactorTable;
                 for (int k = 0; k < _gears.Length; k++)
                     _gears[k].LocalEulerAngles = new Vector3(0f, 0f, _gears[k].LocalEulerAngles.Z + aci * factors[k]);
                 angularVelocity = aci;
@@ -105,7 +108,7 @@ public sealed class Gear : Behaviour
         angularVelocity *= friction;
         TickCheck();
         if (MathF.Abs(angularVelocity) <= 0.01f) return;
-        var factors = Factors;
+        var factors = FactorTable;
         for (int k = 0; k < _gears.Length; k++) _gears[k].Rotate(0f, 0f, angularVelocity * factors[k]);
     }
 

@@ -108,6 +108,44 @@ public class TimeAndTaskTests
     }
 
     [Fact]
+    public void A_restarted_task_keeps_its_handle_runs_only_the_new_routine_and_waits_a_frame_like_a_new_one()
+    {
+        using var w = new TestWorld();
+        var waiter = w.Make("W").AddComponent<Waiter>();
+        var handle = waiter.StartTask(waiter.Forever());
+        var again = waiter.RestartTask(handle, waiter.WaitSeconds(0f));
+        Assert.Same(handle, again);
+        Assert.Equal(["tick", "begin"], waiter.Trace);
+        w.Tick();
+        Assert.Equal(["tick", "begin", "after"], waiter.Trace);
+        Assert.False(again.IsRunning);
+
+        // A handle of another behaviour is only stopped, and a new one is made.
+        var other = w.Make("O").AddComponent<Waiter>();
+        var foreign = other.StartTask(other.Forever());
+        Assert.NotSame(foreign, waiter.RestartTask(foreign, waiter.WaitSeconds(5f)));
+        Assert.False(foreign.IsRunning);
+
+        // A task restarted while tasks resume (by a task resumed before it) waits for the next
+        // frame, as a task started then would.
+        waiter.StopAllTasks();
+        waiter.Trace.Clear();
+        var target = new TaskHandle?[1];
+        waiter.StartTask(Restarting(waiter, target));
+        target[0] = waiter.StartTask(waiter.Forever());
+        w.Tick();
+        Assert.Equal(["tick", "begin"], waiter.Trace);
+        w.Tick();
+        Assert.Equal(["tick", "begin", "after"], waiter.Trace);
+
+        static IEnumerator<Wait> Restarting(Waiter waiter, TaskHandle?[] target)
+        {
+            yield return Wait.NextFrame;
+            waiter.RestartTask(target[0], waiter.WaitSeconds(0f));
+        }
+    }
+
+    [Fact]
     public void Delayed_calls_run_by_name_in_due_order_and_die_with_their_object()
     {
         using var w = new TestWorld();

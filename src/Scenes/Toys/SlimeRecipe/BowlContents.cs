@@ -22,14 +22,27 @@ public sealed class BowlContents : Behaviour
     public float emptyY, fullY;
     public float fullAmount = 2400f;
 
-    public float Total => tanks.Sum(t => t.doluhacim);
+    // Refilled every frame; a frame allocates nothing.
+    private readonly List<float> _amounts = [];
+
+    public float Total
+    {
+        get
+        {
+            // Summed in double, as the sums of floats over sequences are.
+            double total = 0.0;
+            foreach (var tank in tanks) total += tank.doluhacim;
+            return (float)total;
+        }
+    }
 
     protected override void Update()
     {
         if (level is null) return;
-        var amounts = tanks.Select(t => t.doluhacim).ToArray();
-        float total = amounts.Sum();
-        var colour = RecipeMix.Colour(liquids, amounts);
+        _amounts.Clear();
+        foreach (var tank in tanks) _amounts.Add(tank.doluhacim);
+        float total = Total;
+        var colour = RecipeMix.Colour(liquids, _amounts);
         foreach (var picture in tinted)
         {
             picture.Enabled = total > 0f;

@@ -58,8 +58,9 @@ public sealed class SquashWobble : Behaviour
     private (Vector3 Axis, float Radius)? PressOnThisBall()
     {
         if (Engine.Graphics.MainCamera is not { } camera) return null;
-        foreach (var touch in Input.Touches)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
+            var touch = Input.GetTouch(i);
             if (!Engine.Physics.Raycast(camera.ScreenPointToRay(touch.Position), out var hit)) continue;
             if (hit.Collider.GameObject != GameObject) continue;
             var local = Transform.InverseTransformPoint(hit.Point);
