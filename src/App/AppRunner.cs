@@ -63,10 +63,10 @@ public static class AppRunner
             : default);
         var building = Task.Run(async () =>
         {
-            if (await preparing is not { } launch) return null;
-            var clips = WindowClips.For(launch.Settings, launch.Log);
+            if (await preparing is not { } launch) return default;
+            var clips = WindowClips.For(launch.Settings);
             var (sound, platform) = window.Connect(launch.Settings.Sound, launch.Log.Info, clips.Sound);
-            return CreateEngine(options, launch, sound, platform, window.Prepare, clips);
+            return (Engine: CreateEngine(options, launch, sound, platform, window.Prepare, clips), clips.EncoderChoice);
         });
         Launch? launch = null;
         try
@@ -95,7 +95,8 @@ public static class AppRunner
                 }, launch.Log.Info);
                 window.AddPass(new WorldPass());
                 window.UploadWhile(building);
-                var engine = building.GetAwaiter().GetResult()!;
+                var (engine, clipChoice) = building.GetAwaiter().GetResult();
+                if (clipChoice is not null) launch.Log.Info(clipChoice);
                 window.Attach(engine);
                 launch.Signals.Attach(engine);
                 var result = FrameLoop.Run(engine, window, RunOptions(options, launch));

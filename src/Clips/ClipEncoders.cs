@@ -6,17 +6,14 @@ namespace Clips;
 public static class ClipEncoders
 {
     /// <param name="ffmpeg">The ffmpeg program's path, or empty to look for it on the PATH.</param>
-    public static IClipEncoder For(string ffmpeg, int framesPerSecond, Action<string> info)
+    /// <returns>The encoder, and a line that says which it is and why.</returns>
+    public static (IClipEncoder Encoder, string Choice) For(string ffmpeg, int framesPerSecond)
     {
         if (FindFfmpeg(ffmpeg) is { } found)
-        {
-            info($"Clips are saved as MP4 through {found}.");
-            return new Mp4ClipEncoder(Path.GetDirectoryName(found)!, framesPerSecond);
-        }
-        info(ffmpeg == ""
+            return (new Mp4ClipEncoder(Path.GetDirectoryName(found)!, framesPerSecond), $"Clips are saved as MP4 through {found}.");
+        return (new GifClipEncoder(), ffmpeg == ""
             ? "No ffmpeg program on the PATH: clips are saved as animated GIF pictures, without sound."
             : $"No ffmpeg program at {ffmpeg}: clips are saved as animated GIF pictures, without sound.");
-        return new GifClipEncoder();
     }
 
     /// <summary>The ffmpeg program to use: the one given, if it is there, or the first on the PATH.</summary>
