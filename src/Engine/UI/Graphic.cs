@@ -12,6 +12,12 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the hit test sees this graphic (an invisible one still counts while this is on).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// Whether the hit test sees only the ellipse inscribed in the rectangle: a round picture that
+    /// turns, whose square's corners would otherwise come and go with its angle.
+    /// </summary>
+    public bool RoundHitArea { get; set; }
+
     /// <summary>Set by a button to show its pressed or disabled state.</summary>
     public Color Tint { get; internal set; } = Color.White;
 

@@ -81,6 +81,13 @@ public sealed class UiSystem : IPointerRaycaster
         for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, canvas, toScreen, rect, alpha, into, raycastOnly);
     }
 
+    private static bool InEllipse(UiRect rect, Vector2 p)
+    {
+        var centre = rect.Center;
+        float dx = (p.X - centre.X) / (rect.Width / 2f), dy = (p.Y - centre.Y) / (rect.Height / 2f);
+        return dx * dx + dy * dy <= 1f;
+    }
+
     /// <summary>All UI graphics under the screen point, topmost first.</summary>
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
@@ -91,6 +98,7 @@ public sealed class UiSystem : IPointerRaycaster
             if (!Matrix4x4.Invert(item.ToScreen, out var inverse)) continue;
             var local = Vector3.Transform(new Vector3(screenPoint, 0f), inverse);
             if (!item.Rect.Contains(new Vector2(local.X, local.Y))) continue;
+            if (item.Graphic.RoundHitArea && !InEllipse(item.Rect, new Vector2(local.X, local.Y))) continue;
             results.Add(new RaycastResult(item.Graphic.GameObject, 0f, new Vector3(screenPoint, 0f), -Vector3.UnitZ, item.SortingOrder));
         }
     }

@@ -56,6 +56,24 @@ public class PointerEventTests
         Assert.Empty(w.Engine.Events.RaycastAll(new Vector2(400, 400)));
     }
 
+    [Theory]
+    [InlineData(0f, 46f, 46f, true, false)]   // a square's corner is not on its round face
+    [InlineData(0f, 0f, 48f, true, true)]     // the face reaches the square's edges
+    [InlineData(45f, 46f, 46f, false, false)]
+    [InlineData(45f, 0f, 62f, true, false)]   // turned, the square's corner comes round; the face does not
+    [InlineData(45f, 34f, 34f, true, true)]
+    public void A_round_hit_area_sees_only_the_face_inscribed_in_its_rectangle_at_any_angle(float degrees, float dx, float dy, bool square, bool round)
+    {
+        var (w, canvas) = Screen();
+        using var _ = w;
+        var wheel = Box(w, canvas, "Wheel", new Vector2(200, 200), new Vector2(100, 100));
+        wheel.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        bool Hit() => w.Engine.Events.RaycastAll(new Vector2(200 + dx, 200 + dy)).Any(r => r.GameObject == wheel);
+        Assert.Equal(square, Hit());
+        wheel.GetComponent<Image>()!.RoundHitArea = true;
+        Assert.Equal(round, Hit());
+    }
+
     [Fact]
     public void A_finger_landing_or_sliding_onto_a_control_delivers_enter_and_a_hover_does_not()
     {

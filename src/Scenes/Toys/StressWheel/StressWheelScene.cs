@@ -47,6 +47,8 @@ public static class StressWheelScene
         var wheel = ui.Rect("Wheel", frame, new Vector2(0.5f), new Vector2(0, 3), new Vector2(WheelSize, WheelSize));
         var wheelImage = wheel.AddComponent<RawImage>();
         wheelImage.Texture = engine.Resources.LoadTexture("wheel_0");
+        // The wheel takes a press on its round face, whatever its angle; the board around it does not.
+        wheelImage.RoundHitArea = true;
         layout.Manager.stresCarkiRawImg = wheel;
         var whirr = wheel.AddComponent<AudioSource>();
         whirr.Loop = true;
