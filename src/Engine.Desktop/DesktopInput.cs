@@ -52,6 +52,7 @@ internal sealed class DesktopInput
             frame.PointerPosition = pointer;
         }
 
+        for (int c; (c = Raylib.GetCharPressed()) != 0;) frame.Typed.Append(char.ConvertFromUtf32(c));
         foreach (var (key, rk) in KeyMap)
         {
             if (Raylib.IsKeyPressed(rk)) frame.KeysPressed.Add(key);

@@ -8,7 +8,7 @@ namespace Engine.Hosting;
 /// Timed input, one event a line: <c>&lt;seconds&gt; &lt;verb&gt; &lt;args&gt;</c>, seconds of real time since
 /// start, coordinates in window pixels from the top-left:
 /// <c>down X Y [ID]</c>, <c>move X Y [ID]</c>, <c>up [ID]</c>, <c>key NAME</c>, <c>hold NAME SECONDS</c>,
-/// <c>pad axis NAME VALUE</c>, <c>pad down BUTTON</c>, <c>pad up BUTTON</c>, <c>rdown X Y</c> and <c>rup</c> (the
+/// <c>type TEXT</c> (the rest of the line, typed as a keyboard would), <c>pad axis NAME VALUE</c>, <c>pad down BUTTON</c>, <c>pad up BUTTON</c>, <c>rdown X Y</c> and <c>rup</c> (the
 /// right mouse button), <c>wheel NOTCHES</c> (positive away from the user), <c>shot FILE</c>, <c>mark [LABEL]</c>
 /// (logs how many frames have run and been drawn so far), <c>quit</c>.
 /// A scripted gamepad counts as connected from its first event on; its axes keep their last value.
@@ -79,6 +79,9 @@ public sealed class InputScript
                 float seconds = Number(parts[3], number);
                 if (seconds <= 0) throw Fail(number, "hold takes a positive number of seconds");
                 return new ScriptEvent(t, ScriptVerb.Hold, Argument: KeyName(parts[2], number).ToString(), Line: number, Value: seconds);
+            case "type":
+                if (parts.Length < 3) throw Fail(number, "type takes the text to type");
+                return new ScriptEvent(t, ScriptVerb.Type, Argument: line[(line.IndexOf(parts[1], line.IndexOf(parts[0]) + parts[0].Length) + parts[1].Length)..].Trim(), Line: number);
             case "pad":
                 return ParsePad(parts, t, number);
             case "shot":
@@ -169,6 +172,7 @@ public sealed class InputScript
                 case ScriptVerb.SecondaryDown: _secondary = screen; break;
                 case ScriptVerb.SecondaryUp: _secondary = null; break;
                 case ScriptVerb.Wheel: frame.WheelNotches += e.Value; break;
+                case ScriptVerb.Type: frame.Typed.Append(e.Argument); break;
                 case ScriptVerb.Shot: shots.Add(e.Argument); break;
                 case ScriptVerb.Mark: marks.Add(e.Argument); break;
                 case ScriptVerb.Quit: quit = true; break;

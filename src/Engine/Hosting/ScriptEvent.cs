@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Hosting;
 
-public enum ScriptVerb { Down, Move, Up, Key, Hold, PadAxis, PadDown, PadUp, Shot, Mark, Quit, SecondaryDown, SecondaryUp, Wheel }
+public enum ScriptVerb { Down, Move, Up, Key, Hold, PadAxis, PadDown, PadUp, Shot, Mark, Quit, SecondaryDown, SecondaryUp, Wheel, Type }
 
 /// <summary>
 /// One line of an input script. Positions are window pixels from the top-left; <see cref="Value"/>

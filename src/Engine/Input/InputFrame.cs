@@ -18,6 +18,9 @@ public sealed class InputFrame
     public float WheelNotches { get; set; }
 
     public HashSet<Key> KeysPressed { get; } = [];
+
+    /// <summary>The text typed in this frame, as the keyboard's layout makes it (letters with their case, accents).</summary>
+    public System.Text.StringBuilder Typed { get; } = new();
     public HashSet<Key> KeysHeld { get; } = [];
 
     /// <summary>Whether a gamepad is connected; its axes and buttons count only then.</summary>
@@ -28,7 +31,7 @@ public sealed class InputFrame
     public HashSet<PadButton> PadButtonsHeld { get; } = [];
 
     /// <summary>Whether the user does anything in this frame: a finger or button down, a key pressed or held (a pointer merely passing over does not count).</summary>
-    public bool UserActs => Touches.Count > 0 || PointerPressed || SecondaryPressed || WheelNotches != 0 || KeysPressed.Count > 0 || KeysHeld.Count > 0 || PadButtonsHeld.Count > 0;
+    public bool UserActs => Touches.Count > 0 || PointerPressed || SecondaryPressed || WheelNotches != 0 || KeysPressed.Count > 0 || KeysHeld.Count > 0 || Typed.Length > 0 || PadButtonsHeld.Count > 0;
 
     public void Clear()
     {
@@ -38,6 +41,7 @@ public sealed class InputFrame
         WheelNotches = 0;
         KeysPressed.Clear();
         KeysHeld.Clear();
+        Typed.Clear();
         PadConnected = false;
         Array.Clear(PadAxes);
         PadButtonsHeld.Clear();

@@ -74,6 +74,19 @@ public sealed class InputState
         if (key is Key.Left or Key.Right or Key.Up or Key.Down) _arrowsRead = true;
     }
 
+    /// <summary>The text typed in this frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>
+    /// Set while a text field is being written in: from the next frame on, the keys that type
+    /// (letters, digits, Space) and Enter go to the field only, so typing a name saves no clip,
+    /// mutes nothing and presses no focused control; Enter then reads as <see cref="TextEntered"/>.
+    /// </summary>
+    public bool TextCaptured { get; set; }
+
+    /// <summary>Enter was pressed while a text field had the keys: the text is done.</summary>
+    public bool TextEntered { get; private set; }
+
     /// <summary>Whether a gamepad is connected this frame.</summary>
     public bool PadConnected { get; private set; }
 
@@ -114,7 +127,7 @@ public sealed class InputState
         _samples.AddRange(frame.Touches);
         bool pointerPressed = frame.PointerPressed;
         var pointerPosition = frame.PointerPosition;
-        bool spaceHeld = frame.KeysHeld.Contains(Key.Space) || frame.KeysPressed.Contains(Key.Space);
+        bool spaceHeld = !TextCaptured && (frame.KeysHeld.Contains(Key.Space) || frame.KeysPressed.Contains(Key.Space));
         if ((spaceHeld || focusPress is not null) && !pointerPressed && !_samples.Exists(t => t.Id == 0))
         {
             pointerPosition = focusPress ?? pointerPosition;
@@ -154,6 +167,13 @@ public sealed class InputState
         _held.Clear();
         _held.UnionWith(frame.KeysHeld);
         _held.UnionWith(frame.KeysPressed);
+        TypedText = frame.Typed.ToString();
+        TextEntered = TextCaptured && _pressed.Contains(Key.Enter);
+        if (TextCaptured)
+        {
+            _pressed.RemoveWhere(Types);
+            _held.RemoveWhere(Types);
+        }
 
         PadConnected = frame.PadConnected;
         _padPressed.Clear();
@@ -167,6 +187,8 @@ public sealed class InputState
         _padHeld.Clear();
         if (PadConnected) _padHeld.UnionWith(frame.PadButtonsHeld);
     }
+
+    private static bool Types(Key key) => key is >= Key.A and <= Key.Digit9 or Key.Space or Key.Enter;
 
     /// <summary>The contact radius of a press made with the Space key, a fingertip's.</summary>
     public const float KeyPressRadius = 10f;

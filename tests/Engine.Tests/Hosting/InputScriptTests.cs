@@ -19,6 +19,7 @@ public class InputScriptTests
     [InlineData("1 pad press A", "pad takes")]
     [InlineData("1 shot", "file name")]
     [InlineData("1 up -2", "pointer id")]
+    [InlineData("1 type", "text to type")]
     public void Bad_lines_are_rejected_with_their_line_number(string line, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("# comment\n\n" + line));
@@ -52,6 +53,33 @@ public class InputScriptTests
         frame.Clear();
         Assert.True(script.Apply(0.7, frame, 100).Quit);
         Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void Typed_text_reaches_a_text_field_and_its_keys_press_nothing_else_meanwhile()
+    {
+        var script = InputScript.Parse("0 type  Wobbly  Mc Slime\n0.1 key C\n0.2 key C\n0.2 key F12\n0.3 key Enter");
+        using var world = new Support.TestWorld();
+        var input = world.Engine.Input;
+        void Frame(double at)
+        {
+            var frame = new InputFrame();
+            script.Apply(at, frame, 100);
+            world.Engine.Tick(0.1f, frame);
+        }
+
+        Frame(0.05);
+        Assert.Equal("Wobbly  Mc Slime", input.TypedText);
+        Frame(0.15);
+        Assert.True(input.GetKeyDown(Key.C), "with no field taking the keys, C is C");
+
+        input.TextCaptured = true;
+        Frame(0.25);
+        Assert.False(input.GetKeyDown(Key.C));
+        Assert.True(input.GetKeyDown(Key.F12), "keys that do not type still work");
+        Frame(0.35);
+        Assert.True(input.TextEntered);
+        Assert.False(input.GetKeyDown(Key.Enter), "Enter ends the text and presses no focused control");
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Blobworks;
 /// and rotations when the type list or the slime's vertex count changes (a resized window), so
 /// every chosen vertex is one the slime has, even when the total stays the same.
 /// </summary>
-public sealed class DecorationSpawner : Behaviour
+public sealed partial class DecorationSpawner : Behaviour
 {
     public const string ParticleSystemName = "Particle System";
 

@@ -28,19 +28,20 @@ public static class SlimeControls
             ((Image)freeze.TargetGraphic!).Color = slime.RegenerateOverTime ? Palette.Accent : Palette.Lilac;
         }
 
-        var strip = Strip(ui, layout.Controls, styles, sets,
-            index =>
-            {
-                materials.SlimeMaterialSec(index);
-                slime.ResetFreeze();
-                RefreshFreeze();
-            },
-            index =>
-            {
-                decorations.DecoSec(index);
-                slime.ResetFreeze();
-                RefreshFreeze();
-            });
+        void PickStyle(int index)
+        {
+            materials.SlimeMaterialSec(index);
+            slime.ResetFreeze();
+            RefreshFreeze();
+        }
+        void PickSet(int index)
+        {
+            decorations.DecoSec(index);
+            slime.ResetFreeze();
+            RefreshFreeze();
+        }
+        var strip = Strip(ui, layout.Controls, styles, sets, PickStyle, PickSet);
+        Shelf.ShelfPanel.Build(ui, layout.StageArea, new Shelf.SlimeLook(materials, decorations, styles, sets, PickStyle, PickSet));
 
         freeze = ui.Button("FreezeButton", strip, FreezeAnchor, FreezePosition, FreezeSize, label: "Freeze", fontSize: 24);
         freeze.OnClick.AddListener(() =>

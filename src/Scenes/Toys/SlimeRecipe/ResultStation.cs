@@ -44,7 +44,7 @@ public sealed class ResultStation
 
         FrostLook.Attach(layout.Ui, panel, slime, materials);
         var result = new ResultStation { Panel = panel, SlimeObject = slimeObject, Decorations = toggler.GameObject };
-        result.BuildStrip(layout, slime, switcher, sets);
+        result.BuildStrip(layout, slime, switcher, toggler, sets);
 
         var look = panel.AddComponent<MixedSlimeLook>();
         look.tanks.AddRange(tanks);
@@ -65,23 +65,24 @@ public sealed class ResultStation
         return result;
     }
 
-    private void BuildStrip(ToySceneLayout layout, Blobworks.Slime slime, MaterialSwitcher materials, IReadOnlyList<DecorationSet> sets)
+    private void BuildStrip(ToySceneLayout layout, Blobworks.Slime slime, MaterialSwitcher materials, ChildTransformToggler decorations, IReadOnlyList<DecorationSet> sets)
     {
         var ui = layout.Ui;
         var manager = layout.Manager;
         // A colour swatch keeps the decoration set that is shown; every pick ends a freeze.
         int shownSet = 0;
-        var strip = SlimeControls.Strip(ui, Panel, SlimeStyles.All, sets,
-            index =>
-            {
-                materials.SlimeMaterialSec(index);
-                manager.MaterialAt2(shownSet);
-            },
-            index =>
-            {
-                shownSet = index;
-                manager.MaterialAt2(index);
-            });
+        void PickStyle(int index)
+        {
+            materials.SlimeMaterialSec(index);
+            manager.MaterialAt2(shownSet);
+        }
+        void PickSet(int index)
+        {
+            shownSet = index;
+            manager.MaterialAt2(index);
+        }
+        var strip = SlimeControls.Strip(ui, Panel, SlimeStyles.All, sets, PickStyle, PickSet);
+        Slime.Shelf.ShelfPanel.Build(ui, Panel, new Slime.Shelf.SlimeLook(materials, decorations, SlimeStyles.All, sets, PickStyle, PickSet));
 
         // The freeze button's first child is its indicator, so the label comes after it.
         var freeze = ui.Button("FreezeButton", strip, SlimeControls.FreezeAnchor, SlimeControls.FreezePosition, SlimeControls.FreezeSize, color: Palette.Accent);
