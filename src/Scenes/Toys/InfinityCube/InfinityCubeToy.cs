@@ -1,3 +1,4 @@
+using System.Numerics;
 using Drawing;
 using Scenes.Assets;
 using Scenes.Common;
@@ -13,17 +14,22 @@ public static class InfinityCubeToy
         [TileArt.Tile("tile_cube", Pastel.Lilac, DrawTile), .. CubeArt.Pictures],
         CubeSounds.All);
 
-    // Four of the eight small cubes seen from the front, a hinge line between them.
+    // The eight small cubes as a block seen from above a corner, each face lit by how it faces the lamp, a seam between them.
     private static void DrawTile(Canvas c)
     {
-        const float C = TileArt.Size / 2f, Side = 62, Gap = 6;
-        for (int row = 0; row < 2; row++)
-        for (int column = 0; column < 2; column++)
+        const float C = TileArt.Size / 2f, Edge = 40f, Gap = 3f, Cos = 0.866f;
+        Vector2 At(float x, float y, float z) => new(C + (x - z) * Cos * Edge, C + 8 + (x + z) * 0.5f * Edge - y * Edge);
+        c.DropShadow(Shape.Ellipse(C, C + 70, 84, 26), 0, 0, 10, Pastel.Shadow);
+        var cubes = new List<(int X, int Y, int Z)>();
+        for (int i = 0; i < 8; i++) cubes.Add((i & 1, (i >> 1) & 1, (i >> 2) & 1));
+        // Far ones first: the painter's order for this view.
+        foreach (var (x, y, z) in cubes.OrderBy(q => q.X + q.Z).ThenBy(q => q.Y))
         {
-            var cube = Shape.CenteredRect(C + (column - 0.5f) * (Side + Gap), C + (row - 0.5f) * (Side + Gap), Side, Side, 10);
-            c.DropShadow(cube, 0, 4, 5, Pastel.Shadow);
-            c.Fill(cube, Pastel.Rainbow[(row * 2 + column + 2) % Pastel.Rainbow.Length]);
-            c.Bevel(cube, 8, 0.45f);
+            float g = Gap / Edge, x0 = x - 1 + g, x1 = x - g, y0 = y - 1 + g, y1 = y - g, z0 = z - 1 + g, z1 = z - g;
+            var colour = Pastel.Rainbow[(x + 2 * y + 4 * z) % Pastel.Rainbow.Length];
+            c.Fill(Shape.Polygon(At(x0, y1, z1), At(x1, y1, z1), At(x1, y0, z1), At(x0, y0, z1)), colour.Darker(0.12f));
+            c.Fill(Shape.Polygon(At(x1, y1, z0), At(x1, y1, z1), At(x1, y0, z1), At(x1, y0, z0)), colour.Darker(0.28f));
+            c.Fill(Shape.Polygon(At(x0, y1, z0), At(x1, y1, z0), At(x1, y1, z1), At(x0, y1, z1)), colour.Lighter(0.3f));
         }
     }
 }
