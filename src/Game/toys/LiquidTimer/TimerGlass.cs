@@ -37,11 +37,11 @@ public static class TimerGlass
     public const int Paddles = 6;
 
     /// <summary>The solid pieces of the dividers, between the holes and the walls (for drawing and for the drops).</summary>
-    public static IReadOnlyList<(Vector2 From, Vector2 To)> DividerPieces { get; } = Pieces();
+    public static readonly (Vector2 From, Vector2 To)[] DividerPieces = Pieces();
 
     // The upper divider's pieces rise to a ridge between the holes and to the walls, so no drop
     // stays up there; the lower one is the upper one mirrored, its dips holding a little pool.
-    private static List<(Vector2, Vector2)> Pieces()
+    private static (Vector2, Vector2)[] Pieces()
     {
         const float Rise = 0.025f;
         var pieces = new List<(Vector2, Vector2)>();
@@ -63,6 +63,6 @@ public static class TimerGlass
         }
         int upper = pieces.Count;
         for (int i = 0; i < upper; i++) pieces.Add((-pieces[i].Item1, -pieces[i].Item2));
-        return pieces;
+        return [.. pieces];
     }
 }
