@@ -17,6 +17,9 @@ public sealed partial class SandField : IDisposable
     /// <summary>The steepest rise a cell may have over a neighbour: tan 33°, dry sand's angle of repose.</summary>
     public const int ReposeUnits = 166;
 
+    /// <summary>The same slope over a diagonal neighbour, √2 cells away.</summary>
+    public const int DiagonalReposeUnits = 235;
+
     /// <summary>Share of a cell's excess over a neighbour that moves in one pass (one in five keeps a pass stable).</summary>
     private const int FlowDivisor = 5;
 
@@ -24,7 +27,10 @@ public sealed partial class SandField : IDisposable
     private NativeArray<int> _height;
     private NativeArray<int> _flow;
     private NativeArray<byte> _rowMoved;
-    private int _activeMin, _activeMax = -1;
+    // Rows the next pass looks at, and rows the one after it looks at too: a changed row is looked
+    // at by a pass of each kind (axes and diagonals), since it may be steep along one and not the other.
+    private (int Min, int Max) _forNext = (int.MaxValue, -1), _forAfter = (int.MaxValue, -1);
+    private int _passes;
 
     public SandField(JobScheduler jobs, int size)
     {
@@ -48,7 +54,7 @@ public sealed partial class SandField : IDisposable
     private int _dirtyMin, _dirtyMax;
 
     /// <summary>Whether some sand is still steeper than its angle of repose.</summary>
-    public bool Sliding => _activeMin <= _activeMax;
+    public bool Sliding => _forNext.Min <= _forNext.Max;
 
     public int HeightAt(int x, int y) => _height[Math.Clamp(y, 0, Size - 1) * Size + Math.Clamp(x, 0, Size - 1)];
 
@@ -95,10 +101,9 @@ public sealed partial class SandField : IDisposable
     /// <summary>Rows whose sand may now slide: the next passes look at them.</summary>
     public void Wake(int min, int max)
     {
-        min = Math.Max(0, min);
-        max = Math.Min(Size - 1, max);
-        if (Sliding) (_activeMin, _activeMax) = (Math.Min(_activeMin, min), Math.Max(_activeMax, max));
-        else (_activeMin, _activeMax) = (min, max);
+        var rows = (Math.Max(0, min), Math.Min(Size - 1, max));
+        _forNext = Union(_forNext, rows);
+        _forAfter = Union(_forAfter, rows);
     }
 
     internal void AddAt(int x, int y, int units)
@@ -111,34 +116,41 @@ public sealed partial class SandField : IDisposable
     /// <summary>Lets the sand slide for up to <paramref name="passes"/> passes; stops early once nothing moves.</summary>
     public void Settle(int passes)
     {
-        for (int i = 0; i < passes && Sliding; i++) Pass(ReposeUnits);
+        for (int i = 0; i < passes && Sliding; i++) Pass(ReposeUnits, DiagonalReposeUnits);
     }
 
     /// <summary>
-    /// One pass: every cell of the moving rows works out what slides to each lower neighbour (from
+    /// One pass, along the axes or the diagonals in turn: every cell of the moving rows works out what slides to each lower neighbour (from
     /// heights nobody writes meanwhile), then every cell takes in what its neighbours sent and
     /// gives up what it sent. Sending and taking use the same numbers, so no unit is lost.
     /// </summary>
-    private void Pass(int threshold)
+    private void Pass(int axisThreshold, int diagonalThreshold)
     {
-        int flowMin = _activeMin, flowMax = _activeMax;
-        var flow = new FlowJob { Height = _height, Flow = _flow, Moved = _rowMoved, Size = Size, Threshold = threshold, First = flowMin };
+        bool diagonal = (_passes++ & 1) == 1;
+        var (flowMin, flowMax) = _forNext;
+        (_forNext, _forAfter) = (_forAfter, (int.MaxValue, -1));
+        var flow = new FlowJob
+        {
+            Height = _height, Flow = _flow, Moved = _rowMoved, Size = Size, First = flowMin,
+            Threshold = diagonal ? diagonalThreshold : axisThreshold, Diagonal = diagonal,
+        };
         var sent = _jobs.Schedule(flow, flowMax - flowMin + 1, 2);
         int applyMin = Math.Max(0, flowMin - 1), applyMax = Math.Min(Size - 1, flowMax + 1);
-        var apply = new ApplyFlowJob { Height = _height, Flow = _flow, Size = Size, First = applyMin, FlowMin = flowMin, FlowMax = flowMax };
+        var apply = new ApplyFlowJob { Height = _height, Flow = _flow, Size = Size, First = applyMin, FlowMin = flowMin, FlowMax = flowMax, Diagonal = diagonal };
         _jobs.Schedule(apply, applyMax - applyMin + 1, 2, sent).Complete();
 
         int movedMin = Size, movedMax = -1;
         for (int y = flowMin; y <= flowMax; y++)
             if (_rowMoved[y] != 0) { movedMin = Math.Min(movedMin, y); movedMax = y; }
-        if (movedMax < 0)
-        {
-            (_activeMin, _activeMax) = (0, -1);
-            return;
-        }
-        MarkDirty(movedMin - 1, movedMax + 1);
-        (_activeMin, _activeMax) = (Math.Max(0, movedMin - 1), Math.Min(Size - 1, movedMax + 1));
+        if (movedMax < 0) return;
+        // Sending rows and the rows they sent to changed; those may now slide onto, or take from, the
+        // rows beside them, and their light depends on those rows too.
+        MarkDirty(movedMin - 2, movedMax + 2);
+        Wake(movedMin - 2, movedMax + 2);
     }
+
+    private static (int Min, int Max) Union((int Min, int Max) a, (int Min, int Max) b) =>
+        a.Min > a.Max ? b : b.Min > b.Max ? a : (Math.Min(a.Min, b.Min), Math.Max(a.Max, b.Max));
 
     /// <summary>
     /// One frame of a shake: every cell moves a share (<paramref name="share"/>, 0 to 1) of the way
@@ -160,9 +172,8 @@ public sealed partial class SandField : IDisposable
             if (left > 0) { heights[i]++; left--; }
             else if (heights[i] > 0) { heights[i]--; left++; }
         }
-        _activeMin = 0;
-        _activeMax = Size - 1;
-        Pass(0);
+        Wake(0, Size - 1);
+        Pass(0, 0);
         Wake(0, Size - 1);
         DirtyAll();
     }

@@ -3,8 +3,25 @@ using Engine.Jobs;
 
 namespace Game.Toys.Sand;
 
-// The height field's per-row kernels. A flow entry is what a cell sends to one neighbour:
-// 0 left, 1 right, 2 up (the row above), 3 down.
+// The height field's per-row kernels. A pass looks along the axes or along the diagonals, taking
+// turns, so a heap grows round rather than square. A flow entry is what a cell sends to one
+// neighbour; entries 0 and 1 face each other, as do 2 and 3:
+//   along the axes:      0 left,      1 right,      2 up (the row above), 3 down;
+//   along the diagonals: 0 up-left,   1 down-right, 2 up-right,           3 down-left.
+internal static class Neighbours
+{
+    public static ReadOnlySpan<int> AxisX => [-1, 1, 0, 0];
+    public static ReadOnlySpan<int> AxisY => [0, 0, -1, 1];
+    public static ReadOnlySpan<int> DiagonalX => [-1, 1, 1, -1];
+    public static ReadOnlySpan<int> DiagonalY => [-1, 1, -1, 1];
+
+    /// <summary>How far in the field each of the four neighbours lies from a cell.</summary>
+    public static (int, int, int, int) Offsets(bool diagonal, int size) =>
+        diagonal ? (-size - 1, size + 1, -size + 1, size - 1) : (-1, 1, -size, size);
+
+    /// <summary>The entry a neighbour sends back along: the one facing <paramref name="k"/>.</summary>
+    public static int Facing(int k) => k ^ 1;
+}
 
 /// <summary>Works out, for each cell of a row, what slides to each neighbour lower than it by more than the threshold.</summary>
 internal struct FlowJob : IJobParallelFor
@@ -13,6 +30,7 @@ internal struct FlowJob : IJobParallelFor
     public NativeArray<int> Flow;
     public NativeArray<byte> Moved;
     public int Size, Threshold, First;
+    public bool Diagonal;
 
     public void Execute(int index)
     {
@@ -20,19 +38,40 @@ internal struct FlowJob : IJobParallelFor
         var h = Height.AsSpan();
         var flow = Flow.AsSpan();
         int row = y * Size, last = Size - 1;
+        var (o0, o1, o2, o3) = Neighbours.Offsets(Diagonal, Size);
+        bool edgeRow = y == 0 || y == last;
         int moved = 0;
         for (int x = 0; x < Size; x++)
         {
-            int i = row + x, c = h[i];
-            int left = x > 0 ? Send(c - h[i - 1]) : 0;
-            int right = x < last ? Send(c - h[i + 1]) : 0;
-            int up = y > 0 ? Send(c - h[i - Size]) : 0;
-            int down = y < last ? Send(c - h[i + Size]) : 0;
+            int i = row + x;
             var f = flow.Slice(i * 4, 4);
-            f[0] = left; f[1] = right; f[2] = up; f[3] = down;
-            moved |= left | right | up | down;
+            if (edgeRow || x == 0 || x == last)
+            {
+                moved |= Edge(h, f, x, y);
+                continue;
+            }
+            // Inside the tray every neighbour is there: no bounds to mind.
+            int c = h[i];
+            int s0 = Send(c - h[i + o0]), s1 = Send(c - h[i + o1]), s2 = Send(c - h[i + o2]), s3 = Send(c - h[i + o3]);
+            f[0] = s0; f[1] = s1; f[2] = s2; f[3] = s3;
+            moved |= s0 | s1 | s2 | s3;
         }
         Moved[y] = moved != 0 ? (byte)1 : (byte)0;
+    }
+
+    private readonly int Edge(Span<int> h, Span<int> f, int x, int y)
+    {
+        var dxs = Diagonal ? Neighbours.DiagonalX : Neighbours.AxisX;
+        var dys = Diagonal ? Neighbours.DiagonalY : Neighbours.AxisY;
+        int c = h[y * Size + x], last = Size - 1, moved = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            int nx = x + dxs[k], ny = y + dys[k];
+            int send = nx < 0 || nx > last || ny < 0 || ny > last ? 0 : Send(c - h[ny * Size + nx]);
+            f[k] = send;
+            moved |= send;
+        }
+        return moved;
     }
 
     private readonly int Send(int rise) => rise > Threshold ? (rise - Threshold) / 5 : 0;
@@ -44,6 +83,7 @@ internal struct ApplyFlowJob : IJobParallelFor
     public NativeArray<int> Height;
     public NativeArray<int> Flow;
     public int Size, First, FlowMin, FlowMax;
+    public bool Diagonal;
 
     public void Execute(int index)
     {
@@ -51,24 +91,42 @@ internal struct ApplyFlowJob : IJobParallelFor
         var h = Height.AsSpan();
         var flow = Flow.AsSpan();
         int row = y * Size, last = Size - 1;
-        bool own = y >= FlowMin && y <= FlowMax;
-        bool above = y > 0 && y - 1 >= FlowMin && y - 1 <= FlowMax;
-        bool below = y < last && y + 1 >= FlowMin && y + 1 <= FlowMax;
+        var (o0, o1, o2, o3) = Neighbours.Offsets(Diagonal, Size);
+        // A row whose neighbours' rows all sent, away from the walls, takes in without asking.
+        bool plain = Sent(y - 1) && Sent(y) && Sent(y + 1);
         for (int x = 0; x < Size; x++)
         {
-            int i = row + x, change = 0;
-            if (own)
+            int i = row + x;
+            if (!plain || x == 0 || x == last)
             {
-                var f = flow.Slice(i * 4, 4);
-                change -= f[0] + f[1] + f[2] + f[3];
-                if (x > 0) change += flow[(i - 1) * 4 + 1];
-                if (x < last) change += flow[(i + 1) * 4];
+                h[i] += Edge(flow, x, y);
+                continue;
             }
-            if (above) change += flow[(i - Size) * 4 + 3];
-            if (below) change += flow[(i + Size) * 4 + 2];
-            h[i] += change;
+            var f = flow.Slice(i * 4, 4);
+            h[i] += flow[(i + o0) * 4 + 1] + flow[(i + o1) * 4] + flow[(i + o2) * 4 + 3] + flow[(i + o3) * 4 + 2] - f[0] - f[1] - f[2] - f[3];
         }
     }
+
+    private readonly int Edge(Span<int> flow, int x, int y)
+    {
+        var dxs = Diagonal ? Neighbours.DiagonalX : Neighbours.AxisX;
+        var dys = Diagonal ? Neighbours.DiagonalY : Neighbours.AxisY;
+        int i = y * Size + x, last = Size - 1, change = 0;
+        if (Sent(y))
+        {
+            var f = flow.Slice(i * 4, 4);
+            change -= f[0] + f[1] + f[2] + f[3];
+        }
+        for (int k = 0; k < 4; k++)
+        {
+            int nx = x + dxs[k], ny = y + dys[k];
+            if (nx < 0 || nx > last || !Sent(ny)) continue;
+            change += flow[(ny * Size + nx) * 4 + Neighbours.Facing(k)];
+        }
+        return change;
+    }
+
+    private readonly bool Sent(int y) => y >= FlowMin && y <= FlowMax && y >= 0 && y < Size;
 }
 
 /// <summary>Moves each cell of a row a share (in 1024ths) of the way to the mean height.</summary>

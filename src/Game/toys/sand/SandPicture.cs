@@ -55,11 +55,15 @@ public sealed class SandPicture : IDisposable
         return true;
     }
 
+    // Many grains on one pixel take it towards the grain's own light colour (or, for their shadows,
+    // a dark sand colour) rather than past it, so a thick stream stays sand-coloured.
     private void DotGrains(SandGrains grains, int min, int max)
     {
         var pixels = Texture.Pixels;
         var heights = _field.Heights.AsSpan();
         int size = _field.Size;
+        var light = Color.Lerp(_sand, Color.White, 0.35f);
+        var shadow = Color.Lerp(_sand, Color.Black, 0.45f);
         foreach (ref readonly var g in grains.All)
         {
             // Grains never leave the tray, so their cell is always in it.
@@ -69,17 +73,17 @@ public sealed class SandPicture : IDisposable
             {
                 // Light from the upper left: the shadow falls to the lower right, further the higher the grain.
                 int sx = x + (int)(above * 0.5f), sy = y + (int)(above * 0.5f);
-                if (sx < size && sy >= min && sy <= max) Tint(pixels, (sy * size + sx) * 4, 0.72f);
+                if (sx < size && sy >= min && sy <= max) Towards(pixels, (sy * size + sx) * 4, shadow, 0.3f);
             }
-            if (y >= min && y <= max) Tint(pixels, (y * size + x) * 4, 1.12f);
+            if (y >= min && y <= max) Towards(pixels, (y * size + x) * 4, light, 0.4f);
         }
     }
 
-    private static void Tint(byte[] pixels, int i, float by)
+    private static void Towards(byte[] pixels, int i, Color target, float share)
     {
-        pixels[i] = (byte)Math.Min(255f, pixels[i] * by);
-        pixels[i + 1] = (byte)Math.Min(255f, pixels[i + 1] * by);
-        pixels[i + 2] = (byte)Math.Min(255f, pixels[i + 2] * by);
+        pixels[i] = (byte)(pixels[i] + (target.R * 255f - pixels[i]) * share);
+        pixels[i + 1] = (byte)(pixels[i + 1] + (target.G * 255f - pixels[i + 1]) * share);
+        pixels[i + 2] = (byte)(pixels[i + 2] + (target.B * 255f - pixels[i + 2]) * share);
     }
 
     private static (float R, float G, float B) Rgb(Color c) => (c.R, c.G, c.B);

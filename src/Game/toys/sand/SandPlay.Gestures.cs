@@ -166,18 +166,19 @@ public sealed partial class SandPlay
         crunch?.PlayOneShot(crunchTakes, 0.45f, 0.8f);
     }
 
-    // Sand poured in along the top edge runs down into the tray, until the tray is full.
+    // Sand poured in over the top edge, as from a scoop: it flies in as a fan, lands and runs down,
+    // until the tray is full.
     private void Pour(Vector2 at, float dt)
     {
         if (Field.TotalVolume() + Grains.Volume >= _fullVolume) return;
-        int count = (int)(5200f * dt);
+        int count = (int)(15000f * dt);
         for (int i = 0; i < count; i++)
         {
-            float x = at.X + ((float)_random.NextDouble() - 0.5f) * 16f;
-            float y = 1f + (float)_random.NextDouble() * 5f;
+            float x = Math.Clamp(at.X + ((float)_random.NextDouble() - 0.5f) * 24f, 0f, FieldSize - 1.01f);
+            float y = (float)_random.NextDouble() * 3f;
             float top = Field.HeightAt((int)x, (int)y) / (float)SandField.UnitsPerCell;
-            Grains.Add(Math.Clamp(x, 0f, FieldSize - 1.01f), y, top + 24f + (float)_random.NextDouble() * 8f,
-                ((float)_random.NextDouble() - 0.5f) * 30f, 30f + (float)_random.NextDouble() * 70f, 0f);
+            float spread = ((float)_random.NextDouble() - 0.5f) * 70f;
+            Grains.Add(x, y, top + 10f + (float)_random.NextDouble() * 6f, spread, 70f + (float)_random.NextDouble() * 110f, 20f * (float)_random.NextDouble());
         }
     }
 
