@@ -123,7 +123,7 @@ public sealed class SideBySide : Behaviour
     // any shape, centred, and never shrinks below its column size.
     private void BoardOnly(RectTransform stage, RectTransform controls, Vector2 area)
     {
-        float scale = MathF.Min(MathF.Min(area.X / ColumnWidth, (area.Y - 2 * Gap) / stageHeight), MaxStageScale);
+        float scale = MathF.Min(MathF.Min(area.X / ColumnWidth, (area.Y - Gap) / stageHeight), MaxStageScale);
         Landscape = area.X > area.Y && scale >= MinStageScale;
         Column(controls);
         stageArea?.StretchToParent();

@@ -16,7 +16,7 @@ namespace Scenes.Toys.GearTrain;
 /// </summary>
 public static class GearTrainScene
 {
-    private const float TopMargin = 24f, HintGap = 34f;
+    private const float TopMargin = 12f, HintGap = 28f;
     private const string HintText = "Hold the red knob and circle it round the big gear";
 
     public static SceneDefinition Definition { get; } = new("GearTrain", Build)
