@@ -18,7 +18,7 @@ public sealed partial class ToySceneLayout
         Ui.Image(shade, color: Palette.Shade);
         float height = 150 + lines.Length * 62;
         var card = Ui.Rect("Card", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, height));
-        Ui.Image(card, Art("ui_panel"), Palette.Panel, raycastTarget: false);
+        Ui.Image(card, Art("ui_panel"), Color.White, raycastTarget: false);
         Ui.Text(Ui.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 50)), "Label", title, 32, Palette.Ink);
         for (int i = 0; i < lines.Length; i++)
         {

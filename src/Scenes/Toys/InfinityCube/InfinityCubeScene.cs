@@ -118,7 +118,7 @@ public static class InfinityCubeScene
 
     // Soft chalky colours that catch almost no highlight.
     private static Material[] Pastels() =>
-        [.. Enumerable.Range(0, CubeFolds.CubeCount).Select(i => Material("Pastel" + i, Brighter(Pastel.Rainbow[i % Pastel.Rainbow.Length], 1.15f), 0.12f))];
+        [.. Enumerable.Range(0, CubeFolds.CubeCount).Select(i => Material("Pastel" + i, Brighter(Pastel.Rainbow[i % Pastel.Rainbow.Length], 1.3f), 0.12f))];
 
     // Brushed steel and a warmer alloy, alternating, each with a sharp highlight.
     private static Material[] Metals() =>

@@ -53,8 +53,9 @@ public static class TimerArt
     {
         var (a, b) = (At(from), At(to));
         float t = thickness * Scale;
-        c.Fill(Shape.Line(a.X, a.Y + t * 0.6f, b.X, b.Y + t * 0.6f, t), Color.FromHex("#9fb3c8").WithAlpha(0.35f), softness: t * 0.8f);
-        c.Fill(Shape.Line(a.X, a.Y, b.X, b.Y, t), Acrylic.Darker(0.12f));
+        c.Fill(Shape.Line(a.X, a.Y + t * 0.6f, b.X, b.Y + t * 0.6f, t), Color.FromHex("#8397b0").WithAlpha(0.45f), softness: t * 0.8f);
+        c.Fill(Shape.Line(a.X, a.Y, b.X, b.Y, t + 1.5f), Color.FromHex("#9fb1c8"));
+        c.Fill(Shape.Line(a.X, a.Y, b.X, b.Y, t), Acrylic.Darker(0.1f));
         c.Fill(Shape.Line(a.X, a.Y - t * 0.25f, b.X, b.Y - t * 0.25f, t * 0.35f), Color.White.WithAlpha(0.8f));
     }
 
@@ -67,8 +68,8 @@ public static class TimerArt
             float a = k * 2f * MathF.PI / TimerGlass.Paddles;
             var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
             var tip = new Vector2(mid, mid) + dir * (hub + length);
-            c.Fill(Shape.Line(mid, mid, tip.X, tip.Y, 5f), Color.FromHex("#ffffff").WithAlpha(0.85f));
-            c.Fill(Shape.Line(mid, mid, tip.X, tip.Y, 2f), Color.FromHex("#c3d3e4"));
+            c.Fill(Shape.Line(mid, mid, tip.X, tip.Y, 7f), Color.FromHex("#8f9fbd"));
+            c.Fill(Shape.Line(mid, mid, tip.X, tip.Y, 4f), Color.FromHex("#e6edf8"));
         }
         c.Fill(Shape.Circle(mid, mid, hub), Color.FromHex("#f7fbff"));
         c.Stroke(Shape.Circle(mid, mid, hub), 2f, Color.FromHex("#a9bbcf"));
