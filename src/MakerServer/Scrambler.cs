@@ -15,16 +15,29 @@ public static class Scrambler
     /// <summary>The upload body for <paramref name="text"/>.</summary>
     public static string Encode(string text, string key) => Convert.ToBase64String(Scramble(Encoding.UTF8.GetBytes(text), key));
 
-    /// <summary>Reverses <see cref="Encode"/> down to the plain bytes; false when <paramref name="body"/> is not Base64.</summary>
-    public static bool TryDecode(string body, string key, out byte[] plain)
+    /// <summary>
+    /// Reverses <see cref="Encode"/> in place: <paramref name="body"/> (Base64 text as bytes; blanks and line breaks are
+    /// passed over) becomes its first <paramref name="length"/> plain bytes. False when it is not Base64.
+    /// </summary>
+    public static bool TryDecodeInPlace(Span<byte> body, string key, out int length)
     {
-        var scrambled = new byte[body.Length * 3 / 4 + 3];
-        if (!Convert.TryFromBase64String(body, scrambled, out int length))
+        int kept = 0;
+        foreach (byte b in body)
         {
-            plain = [];
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n'))
+            {
+                body[kept++] = b;
+            }
+        }
+        if (System.Buffers.Text.Base64.DecodeFromUtf8InPlace(body[..kept], out length) != System.Buffers.OperationStatus.Done)
+        {
             return false;
         }
-        plain = Unscramble(scrambled.AsSpan(0, length), key);
+        byte[] keyBytes = KeyBytes(key);
+        for (int i = 0; i < length; i++)
+        {
+            body[i] = unchecked((byte)(body[i] - keyBytes[i % keyBytes.Length]));
+        }
         return true;
     }
 

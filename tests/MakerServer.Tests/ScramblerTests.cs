@@ -34,8 +34,19 @@ public class ScramblerTests
     {
         string body = Scrambler.Encode(text, TestServerKey);
 
-        Assert.True(Scrambler.TryDecode(body, TestServerKey, out byte[] plain));
-        Assert.Equal(text, Encoding.UTF8.GetString(plain));
+        byte[] bytes = Encoding.ASCII.GetBytes(body);
+        Assert.True(Scrambler.TryDecodeInPlace(bytes, TestServerKey, out int length));
+        Assert.Equal(text, Encoding.UTF8.GetString(bytes, 0, length));
+    }
+
+    [Fact]
+    public void BlanksAndLineBreaksInABodyArePassedOver()
+    {
+        string body = Scrambler.Encode("{\"olay\":\"Foreground\"}", TestServerKey);
+        byte[] broken = Encoding.ASCII.GetBytes(string.Join("\r\n ", body.Chunk(8).Select(c => new string(c))));
+
+        Assert.True(Scrambler.TryDecodeInPlace(broken, TestServerKey, out int length));
+        Assert.Equal("{\"olay\":\"Foreground\"}", Encoding.UTF8.GetString(broken, 0, length));
     }
 
     [Fact]
@@ -53,7 +64,7 @@ public class ScramblerTests
     [InlineData("====")]
     public void TryDecodeRefusesTextThatIsNotBase64(string body)
     {
-        Assert.False(Scrambler.TryDecode(body, TestServerKey, out _));
+        Assert.False(Scrambler.TryDecodeInPlace(Encoding.UTF8.GetBytes(body), TestServerKey, out _));
     }
 
     private const string TestServerKey = Support.TestServer.Key;

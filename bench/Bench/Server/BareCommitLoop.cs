@@ -40,28 +40,22 @@ public static class BareCommitLoop
             pragmas.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={(powerLossSafe ? "FULL" : "NORMAL")};";
             pragmas.ExecuteNonQuery();
         }
-        using SqliteCommand insert = connection.CreateCommand();
-        insert.CommandText = SqliteBatchWriter.InsertRecordSql;
-        insert.Parameters.Add(new SqliteParameter { ParameterName = "@received" });
-        for (int i = 0; i < UserRecordFields.All.Count; i++)
-        {
-            insert.Parameters.Add(new SqliteParameter { ParameterName = $"@f{i}" });
-        }
+        // The store's own statement, compiled once and bound by position as the store binds it.
+        using var insert = new SqliteStatement(connection, SqliteBatchWriter.InsertRecordSql);
         long count = 0;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             using SqliteTransaction transaction = connection.BeginTransaction();
-            insert.Transaction = transaction;
             for (int i = 0; i < batch; i++, count++)
             {
-                insert.Parameters[0].Value = TotalsReader.ReceivedText(DateTime.UtcNow);
-                string[] values = Records[count % UploadBodies.Count];
-                for (int f = 0; f < values.Length; f++)
+                // Encoded beforehand, as the server does it on each upload's own thread.
+                PendingRecord.Utf8Row row = Rows[count % UploadBodies.Count];
+                for (int f = 0; f < row.Count; f++)
                 {
-                    insert.Parameters[f + 1].Value = values[f];
+                    insert.Bind(f + 1, row[f]);
                 }
-                insert.ExecuteNonQuery();
+                insert.Run();
             }
             transaction.Commit();
         }
@@ -95,4 +89,7 @@ public static class BareCommitLoop
     }
 
     private static readonly string[][] Records = Enumerable.Range(0, UploadBodies.Count).Select(UploadBodies.Fields).ToArray();
+
+    private static readonly PendingRecord.Utf8Row[] Rows =
+        Records.Select(values => new PendingRecord.Utf8Row(TotalsReader.ReceivedText(DateTime.UtcNow), values)).ToArray();
 }

@@ -11,7 +11,7 @@ internal static class BatchCommit
     /// <param name="storeRecords">False when the records are stored already and only their totals are wanted (a migration).</param>
     public static async Task RunAsync(IReadOnlyList<PendingRecord> batch, IBatchWriter writer, int shard, bool storeRecords = true)
     {
-        List<RecordFacts> facts = batch.Select(RecordFacts.Of).ToList();
+        List<RecordFacts> facts = batch.Select(item => item.Facts).ToList();
 
         // The first record of each session and the first and last record of each device in this batch.
         var sessionStarts = new Dictionary<SessionKey, RecordFacts>();

@@ -1,24 +1,31 @@
+using System.Collections.Concurrent;
+using MakerServer.Access;
+
 namespace MakerServer.Storage;
 
 /// <summary>
-/// Group commit: an upload queues its record, and whoever holds a writer slot commits everything queued, up to a
-/// batch, in one transaction. Alone, an upload commits itself at once; under load one commit's cost is shared by
-/// all uploads waiting, so the rate rises with load. With more than one slot, batches commit side by side.
-/// A batch the database refused is tried again record by record, so that one bad record fails alone; a batch whose
-/// fate is unknown (the connection broke, perhaps after the commit) fails whole, since trying it again could store
-/// it twice.
+/// Group commit: an upload queues its record and waits; each writer takes everything queued, up to a batch, and
+/// commits it in one transaction, then the next. Alone, an upload is committed as soon as a writer wakes; under load
+/// one commit's cost is shared by all uploads that queued during the one before, so the rate rises with load. With
+/// more than one writer, batches commit side by side. A batch the database refused is tried again record by record, so
+/// that one bad record fails alone; a batch whose fate is unknown (the connection broke, perhaps after the commit)
+/// fails whole, since trying it again could store it twice.
 /// </summary>
-/// <param name="commit">Commits a batch; its second argument is the writer slot's number, from 0 to <paramref name="writers"/> - 1.</param>
+/// <param name="commit">Commits a batch; its second argument is the writer's number, from 0 to <paramref name="writers"/> - 1.</param>
 /// <param name="refusedByDatabase">True for a failure the database reported, after which nothing of the batch is stored.</param>
-internal sealed class GroupCommit : IDisposable
+internal sealed class GroupCommit : IAsyncDisposable
 {
-    private readonly System.Collections.Concurrent.ConcurrentQueue<PendingRecord> queued = new();
-    private readonly System.Threading.Channels.Channel<int> freeSlots = System.Threading.Channels.Channel.CreateUnbounded<int>();
+    private readonly ConcurrentQueue<PendingRecord> queued = new();
+    // One per writer, each running on a thread of its own, so that a wake-up never waits behind the requests' work
+    // (and no writer's reset can swallow another's wake-up).
+    private readonly ManualResetEventSlim[] work;
     private readonly Func<IReadOnlyList<PendingRecord>, int, Task> commit;
     private readonly Func<Exception, bool> refusedByDatabase;
     private readonly int maxBatch;
     private readonly ILogger logger;
-    private readonly Access.RateLimitedLog retryLog = new(TimeProvider.System);
+    private readonly RateLimitedLog retryLog = new(TimeProvider.System);
+    private readonly Task[] writers;
+    private volatile bool closing;
 
     public GroupCommit(Func<IReadOnlyList<PendingRecord>, int, Task> commit, Func<Exception, bool> refusedByDatabase, int maxBatch, int writers,
         ILogger logger)
@@ -27,44 +34,69 @@ internal sealed class GroupCommit : IDisposable
         this.refusedByDatabase = refusedByDatabase;
         this.maxBatch = maxBatch;
         this.logger = logger;
-        for (int slot = 0; slot < writers; slot++)
-        {
-            freeSlots.Writer.TryWrite(slot);
-        }
+        work = Enumerable.Range(0, writers).Select(_ => new ManualResetEventSlim()).ToArray();
+        this.writers = Enumerable.Range(0, writers)
+            .Select(slot => Task.Factory.StartNew(() => Write(slot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+            .ToArray();
     }
 
-    public async Task AddAsync(PendingRecord item)
+    /// <exception cref="ObjectDisposedException">The store is closing and takes no more records.</exception>
+    public Task AddAsync(PendingRecord item)
     {
+        ObjectDisposedException.ThrowIf(closing, this);
         queued.Enqueue(item);
-        int slot = await freeSlots.Reader.ReadAsync();
-        try
-        {
-            // A holder before us may already have committed our record along with its own.
-            while (!item.Committed.Task.IsCompleted)
-            {
-                await CommitQueuedAsync(slot);
-            }
-        }
-        finally
-        {
-            freeSlots.Writer.TryWrite(slot);
-        }
-        await item.Committed.Task;
+        WakeWriters();
+        return item.Committed.Task;
     }
 
-    public void Dispose() => freeSlots.Writer.TryComplete();
-
-    private async Task CommitQueuedAsync(int slot)
+    /// <summary>Takes no more records and returns once everything queued is committed or has failed.</summary>
+    public async ValueTask DisposeAsync()
     {
-        var batch = new List<PendingRecord>(maxBatch);
-        while (batch.Count < maxBatch && queued.TryDequeue(out PendingRecord? item))
+        closing = true;
+        WakeWriters();
+        await Task.WhenAll(writers);
+        Array.ForEach(work, signal => signal.Dispose());
+    }
+
+    private void WakeWriters()
+    {
+        foreach (ManualResetEventSlim signal in work)
         {
-            batch.Add(item);
+            signal.Set();
         }
-        if (batch.Count == 0)
+    }
+
+    private void Write(int slot)
+    {
+        while (true)
         {
-            return;
+            var batch = new List<PendingRecord>(maxBatch);
+            while (batch.Count < maxBatch && queued.TryDequeue(out PendingRecord? item))
+            {
+                batch.Add(item);
+            }
+            if (batch.Count > 0)
+            {
+                // The engines' commits are synchronous or short network waits; this thread is the writer's alone.
+                CommitAsync(batch, slot).GetAwaiter().GetResult();
+                continue;
+            }
+            // Reset before the last look, so that a record queued after it sets the event again and is not missed.
+            work[slot].Reset();
+            if (!queued.IsEmpty)
+            {
+                continue;
+            }
+            if (closing)
+            {
+                return;
+            }
+            work[slot].Wait();
         }
+    }
+
+    private async Task CommitAsync(List<PendingRecord> batch, int slot)
+    {
         try
         {
             await commit(batch, slot);
@@ -73,7 +105,7 @@ internal sealed class GroupCommit : IDisposable
         catch (Exception e) when (batch.Count > 1 && refusedByDatabase(e))
         {
             // One record the database cannot take must not fail the uploads that happened to share its batch.
-            if (retryLog.Due(Access.RateLimitedLog.Others, out int count, out _))
+            if (retryLog.Due(RateLimitedLog.Others, out int count, out _))
             {
                 logger.LogWarning("{Count} batches of uploads failed to commit since the last such line and were committed one by one; the latest, of {Size}: {Error}",
                     count, batch.Count, e.Message);

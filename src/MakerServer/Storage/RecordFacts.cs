@@ -6,15 +6,14 @@ namespace MakerServer.Storage;
 internal sealed record RecordFacts(string Package, string DeviceId, string Session, string Event, string Country, string Version,
     long PlaySeconds, long Hour, long Day, long ReceivedTicks)
 {
-    public static RecordFacts Of(PendingRecord pending)
+    public static RecordFacts Of(UserRecord record, DateTime receivedUtc)
     {
-        IReadOnlyList<string> values = pending.Record.Values;
+        IReadOnlyList<string> values = record.Values;
         string Value(int index) => StoredText.Key(values[index]);
         return new RecordFacts(
             Value(Fields.Package), Value(Fields.DeviceId), Value(Fields.Session), Value(Fields.Event),
             Value(Fields.Country), Value(Fields.Version), PlaySecondsOf(values[Fields.PlayTime]),
-            TotalsTime.Hour(pending.ReceivedUtc), TotalsTime.Day(pending.ReceivedUtc),
-            pending.ReceivedUtc.Ticks);
+            TotalsTime.Hour(receivedUtc), TotalsTime.Day(receivedUtc), receivedUtc.Ticks);
     }
 
     // A play time that is not a whole number (a damaged or foreign record) counts as none.

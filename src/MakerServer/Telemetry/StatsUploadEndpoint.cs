@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using MakerServer.Storage;
 
 namespace MakerServer.Telemetry;
@@ -18,10 +17,19 @@ internal sealed class StatsUploadEndpoint(UploadReader reader, IRecordStore stor
 
     private async Task<IResult> HandleAsync(HttpContext context)
     {
-        string? body = await ReadBodyAsync(context.Request, context.RequestAborted);
-        UploadReading reading = body is null
-            ? UploadReading.Rejected($"body is over {maxBodyBytes} bytes")
-            : reader.Read(body);
+        (byte[]? body, int length) = await ReadBodyAsync(context.Request, context.RequestAborted);
+        UploadReading reading;
+        try
+        {
+            reading = body is null ? UploadReading.Rejected($"body is over {maxBodyBytes} bytes") : reader.Read(body, length);
+        }
+        finally
+        {
+            if (body is not null)
+            {
+                ArrayPool<byte>.Shared.Return(body);
+            }
+        }
 
         if (reading.Record is null)
         {
@@ -37,28 +45,48 @@ internal sealed class StatsUploadEndpoint(UploadReader reader, IRecordStore stor
         return Results.Text("ok", ContentTypes.PlainText);
     }
 
-    /// <summary>The body as text, or null when it is longer than the limit (read no further than that).</summary>
-    private async Task<string?> ReadBodyAsync(HttpRequest request, CancellationToken ct)
+    /// <summary>
+    /// The body in a pooled buffer the caller returns, or null when it is longer than the limit (read no further than
+    /// that). The buffer starts at the announced length, or small, and grows only as the body does.
+    /// </summary>
+    private async Task<(byte[]? Body, int Length)> ReadBodyAsync(HttpRequest request, CancellationToken ct)
     {
         if (request.ContentLength > maxBodyBytes)
         {
-            return null;
+            return (null, 0);
         }
-        int capacity = maxBodyBytes + 1;
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(capacity);
+        int limit = maxBodyBytes + 1;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(Math.Min(limit, (int?)request.ContentLength + 1 ?? 4096));
+        int length = 0;
         try
         {
-            int length = 0;
-            int read;
-            while (length < capacity && (read = await request.Body.ReadAsync(buffer.AsMemory(length, capacity - length), ct)) > 0)
+            while (length < limit)
             {
+                if (length == buffer.Length)
+                {
+                    byte[] larger = ArrayPool<byte>.Shared.Rent(Math.Min(limit, buffer.Length * 2));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+                int read = await request.Body.ReadAsync(buffer.AsMemory(length, Math.Min(buffer.Length, limit) - length), ct);
+                if (read == 0)
+                {
+                    break;
+                }
                 length += read;
             }
-            return length > maxBodyBytes ? null : Encoding.UTF8.GetString(buffer, 0, length);
         }
-        finally
+        catch
         {
             ArrayPool<byte>.Shared.Return(buffer);
+            throw;
         }
+        if (length > maxBodyBytes)
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            return (null, 0);
+        }
+        return (buffer, length);
     }
 }

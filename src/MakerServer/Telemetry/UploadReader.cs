@@ -5,9 +5,10 @@ namespace MakerServer.Telemetry;
 /// <summary>Turns an upload body (Base64 of the scrambled UTF-8 JSON) back into a user record, or says why it cannot.</summary>
 internal sealed class UploadReader(string scramblingKey)
 {
-    public UploadReading Read(string body)
+    /// <summary>Reads the first <paramref name="length"/> bytes of <paramref name="body"/>, which it decodes in place.</summary>
+    public UploadReading Read(byte[] body, int length)
     {
-        if (!Scrambler.TryDecode(body, scramblingKey, out byte[] json))
+        if (!Scrambler.TryDecodeInPlace(body.AsSpan(0, length), scramblingKey, out int jsonLength))
         {
             return UploadReading.Rejected("body is not Base64");
         }
@@ -16,7 +17,7 @@ internal sealed class UploadReader(string scramblingKey)
         try
         {
             // Also rejects bytes that are not UTF-8, which is what a wrong key usually yields.
-            document = JsonDocument.Parse(json);
+            document = JsonDocument.Parse(body.AsMemory(0, jsonLength));
         }
         catch (JsonException)
         {

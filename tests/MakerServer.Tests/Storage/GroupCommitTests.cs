@@ -10,14 +10,17 @@ public class GroupCommitTests
     {
         var batches = new List<int>();
         var gate = new TaskCompletionSource();
-        using var commit = new GroupCommit(async (batch, _) =>
+        var committing = new TaskCompletionSource();
+        await using var commit = new GroupCommit(async (batch, _) =>
         {
             batches.Add(batch.Count);
+            committing.TrySetResult();
             await gate.Task;
         }, _ => true, maxBatch: 100, writers: 1, NullLogger.Instance);
 
-        // The first upload commits alone and holds the writer; the ten behind it share the next commit.
+        // The first upload commits alone and holds the writer; the ten queued meanwhile share the next commit.
         Task first = commit.AddAsync(Pending("first"));
+        await committing.Task;
         Task[] waiting = Enumerable.Range(0, 10).Select(i => commit.AddAsync(Pending($"r{i}"))).ToArray();
         gate.SetResult();
         await Task.WhenAll([first, .. waiting]);
@@ -30,16 +33,23 @@ public class GroupCommitTests
     {
         var slots = new List<int>();
         var gate = new TaskCompletionSource();
-        using var commit = new GroupCommit(async (_, slot) =>
+        var allCommitting = new TaskCompletionSource();
+        await using var commit = new GroupCommit(async (_, slot) =>
         {
             lock (slots)
             {
                 slots.Add(slot);
+                if (slots.Count == 3)
+                {
+                    allCommitting.SetResult();
+                }
             }
             await gate.Task;
         }, _ => true, maxBatch: 1, writers: 3, NullLogger.Instance);
 
         Task[] uploads = Enumerable.Range(0, 3).Select(i => commit.AddAsync(Pending($"r{i}"))).ToArray();
+        // A writer holding a batch takes no other, so the three are committing at once, each in its own slot.
+        await allCommitting.Task.WaitAsync(TimeSpan.FromSeconds(30));
         gate.SetResult();
         await Task.WhenAll(uploads);
 
@@ -53,9 +63,11 @@ public class GroupCommitTests
     {
         int tried = 0;
         var gate = new TaskCompletionSource();
-        using var commit = new GroupCommit(async (batch, _) =>
+        var committing = new TaskCompletionSource();
+        await using var commit = new GroupCommit(async (batch, _) =>
         {
             Interlocked.Increment(ref tried);
+            committing.TrySetResult();
             await gate.Task;
             if (batch.Count > 1 || Event(batch[0]) == "bad")
             {
@@ -64,6 +76,7 @@ public class GroupCommitTests
         }, e => e is InvalidDataException, maxBatch: 100, writers: 1, NullLogger.Instance);
 
         Task blocker = commit.AddAsync(Pending("blocker"));
+        await committing.Task;
         Task[] uploads = new[] { "a", "b", "bad", "c" }.Select(e => commit.AddAsync(Pending(e))).ToArray();
         gate.SetResult();
         await blocker;

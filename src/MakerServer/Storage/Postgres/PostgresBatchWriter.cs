@@ -21,11 +21,11 @@ internal sealed class PostgresBatchWriter(NpgsqlConnection connection) : IBatchW
     {
         await using var batch = new NpgsqlBatch(connection);
         batch.BatchCommands.Add(new NpgsqlBatchCommand("BEGIN"));
-        var recordColumns = new List<(string, object)> { ("received", records.Select(r => TotalsReader.ReceivedText(r.ReceivedUtc)).ToArray()) };
+        var recordColumns = new List<(string, object)> { ("received", records.Select(r => r.ReceivedText).ToArray()) };
         for (int i = 0; i < UserRecordFields.All.Count; i++)
         {
             int field = i;
-            recordColumns.Add(($"f{i}", records.Select(r => StoredText.Field(r.Record.Values[field])).ToArray()));
+            recordColumns.Add(($"f{i}", records.Select(r => r.StoredFields[field]).ToArray()));
         }
         Add(batch, InsertRecords, [.. recordColumns]);
         Add(batch,

@@ -70,7 +70,7 @@ internal sealed class PostgresRecordStore : IRecordStore
 
     public async ValueTask DisposeAsync()
     {
-        groupCommit.Dispose();
+        await groupCommit.DisposeAsync();
         await dataSource.DisposeAsync();
     }
 

@@ -3,108 +3,112 @@ using Microsoft.Data.Sqlite;
 namespace MakerServer.Storage;
 
 /// <summary>
-/// A batch's writes on SQLite: one prepared statement per row, which is cheap in-process. There is one writer
-/// connection, so reading a device needs no lock. Each batch is a transaction of its own, unless the writer is made
-/// for a transaction its owner commits (a migration that fills the totals in several batches).
+/// A batch's writes on SQLite: statements compiled once and run row by row, which is cheap in-process. There is one
+/// writer connection, so what it committed is all there is: it remembers the sessions and the devices' states it has
+/// seen (up to a bound) and asks the file only about the others. Should another connection ever write to the file, it
+/// forgets them all. Each batch is a transaction of its own, unless the writer is made for a transaction its owner
+/// commits (a migration that fills the totals in several batches).
 /// </summary>
 internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteTransaction? outer;
-    private readonly SqliteCommand insertRecord;
-    private readonly SqliteCommand insertSession;
-    private readonly SqliteCommand insertDevice;
-    private readonly SqliteCommand readDevice;
-    private readonly SqliteCommand updateDevice;
-    private readonly SqliteCommand addActivity;
-    private readonly SqliteCommand addEvent;
-    private readonly SqliteCommand addFigure;
-    private readonly SqliteCommand addPackage;
-    private SqliteTransaction? transaction;
+    private const int RememberedSessions = 250_000;
+    private const int RememberedDevices = 100_000;
 
-    /// <summary>One record row; parameters @received, then @f0, @f1 … in field order.</summary>
+    /// <summary>One record row; parameters 1 (received), then 2, 3 … in field order.</summary>
     internal static readonly string InsertRecordSql =
         $"INSERT INTO {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) " +
-        $"VALUES (@received, {string.Join(", ", UserRecordFields.All.Select((_, i) => $"@f{i}"))})";
+        $"VALUES (?, {string.Join(", ", UserRecordFields.All.Select(_ => "?"))})";
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteTransaction? outer;
+    private readonly SqliteStatement insertRecord;
+    private readonly SqliteStatement insertSession;
+    private readonly SqliteStatement insertDevice;
+    private readonly SqliteStatement readDevice;
+    private readonly SqliteStatement updateDevice;
+    private readonly SqliteStatement addActivity;
+    private readonly SqliteStatement addEvent;
+    private readonly SqliteStatement addFigure;
+    private readonly SqliteStatement addPackage;
+    private readonly SqliteStatement dataVersion;
+    private readonly HashSet<SessionKey> knownSessions = [];
+    private readonly Dictionary<string, DeviceState> knownDevices = new(StringComparer.Ordinal);
+    // What this batch teaches the memory, learnt only once it commits.
+    private readonly List<SessionKey> batchSessions = [];
+    private readonly Dictionary<string, DeviceState> batchDevices = new(StringComparer.Ordinal);
+    private long lastDataVersion = -1;
+    private SqliteTransaction? transaction;
 
     public SqliteBatchWriter(SqliteConnection connection, SqliteTransaction? outer = null)
     {
         this.connection = connection;
         this.outer = outer;
-        insertRecord = Prepare(InsertRecordSql, ["@received", .. UserRecordFields.All.Select((_, i) => $"@f{i}")]);
-        insertSession = Prepare(
-            "INSERT INTO sessions (device_id, session) VALUES (@device, @session) ON CONFLICT DO NOTHING", "@device", "@session");
-        insertDevice = Prepare(
+        insertRecord = new(connection, InsertRecordSql);
+        insertSession = new(connection, "INSERT INTO sessions (device_id, session) VALUES (?, ?) ON CONFLICT DO NOTHING");
+        insertDevice = new(connection,
             "INSERT INTO devices (device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks) " +
-            "VALUES (@device, @package, @day, @country, @version, @play, @sessions, @seen)",
-            "@device", "@package", "@day", "@country", "@version", "@play", "@sessions", "@seen");
-        readDevice = Prepare(
-            "SELECT device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks FROM devices WHERE device_id = @device",
-            "@device");
-        updateDevice = Prepare(
-            "UPDATE devices SET country = @country, version = @version, play_seconds = @play, sessions = @sessions, last_seen_ticks = @seen " +
-            "WHERE device_id = @device",
-            "@device", "@country", "@version", "@play", "@sessions", "@seen");
-        addActivity = Prepare(
-            "INSERT INTO activity (package, hour, shard, records, installs, sessions) VALUES (@package, @hour, @shard, @records, @installs, @sessions) " +
-            "ON CONFLICT DO UPDATE SET records = records + excluded.records, installs = installs + excluded.installs, sessions = sessions + excluded.sessions",
-            "@package", "@hour", "@shard", "@records", "@installs", "@sessions");
-        addEvent = Prepare(
-            "INSERT INTO events (package, day, event, shard, count) VALUES (@package, @day, @event, @shard, @count) " +
-            "ON CONFLICT DO UPDATE SET count = count + excluded.count",
-            "@package", "@day", "@event", "@shard", "@count");
-        addFigure = Prepare(
-            "INSERT INTO device_figures (package, install_day, figure, value, shard, devices) VALUES (@package, @day, @figure, @value, @shard, @devices) " +
-            "ON CONFLICT DO UPDATE SET devices = devices + excluded.devices",
-            "@package", "@day", "@figure", "@value", "@shard", "@devices");
-        addPackage = Prepare(
-            "INSERT INTO packages (package, shard, records) VALUES (@package, @shard, @records) ON CONFLICT DO UPDATE SET records = records + excluded.records",
-            "@package", "@shard", "@records");
+            "VALUES (?, ?, ?, ?, ?, ?, ?, ?)");
+        readDevice = new(connection,
+            "SELECT device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks FROM devices WHERE device_id = ?");
+        updateDevice = new(connection,
+            "UPDATE devices SET country = ?2, version = ?3, play_seconds = ?4, sessions = ?5, last_seen_ticks = ?6 WHERE device_id = ?1");
+        addActivity = new(connection,
+            "INSERT INTO activity (package, hour, shard, records, installs, sessions) VALUES (?, ?, ?, ?, ?, ?) " +
+            "ON CONFLICT DO UPDATE SET records = records + excluded.records, installs = installs + excluded.installs, sessions = sessions + excluded.sessions");
+        addEvent = new(connection,
+            "INSERT INTO events (package, day, event, shard, count) VALUES (?, ?, ?, ?, ?) ON CONFLICT DO UPDATE SET count = count + excluded.count");
+        addFigure = new(connection,
+            "INSERT INTO device_figures (package, install_day, figure, value, shard, devices) VALUES (?, ?, ?, ?, ?, ?) " +
+            "ON CONFLICT DO UPDATE SET devices = devices + excluded.devices");
+        addPackage = new(connection,
+            "INSERT INTO packages (package, shard, records) VALUES (?, ?, ?) ON CONFLICT DO UPDATE SET records = records + excluded.records");
+        // Changes when another connection commits to the file, and only then.
+        dataVersion = new(connection, "PRAGMA data_version");
     }
 
-    private IEnumerable<SqliteCommand> Commands =>
-        [insertRecord, insertSession, insertDevice, readDevice, updateDevice, addActivity, addEvent, addFigure, addPackage];
+    private IEnumerable<SqliteStatement> Statements =>
+        [insertRecord, insertSession, insertDevice, readDevice, updateDevice, addActivity, addEvent, addFigure, addPackage, dataVersion];
 
     public Task<StoredBefore> StoreAsync(IReadOnlyList<PendingRecord> records, IReadOnlyList<SessionKey> sessions, IReadOnlyList<DeviceState> devices)
     {
         transaction = outer ?? connection.BeginTransaction();
-        foreach (SqliteCommand command in Commands)
-        {
-            command.Transaction = transaction;
-        }
+        ForgetIfAnotherWrote();
         foreach (PendingRecord item in records)
         {
-            insertRecord.Parameters[0].Value = TotalsReader.ReceivedText(item.ReceivedUtc);
-            for (int i = 0; i < item.Record.Values.Count; i++)
+            PendingRecord.Utf8Row row = item.Utf8Fields ?? new PendingRecord.Utf8Row(item.ReceivedText, item.StoredFields);
+            for (int i = 0; i < row.Count; i++)
             {
-                insertRecord.Parameters[i + 1].Value = StoredText.Field(item.Record.Values[i]);
+                insertRecord.Bind(i + 1, row[i]);
             }
-            insertRecord.ExecuteNonQuery();
+            insertRecord.Run();
         }
+
         var newSessions = new HashSet<SessionKey>();
         foreach (SessionKey session in sessions)
         {
-            if (Run(insertSession, session.DeviceId, session.Session) == 1)
+            if (!knownSessions.Contains(session) && insertSession.Bind(1, session.DeviceId).Bind(2, session.Session).Run() == 1)
             {
                 newSessions.Add(session);
             }
+            batchSessions.Add(session);
         }
+
         var newDevices = new HashSet<string>(StringComparer.Ordinal);
         var known = new List<DeviceState>();
-        // The only writer: a device not found now cannot be inserted by anyone else before us.
         foreach (DeviceState d in devices)
         {
-            readDevice.Parameters[0].Value = d.DeviceId;
-            using (SqliteDataReader reader = readDevice.ExecuteReader())
+            // The only writer: a device not found now cannot be inserted by anyone else before us.
+            if (knownDevices.TryGetValue(d.DeviceId, out DeviceState? stored)
+                || readDevice.Bind(1, d.DeviceId).RunForRow(ReadDevice, out stored))
             {
-                if (reader.Read())
-                {
-                    known.Add(DeviceRow.Read(reader));
-                    continue;
-                }
+                known.Add(stored!);
+                batchDevices[d.DeviceId] = stored!;
+                continue;
             }
-            Run(insertDevice, d.DeviceId, d.Package, d.InstallDay, d.Country, d.Version, d.PlaySeconds, d.Sessions, d.LastSeenTicks);
+            insertDevice.Bind(1, d.DeviceId).Bind(2, d.Package).Bind(3, d.InstallDay).Bind(4, d.Country).Bind(5, d.Version)
+                .Bind(6, d.PlaySeconds).Bind(7, d.Sessions).Bind(8, d.LastSeenTicks).Run();
             newDevices.Add(d.DeviceId);
+            batchDevices[d.DeviceId] = d;
         }
         return Task.FromResult(new StoredBefore(newSessions, newDevices, known));
     }
@@ -113,35 +117,41 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
     {
         foreach (DeviceState d in devices)
         {
-            Run(updateDevice, d.DeviceId, d.Country, d.Version, d.PlaySeconds, d.Sessions, d.LastSeenTicks);
+            updateDevice.Bind(1, d.DeviceId).Bind(2, d.Country).Bind(3, d.Version).Bind(4, d.PlaySeconds).Bind(5, d.Sessions)
+                .Bind(6, d.LastSeenTicks).Run();
+            batchDevices[d.DeviceId] = d;
         }
         foreach ((ActivityKey key, ActivityDelta delta) in deltas.Activity)
         {
-            Run(addActivity, key.Package, key.Hour, deltas.Shard, delta.Records, delta.Installs, delta.Sessions);
+            addActivity.Bind(1, key.Package).Bind(2, key.Hour).Bind(3, deltas.Shard).Bind(4, delta.Records).Bind(5, delta.Installs)
+                .Bind(6, delta.Sessions).Run();
         }
         foreach ((EventKey key, long count) in deltas.Events)
         {
-            Run(addEvent, key.Package, key.Day, key.Event, deltas.Shard, count);
+            addEvent.Bind(1, key.Package).Bind(2, key.Day).Bind(3, key.Event).Bind(4, deltas.Shard).Bind(5, count).Run();
         }
         foreach ((FigureKey key, long count) in deltas.Figures)
         {
-            Run(addFigure, key.Package, key.InstallDay, key.Figure, key.Value, deltas.Shard, count);
+            addFigure.Bind(1, key.Package).Bind(2, key.InstallDay).Bind(3, key.Figure).Bind(4, key.Value).Bind(5, deltas.Shard).Bind(6, count).Run();
         }
         foreach ((string package, long records) in deltas.Packages)
         {
-            Run(addPackage, package, deltas.Shard, records);
+            addPackage.Bind(1, package).Bind(2, deltas.Shard).Bind(3, records).Run();
         }
         if (outer is null)
         {
             transaction!.Commit();
             EndTransaction();
         }
+        Learn();
         return Task.CompletedTask;
     }
 
     /// <summary>Undoes a batch that failed between its steps.</summary>
     public void RollBack()
     {
+        batchSessions.Clear();
+        batchDevices.Clear();
         if (outer is null && transaction is not null)
         {
             transaction.Rollback();
@@ -152,36 +162,49 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
     public void Dispose()
     {
         RollBack();
-        foreach (SqliteCommand command in Commands)
+        foreach (SqliteStatement statement in Statements)
         {
-            command.Dispose();
+            statement.Dispose();
         }
+    }
+
+    private static DeviceState ReadDevice(SqliteStatement row) => new(row.Text(0), row.Text(1), row.Integer(2), row.Text(3), row.Text(4),
+        row.Integer(5), row.Integer(6), row.Integer(7));
+
+    private void ForgetIfAnotherWrote()
+    {
+        dataVersion.RunForRow(row => row.Integer(0), out long version);
+        if (version != lastDataVersion)
+        {
+            knownSessions.Clear();
+            knownDevices.Clear();
+            lastDataVersion = version;
+        }
+    }
+
+    // A full memory starts over rather than tracking what is oldest: it only saves lookups.
+    private void Learn()
+    {
+        if (knownSessions.Count + batchSessions.Count > RememberedSessions)
+        {
+            knownSessions.Clear();
+        }
+        knownSessions.UnionWith(batchSessions);
+        if (knownDevices.Count + batchDevices.Count > RememberedDevices)
+        {
+            knownDevices.Clear();
+        }
+        foreach ((string id, DeviceState state) in batchDevices)
+        {
+            knownDevices[id] = state;
+        }
+        batchSessions.Clear();
+        batchDevices.Clear();
     }
 
     private void EndTransaction()
     {
         transaction?.Dispose();
         transaction = null;
-    }
-
-    private static int Run(SqliteCommand command, params object[] values)
-    {
-        for (int i = 0; i < values.Length; i++)
-        {
-            command.Parameters[i].Value = values[i];
-        }
-        return command.ExecuteNonQuery();
-    }
-
-    // Compiled on first use and kept by the command.
-    private SqliteCommand Prepare(string sql, params string[] parameters)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (string name in parameters)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
-        return command;
     }
 }

@@ -50,7 +50,7 @@ internal sealed class SqliteRecordStore : IRecordStore
     public static SqliteRecordStore Open(string databasePath, ILogger logger, bool withoutPowerLossSafety) =>
         new(databasePath, logger, withoutPowerLossSafety);
 
-    public Task AddAsync(UserRecord record, DateTime receivedUtc) => groupCommit.AddAsync(PendingRecord.For(record, receivedUtc));
+    public Task AddAsync(UserRecord record, DateTime receivedUtc) => groupCommit.AddAsync(PendingRecord.For(record, receivedUtc, encodeUtf8: true));
 
     public async Task<StoreTotals> ReadAsync(StatsQuery query, CancellationToken ct = default)
     {
@@ -61,15 +61,14 @@ internal sealed class SqliteRecordStore : IRecordStore
     }
 
     /// <summary>Call once the server has stopped taking uploads.</summary>
-    public ValueTask DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
+        await groupCommit.DisposeAsync();
         batchWriter.Dispose();
         writer.Dispose();
-        groupCommit.Dispose();
         // Release pooled read handles so the data folder can be removed after the host is gone.
         using var pooled = new SqliteConnection(readConnectionString);
         SqliteConnection.ClearPool(pooled);
-        return ValueTask.CompletedTask;
     }
 
     // One writer, so one shard.
