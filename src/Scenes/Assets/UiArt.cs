@@ -21,7 +21,7 @@ internal static class UiArt
             Slab(c, 512, 384, 44, Color.White);
             c.Stroke(Shape.Rect(22, 20, 468, 336, 32), 3, Pastel.Steel.WithAlpha(0.5f));
         }),
-        PictureAsset.Square("ui_soft_panel", 256, true, c => c.Fill(Shape.Rect(28, 28, 200, 200, 56), Color.White.WithAlpha(0.8f), softness: 24)),
+        PictureAsset.Square("ui_soft_panel", 256, true, c => c.Fill(Shape.Rect(12, 12, 232, 232, 44), Color.White.WithAlpha(0.82f), softness: 11)),
         PictureAsset.Square("ui_knob", 96, true, c =>
         {
             var knob = Shape.Circle(48, 46, 36);
