@@ -120,6 +120,21 @@ public sealed partial class SandField : IDisposable
     }
 
     /// <summary>
+    /// Lets the sand slide for as many passes as <paramref name="fieldPasses"/> passes over the whole
+    /// field would cost, at most <paramref name="maxPasses"/>: a small heap that moves (sand poured
+    /// onto one spot) runs down as fast as it piles up.
+    /// </summary>
+    public void SettleWithin(int fieldPasses, int maxPasses)
+    {
+        int budget = fieldPasses * Size;
+        for (int i = 0; i < maxPasses && Sliding && budget > 0; i++)
+        {
+            budget -= _forNext.Max - _forNext.Min + 1;
+            Pass(ReposeUnits, DiagonalReposeUnits);
+        }
+    }
+
+    /// <summary>
     /// One pass, along the axes or the diagonals in turn: every cell of the moving rows works out what slides to each lower neighbour (from
     /// heights nobody writes meanwhile), then every cell takes in what its neighbours sent and
     /// gives up what it sent. Sending and taking use the same numbers, so no unit is lost.

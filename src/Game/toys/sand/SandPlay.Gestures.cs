@@ -166,19 +166,19 @@ public sealed partial class SandPlay
         crunch?.PlayOneShot(crunchTakes, 0.45f, 0.8f);
     }
 
-    // Sand poured in over the top edge, as from a scoop: it flies in as a fan, lands and runs down,
-    // until the tray is full.
+    // Sand poured in over the top edge, as a stream from a scoop: it lands a little way in and
+    // heaps into a cone that runs down its sides, until the tray is full.
     private void Pour(Vector2 at, float dt)
     {
         if (Field.TotalVolume() + Grains.Volume >= _fullVolume) return;
-        int count = (int)(15000f * dt);
+        int count = (int)(40000f * dt);
         for (int i = 0; i < count; i++)
         {
-            float x = Math.Clamp(at.X + ((float)_random.NextDouble() - 0.5f) * 24f, 0f, FieldSize - 1.01f);
-            float y = (float)_random.NextDouble() * 3f;
+            float x = Math.Clamp(at.X + ((float)_random.NextDouble() + (float)_random.NextDouble() - 1f) * 4f, 0f, FieldSize - 1.01f);
+            float y = (float)_random.NextDouble() * 2f;
             float top = Field.HeightAt((int)x, (int)y) / (float)SandField.UnitsPerCell;
-            float spread = ((float)_random.NextDouble() - 0.5f) * 70f;
-            Grains.Add(x, y, top + 10f + (float)_random.NextDouble() * 6f, spread, 70f + (float)_random.NextDouble() * 110f, 20f * (float)_random.NextDouble());
+            Grains.Add(x, y, top + 14f + (float)_random.NextDouble() * 6f,
+                ((float)_random.NextDouble() - 0.5f) * 16f, 80f + (float)_random.NextDouble() * 50f, 0f);
         }
     }
 

@@ -127,7 +127,7 @@ public sealed partial class SandPlay : Behaviour
         ReadInput(dt);
         if (ShakeLeft > 0f) Shaking(dt);
         Grains.Step(Field, Engine.Jobs, dt);
-        Field.Settle(6);
+        Field.SettleWithin(6, 40);
         Picture.Update(Grains);
         Sounds(dt);
     }
