@@ -16,7 +16,7 @@ namespace Scenes.Toys.GearTrain;
 /// </summary>
 public static class GearTrainScene
 {
-    private const float TopMargin = 12f, HintGap = 28f;
+    private const float TopMargin = 12f, HintGap = 28f, SideHintWidth = 320f;
     private const string HintText = "Hold the red knob and circle it round the big gear";
 
     public static SceneDefinition Definition { get; } = new("GearTrain", Build)
@@ -64,7 +64,20 @@ public static class GearTrainScene
         (gear.gear1RawImg, gear.gear2RawImg, gear.gear3RawImg, gear.gear4RawImg) = (gears[0], gears[1], gears[2], gears[3]);
         (gear.gear5RawImg, gear.gear6RawImg, gear.gear7RawImg, gear.gear8RawImg) = (gears[4], gears[5], gears[6], gears[7]);
 
-        layout.Hint(HintText, area, new Vector2(0.5f, 0f), new Vector2(0, -HintGap));
-        layout.SideBySide(TopMargin + (max.Y - min.Y) + 2 * HintGap, 0);
+        // Below the train in a column; beside its knob in a wide window, where the height is what
+        // limits the gears, the pair centred together.
+        var hint = layout.Hint(HintText, area, new Vector2(0.5f, 0f), new Vector2(0, -HintGap));
+        var hintBox = hint.Transform.Parent!.GameObject.RectTransform!;
+        var train = area.RectTransform!;
+        float trainY = train.AnchoredPosition.Y;
+        layout.Arrangement.Arranged += beside =>
+        {
+            hintBox.AnchorMin = hintBox.AnchorMax = beside ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0f);
+            hintBox.AnchoredPosition = beside ? new Vector2(HintGap + SideHintWidth / 2f, 0) : new Vector2(0, -HintGap);
+            hintBox.SizeDelta = beside ? new Vector2(SideHintWidth, 90) : new Vector2(520, 40);
+            hint.Alignment = beside ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
+            train.AnchoredPosition = new Vector2(beside ? -(HintGap + SideHintWidth) / 2f : 0f, trainY);
+        };
+        layout.SideBySide(2 * TopMargin + (max.Y - min.Y), 0);
     }
 }
