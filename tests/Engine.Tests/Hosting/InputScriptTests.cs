@@ -20,6 +20,8 @@ public class InputScriptTests
     [InlineData("1 shot", "file name")]
     [InlineData("1 up -2", "pointer id")]
     [InlineData("1 type", "text to type")]
+    [InlineData("1 rdown 4", "rdown takes X Y")]
+    [InlineData("1 wheel", "wheel takes")]
     public void Bad_lines_are_rejected_with_their_line_number(string line, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("# comment\n\n" + line));
@@ -135,5 +137,33 @@ public class InputScriptTests
         Assert.False(input.GetKey(Key.Right));
         Assert.Equal(0f, input.GetAxis("Horizontal"));
         Assert.True(input.PadConnected);
+    }
+
+    [Fact]
+    public void The_right_button_follows_moves_of_pointer_0_and_the_wheel_turns_for_one_frame()
+    {
+        var script = InputScript.Parse("0 rdown 10 20\n0.1 move 30 40\n0.1 wheel -2\n0.2 rup");
+        var engine = new GameEngine(new EngineOptions { LogSink = new Engine.Diagnostics.MemoryLogSink() });
+        var frame = new InputFrame();
+        void Frame(double at)
+        {
+            frame.Clear();
+            script.Apply(at, frame, 100);
+            engine.Tick(1f / 60, frame);
+        }
+
+        Frame(0.0);
+        var input = engine.Input;
+        Assert.True(input.SecondaryHeld);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(new System.Numerics.Vector2(10, 80), input.PointerPosition);
+        Frame(0.15);
+        Assert.Equal(new System.Numerics.Vector2(30, 60), input.PointerPosition);
+        Assert.Equal(-2f, input.WheelNotches);
+        Frame(0.16);
+        Assert.Equal(0f, input.WheelNotches);
+        Assert.True(input.SecondaryHeld);
+        Frame(0.25);
+        Assert.False(input.SecondaryHeld);
     }
 }
