@@ -5,8 +5,8 @@ using Engine.Platform;
 namespace Game.Toys.Sand;
 
 // How presses become strokes. One stroke at a time, from the mouse or a finger (the left button
-// uses the chosen tool, the right one rakes) or from the gamepad's ring (A the tool, a shoulder the
-// rake, X the knife). A stroke that holds still prints once; one that starts along the top edge and
+// uses the chosen tool, the right one rakes) or from the gamepad's ring (a trigger the tool, a
+// shoulder the rake, X the knife; A stays the focus's, to press the controls). A stroke that holds still prints once; one that starts along the top edge and
 // holds pours for as long as it is held; a drag that swings back and forth fast shakes the tray.
 public sealed partial class SandPlay
 {
@@ -194,7 +194,7 @@ public sealed partial class SandPlay
         }
         SandTool? tool = Input.GetPadButton(PadButton.X) ? SandTool.Knife
             : Input.GetPadButton(PadButton.LeftShoulder) || Input.GetPadButton(PadButton.RightShoulder) ? SandTool.Rake
-            : Input.GetPadButton(PadButton.A) ? Tool
+            : MathF.Max(Input.GetPadAxis(PadAxis.RightTrigger), Input.GetPadAxis(PadAxis.LeftTrigger)) > 0.4f ? Tool
             : null;
         if (tool is not null) _padShown = 3f;
         _padShown = MathF.Max(0f, _padShown - dt);

@@ -129,6 +129,6 @@ public static class SandTrayScene
         "Hold still to press a print",
         "Hold the top edge to pour",
         "Shake, S or a fast wiggle: smooth",
-        "Pad: stick, A dig, X slice, Y shake",
+        "Pad: stick, trigger digs, X slices, Y shakes",
     ];
 }

@@ -77,7 +77,7 @@ public sealed class SandTraySceneTests
     }
 
     [Fact]
-    public void The_gamepad_ring_digs_with_A_and_slices_with_X_with_a_rumble()
+    public void The_gamepad_ring_digs_with_a_trigger_and_slices_with_X_with_a_rumble()
     {
         var (h, play) = Open();
         using var _ = h;
@@ -85,9 +85,9 @@ public sealed class SandTraySceneTests
         h.RunFor(0.2f);
         Assert.True(h.Find("PadRing").ActiveSelf, "the ring does not show where the pad points");
         long before = Shape(play.Field);
-        h.HoldPad(PadButton.A);
+        h.Pad(PadAxis.RightTrigger, 1f);
         h.RunFor(0.4f);
-        h.ReleasePad(PadButton.A);
+        h.Pad(PadAxis.RightTrigger, 0f);
         h.Tick();
         Assert.NotEqual(before, Shape(play.Field));
 
