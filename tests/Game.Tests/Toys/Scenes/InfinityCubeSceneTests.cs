@@ -69,7 +69,11 @@ public class InfinityCubeSceneTests
             h.RunFor(1.6f);
             Assert.Equal(i + 1, cube.Latch);
         }
-        Assert.Equal(steps, h.OneShots(CubeSounds.Click).Count());
+        var clicks = h.OneShots(CubeSounds.Click).ToList();
+        Assert.Equal(steps, clicks.Count);
+        // Each magnet's click a little different from the one before.
+        for (int i = 1; i < clicks.Count; i++)
+            Assert.True(clicks[i].Clip != clicks[i - 1].Clip || MathF.Abs(clicks[i].HeardPitch / clicks[i - 1].HeardPitch - 1) > 0.01f, $"clicks {i - 1} and {i} sound alike");
         Assert.Equal(start, Poses(cube));
     }
 
