@@ -20,7 +20,12 @@ public sealed class BubbleSheetFit : Behaviour
     /// <summary>The sheet's holder, placed here; the sheet itself may move inside it (rolling in).</summary>
     public RectTransform? holder;
 
-    public int columnColumns = 7, columnRows = 10, maxColumns = 40, maxRows = 24;
+    /// <summary>The portrait column's sheet, and the most a wide window's sheet may have.</summary>
+    public (int Columns, int Rows) columnSheet = (7, 10), largest = (40, 24);
+
+    /// <summary>Fewest rows a wide window's sheet has, and the column sheet's gap below the header.</summary>
+    public int fewestRows = 4;
+    public float columnTop = 14f;
 
     /// <summary>Lays a sheet of the given columns and rows; returns its size in canvas units.</summary>
     public Func<int, int, Vector2>? lay;
@@ -38,7 +43,7 @@ public sealed class BubbleSheetFit : Behaviour
     {
         if (arrangement is null || room is null || holder is null || lay is null) return;
         bool wide = arrangement.Landscape;
-        var shape = wide ? ShapeFor(room.Size) : (columnColumns, columnRows);
+        var shape = wide ? ShapeFor(room.Size) : columnSheet;
         if (shape != Shape)
         {
             Shape = shape;
@@ -46,15 +51,15 @@ public sealed class BubbleSheetFit : Behaviour
             holder.SizeDelta = size;
         }
         holder.AnchorMin = holder.AnchorMax = wide ? new Vector2(0.5f) : new Vector2(0.5f, 1f);
-        holder.AnchoredPosition = wide ? Vector2.Zero : new Vector2(0, -holder.SizeDelta.Y / 2f - 14f);
+        holder.AnchoredPosition = wide ? Vector2.Zero : new Vector2(0, -holder.SizeDelta.Y / 2f - columnTop);
     }
 
     // Never fewer than the column's sheet across; as many rows as fit down.
-    private (int, int) ShapeFor(Vector2 area)
+    private (int Columns, int Rows) ShapeFor(Vector2 area)
     {
         var (pitch, rowStep, padX, padY) = (BubbleWrapScene.Pitch, BubbleWrapScene.RowStep, BubbleWrapScene.PadX, BubbleWrapScene.PadY);
         int columns = (int)MathF.Floor((area.X - 2 * margin - padX) / pitch);
         int rows = (int)MathF.Floor((area.Y - 2 * margin - padY) / rowStep);
-        return (Math.Clamp(columns, columnColumns, maxColumns), Math.Clamp(rows, 4, maxRows));
+        return (Math.Clamp(columns, columnSheet.Columns, largest.Columns), Math.Clamp(rows, fewestRows, largest.Rows));
     }
 }

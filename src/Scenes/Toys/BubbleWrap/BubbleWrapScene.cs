@@ -70,7 +70,7 @@ public static class BubbleWrapScene
         fit.arrangement = layout.Arrangement;
         fit.room = layout.StageArea.RectTransform;
         fit.holder = holder.RectTransform;
-        (fit.columnColumns, fit.columnRows) = (ColumnColumns, ColumnRows);
+        fit.columnSheet = (ColumnColumns, ColumnRows);
         fit.lay = (columns, rows) =>
         {
             foreach (var old in resetter.pitpitlar) old.Destroy();
