@@ -25,6 +25,7 @@ public sealed class KeyHelp : Behaviour
         ("Left stick", "drive the joystick car"),
         ("Right stick / triggers", "spin the wheel"),
         ("Trigger", "blow bubbles"),
+        ("S / Y", "shake the sand tray smooth"),
         ("C / Select", "save a clip of the last seconds"),
         ("F12", "save a picture"),
         ("K", "save a screenshot"),

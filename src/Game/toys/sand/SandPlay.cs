@@ -51,6 +51,9 @@ public sealed partial class SandPlay : Behaviour
     /// <summary>Raised when the chosen tool changes, for the controls that show it.</summary>
     public event Action<SandTool>? ToolChanged;
 
+    /// <summary>Raised with the sand's index when another sand is chosen, for the swatch that shows it.</summary>
+    public event Action<int>? SandChosen;
+
     /// <summary>Raised with the tray's index when another tray is chosen, for the frame that shows it.</summary>
     public event Action<int>? TrayChosen;
 
@@ -95,6 +98,7 @@ public sealed partial class SandPlay : Behaviour
         if (index < 0 || index >= sandColours.Count) return;
         _sand = index;
         ApplyColours();
+        SandChosen?.Invoke(index);
     }
 
     public void ChooseTray(int index)

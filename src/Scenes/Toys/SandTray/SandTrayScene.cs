@@ -103,12 +103,21 @@ public static class SandTrayScene
         var shake = layout.WithButtonSound(ui.Button("ShakeButton", layout.Controls, new Vector2(0.5f, 0f), new Vector2(195, 160), new Vector2(120, 58), "Shake", Palette.Mint, fontSize: 24));
         shake.OnClick.AddListener(play.Shake);
 
+        var swatches = new List<Transform>();
         for (int i = 0; i < SandArt.SandColours.Length; i++)
         {
             int index = i;
             var swatch = layout.WithButtonSound(ui.Button("Sand" + SandArt.SandNames[i], layout.Controls, new Vector2(0.5f, 0f), new Vector2(-200 + i * 70, 86), new Vector2(58, 58), color: SandArt.SandColours[i]));
             swatch.OnClick.AddListener(() => play.ChooseSand(index));
+            swatches.Add(swatch.Transform);
         }
+        // The sand in the tray has the bigger swatch.
+        void ShowSand(int chosen)
+        {
+            for (int i = 0; i < swatches.Count; i++) swatches[i].LocalScale = new Vector3(i == chosen ? 1.18f : 1f, i == chosen ? 1.18f : 1f, 1f);
+        }
+        play.SandChosen += ShowSand;
+        ShowSand(0);
         var trayButton = layout.WithButtonSound(ui.Button("TrayButton", layout.Controls, new Vector2(0.5f, 0f), new Vector2(130, 86), new Vector2(210, 58), "Tray: " + SandArt.TrayNames[0], Palette.Pink, fontSize: 24));
         var trayLabel = trayButton.GameObject.GetComponentInChildren<Text>()!;
         int trayIndex = 0;

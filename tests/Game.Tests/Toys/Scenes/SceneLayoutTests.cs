@@ -18,7 +18,7 @@ public class SceneLayoutTests
     [
         SceneIndex.Menu, SceneIndex.BubbleWrap, SceneIndex.PopIt, SceneIndex.StressWheel, SceneIndex.ScaleDial, SceneIndex.GearTrain,
         SceneIndex.SwitchBoard, SceneIndex.Slime, SceneIndex.SlimeRecipe, SceneIndex.BubbleTurret, SceneIndex.Joystick,
-        SceneIndex.TouchSlime, SceneIndex.Squishy, SceneIndex.InfinityCube, SceneIndex.LiquidTimer,
+        SceneIndex.TouchSlime, SceneIndex.Squishy, SceneIndex.SandTray, SceneIndex.InfinityCube, SceneIndex.LiquidTimer,
     ];
 
     private static readonly (int Width, int Height)[] Sizes = [(540, 960), (480, 480), (800, 800), (1280, 720), (2560, 1440), (720, 1280)];
@@ -53,7 +53,7 @@ public class SceneLayoutTests
     public static TheoryData<int, int, int, bool> Shapes()
     {
         int[] toys = [SceneIndex.BubbleWrap, SceneIndex.PopIt, SceneIndex.StressWheel, SceneIndex.ScaleDial,
-            SceneIndex.SwitchBoard, SceneIndex.Slime, SceneIndex.BubbleTurret, SceneIndex.Joystick, SceneIndex.TouchSlime, SceneIndex.InfinityCube, SceneIndex.LiquidTimer];
+            SceneIndex.SwitchBoard, SceneIndex.Slime, SceneIndex.BubbleTurret, SceneIndex.Joystick, SceneIndex.TouchSlime, SceneIndex.SandTray, SceneIndex.InfinityCube, SceneIndex.LiquidTimer];
         var data = new TheoryData<int, int, int, bool>();
         foreach (var toy in toys)
             foreach (var (w, h, wide) in new[] { (540, 960, false), (800, 800, false), (1280, 720, true), (2560, 1440, true) })
