@@ -28,7 +28,7 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
     /// <summary>The fastest a fling spins the cube, in radians a second.</summary>
     public const float MaxSpin = 9f;
     /// <summary>Folds per finger travel as far as the swinging half moves on screen in a fold: above one, so a drag across the cube goes a long way.</summary>
-    public const float FoldGain = 1.6f;
+    public const float FoldGain = 1.1f;
 
     public Transform? block;
     public Transform[] cubes = [];
@@ -136,8 +136,9 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
     }
 
     // The drag's first few pixels set its line and sense: along that line the fold goes on, back
-    // along it the fold goes back. Only a drag that starts plainly against the way the swinging
-    // half moves pushes the fold backward, past its hinge's end.
+    // along it the fold goes back. A shut block opens whichever way the drag goes; a fold already
+    // open is folded back by a drag that starts plainly against the way its swinging half moves.
+    // Folded back near shut, the magnets close it; pushed on from there, it gives past the hinge's end.
     private void FoldBy(Vector2 delta)
     {
         if (_line == Vector2.Zero)
@@ -146,10 +147,12 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
             if (_start.Length() < 8f) return;
             _line = Vector2.Normalize(_start);
             var way = ScreenWay();
-            _sense = way.LengthSquared() > 1f && Vector2.Dot(_line, Vector2.Normalize(way)) < -0.7f ? -1f : 1f;
+            bool open = _phase - _latch > 0.02;
+            _sense = open && way.LengthSquared() > 1f && Vector2.Dot(_line, Vector2.Normalize(way)) < -0.7f ? -1f : 1f;
             _perFold = MathF.Max(60f, way.Length());
             delta = _start;
         }
+        double before = _phase;
         _finger += Math.Clamp(_sense * FoldGain * Vector2.Dot(delta, _line) / _perFold, -0.25f, 0.25f);
         if (_finger < _latch)
         {
@@ -168,6 +171,7 @@ public sealed class FoldingCube : Behaviour, IPointerDownHandler, IDragHandler, 
             _gave = false;
             _phase = _finger;
             if (_phase >= _latch + 1 - MagnetReach) SwingTo(_latch + 1);
+            else if (before > _latch + MagnetReach && _phase < _latch + MagnetReach) SwingTo(_latch);
         }
         Place();
     }

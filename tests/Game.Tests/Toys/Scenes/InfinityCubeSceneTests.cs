@@ -35,24 +35,42 @@ public class InfinityCubeSceneTests
     }
 
     [Fact]
-    public void Pushed_back_past_its_start_a_fold_gives_a_little_and_springs_back()
+    public void Folded_back_shut_it_clicks_and_pushed_on_past_its_start_gives_a_little_and_springs_back()
     {
         using var h = SceneHarness.Open(InfinityCubeScene.Definition);
         var cube = Cube(h);
-        // The first fold lifts the top half toward the viewer: down the screen is against it.
         var at = Middle(h);
-        h.Press(at + new Vector2(0, 30));
-        double least = 0;
-        for (int i = 1; i <= 30; i++)
+        // Opened a little by a drag up, then back down along the same line and on past where it started.
+        h.Press(at);
+        for (int i = 1; i <= 4; i++) h.MoveTo(at + new Vector2(0, 10 * i));
+        double opened = cube.Phase;
+        Assert.InRange(opened, 0.15, 0.8);
+        double least = opened;
+        for (int i = 1; i <= 60; i++)
         {
-            h.MoveTo(at + new Vector2(0, 30 - 20 * i));
+            h.MoveTo(at + new Vector2(0, 40 - 5 * i));
             least = Math.Min(least, cube.Phase);
         }
+        Assert.Single(h.OneShots(CubeSounds.Click));
         Assert.InRange(least, -FoldingCube.Give - 1e-6, -FoldingCube.Give / 3);
+        Assert.NotEmpty(h.OneShots(CubeSounds.Bump));
         h.Release();
         h.RunFor(1.5f);
         Assert.Equal(0.0, cube.Phase, 6);
-        Assert.NotEmpty(h.OneShots(CubeSounds.Bump));
+        Assert.Equal(0, cube.Latch);
+    }
+
+    [Fact]
+    public void A_drag_any_way_across_the_shut_cube_opens_it()
+    {
+        foreach (var way in (Vector2[])[new(0, 1), new(0, -1), new(1, 0), new(-1, 0)])
+        {
+            using var h = SceneHarness.Open(InfinityCubeScene.Definition);
+            var at = Middle(h);
+            h.Press(at);
+            h.Swipe(at, at + way * 40, 8);
+            Assert.True(Cube(h).Phase > 0.15, $"a drag {way} opened it only to {Cube(h).Phase:0.00}");
+        }
     }
 
     [Fact]
