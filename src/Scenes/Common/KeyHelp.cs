@@ -26,6 +26,8 @@ public sealed class KeyHelp : Behaviour
         ("Right stick / triggers", "spin the wheel"),
         ("Trigger", "blow bubbles"),
         ("S / Y", "shake the sand tray smooth"),
+        ("F / X", "fold the infinity cube"),
+        ("Space / Y", "turn the liquid timer over"),
         ("C / Select", "save a clip of the last seconds"),
         ("F12", "save a picture"),
         ("K", "save a screenshot"),
