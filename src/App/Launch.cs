@@ -56,12 +56,11 @@ internal sealed class Launch : IDisposable
     public void StartServer() => _serverAsked.TrySetResult();
 
     /// <summary>
-    /// The launch, or null and the exit code when the run ends here: a bad setting, --version, a
-    /// data folder or input script that cannot be used. Each reason is one line in the log.
+    /// The launch, or the exit code when the run ends here: a bad setting, --version, a data folder
+    /// or input script that cannot be used. Each reason is one line in the log.
     /// </summary>
-    public static Launch? Prepare(CommandLineOptions options, Logger console, out int exitCode)
+    public static Prepared Prepare(CommandLineOptions options, Logger console)
     {
-        exitCode = 2;
         var configuration = AppSettings.Load(options.Settings);
         AppSettings settings;
         try
@@ -71,13 +70,12 @@ internal sealed class Launch : IDisposable
         catch (SettingsException e)
         {
             console.Error(e.Message);
-            return null;
+            return Prepared.Stop(2);
         }
         if (options.Version)
         {
             Console.Out.WriteLine($"{settings.App.ProductName} {settings.App.Version}");
-            exitCode = 0;
-            return null;
+            return Prepared.Stop(0);
         }
         foreach (var key in AppSettings.UnknownKeys(options.Settings))
             console.Error($"Setting {key} (given with --set) is not a setting of the App; it is ignored.");
@@ -85,7 +83,7 @@ internal sealed class Launch : IDisposable
         if (folder is null)
         {
             console.Error(folderProblem);
-            return null;
+            return Prepared.Stop(2);
         }
         var logFile = StartLogFile(folder.Path, settings.LogFilesKept, console);
         var log = logFile is null ? console : new Logger(new TeeLogSink(console.Sink, logFile));
@@ -100,10 +98,10 @@ internal sealed class Launch : IDisposable
                 log.Error($"Script {file} cannot be used: {e.Message}");
                 logFile?.Dispose();
                 folder.Dispose();
-                return null;
+                return Prepared.Stop(2);
             }
         }
-        return new Launch(configuration, settings, folder, logFile, log, script);
+        return new Prepared(new Launch(configuration, settings, folder, logFile, log, script), 0);
     }
 
     /// <summary>This launch's log file in DATA/logs, so an App started from a launcher can be diagnosed; null (and a console line) when it cannot be made.</summary>
@@ -137,4 +135,10 @@ internal sealed class Launch : IDisposable
         _logFile?.Dispose();
         _folder.Dispose();
     }
+}
+
+/// <summary>A launch to run, or the exit code of a run that ends before it has one.</summary>
+internal readonly record struct Prepared(Launch? Launch, int ExitCode)
+{
+    public static Prepared Stop(int exitCode) => new(null, exitCode);
 }

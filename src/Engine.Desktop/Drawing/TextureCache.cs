@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Engine.Graphics;
 using Raylib_cs;
 using EngineTexture = Engine.Graphics.Texture;
@@ -8,7 +7,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// GPU copies of engine textures, uploaded on first draw and again when the pixels change.
 /// Copies unused for a while are released so downloaded pictures do not pile up. A picture can be
-/// prepared ahead on any thread (its mipmaps worked out there) and uploaded before its first draw.
+/// prepared ahead on any thread (its mipmaps worked out there, see <see cref="PictureHandOff"/>)
+/// and uploaded before its first draw.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -22,7 +22,6 @@ internal sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly ConcurrentQueue<(EngineTexture Texture, int Version, byte[] Chain)> _prepared = new();
     private long _frame;
 
     public unsafe Texture2D Get(EngineTexture texture)
@@ -40,17 +39,10 @@ internal sealed class TextureCache : IDisposable
         return Upload(texture, texture.Version, MipChain.Build(texture.Pixels, texture.Width, texture.Height));
     }
 
-    /// <summary>Works out a picture's mipmaps for <see cref="UploadPrepared"/>; any thread.</summary>
-    public void Prepare(EngineTexture texture) =>
-        _prepared.Enqueue((texture, texture.Version, MipChain.Build(texture.Pixels, texture.Width, texture.Height)));
-
-    /// <summary>Uploads what was prepared and is not on the GPU yet; on the drawing thread. False when nothing was waiting.</summary>
-    public bool UploadPrepared()
+    /// <summary>Uploads a prepared picture unless it is on the GPU already or its pixels changed since; on the drawing thread.</summary>
+    public void Upload(PreparedPicture p)
     {
-        if (_prepared.IsEmpty) return false;
-        while (_prepared.TryDequeue(out var p))
-            if (!_entries.ContainsKey(p.Texture) && p.Version == p.Texture.Version) Upload(p.Texture, p.Version, p.Chain);
-        return true;
+        if (!_entries.ContainsKey(p.Texture) && p.Version == p.Texture.Version) Upload(p.Texture, p.Version, p.Chain);
     }
 
     // Mipmaps keep large pictures smooth when drawn small; uploaded with the picture, all levels at once.

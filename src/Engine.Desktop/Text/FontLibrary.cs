@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// The UI font: DejaVu Sans, embedded, loaded with the Latin letters the texts use (Turkish
 /// included) at a few sizes so text stays crisp from small labels to big headings. The glyphs are
-/// rasterised on workers from the moment the library is made, while the window opens;
+/// rasterised on the given workers from the moment the library is made, while the window opens;
 /// <see cref="Upload"/> then only hands the atlases to the GPU.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
@@ -29,9 +29,10 @@ internal sealed unsafe class FontLibrary : IDisposable
         public Image Atlas { get; } = atlas;
     }
 
-    public FontLibrary()
+    public FontLibrary(TaskScheduler workers)
     {
-        _rasterising = Task.Run(() =>
+        var factory = new TaskFactory(workers);
+        _rasterising = factory.StartNew(() =>
         {
             using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("DejaVuSans.ttf")
                 ?? throw new InvalidOperationException("embedded font missing");
@@ -41,8 +42,8 @@ internal sealed unsafe class FontLibrary : IDisposable
                 .Concat(Enumerable.Range(0xA0, 0x180 - 0xA0))          // Latin-1 and Latin Extended-A (ğ ı İ ş ...)
                 .Concat([0x2022, 0x2026, 0x20AC, 0x2190, 0x2192])     // • … € ← →
                 .ToArray();
-            return Task.WhenAll(Sizes.Select(size => Task.Run(() => Rasterise(bytes, codepoints, size))));
-        });
+            return Task.WhenAll(Sizes.Select(size => factory.StartNew(() => Rasterise(bytes, codepoints, size))));
+        }).Unwrap();
     }
 
     private static Rasterised Rasterise(byte[] ttf, int[] codepoints, int size)

@@ -12,10 +12,12 @@ namespace Engine.Desktop;
 /// minimising or hiding it as the app going to the background and back, goes full screen when
 /// the engine asks, and draws the engine's render passes. All Raylib calls of
 /// the app live in this project.
-/// It opens in steps, so the engine can be built while the window opens: create it (the fonts
-/// start rasterising on workers), then, side by side, <see cref="OpenWindow"/> on the thread
-/// that will draw and <see cref="Connect"/> with the engine's sound and platform parts on a worker;
-/// then <see cref="Show"/> and <see cref="Attach"/>.
+/// It opens in steps, so the engine can be built while the window opens, and each step's type
+/// offers only the next ones: made (the fonts start rasterising on the given workers), it gives
+/// the engine its <see cref="Platform"/> and <see cref="OpenSound"/> parts on any thread, and
+/// <see cref="Open"/> on the thread that will draw gives an <see cref="OpenedWindow"/>, which takes
+/// pictures and shows; that gives a <see cref="ShownWindow"/>, which takes passes and attaches the
+/// engine, and only that gives the frame backend.
 /// </summary>
 public sealed class DesktopBackend : IFrameBackend, IDisposable
 {
@@ -24,12 +26,11 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly DesktopInput _input = new();
     private readonly DesktopGamepad _gamepad = new();
     private readonly TextureCache _textures = new();
-    private readonly FontLibrary _fonts = new();
+    private readonly FontLibrary _fonts;
     private readonly RenderContext _context;
     private readonly ClipFrames _clipFrames = new();
     private WindowState? _window;
     private bool _open;
-    private Task<ISoundBackend>? _soundOpening;
     private RaylibSoundBackend? _sound;
     private ClockedMixBackend? _deviceless;
     private GameEngine? _engine;
@@ -44,19 +45,23 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private static readonly TimeSpan RedrawAfterChange = TimeSpan.FromSeconds(0.3);
     private readonly System.Diagnostics.Stopwatch _sinceChange = new();
 
-    /// <summary>Starts rasterising the fonts on workers; they need no window.</summary>
-    public DesktopBackend()
+    /// <summary>Starts rasterising the fonts on <paramref name="workers"/>; they need no window.</summary>
+    public DesktopBackend(TaskScheduler workers)
     {
+        _fonts = new FontLibrary(workers);
         _context = new RenderContext(_textures, _fonts);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
+    /// <summary>Why no window can be opened here (no display, or one nobody serves); null when one may. Any thread, before <see cref="Open"/>.</summary>
+    public static string? DisplayProblem() => X11Exposures.DisplayProblem();
+
     /// <summary>
-    /// Opens the window, hidden; the calling thread becomes the one that draws. Where no window can
-    /// be opened (no display, no GL) the window library would crash on: <paramref name="noWindow"/>
-    /// gets the reason before it does, and must end the process.
+    /// Opens the window, hidden; the calling thread becomes the one that draws. Where the window
+    /// library finds it cannot open one after all (a display without GL) it crashes on instead of
+    /// returning: <paramref name="unrecoverable"/> gets the reason before it does, and must end the process.
     /// </summary>
-    public void OpenWindow(int width, int height, Action<string> noWindow)
+    public OpenedWindow Open(int width, int height, Action<string> unrecoverable)
     {
         // No multisampling: with software GL it cost the full-screen slime a third of its frame
         // rate (42 → 60 fps), and the pictures already carry anti-aliased edges.
@@ -64,7 +69,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         // high-density screen the window keeps its size in desktop units and the engine draws
         // at the framebuffer's pixels (see PixelSpace), so text and pictures stay sharp.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
-        WindowLibraryLog.Hold(noWindow);
+        WindowLibraryLog.Hold(unrecoverable);
         Raylib.InitWindow(width, height, "");
         WindowLibraryLog.Print(WindowLibraryLog.Release());
         Raylib.SetWindowMinSize(200, 200);
@@ -72,33 +77,31 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _fonts.Upload();
         _open = true;
+        return new OpenedWindow(this);
     }
+
+    /// <summary>The engine's platform part (addresses, captures, rumble); any thread.</summary>
+    public IPlatformBackend Platform(Action<string> warn) => new DesktopPlatformBackend(RequestCapture, warn, _gamepad);
 
     /// <summary>
-    /// The engine's sound and platform parts; any thread, while the window opens. The audio device
-    /// opens on a worker (probing it takes a while); the first voice waits for it. With
-    /// <paramref name="clipSound"/> the mix is also handed to it, and made on the clock when there
-    /// is no device, so clips keep their sound.
+    /// Opens the audio device, which takes a while (probing it); any thread, and done before this
+    /// backend is disposed. With <paramref name="clipSound"/> the mix is also handed to it, and made
+    /// on the clock when there is no device, so clips keep their sound.
     /// </summary>
-    public (ISoundBackend Sound, IPlatformBackend Platform) Connect(MixerSettings mixer, Action<string> warn, SoundRing? clipSound = null)
+    public ISoundBackend OpenSound(MixerSettings mixer, Action<string> warn, SoundRing? clipSound = null)
     {
-        _soundOpening = Task.Run(() =>
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return _sound = new RaylibSoundBackend(mixer, clipSound);
+        if (clipSound is not null)
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return _sound = new RaylibSoundBackend(mixer, clipSound);
-            if (clipSound is not null)
-            {
-                warn("No sound device: sounds play silently, and clips still get them.");
-                return _deviceless = new ClockedMixBackend(mixer, clipSound);
-            }
-            warn("No sound device: sounds play silently.");
-            return (ISoundBackend)new SilentSoundBackend();
-        });
-        return (new OpeningSoundBackend(_soundOpening), new DesktopPlatformBackend(RequestCapture, warn, _gamepad));
+            warn("No sound device: sounds play silently, and clips still get them.");
+            return _deviceless = new ClockedMixBackend(mixer, clipSound);
+        }
+        warn("No sound device: sounds play silently.");
+        return new SilentSoundBackend();
     }
 
-    /// <summary>Names the open window, gives it its icon, puts it where it was left, and shows it.</summary>
-    public void Show(DesktopOptions options, Action<string> warn)
+    internal void Show(DesktopOptions options, Action<string> warn)
     {
         Raylib.SetWindowTitle(options.Title);
         if (options.Icon is { } icon) SetIcon(icon);
@@ -125,24 +128,18 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         }
     }
 
-    /// <summary>Works out a picture's GPU copy ahead of its first draw; any thread. See <see cref="UploadWhile"/>.</summary>
-    public void Prepare(Engine.Graphics.Texture texture) => _textures.Prepare(texture);
-
-    /// <summary>On the drawing thread: uploads the prepared pictures as they come, until <paramref name="work"/> is done.</summary>
-    public void UploadWhile(Task work)
+    internal void Upload(PictureHandOff pictures)
     {
-        while (!work.IsCompleted)
-            if (!_textures.UploadPrepared()) ((IAsyncResult)work).AsyncWaitHandle.WaitOne(1);
-        _textures.UploadPrepared();
+        foreach (var picture in pictures.TakeAll()) _textures.Upload(picture);
     }
 
-    public void Attach(GameEngine engine)
+    internal void Attach(GameEngine engine)
     {
         _engine = engine;
         engine.Screen.FullScreen = _window?.StartsFullScreen ?? false;
     }
 
-    public void AddPass(IRenderPass pass)
+    internal void AddPass(IRenderPass pass)
     {
         _passes.Add(pass);
         _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
@@ -213,7 +210,6 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     public void Render(GameEngine engine)
     {
         var context = _context;
-        _textures.UploadPrepared();
         (context.ScreenWidth, context.ScreenHeight) = PixelSpace.Size;
         _clipFrames.BeforeDraw(engine.Moments);
         Raylib.BeginDrawing();
@@ -254,7 +250,6 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
 
     public void Dispose()
     {
-        _soundOpening?.Wait();
         _sound?.FadeOut();
         if (_context.Fills.Summary is { } fills) _engine?.Log.Info(fills);
         _window?.Save();

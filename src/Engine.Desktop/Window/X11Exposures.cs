@@ -50,6 +50,29 @@ internal sealed unsafe partial class X11Exposures : IDisposable
         }
     }
 
+    /// <summary>
+    /// Why no X display can be reached, in the window library's own words; null where one can, or
+    /// where it is not X's to say (not Linux, a Wayland session, no X library).
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "X11: Failed to open display" : null;
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0) return $"X11: Failed to open display {name}";
+            XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Whether anything happened to the window since the last call; never waits.</summary>
     public bool Poll()
     {
