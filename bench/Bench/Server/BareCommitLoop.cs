@@ -74,7 +74,7 @@ public static class BareCommitLoop
             var rows = Enumerable.Range(0, batch).Select(i => Records[(count + i + writer * 997L) % UploadBodies.Count]).ToList();
             await using var commands = new NpgsqlBatch(connection);
             commands.BatchCommands.Add(new NpgsqlBatchCommand("BEGIN"));
-            var insert = new NpgsqlBatchCommand(PostgresBatchWriter.InsertRecords);
+            var insert = new NpgsqlBatchCommand(PostgresBatchCommit.InsertRecords);
             insert.Parameters.AddWithValue("received", rows.Select(_ => TotalsReader.ReceivedText(DateTime.UtcNow)).ToArray());
             for (int f = 0; f < UserRecordFields.All.Count; f++)
             {

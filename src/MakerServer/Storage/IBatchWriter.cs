@@ -4,16 +4,16 @@ namespace MakerServer.Storage;
 internal sealed record StoredBefore(IReadOnlySet<SessionKey> NewSessions, IReadOnlySet<string> NewDevices, IReadOnlyList<DeviceState> KnownDevices);
 
 /// <summary>
-/// One batch's writes on one engine, in two steps so that an engine with a network between it and us needs two round
-/// trips. Callers hand keys sorted, so that concurrent transactions (of this instance or another) take row locks in
-/// the same order.
+/// One batch's writes on an engine beside us (SQLite), whose totals <see cref="BatchCommit"/> works out between the two
+/// steps; a server across a network works them out itself in one round trip (<see cref="PostgresBatchCommit"/>).
+/// Callers hand keys sorted.
 /// </summary>
 internal interface IBatchWriter
 {
     /// <summary>
     /// Opens the transaction; stores the records; inserts the sessions, then the devices, not yet stored (a device's
     /// state is that of a new device: when it is new, so is every session of it in the batch); and reads, locking
-    /// them where the engine has row locks, the devices that were already stored.
+    /// the devices that were already stored.
     /// </summary>
     Task<StoredBefore> StoreAsync(IReadOnlyList<PendingRecord> records, IReadOnlyList<SessionKey> sessions, IReadOnlyList<DeviceState> devices);
 

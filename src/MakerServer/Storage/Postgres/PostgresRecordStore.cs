@@ -4,7 +4,7 @@ namespace MakerServer.Storage;
 
 /// <summary>
 /// The store on a PostgreSQL server, which several server instances can share. Batches commit side by side on
-/// pooled connections; records and totals go in by statements over arrays, two round trips a batch.
+/// pooled connections; records and totals go in by statements over arrays, one round trip a batch (<see cref="PostgresBatchCommit"/>).
 /// A batch that loses a deadlock or a serialization conflict to another transaction is retried whole, so an
 /// acknowledged upload is stored exactly once.
 /// </summary>
@@ -41,7 +41,9 @@ internal sealed class PostgresRecordStore : IRecordStore
             // Every batch begins and ends its transaction itself and sets nothing else, so a pooled connection needs
             // no reset before its next batch.
             builder.NoResetOnClose = true;
-            dataSource = NpgsqlDataSource.Create(builder);
+            dataSource = new NpgsqlDataSourceBuilder(builder.ConnectionString)
+                .UsePhysicalConnectionInitializer(CreateBatchTables, connection => CreateBatchTablesAsync(connection))
+                .Build();
         }
         catch (ArgumentException e)
         {
@@ -97,13 +99,25 @@ internal sealed class PostgresRecordStore : IRecordStore
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync();
         try
         {
-            await BatchCommit.RunAsync(batch, new PostgresBatchWriter(connection), shard);
+            await PostgresBatchCommit.RunAsync(connection, batch, shard);
         }
         catch
         {
             await RollBackAsync(connection);
             throw;
         }
+    }
+
+    private static void CreateBatchTables(NpgsqlConnection connection)
+    {
+        using var create = new NpgsqlCommand(PostgresBatchCommit.CreateBatchTables, connection);
+        create.ExecuteNonQuery();
+    }
+
+    private static async Task CreateBatchTablesAsync(NpgsqlConnection connection)
+    {
+        await using var create = new NpgsqlCommand(PostgresBatchCommit.CreateBatchTables, connection);
+        await create.ExecuteNonQueryAsync();
     }
 
     private static async Task RollBackAsync(NpgsqlConnection connection)

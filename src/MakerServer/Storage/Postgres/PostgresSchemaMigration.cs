@@ -41,7 +41,8 @@ internal static class PostgresSchemaMigration
             if (version > 0)
             {
                 await using NpgsqlConnection writing = await dataSource.OpenConnectionAsync(ct);
-                long records = await TotalsRebuild.CountRecordsAsync(connection, null, new PostgresBatchWriter(writing));
+                long records = await TotalsRebuild.CountRecordsAsync(connection, null,
+                    chunk => PostgresBatchCommit.RunAsync(writing, chunk, shard: 0, storeRecords: false));
                 logger.LogInformation("Statistics database migrated from schema version {Old} to {Version}: totals built from {Records} records",
                     version, StoreSchema.Version, records);
             }

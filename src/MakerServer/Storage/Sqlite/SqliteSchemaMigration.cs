@@ -36,7 +36,8 @@ internal static class SqliteSchemaMigration
         {
             using var writer = new SqliteBatchWriter(connection, transaction);
             // Synchronous underneath: the SQLite writer's steps complete at once.
-            long records = TotalsRebuild.CountRecordsAsync(connection, transaction, writer).GetAwaiter().GetResult();
+            long records = TotalsRebuild.CountRecordsAsync(connection, transaction,
+                chunk => BatchCommit.RunAsync(chunk, writer, shard: 0, storeRecords: false)).GetAwaiter().GetResult();
             logger.LogInformation("Statistics database migrated from schema version {Old} to {Version}: totals built from {Records} records",
                 version, StoreSchema.Version, records);
         }

@@ -20,7 +20,8 @@ internal static class TotalsRebuild
     ];
 
     /// <returns>The number of records counted.</returns>
-    public static async Task<long> CountRecordsAsync(DbConnection connection, DbTransaction? transaction, IBatchWriter writer)
+    /// <param name="count">Adds a chunk of stored records to the totals.</param>
+    public static async Task<long> CountRecordsAsync(DbConnection connection, DbTransaction? transaction, Func<IReadOnlyList<PendingRecord>, Task> count)
     {
         await using DbCommand read = connection.CreateCommand();
         read.Transaction = transaction;
@@ -30,7 +31,7 @@ internal static class TotalsRebuild
         after.ParameterName = "@after";
         after.Value = 0L;
         read.Parameters.Add(after);
-        long count = 0;
+        long counted = 0;
         while (true)
         {
             var chunk = new List<PendingRecord>();
@@ -45,10 +46,10 @@ internal static class TotalsRebuild
             }
             if (chunk.Count == 0)
             {
-                return count;
+                return counted;
             }
-            await BatchCommit.RunAsync(chunk, writer, shard: 0, storeRecords: false);
-            count += chunk.Count;
+            await count(chunk);
+            counted += chunk.Count;
         }
     }
 }
