@@ -126,7 +126,12 @@ public sealed class WorldPass : IRenderPass, IDisposable
             foreach (var (name, value) in frame.Globals) program.SetVector(name, value);
             ApplyMaterial(program, material, context);
             SetMissingAttributes(gpu);
+            // The slime is opaque (its shader writes alpha 1): blending would only read back and mix in
+            // every pixel underneath at no change, a software rasteriser's cost per pixel.
+            bool opaque = program.Name == SlimeShader.Name;
+            if (opaque) Rlgl.DisableColorBlend();
             _gl!.Draw(sub.Topology == MeshTopology.Lines ? GlLines : GlTriangles, sub.IndexStart, sub.IndexCount);
+            if (opaque) Rlgl.EnableColorBlend();
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();

@@ -19,6 +19,7 @@ internal static class SlimeShader
         uniform float _Glossiness;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float square(float x) { return x * x; }
 
         void main()
         {
@@ -26,7 +27,9 @@ internal static class SlimeShader
             surfaceFrame(n, v, l);
             vec2 span = max(_Slime_Bounds.zw - _Slime_Bounds.xy, vec2(1e-4));
             vec2 uv = (fragTexCoord.xy - _Slime_Bounds.xy) / span;
-            vec3 base = texture(texture0, uv * _MainTex_ST.xy + _MainTex_ST.zw).rgb * _Color.rgb;
+            // The picture is stretched over the whole view, so it is always magnified and drawn from its
+            // first level: the explicit level spares the rasteriser working out a level per pixel.
+            vec3 base = textureLod(texture0, uv * _MainTex_ST.xy + _MainTex_ST.zw, 0.0).rgb * _Color.rgb;
 
             float press = clamp(fragTexCoord.z, 0.0, 1.0);
             base = mix(base, base * _PressColor.rgb, press * _PressColor.a);
@@ -36,8 +39,16 @@ internal static class SlimeShader
             float gloss = _Glossiness > 0.0 ? _Glossiness : 1.0;
             float nh = max(dot(n, normalize(l + v)), 0.0);
             float nf = max(dot(n, normalize(_FillDirection + v)), 0.0);
-            float highlight = (pow(nh, 1800.0) * 0.75 + pow(nh, 60.0) * 0.07 + pow(nf, 70.0) * 0.3) * gloss;
-            float fresnel = pow(clamp(1.0 - dot(n, v), 0.0, 1.0), 3.0);
+            // The highlights' powers by repeated squaring: a software rasteriser pays two
+            // transcendental functions for every pow, and these are most of a pixel's work.
+            float h4 = square(square(nh)), h8 = square(h4), h16 = square(h8), h32 = square(h16);
+            float h256 = square(square(square(h32))), h512 = square(h256);
+            float h60 = h32 * h16 * h8 * h4;
+            float h1800 = square(h512) * h512 * h256 * h8;
+            float f2 = square(nf), f4 = square(f2), f64 = square(square(square(square(f4))));
+            float highlight = (h1800 * 0.75 + h60 * 0.07 + f64 * f4 * f2 * 0.3) * gloss;
+            float facing = clamp(1.0 - dot(n, v), 0.0, 1.0);
+            float fresnel = facing * facing * facing;
             vec3 reflection = environment(reflect(-v, n)) * (0.18 + 0.6 * fresnel) * gloss;
 
             float glitter = 0.0;

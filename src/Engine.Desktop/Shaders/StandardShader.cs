@@ -23,8 +23,10 @@ internal static class StandardShader
             float diffuse = max(dot(n, l), 0.0) * (1.0 - floor) + floor;
             vec3 h = normalize(l + v);
             float gloss = clamp(_Glossiness, 0.0, 1.0);
-            float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 120.0, gloss)) * gloss;
-            float rim = pow(clamp(1.0 - dot(n, v), 0.0, 1.0), 3.0) * gloss * 0.4;
+            // A matte surface skips the power (two transcendental functions a pixel in a software rasteriser).
+            float highlight = gloss > 0.0 ? pow(max(dot(n, h), 0.0), mix(8.0, 120.0, gloss)) * gloss : 0.0;
+            float facing = clamp(1.0 - dot(n, v), 0.0, 1.0);
+            float rim = facing * facing * facing * gloss * 0.4;
             vec3 color = base.rgb * diffuse + vec3(highlight) + environment(reflect(-v, n)) * (0.15 * gloss + rim);
             finalColor = vec4(color, base.a);
         }
