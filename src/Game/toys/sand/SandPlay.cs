@@ -129,9 +129,10 @@ public sealed partial class SandPlay : Behaviour
     {
         float dt = MathF.Min(Time.DeltaTime, 1f / 20f);
         ReadInput(dt);
-        if (ShakeLeft > 0f) Shaking(dt);
         Grains.Step(Field, Engine.Jobs, dt);
-        Field.SettleWithin(6, 40);
+        // A shake levels and smooths the whole tray itself; otherwise the sand slides where it moved.
+        if (ShakeLeft > 0f) Shaking(dt);
+        else Field.SettleWithin(2, 16);
         Picture.Update(Grains);
         Sounds(dt);
     }
