@@ -16,6 +16,7 @@ namespace Scenes.Toys.GearTrain;
 /// </summary>
 public static class GearTrainScene
 {
+    private const float HandleReach = 72f;
     private const float TopMargin = 12f, HintGap = 28f, SideHintWidth = 320f;
     private const string HintText = "Hold the red knob and circle it round the big gear";
 
@@ -50,9 +51,11 @@ public static class GearTrainScene
             gears[k] = raw;
         }
 
-        var knob = ui.Rect("Handle", gears[0].GameObject, new Vector2(0.5f), new Vector2(GearTrainLayout.PitchRadius(39) * 0.58f, 0), new Vector2(50, 50));
-        knob.Tag = Gear.HandleTag;
-        layout.Picture(knob, "gear_handle", Palette.Pink, raycastTarget: true);
+        // The handle takes a press anywhere on a fingertip-sized disc round the knob, not only on the small ball.
+        var handle = ui.Rect("Handle", gears[0].GameObject, new Vector2(0.5f), new Vector2(GearTrainLayout.PitchRadius(39) * 0.58f, 0), new Vector2(HandleReach, HandleReach));
+        handle.Tag = Gear.HandleTag;
+        ui.Image(handle, color: Color.White.WithAlpha(0f)).RoundHitArea = true;
+        layout.Picture(ui.Rect("Knob", handle, new Vector2(0.5f), Vector2.Zero, new Vector2(50, 50)), "gear_handle", Palette.Pink);
 
         var arrowObject = ui.Rect("Arrow", area, new Vector2(0.5f), -middle, new Vector2(64, 64));
         var arrow = arrowObject.AddComponent<RawImage>();

@@ -100,4 +100,20 @@ public class GearTrainSceneTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData(0f, true)]     // on the ball
+    [InlineData(30f, true)]    // a fingertip beside it still takes hold
+    [InlineData(60f, false)]   // further off, the gear's face does nothing
+    public void A_press_near_the_knob_takes_hold_of_it(float off, bool holds)
+    {
+        using var h = SceneHarness.Open(GearTrainScene.Definition);
+        var gear = h.Engine.World.FindFirst<global::Game.Toys.Gear>()!;
+        var knob = h.At("Handle");
+        var centre = ToyHarness.CentreOf(h.Find("Gear1"));
+        var across = Vector2.Normalize(new Vector2(-(knob - centre).Y, (knob - centre).X));
+        h.Press(knob + across * off * h.Engine.Screen.Height / 960f);
+        Assert.Equal(holds, gear.kolTutulduMu);
+        h.Release();
+    }
 }
