@@ -104,15 +104,7 @@ public class InputScriptTests
     [Fact]
     public void A_scripted_pad_and_key_hold_reach_the_engine_input_and_let_go_on_time()
     {
-        var script = InputScript.Parse("0 pad axis LeftX 0.8\n0 pad down A\n0 hold Right 0.3\n0.1 pad up A\n0.2 pad axis leftx 0");
-        var engine = new GameEngine(new EngineOptions { LogSink = new Engine.Diagnostics.MemoryLogSink() });
-        var frame = new InputFrame();
-        void Frame(double at)
-        {
-            frame.Clear();
-            script.Apply(at, frame, 100);
-            engine.Tick(1f / 60, frame);
-        }
+        var (engine, Frame) = Scripted("0 pad axis LeftX 0.8\n0 pad down A\n0 hold Right 0.3\n0.1 pad up A\n0.2 pad axis leftx 0");
 
         Frame(0.0);
         var input = engine.Input;
@@ -142,15 +134,7 @@ public class InputScriptTests
     [Fact]
     public void The_right_button_follows_moves_of_pointer_0_and_the_wheel_turns_for_one_frame()
     {
-        var script = InputScript.Parse("0 rdown 10 20\n0.1 move 30 40\n0.1 wheel -2\n0.2 rup");
-        var engine = new GameEngine(new EngineOptions { LogSink = new Engine.Diagnostics.MemoryLogSink() });
-        var frame = new InputFrame();
-        void Frame(double at)
-        {
-            frame.Clear();
-            script.Apply(at, frame, 100);
-            engine.Tick(1f / 60, frame);
-        }
+        var (engine, Frame) = Scripted("0 rdown 10 20\n0.1 move 30 40\n0.1 wheel -2\n0.2 rup");
 
         Frame(0.0);
         var input = engine.Input;
@@ -165,5 +149,19 @@ public class InputScriptTests
         Assert.True(input.SecondaryHeld);
         Frame(0.25);
         Assert.False(input.SecondaryHeld);
+    }
+
+    // An engine fed by a script, one frame at a time: Frame(t) plays what is due at t seconds.
+    private static (GameEngine Engine, Action<double> Frame) Scripted(string text)
+    {
+        var script = InputScript.Parse(text);
+        var engine = new GameEngine(new EngineOptions { LogSink = new Engine.Diagnostics.MemoryLogSink() });
+        var frame = new InputFrame();
+        return (engine, at =>
+        {
+            frame.Clear();
+            script.Apply(at, frame, 100);
+            engine.Tick(1f / 60, frame);
+        });
     }
 }
