@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Events;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Jobs;
 using Engine.Mathematics;

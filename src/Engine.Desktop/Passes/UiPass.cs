@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.UI;
 using Raylib_cs;
 using Image = Engine.UI.Image;

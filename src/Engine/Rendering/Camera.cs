@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
-using Engine.UI;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 

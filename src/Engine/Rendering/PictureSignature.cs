@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
@@ -29,7 +30,7 @@ public sealed class PictureSignature
     public void Add(Quaternion value) => AddBits(value);
     public void Add(Matrix4x4 value) => AddBits(value);
     public void Add(Color value) => AddBits(value);
-    public void Add(UI.UiRect value) => AddBits(value);
+    public void Add(UiRect value) => AddBits(value);
 
     /// <summary>An object drawn as it is (compared by <see cref="object.Equals(object?, object?)"/>: identity for engine objects, value for texts).</summary>
     public void Add(object? value) => _objects.Add(value);

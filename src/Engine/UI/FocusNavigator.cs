@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Events;
 using Engine.Input;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 

@@ -1,4 +1,5 @@
 using Engine.Graphics;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.UI;

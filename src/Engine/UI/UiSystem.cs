@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Events;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 

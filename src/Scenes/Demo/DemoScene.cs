@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Graphics;
+using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
 

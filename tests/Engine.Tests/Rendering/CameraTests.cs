@@ -1,7 +1,7 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Tests.Support;
-using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 

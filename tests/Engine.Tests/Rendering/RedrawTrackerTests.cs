@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Collections;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Mathematics;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Tests.Support;

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Graphics;
 using Engine.Input;
+using Engine.Mathematics;
 using Engine.UI;
 using Game.Toys.Framework;
 using Scenes.Common;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Toys;

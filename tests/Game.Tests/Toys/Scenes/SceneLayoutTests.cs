@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
-using Engine.UI;
+using Engine.Mathematics;
 using Game.Core;
 using Scenes;
 using Scenes.Common;

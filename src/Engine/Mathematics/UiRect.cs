@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.Mathematics;
 
 /// <summary>An axis-aligned rectangle: lower-left corner and size, y up.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

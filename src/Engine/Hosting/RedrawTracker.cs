@@ -1,7 +1,8 @@
 using Engine.Particles;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Tells whether this frame's picture differs from the last one drawn. Rather than trusting
