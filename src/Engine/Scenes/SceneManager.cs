@@ -17,6 +17,9 @@ public sealed class SceneManager
     internal SceneManager(GameEngine engine) => _engine = engine;
 
     public Scene? ActiveScene { get; private set; }
+
+    /// <summary>The build index of the scene the active one replaced (-1 for the first scene): where the user came from.</summary>
+    public int PreviousBuildIndex { get; private set; } = -1;
     public int SceneCountInBuild => _buildList.Count;
     public IReadOnlyList<SceneDefinition> BuildList => _buildList;
 
@@ -94,6 +97,7 @@ public sealed class SceneManager
     private void SwitchTo(int buildIndex)
     {
         var old = ActiveScene;
+        PreviousBuildIndex = old?.BuildIndex ?? -1;
         if (old is not null)
         {
             _engine.World.ForgetEverything(root => root.Scene == old);

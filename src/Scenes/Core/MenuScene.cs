@@ -71,6 +71,7 @@ public static class MenuScene
             var tile = Tile(ui, sheet, toys[i], i, loading, ads);
             arrangement.tiles.Add(tile.RectTransform!);
             scroll.buttons.Add(tile.Transform.GetChild(0).GameObject);
+            scroll.scenes.Add(toys[i].BuildIndex);
         }
         var indicator = ui.Rect("ScrollIndicator", grid, new Vector2(1f, 1f), Vector2.Zero, new Vector2(6, 60));
         indicator.RectTransform!.Pivot = new Vector2(0.5f, 1f);

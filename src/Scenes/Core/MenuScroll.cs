@@ -11,7 +11,7 @@ namespace Scenes.Core;
 /// (which opens nothing), the right stick, and the arrow keys or d-pad, which walk the focus from
 /// tile to tile by rows and columns and bring the one they reach into view. It comes to rest on
 /// whole rows, so no tile stays cut at an edge of the view; the indicator beside the tiles shows
-/// only while some of them are out of view.
+/// only while some of them are out of view. Back from a toy, the menu opens with that toy's tile in view.
 /// </summary>
 public sealed class MenuScroll : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -21,12 +21,23 @@ public sealed class MenuScroll : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public TileGrid? grid;
     /// <summary>The tiles' press targets, in grid order, which the keys move the focus over.</summary>
     public List<GameObject> buttons = [];
+    /// <summary>The scene each tile opens, in the same order.</summary>
+    public List<int> scenes = [];
     public RectTransform? indicator;
     public CanvasGroup? content;
 
     private float _target;
     private int _focusedTile = -1;
     private bool _dragging;
+
+    protected override void Start()
+    {
+        int came = scenes.IndexOf(Engine.Scenes.PreviousBuildIndex);
+        if (grid is null || came < 0) return;
+        grid.Apply();
+        _target = grid.Scroll = grid.ScrollToShow(came / grid.Columns);
+        grid.Apply();
+    }
 
     protected override void Update()
     {

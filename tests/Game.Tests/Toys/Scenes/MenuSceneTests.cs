@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 using Engine.Input;
 using Engine.UI;
@@ -117,6 +118,22 @@ public class MenuSceneTests
         Assert.True(grid.Scroll > 100f, $"the drag scrolled {grid.Scroll:0} units");
         Assert.Same(scene, h.Engine.Scenes.ActiveScene);
         Assert.DoesNotContain(h.Log.Infos, l => l.StartsWith("ccc clicked", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Back_from_a_toy_low_on_the_list_the_menu_opens_with_its_tile_in_view()
+    {
+        var engine = new GameEngine(new EngineOptions { LogSink = new Engine.Diagnostics.MemoryLogSink(), RandomSeed = 3 });
+        SceneCatalog.Install(engine, new SceneContext(new Game.Core.GameSettings()));
+        engine.Scenes.LoadFirst(SceneIndex.SandTray);
+        engine.Tick(1f / 60f);
+        engine.Scenes.LoadScene(SceneIndex.Menu);
+        for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
+        var grid = engine.World.FindFirst<TileGrid>()!;
+        var view = grid.GameObject.RectTransform!.GetWorldCorners();
+        var tile = engine.World.AllObjects().Single(g => g.Name == "Tile_Sand Tray").RectTransform!.GetWorldCorners();
+        Assert.True(grid.Scroll > 0f, "the menu opened at the top");
+        Assert.True(tile[0].Y >= view[0].Y - 0.5f && tile[2].Y <= view[2].Y + 0.5f, "the sand tray's tile is out of view");
     }
 
     [Fact]
