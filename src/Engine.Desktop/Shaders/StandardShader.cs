@@ -19,8 +19,8 @@ internal static class StandardShader
             surfaceFrame(n, v, l);
             vec4 texel = texture(texture0, fragTexCoord.xy * _MainTex_ST.xy + _MainTex_ST.zw);
             vec4 base = texel * _Color * fragColor;
-            float floor = 0.3 + 0.3 * clamp(_SoftLight, 0.0, 1.0);
-            float diffuse = max(dot(n, l), 0.0) * (1.0 - floor) + floor;
+            float ambient = 0.3 + 0.3 * clamp(_SoftLight, 0.0, 1.0);
+            float diffuse = max(dot(n, l), 0.0) * (1.0 - ambient) + ambient;
             vec3 h = normalize(l + v);
             float gloss = clamp(_Glossiness, 0.0, 1.0);
             // A matte surface skips the power (two transcendental functions a pixel in a software rasteriser).
