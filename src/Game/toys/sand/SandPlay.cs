@@ -132,7 +132,7 @@ public sealed partial class SandPlay : Behaviour
         Grains.Step(Field, Engine.Jobs, dt);
         // A shake levels and smooths the whole tray itself; otherwise the sand slides where it moved.
         if (ShakeLeft > 0f) Shaking(dt);
-        else Field.SettleWithin(2, 16);
+        else Field.SettleWithin(1, 16);
         Picture.Update(Grains);
         Sounds(dt);
     }
