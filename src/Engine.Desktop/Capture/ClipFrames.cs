@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The window's side of keeping a toy's moments. Each drawn frame, while a toy is open, is scaled
-/// down on the GPU into a small target (a linear blit: cheap beside reading a full-size screen),
+/// down on the GPU into a small target (cheap beside reading a full-size screen),
 /// stamped with the clips' clock as its frame began (when its sounds started). A clip shows, at
 /// each tick of its frame rate, the last frame drawn before that tick; so the target is read
 /// back, and handed to the <see cref="MomentRecorder"/>, only when a tick passes while it holds
@@ -16,15 +16,16 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class ClipFrames : IDisposable
 {
-    private const uint ColorBufferBit = 0x4000, Linear = 0x2601, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const uint ColorBufferBit = 0x4000, Nearest = 0x2600, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const uint Rgba = 0x1908, UnsignedByte = 0x1401;
 
     private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
     private delegate* unmanaged<uint, uint, void> _bind;
     private delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _read;
-    private RenderTexture2D _target;
-    private bool _pending;
-    private double _pendingStamp, _drawStamp;
+    private RenderTexture2D _target, _mid;
+    private bool _pending, _unseen;
+    private double _pendingStamp, _drawStamp, _unseenStamp, _interval = 1.0 / 60;
+    private readonly System.Diagnostics.Stopwatch _sinceDraw = new();
 
     // The GL entry points exist once the window does.
     private void FindGl()
@@ -39,7 +40,13 @@ internal sealed unsafe class ClipFrames : IDisposable
     }
 
     /// <summary>A frame is about to be drawn: what it shows is the state its sounds started in.</summary>
-    public void BeforeDraw(MomentRecorder moments) => _drawStamp = moments.Now;
+    public void BeforeDraw(MomentRecorder moments)
+    {
+        _drawStamp = moments.Now;
+        // How far apart drawn frames come, by the wall clock (the mix's clock moves in blocks).
+        if (_sinceDraw.IsRunning) _interval = Math.Clamp(0.8 * _interval + 0.2 * _sinceDraw.Elapsed.TotalSeconds, 1.0 / 240, 0.1);
+        _sinceDraw.Restart();
+    }
 
     /// <summary>After the frame's passes, before it is shown: the full picture if one was asked for, and the small one for the ring.</summary>
     public void AfterDraw(MomentRecorder moments, int screenWidth, int screenHeight)
@@ -52,18 +59,38 @@ internal sealed unsafe class ClipFrames : IDisposable
         }
         FindGl();
         var (w, h) = moments.FrameSize(screenWidth, screenHeight);
-        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        int midWidth = Math.Min(screenWidth, 2 * w), midHeight = Math.Min(screenHeight, 2 * h);
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h || _mid.Texture.Width != midWidth || _mid.Texture.Height != midHeight)
         {
             Release();
             _target = Raylib.LoadRenderTexture(w, h);
+            _mid = Raylib.LoadRenderTexture(midWidth, midHeight);
+            Raylib.SetTextureFilter(_mid.Texture, TextureFilter.Bilinear);
         }
         else if (_pending && FirstTickFrom(moments, _pendingStamp) < _drawStamp) Take(moments);
+        // Only the last frame before a tick is ever read, so a frame with another one due before
+        // the tick is not copied at all (half of them at 60 fps). Should the next one not come
+        // (the toy goes to rest), Idle asks for it to be drawn again.
+        if (FirstTickFrom(moments, _drawStamp) - _drawStamp > 1.25 * _interval && _pending)
+        {
+            _unseen = true;
+            _unseenStamp = _drawStamp;
+            return;
+        }
+        _unseen = false;
+        // A filtered scaling blit from the window is slow in software GL (30 ms at 1080p), a nearest
+        // one is not: the window goes nearest into a copy at most twice the kept size, and that copy
+        // is drawn to the kept size with a linear filter (an ordinary quad), which smooths what the
+        // nearest step left jagged.
         Rlgl.DrawRenderBatchActive();
         _bind(ReadFramebuffer, 0);
-        _bind(DrawFramebuffer, _target.Id);
-        _blit(0, 0, screenWidth, screenHeight, 0, 0, w, h, ColorBufferBit, Linear);
+        _bind(DrawFramebuffer, _mid.Id);
+        _blit(0, 0, screenWidth, screenHeight, 0, 0, midWidth, midHeight, ColorBufferBit, Nearest);
         _bind(ReadFramebuffer, 0);
         _bind(DrawFramebuffer, 0);
+        Raylib.BeginTextureMode(_target);
+        Raylib.DrawTexturePro(_mid.Texture, new Rectangle(0, 0, midWidth, midHeight), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Color.White);
+        Raylib.EndTextureMode();
         _pending = true;
         _pendingStamp = _drawStamp;
     }
@@ -71,7 +98,14 @@ internal sealed unsafe class ClipFrames : IDisposable
     /// <summary>A frame that draws nothing: the last drawn one is read now if it was held back.</summary>
     public void Idle(MomentRecorder moments)
     {
-        if (_pending && moments.Recording && FirstTickFrom(moments, _pendingStamp) <= moments.Now) Take(moments);
+        if (!moments.Recording) return;
+        double now = moments.Now;
+        if (_pending && FirstTickFrom(moments, _pendingStamp) <= now) Take(moments);
+        if (_unseen && FirstTickFrom(moments, _unseenStamp) <= now)
+        {
+            _unseen = false;
+            moments.AskRedraw();
+        }
     }
 
     // The first tick of the clips' rate at or after a moment; ticks fall half-way through each frame
@@ -90,24 +124,8 @@ internal sealed unsafe class ClipFrames : IDisposable
         _bind(ReadFramebuffer, _target.Id);
         fixed (uint* p = pixels) _read(0, 0, w, h, Rgba, UnsignedByte, p);
         _bind(ReadFramebuffer, 0);
-        TopRowFirst(pixels, w, h);
         moments.FrameTaken(pixels, w, h, _pendingStamp);
         _pending = false;
-    }
-
-    // GL reads the bottom row first; the screen's alpha is whatever blending left, a picture's is opaque.
-    private static void TopRowFirst(Span<uint> pixels, int width, int height)
-    {
-        Span<uint> swap = width <= 4096 ? stackalloc uint[width] : new uint[width];
-        for (int y = 0; y < height / 2; y++)
-        {
-            var top = pixels.Slice(y * width, width);
-            var bottom = pixels.Slice((height - 1 - y) * width, width);
-            top.CopyTo(swap);
-            bottom.CopyTo(top);
-            swap.CopyTo(bottom);
-        }
-        for (int i = 0; i < pixels.Length; i++) pixels[i] |= 0xFF000000u;
     }
 
     private static void TakePicture(MomentRecorder moments)
@@ -123,7 +141,9 @@ internal sealed unsafe class ClipFrames : IDisposable
     private void Release()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_mid.Id != 0) Raylib.UnloadRenderTexture(_mid);
         _target = default;
+        _mid = default;
         _pending = false;
     }
 

@@ -9,7 +9,8 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class ClockedMixBackend : ISoundBackend, IDisposable
 {
-    private const int BlockFrames = 256;
+    // About a device's block: the clips' clock moves in these steps.
+    private const int BlockFrames = 512;
 
     private readonly Mixer _mixer;
     private readonly Thread _pump;
@@ -42,7 +43,7 @@ public sealed class ClockedMixBackend : ISoundBackend, IDisposable
                 _mixer.Render(block);
                 done += BlockFrames;
             }
-            Thread.Sleep(2);
+            Thread.Sleep(5);
         }
     }
 

@@ -18,9 +18,19 @@ public sealed class ClipToEncode(FrameSnapshot frames, double from, double to, f
     public int FrameCount(int fps) => Math.Max(1, (int)Math.Round(Seconds * fps));
 
     /// <summary>
-    /// The picture at each step of 1/<paramref name="fps"/> s, as RGBA pixels (top row first, one
-    /// word each); the same buffer is handed out each time. Each step shows what was on screen at
+    /// The picture at each step of 1/<paramref name="fps"/> s, as opaque RGBA pixels (top row
+    /// first, one word each); the same buffer is handed out each time. Each step shows what was on screen at
     /// its middle, so a change lands on the step nearest to it, as its sound does.
     /// </summary>
-    public IEnumerable<uint[]> Pictures(int fps) => frames.At(From + 0.5 / fps, 1.0 / fps, FrameCount(fps));
+    public IEnumerable<uint[]> Pictures(int fps)
+    {
+        // Made opaque here, once per written picture, rather than for every kept frame: the screen's
+        // alpha is whatever blending left.
+        var picture = new uint[Width * Height];
+        foreach (var kept in frames.At(From + 0.5 / fps, 1.0 / fps, FrameCount(fps)))
+        {
+            for (int i = 0; i < picture.Length; i++) picture[i] = kept[i] | 0xFF000000u;
+            yield return picture;
+        }
+    }
 }

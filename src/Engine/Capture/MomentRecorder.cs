@@ -112,7 +112,10 @@ public sealed class MomentRecorder : IDisposable
         return new uint[pixels];
     }
 
-    /// <summary>Hands over a rented buffer filled with the frame that appeared at <paramref name="stamp"/> (top row first).</summary>
+    /// <summary>
+    /// Hands over a rented buffer filled with the frame that appeared at <paramref name="stamp"/>,
+    /// top row first, its alpha as drawing left it.
+    /// </summary>
     public void FrameTaken(uint[] pixels, int width, int height, double stamp)
     {
         if (!_arriving.TryAdd((pixels, width, height, stamp, Volatile.Read(ref _take)))) Return(pixels);
@@ -132,6 +135,9 @@ public sealed class MomentRecorder : IDisposable
             Return(pixels);
         }
     }
+
+    /// <summary>Makes the next frame draw, for a frame the backend did not keep.</summary>
+    public void AskRedraw() => _redraw?.Invoke();
 
     /// <summary>Whether the next drawn frame should be handed over whole (<see cref="PictureTaken"/>).</summary>
     public bool PictureWanted => _pictureWanted;

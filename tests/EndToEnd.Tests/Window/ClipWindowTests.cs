@@ -55,12 +55,13 @@ public sealed class ClipWindowTests(ITestOutputHelper output, ToyWindowTests.Dis
         Assert.InRange(pictures.Length, 3 * fps, 5 * fps);
         Assert.Equal(Pops.Length, onsets.Count);
 
-        // Where each bubble is in the clip's small pictures, and the first picture where it changed.
+        // Where each bubble is in the clip's small pictures, and the first picture where it changed
+        // from a quarter of a second before it was heard (the clip opens on the loading screen's fade).
         for (int i = 0; i < Pops.Length; i++)
         {
-            int x = Pops[i].X * w / 540, y = Pops[i].Y * h / 960;
-            double Change(int k) => Around(pictures[k], x, y, w).Zip(Around(pictures[0], x, y, w), (a, b) => Math.Abs(a - b)).Average();
-            int first = Enumerable.Range(1, pictures.Length - 1).First(k => Change(k) > 4);
+            int x = Pops[i].X * w / 540, y = Pops[i].Y * h / 960, before = (int)((onsets[i] - 0.25) * fps);
+            double Change(int k) => Around(pictures[k], x, y, w).Zip(Around(pictures[before], x, y, w), (a, b) => Math.Abs(a - b)).Average();
+            int first = Enumerable.Range(before + 1, pictures.Length - before - 1).First(k => Change(k) > 4);
             double seen = (double)first / fps, heard = onsets[i];
             output.WriteLine($"pop {i}: heard at {heard:0.000} s, seen at {seen:0.000} s");
             Assert.InRange(seen - heard, -1.0 / fps, 1.0 / fps);
