@@ -14,16 +14,6 @@ app=src/App/bin/Release/net10.0/App
 source bench/window-bench.sh
 start_window_display 1920x1200
 
-stir_script() {   # width height: a press on the sheet that circles until after the measured span
-  awk -v w="$1" -v h="$2" -v end=$((to + 1)) 'BEGIN {
-    if (w > h) { cx = w * 0.3; cy = h * 0.6; r = (w * 0.3 < h * 0.4 ? w * 0.3 : h * 0.4) / 3 }
-    else { cx = w / 2; cy = h / 2; r = w / 5 }
-    printf "1.0 down %d %d\n", cx + r, cy
-    for (t = 1.05; t < end; t += 0.05) printf "%.2f move %d %d\n", t, cx + r * cos(t * 3), cy + r * sin(t * 3)
-    printf "%.2f up\n%.2f quit\n", end, end + 0.5 }' >"$work/played.txt"
-  printf "%d quit\n" $((to + 1)) >"$work/rest.txt"
-}
-
 measure() {   # size clips-enabled script: prints "permille-of-a-core rssMB fps"
   rm -rf "$work/data"; mkdir -p "$work/data"
   "$app" --scene "$scene" --size "$1" --data-dir "$work/data" --script "$3" --set Clips:Enabled="$2" \
@@ -41,7 +31,8 @@ measure() {   # size clips-enabled script: prints "permille-of-a-core rssMB fps"
 echo "| window | toy | clips on: CPU | clips off: CPU | added (median of pairs) | fps on / off | clips on: memory | clips off: memory | added |"
 echo "|---|---|---|---|---|---|---|---|---|"
 for size in "${sizes[@]}"; do
-  stir_script "${size%x*}" "${size#*x}"
+  stir_script "${size%x*}" "${size#*x}" $((to + 1)) >"$work/played.txt"
+  printf "%d quit\n" $((to + 1)) >"$work/rest.txt"
   for what in played rest; do
     on_cpu=(); off_cpu=(); on_mem=(); off_mem=(); diff=(); on_fps=(); off_fps=()
     for _ in $(seq "$rounds"); do

@@ -14,22 +14,12 @@ scenes=(8 12); sizes=(540x960 1280x720); from=4; to=10
 source bench/window-bench.sh
 start_window_display 1920x1200
 
-stir_script() {   # width height: a press on the sheet that circles until after the measured span
-  # A tall window has the sheet in the middle; a wide one has it on the left under the title, the controls on the right.
-  awk -v w="$1" -v h="$2" -v end=$((to + 2)) 'BEGIN {
-    if (w > h) { cx = w * 0.3; cy = h * 0.6; r = (w * 0.3 < h * 0.4 ? w * 0.3 : h * 0.4) / 3 }
-    else { cx = w / 2; cy = h / 2; r = w / 5 }
-    printf "1.0 down %d %d\n", cx + r, cy
-    for (t = 1.05; t < end; t += 0.05) printf "%.2f move %d %d\n", t, cx + r * cos(t * 3), cy + r * sin(t * 3)
-    printf "%.2f up\n%.2f quit\n", end, end + 0.5 }' >"$work/stir.txt"
-}
-
 echo "| build | scene | window | CPU while stirred | fps |"
 echo "|---|---|---|---|---|"
 for app in "$@"; do
   for scene in "${scenes[@]}"; do
     for size in "${sizes[@]}"; do
-      stir_script "${size%x*}" "${size#*x}"
+      stir_script "${size%x*}" "${size#*x}" $((to + 2)) >"$work/stir.txt"
       rm -rf "$work/data"; mkdir -p "$work/data"
       "$app" --scene "$scene" --size "$size" --data-dir "$work/data" --script "$work/stir.txt" \
         --set Sdk:Consent:Geography=NotEEA --set Server:Embedded=false --set Telemetry:Blocked=true >"$work/out" 2>&1 &
