@@ -20,7 +20,7 @@ public sealed partial class SandPlay
     /// <summary>The top edge where a long press pours, as a share of the tray's height.</summary>
     public const float PourBand = 0.08f;
     private const float PadSpeed = 320f;
-    private const float ShakeSwingSpeed = 700f;
+    private const float ShakeSwingSpeed = 1100f;
 
     private enum Source { None, Pointer, Secondary, Pad }
 

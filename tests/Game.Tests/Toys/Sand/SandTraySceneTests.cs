@@ -53,8 +53,23 @@ public sealed class SandTraySceneTests
         Assert.Equal(0, play.Grains.Count);
     }
 
-    [Fact]
-    public void Pressing_S_shakes_the_tray_smooth_again()
+    public static TheoryData<string, Action<ToyHarness>> Shakes => new()
+    {
+        { "S", h => h.PressKey(Key.S) },
+        { "the Shake button", h => h.Click(h.At("ShakeButton")) },
+        // Three fast swings back and forth within a moment.
+        { "a quick back-and-forth drag", h =>
+            {
+                var middle = h.At("Sand") + new Vector2(0, -120);
+                h.Press(middle);
+                for (int i = 1; i <= 8; i++) h.MoveTo(middle + new Vector2(i % 2 == 0 ? -60 : 60, 0));
+                h.Release();
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shakes))]
+    public void A_shake_brings_the_tray_back_smooth(string how, Action<ToyHarness> shake)
     {
         var (h, play) = Open();
         using var _ = h;
@@ -62,8 +77,8 @@ public sealed class SandTraySceneTests
         h.Press(start);
         for (int i = 1; i <= 12; i++) h.MoveTo(start + new Vector2(i * 25, i * 5));
         h.Release();
-        h.PressKey(Key.S);
-        Assert.True(play.ShakeLeft > 0f);
+        shake(h);
+        Assert.True(play.ShakeLeft > 0f, $"{how} did not shake the tray");
         Assert.Equal(1, h.Platform.DefaultVibrations);
         h.Run(100);
         Assert.Equal(0f, play.ShakeLeft);
