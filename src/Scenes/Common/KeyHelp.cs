@@ -28,7 +28,7 @@ public sealed class KeyHelp : Behaviour
         ("S / Y", "shake the sand tray smooth"),
         ("F / X", "fold the infinity cube"),
         ("Space / Y", "turn the liquid timer over"),
-        ("C / Select", "save a clip of the last seconds"),
+        ("C / Select", "clip the last seconds"),
         ("F12", "save a picture"),
         ("K", "save a screenshot"),
         ("M", "sound off or on"),
@@ -49,7 +49,8 @@ public sealed class KeyHelp : Behaviour
         const float Row = 40f, Width = 520f;
         float height = Lines.Length * Row + 90f;
         var panel = ui.Rect("KeyHelp", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(Width, height));
-        ui.Image(panel, color: new Color(0.16f, 0.18f, 0.26f, 0.94f), raycastTarget: false);
+        // It takes the presses that land on it, so neither a click nor the focus reaches a control hidden beneath.
+        ui.Image(panel, color: new Color(0.16f, 0.18f, 0.26f, 0.94f));
         ui.Text(ui.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(Width, 44)), "Label", "Keys", 30, Color.White);
         for (int i = 0; i < Lines.Length; i++)
         {

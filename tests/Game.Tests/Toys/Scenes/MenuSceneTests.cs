@@ -104,6 +104,30 @@ public class MenuSceneTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_key_list_hides_the_tiles_beneath_it_from_clicks_and_the_focus(int width, int height)
+    {
+        using var h = Menu(width, height);
+        h.PressKey(Key.H);
+        h.Run(2);
+        var list = h.Find("KeyHelp").RectTransform!.GetWorldCorners();
+        bool Under(Vector2 p) => p.X > list[0].X && p.X < list[2].X && p.Y > list[0].Y && p.Y < list[2].Y;
+        var hidden = SceneCatalog.Toys.Select(t => t.Title + "Btn").Where(n => Under(h.At(n))).ToList();
+        Assert.NotEmpty(hidden);
+
+        for (int i = 0; i < 30; i++) h.PressKey(Key.Tab);
+        var reachable = h.Engine.Ui.Focus.Controls().Select(c => c.Name).ToList();
+        Assert.Empty(hidden.Intersect(reachable));
+
+        var scene = h.Engine.Scenes.ActiveScene;
+        h.Click(h.At(hidden[0]));
+        h.Run(30);
+        Assert.Same(scene, h.Engine.Scenes.ActiveScene);
+        Assert.DoesNotContain(h.Log.Infos, l => l.StartsWith("ccc clicked", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_drag_across_the_tiles_scrolls_them_and_opens_nothing()
     {
