@@ -19,15 +19,34 @@ internal sealed class DesktopInput
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private float _mouseRadius = BaseRadius;
+    // What an earlier poll of this frame said that the next poll forgets: keys and the button that
+    // went down, the wheel's turn (see Carry).
+    private readonly HashSet<Key> _carriedKeys = [];
+    private float _carriedWheel;
+    private bool _carriedPress;
+
+    /// <summary>
+    /// Keeps the news of the last poll that a later poll before <see cref="Read"/> would lose (each
+    /// poll starts its edges and the wheel afresh): so the window can poll again right before the
+    /// frame and lose no key press, click or wheel notch.
+    /// </summary>
+    public void Carry()
+    {
+        foreach (var (key, rk) in KeyMap)
+            if (Raylib.IsKeyPressed(rk)) _carriedKeys.Add(key);
+        _carriedWheel += Raylib.GetMouseWheelMove();
+        _carriedPress |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+    }
 
     /// <summary>Reads the frame's input in framebuffer pixels; <paramref name="pixelsPerUnit"/> turns the desktop's units into them.</summary>
     public void Read(InputFrame frame, int screenHeight, float pixelsPerUnit)
     {
         var mouse = Raylib.GetMousePosition() * pixelsPerUnit;
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click that went down and up again between two polls still presses for this frame.
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || _carriedPress;
         int touches = Raylib.GetTouchPointCount();
-        float wheel = Raylib.GetMouseWheelMove();
+        float wheel = Raylib.GetMouseWheelMove() + _carriedWheel;
         frame.WheelNotches = wheel;
         frame.SecondaryPressed = Raylib.IsMouseButtonDown(MouseButton.Right);
 
@@ -55,9 +74,12 @@ internal sealed class DesktopInput
         for (int c; (c = Raylib.GetCharPressed()) != 0;) frame.Typed.Append(char.ConvertFromUtf32(c));
         foreach (var (key, rk) in KeyMap)
         {
-            if (Raylib.IsKeyPressed(rk)) frame.KeysPressed.Add(key);
+            if (Raylib.IsKeyPressed(rk) || _carriedKeys.Contains(key)) frame.KeysPressed.Add(key);
             if (Raylib.IsKeyDown(rk)) frame.KeysHeld.Add(key);
         }
+        _carriedKeys.Clear();
+        _carriedWheel = 0f;
+        _carriedPress = false;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

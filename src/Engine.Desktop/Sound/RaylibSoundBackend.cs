@@ -1,21 +1,23 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Sound through the audio device: the engine's <see cref="Mixer"/> makes the signal, and a
-/// thread of this backend feeds it to one device stream in short blocks, so a slow frame never
-/// starves the device. The mix keeps to the wall clock: while the device pulls nothing (its first
-/// seconds after start) or falls behind, the sounds move on unheard instead of piling up and
-/// sounding all at once when it catches up.
+/// Sound through the audio device: the engine's <see cref="Mixer"/> makes the signal in the
+/// device's own callback, period by period, so a one-shot started in a frame sounds in the very
+/// next period the device asks for, with no stream buffer of ours queued ahead of it (the
+/// library's stream buffers hold two blocks of at least 20 ms each, 20–40 ms before any sound).
+/// The mix keeps to the wall clock: while the device pulls nothing (its first seconds after start)
+/// or falls behind, the sounds move on unheard instead of piling up and sounding all at once
+/// when it catches up.
 /// </summary>
 internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 {
-    private const int BlockFrames = 1024;
-    // More lag than this (in blocks) behind the clock is skipped rather than played late.
-    private const int MaxLagBlocks = 3;
+    // More lag than this behind the clock is skipped rather than played late.
+    private const double MaxLagSeconds = 0.06;
     // The device's pan law plays a centred stream at 0.6875 on each side; undo it so the mixer's ceiling is the output's.
     private const float CentrePanLevel = 0.6875f;
     // The fade of whatever sounds when the app closes, and how long to wait before the device stops:
@@ -23,21 +25,27 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     private const float ExitFadeSeconds = 0.15f;
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(ExitFadeSeconds + 0.35);
 
+    // The device calls a static method; one device stream plays per process.
+    private static RaylibSoundBackend? s_playing;
+
     private readonly Mixer _mixer;
     private readonly AudioStream _stream;
-    private readonly Thread _pump;
+    private readonly Stopwatch _clock = new();
     private readonly Stopwatch _fadeStarted = new();
-    private volatile bool _running = true;
+    private readonly Action<string> _log;
+    private long _done, _periods, _lateSkips;
+    private int _largestPeriod;
 
-    public RaylibSoundBackend(MixerSettings settings, IMixTap? tap)
+    public RaylibSoundBackend(MixerSettings settings, IMixTap? tap, Action<string> log)
     {
         _mixer = new Mixer(settings) { Tap = tap };
-        Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
+        _log = log;
         _stream = Raylib.LoadAudioStream((uint)settings.SampleRate, 32, 1);
         Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);
+        s_playing = this;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        _clock.Start();
         Raylib.PlayAudioStream(_stream);
-        _pump = new Thread(Pump) { IsBackground = true, Name = "sound mixer", Priority = ThreadPriority.AboveNormal };
-        _pump.Start();
     }
 
     public ISoundVoice CreateVoice(string ownerName) => _mixer.CreateVoice(ownerName);
@@ -46,29 +54,25 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 
     public float MasterVolume { set => _mixer.MasterVolume = value; }
 
-    private void Pump()
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void Fill(void* data, uint frames) => s_playing?.Mix(new Span<float>(data, (int)frames));
+
+    // On the device's thread.
+    private void Mix(Span<float> output)
     {
-        var block = new float[BlockFrames];
-        var clock = Stopwatch.StartNew();
-        long done = 0;
         int rate = _mixer.Settings.SampleRate;
-        while (_running)
+        // Caught up to the clock itself, so that the next wobble of the device's pull starts from no lag.
+        long behind = (long)(_clock.Elapsed.TotalSeconds * rate) - _done;
+        if (behind > MaxLagSeconds * rate)
         {
-            long due = (long)(clock.Elapsed.TotalSeconds * rate);
-            long lag = due - done - MaxLagBlocks * BlockFrames;
-            if (lag > 0)
-            {
-                _mixer.Skip((int)Math.Min(lag, int.MaxValue));
-                done += lag;
-            }
-            if (Raylib.IsAudioStreamProcessed(_stream))
-            {
-                _mixer.Render(block);
-                fixed (float* data = block) Raylib.UpdateAudioStream(_stream, data, BlockFrames);
-                done += BlockFrames;
-            }
-            else Thread.Sleep(2);
+            _mixer.Skip((int)Math.Min(behind, int.MaxValue));
+            _done += behind;
+            _lateSkips++;
         }
+        _mixer.Render(output);
+        _done += output.Length;
+        _periods++;
+        _largestPeriod = Math.Max(_largestPeriod, output.Length);
     }
 
     /// <summary>The app is closing: what sounds fades out instead of stopping dead. <see cref="Dispose"/> waits for the fade to be heard.</summary>
@@ -86,9 +90,9 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
             var left = ExitWait - _fadeStarted.Elapsed;
             if (left > TimeSpan.Zero) Thread.Sleep(left);
         }
-        _running = false;
-        _pump.Join();
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
+        s_playing = null;
+        _log($"Sound: mixed {_periods} device periods of up to {_largestPeriod} frames; caught up with the clock {_lateSkips} time(s).");
     }
 }

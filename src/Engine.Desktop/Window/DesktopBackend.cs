@@ -40,6 +40,8 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private int _fps;
     private bool _wasForeground = true;
     private X11Exposures? _exposures;
+    // A sleep after a drawn frame shorter than this leaves the input as the library read it.
+    private const double LatePollSeconds = 0.002;
     // After a change to the window, drawn every frame for a moment: the first frame after it may
     // reach the screen before the window is shown again and be lost.
     private static readonly TimeSpan RedrawAfterChange = TimeSpan.FromSeconds(0.3);
@@ -91,7 +93,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     public ISoundBackend OpenSound(MixerSettings mixer, Action<string> warn, SoundRing? clipSound = null)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return _sound = new RaylibSoundBackend(mixer, clipSound);
+        if (Raylib.IsAudioDeviceReady()) return _sound = new RaylibSoundBackend(mixer, clipSound, warn);
         if (clipSound is not null)
         {
             warn("No sound device: sounds play silently, and clips still get them.");
@@ -222,7 +224,14 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.EndDrawing();
         // The library paces from its own last drawn frame, so after kept frames it waits for none:
         // the rest of this frame is slept out here, and the loop (and every rule counting frames) keeps its rate.
-        _pacer.WaitRest(_fps);
+        // Its input was read before that sleep; read again after it, so a press made meanwhile
+        // reaches the next frame rather than the one after (and its sound comes a frame sooner).
+        if (_pacer.Left(_fps) > LatePollSeconds)
+        {
+            _input.Carry();
+            _pacer.WaitRest(_fps);
+            Raylib.PollInputEvents();
+        }
         _textures.EndFrame();
         context.TextLayouts.EndFrame();
     }

@@ -37,7 +37,10 @@ public sealed class FramePacer
     /// <summary>Sleeps until 1/<paramref name="fps"/> seconds after this frame started.</summary>
     public void WaitRest(int fps)
     {
-        double left = _start + 1.0 / Math.Max(fps, 1) - _now();
+        double left = Left(fps);
         if (left > 0.0005) _sleep(TimeSpan.FromSeconds(left));
     }
+
+    /// <summary>Seconds until 1/<paramref name="fps"/> seconds after this frame started (negative once past).</summary>
+    public double Left(int fps) => _start + 1.0 / Math.Max(fps, 1) - _now();
 }
