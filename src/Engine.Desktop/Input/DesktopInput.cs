@@ -23,20 +23,39 @@ internal sealed class DesktopInput
     // went down, the wheel's turn (see Carry).
     private readonly HashSet<Key> _carriedKeys = [];
     private float _carriedWheel;
-    private bool _carriedPress;
+    private bool _carriedPress, _carriedNews;
+    // The library's last poll has not been read yet, and whether it brought a click, a key or the wheel.
+    private bool _unread, _news;
+
+    /// <summary>The library has just polled the window's events.</summary>
+    public void Polled()
+    {
+        _unread = true;
+        // Its queue of keys pressed is read nowhere else.
+        _news = Raylib.GetKeyPressed() != 0 || Raylib.GetMouseWheelMove() != 0f
+            || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
+            || Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonReleased(MouseButton.Right);
+    }
 
     /// <summary>
-    /// Keeps the news of the last poll that a later poll before <see cref="Read"/> would lose (each
+    /// Keeps the news of the last poll that the next poll before <see cref="Read"/> would lose (each
     /// poll starts its edges and the wheel afresh): so the window can poll again right before the
     /// frame and lose no key press, click or wheel notch.
     /// </summary>
     public void Carry()
     {
+        if (!_unread) return;
+        _unread = false;
+        if (!_news) return;
+        _carriedNews = true;
         foreach (var (key, rk) in KeyMap)
             if (Raylib.IsKeyPressed(rk)) _carriedKeys.Add(key);
         _carriedWheel += Raylib.GetMouseWheelMove();
         _carriedPress |= Raylib.IsMouseButtonPressed(MouseButton.Left);
     }
+
+    /// <summary>Whether a key, a mouse button or the wheel did anything since the last <see cref="Read"/>.</summary>
+    public bool Pending() => _carriedNews || (_unread && _news);
 
     /// <summary>Reads the frame's input in framebuffer pixels; <paramref name="pixelsPerUnit"/> turns the desktop's units into them.</summary>
     public void Read(InputFrame frame, int screenHeight, float pixelsPerUnit)
@@ -79,7 +98,7 @@ internal sealed class DesktopInput
         }
         _carriedKeys.Clear();
         _carriedWheel = 0f;
-        _carriedPress = false;
+        _carriedPress = _carriedNews = _unread = _news = false;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

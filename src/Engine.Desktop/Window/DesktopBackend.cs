@@ -42,6 +42,8 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private X11Exposures? _exposures;
     // A sleep after a drawn frame shorter than this leaves the input as the library read it.
     private const double LatePollSeconds = 0.002;
+    // How long the rest of a frame is slept between two reads of the input.
+    private const double NapSeconds = 0.004;
     // After a change to the window, drawn every frame for a moment: the first frame after it may
     // reach the screen before the window is shown again and be lost.
     private static readonly TimeSpan RedrawAfterChange = TimeSpan.FromSeconds(0.3);
@@ -178,8 +180,25 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     public void KeepPicture()
     {
         if (_engine is not null) _clipFrames.Idle(_engine.Moments);
-        _pacer.WaitRest(_fps);
-        Raylib.PollInputEvents();
+        RestAndRead();
+    }
+
+    /// <summary>
+    /// Sleeps out the rest of the frame in short naps, reading the window's input after each: a
+    /// click or a key ends the wait, so the frame that answers it (and its sound) starts within a
+    /// nap of it instead of up to a frame later.
+    /// </summary>
+    private void RestAndRead()
+    {
+        do
+        {
+            double left = _pacer.Left(_fps);
+            if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, NapSeconds)));
+            _input.Carry();
+            Raylib.PollInputEvents();
+            _input.Polled();
+        }
+        while (!_input.Pending() && _pacer.Left(_fps) > 0.0005);
     }
 
     private void FollowPresence()
@@ -222,16 +241,12 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (_captures.Count > 0) Capture(engine);
         _clipFrames.AfterDraw(engine.Moments, context.ScreenWidth, context.ScreenHeight);
         Raylib.EndDrawing();
+        _input.Polled();
         // The library paces from its own last drawn frame, so after kept frames it waits for none:
         // the rest of this frame is slept out here, and the loop (and every rule counting frames) keeps its rate.
-        // Its input was read before that sleep; read again after it, so a press made meanwhile
-        // reaches the next frame rather than the one after (and its sound comes a frame sooner).
-        if (_pacer.Left(_fps) > LatePollSeconds)
-        {
-            _input.Carry();
-            _pacer.WaitRest(_fps);
-            Raylib.PollInputEvents();
-        }
+        // Its input was read before that sleep; it is read again during it, so a press made meanwhile
+        // reaches the next frame at once rather than the one after.
+        if (_pacer.Left(_fps) > LatePollSeconds) RestAndRead();
         _textures.EndFrame();
         context.TextLayouts.EndFrame();
     }

@@ -95,10 +95,12 @@ public sealed class BadStartTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(result.Output + result.Errors);
 
         Assert.Equal(2, result.ExitCode);
-        var line = Assert.Single(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // The one error; what the engine, built meanwhile on a worker, said of itself may stand beside it.
+        var line = Assert.Single(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("[error]", StringComparison.Ordinal));
         Assert.StartsWith("[error] No window could be opened (", line);
         Assert.EndsWith("); --headless runs the App without one.", line.TrimEnd());
         Assert.Contains(line, File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(Data, "logs")))));
+        Assert.DoesNotContain("   at ", result.Output + result.Errors);
     }
 
     public static TheoryData<string, string> DamagedStores => new()
