@@ -24,6 +24,13 @@ public sealed class Texture
     /// <summary>RGBA8, row-major, top row first.</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>
+    /// Whether the pixels are rewritten while the picture is shown (a toy's live surface): a renderer
+    /// then keeps one level of it, no smaller copies made from its first pixels, so what is drawn is
+    /// always the latest.
+    /// </summary>
+    public bool Live { get; init; }
+
     /// <summary>Bumped by <see cref="MarkChanged"/> so renderers know to upload again.</summary>
     public int Version { get; private set; }
 

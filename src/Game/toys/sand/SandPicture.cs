@@ -21,7 +21,7 @@ public sealed class SandPicture : IDisposable
     {
         _field = field;
         _jobs = jobs;
-        Texture = new Texture(field.Size, field.Size, name: "sand_tray_surface");
+        Texture = new Texture(field.Size, field.Size, name: "sand_tray_surface") { Live = true };
         _grain = new NativeArray<byte>(field.Size * field.Size);
         var random = new Random(seed);
         var grain = _grain.AsSpan();
