@@ -15,11 +15,14 @@ namespace Game.Toys;
 /// speed: silent at rest, full volume and base pitch + 1 from 3000 degrees a second. A gamepad
 /// spins it too: the right stick sideways, or the triggers (right one way, left the other),
 /// speed it up by up to <see cref="PadSpinAcceleration"/> degrees a second, each second held.
+/// Coasting below <see cref="RestSpeed"/> it stops: the tenth lost a second would never reach zero,
+/// and all the turn left from there is under ten degrees, spread over minutes.
 /// </summary>
 public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const float FullSoundSpeed = 3000f;
     public const float PadSpinAcceleration = 1500f;
+    public const float RestSpeed = 1f;
 
     public List<AudioClip?> audioClips = [];
     private bool sürükleniyor;
@@ -64,6 +67,7 @@ public sealed class StresCarkiController : Behaviour, IPointerDownHandler, IDrag
 
         float t = Math.Clamp(hızKaybı * Time.DeltaTime, 0f, 1f);
         dönmeHızı -= dönmeHızı * t;
+        if (!sürükleniyor && pad == 0f && MathF.Abs(dönmeHızı) < RestSpeed) dönmeHızı = 0f;
         Transform.Rotate(0f, 0f, dönmeHızı * Time.DeltaTime);
 
         if (GetComponent<AudioSource>() is { } sound)

@@ -67,6 +67,22 @@ public class StressWheelTests
 
     private static float Rotations(float degrees) => ((degrees % 360) + 360) % 360;
 
+    [Fact]
+    public void A_coasting_wheel_comes_to_a_stop_and_stands_still()
+    {
+        using var w = new Wheel();
+        w.Controller.dönmeHızı = 3000f;
+        w.H.RunFor(60f);
+        Assert.InRange(w.Controller.dönmeHızı, 5f, 10f);
+
+        w.H.RunFor(30f);
+        Assert.Equal(0f, w.Controller.dönmeHızı);
+        float angle = w.Angle;
+        w.H.RunFor(1f);
+        Assert.Equal(angle, w.Angle);
+        Assert.Equal(0f, w.Sound.Volume);
+    }
+
     [Theory]
     [InlineData(1f / 30)]
     [InlineData(1f / 60)]
