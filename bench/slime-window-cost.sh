@@ -3,6 +3,9 @@
 # 4 s to 10 s after the start, per window size, for each App build given (default: this tree's), in
 # turn in one run. Software GL under a private Xvfb.
 #   bench/slime-window-cost.sh [APP ...]     e.g. an older build beside this one
+#   LP_NUM_THREADS=0 bench/slime-window-cost.sh OLD NEW
+#     (the software rasteriser draws on the drawing thread alone, below 60 fps: the fps column then
+#     measures each frame's work, steadier on a busy machine than the CPU of its many threads)
 set -eu
 cd "$(dirname "$0")/.."
 if [ $# -eq 0 ]; then
