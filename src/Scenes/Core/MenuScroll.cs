@@ -9,7 +9,8 @@ namespace Scenes.Core;
 /// <summary>
 /// Scrolls the menu's tiles when they do not all fit: the mouse wheel over them, a drag across them
 /// (which opens nothing), the right stick, and the arrow keys or d-pad, which walk the focus from
-/// tile to tile by rows and columns and bring the one they reach into view. It comes to rest on
+/// tile to tile by rows and columns (Tab and Shift+Tab in the tiles' order) and bring the one they
+/// reach into view. It comes to rest on
 /// whole rows, so no tile stays cut at an edge of the view; the indicator beside the tiles shows
 /// only while some of them are out of view. Back from a toy, the menu opens with that toy's tile in view.
 /// </summary>
@@ -78,6 +79,12 @@ public sealed class MenuScroll : Behaviour, IBeginDragHandler, IDragHandler, IEn
             else if (direction.X > 0f && (next + 1) % columns != 0) next++;
             else if (direction.X < 0f && next % columns != 0) next--;
             if (next != _focusedTile && next >= 0 && next < buttons.Count) focus.MoveTo(buttons[next]);
+        }
+        else if (Input.GetKeyDown(Key.Tab) && _focusedTile >= 0)
+        {
+            // Tab goes on through the tiles in their order, the ones out of view too.
+            int next = _focusedTile + (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+            if (next >= 0 && next < buttons.Count) focus.MoveTo(buttons[next]);
         }
         _focusedTile = focus.Focused is { } focused ? buttons.IndexOf(focused) : -1;
         if (_focusedTile >= 0) _target = grid!.ScrollToShow(_focusedTile / grid.Columns);

@@ -102,6 +102,18 @@ public class MenuSceneTests
             }
             Assert.Equal(SceneCatalog.Toys.Select(t => t.Title).Order(), seen.Distinct().Order());
         }
+        using (var h = Menu(width, height))
+        {
+            // Tab walks them in order, out of view or not.
+            h.PressKey(Key.Tab);
+            foreach (var toy in SceneCatalog.Toys)
+            {
+                h.Run(20);
+                Assert.Equal(toy.Title + "Btn", h.Engine.Ui.Focus.Focused?.Name);
+                Assert.True(WhollyInView(h, toy), $"{toy.Title} has the focus out of view");
+                h.PressKey(Key.Tab);
+            }
+        }
     }
 
     [Theory]
