@@ -31,6 +31,30 @@ public class JoystickSceneTests
     }
 
     [Fact]
+    public void Left_alone_after_a_drive_the_car_and_the_camera_stand_still()
+    {
+        using var toy = new ToyHarness(JoystickScene.Definition.Build);
+        toy.Tick();
+        var stick = ToyHarness.CentreOf(toy.Engine.World.Find("JoystickBase")!);
+        toy.Press(stick);
+        for (int i = 0; i < 40; i++) toy.MoveTo(stick + new Vector2(200, 150));
+        toy.Release();
+        toy.RunFor(10f);
+
+        // The car with its wheels, and the camera after it.
+        var moving = toy.Engine.World.AllObjects().Where(g => g.Transform.Root.GameObject.Name == "Car").Select(g => g.Transform).ToList();
+        moving.Add(toy.Engine.Graphics.MainCamera!.Transform);
+        var before = moving.Select(t => (t.Position, t.Rotation)).ToList();
+        // A window's frames are never quite even.
+        for (int frame = 0; frame < 120; frame++)
+        {
+            toy.Tick(1f / (50 + frame % 17));
+            for (int i = 0; i < moving.Count; i++)
+                Assert.True(before[i] == (moving[i].Position, moving[i].Rotation), $"{moving[i].GameObject.Name} still moves at rest, frame {frame}: {before[i]} to {(moving[i].Position, moving[i].Rotation)}");
+        }
+    }
+
+    [Fact]
     public void A_swatch_paints_the_car_and_the_colour_is_there_next_time()
     {
         string dir = Path.Combine(Path.GetTempPath(), "joystick-" + Guid.NewGuid().ToString("N"));
