@@ -61,17 +61,11 @@ public sealed class MomentRecorder : IDisposable
 
     public ClipSettings Settings => _settings;
 
-    /// <summary>The ring's frames (for a look at its memory).</summary>
-    public FrameRing Ring => _ring;
-
     /// <summary>The clips' clock in seconds: the mix's position when there is a mix, else the wall clock.</summary>
     public double Now => _sound?.Now ?? _wallClock.Elapsed.TotalSeconds;
 
     /// <summary>Whether drawn frames are wanted now: a toy is open and clips are on.</summary>
     public bool Recording => _recording;
-
-    /// <summary>The file type a clip is written as; null when clips are off.</summary>
-    public string? ClipExtension => _settings.Enabled ? _encoder?.Extension : null;
 
     public MomentStatus Status => _status;
 
@@ -162,7 +156,7 @@ public sealed class MomentRecorder : IDisposable
     {
         _pictureWanted = true;
         _redraw?.Invoke();
-        Tell(MomentState.Saving, "picture", 0, null, "Taking a picture…");
+        Tell(MomentState.Saving, "picture", 0, null, "Taking a picture...");
     }
 
     /// <summary>Writes the last seconds kept as a clip, on a worker; the toy plays on meanwhile. One at a time.</summary>
@@ -189,7 +183,7 @@ public sealed class MomentRecorder : IDisposable
         var clip = new ClipToEncode(frames, from, to, _sound?.Read(from, to) ?? [], _sound?.SampleRate ?? 48_000);
         var path = NewFile(_settings.Folder, _toy, _encoder.Extension);
         var encoder = _encoder;
-        Tell(MomentState.Saving, "clip", 0, null, "Saving the clip…");
+        Tell(MomentState.Saving, "clip", 0, null, "Saving the clip...");
         Track(Task.Run(async () =>
         {
             try

@@ -51,7 +51,7 @@ public sealed class MomentNotice : Behaviour
         };
     }
 
-    private static string Shorten(string text, int most) => text.Length <= most ? text : "…" + text[^(most - 1)..];
+    private static string Shorten(string text, int most) => text.Length <= most ? text : "..." + text[^(most - 3)..];
 
     public void OpenFolder()
     {

@@ -75,7 +75,7 @@ public sealed class ShelfBrowser : Behaviour
         if (Shelf is not { } shelf || look is null) return;
         if (shelf.Full)
         {
-            confirmText!.Value = $"The shelf holds {SlimeShelf.Capacity} slimes. Let “{shelf.Slimes[0].Name}”, the oldest, go to keep this one?";
+            confirmText!.Value = $"The shelf holds {SlimeShelf.Capacity} slimes. Let \"{shelf.Slimes[0].Name}\", the oldest, go to keep this one?";
             confirm?.SetActive(true);
             return;
         }
@@ -130,7 +130,7 @@ public sealed class ShelfBrowser : Behaviour
         shelf.Remove(slime);
         _thumbnails.Remove(slime.Id);
         _page = Math.Min(_page, Math.Max(0, (Listed.Count - 1) / RowsPerPage));
-        Say($"“{slime.Name}” is off the shelf.");
+        Say($"\"{slime.Name}\" is off the shelf.");
         Refresh();
     }
 
