@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// start, coordinates in window pixels from the top-left:
 /// <c>down X Y [ID]</c>, <c>move X Y [ID]</c>, <c>up [ID]</c>, <c>key NAME</c>, <c>hold NAME SECONDS</c>,
 /// <c>type TEXT</c> (the rest of the line, typed as a keyboard would), <c>pad axis NAME VALUE</c>, <c>pad down BUTTON</c>, <c>pad up BUTTON</c>, <c>rdown X Y</c> and <c>rup</c> (the
-/// right mouse button), <c>wheel NOTCHES</c> (positive away from the user), <c>shot FILE</c>, <c>mark [LABEL]</c>
+/// right mouse button), <c>wheel NOTCHES [X Y]</c> (positive away from the user; over a point), <c>shot FILE</c>, <c>mark [LABEL]</c>
 /// (logs how many frames have run and been drawn so far), <c>quit</c>.
 /// A scripted gamepad counts as connected from its first event on; its axes keep their last value.
 /// Lines starting with '#' and blank lines are ignored. Events play in time order, one time stamp
@@ -66,8 +66,9 @@ public sealed class InputScript
                 if (parts.Length != 2) throw Fail(number, "rup takes nothing");
                 return new ScriptEvent(t, ScriptVerb.SecondaryUp, Line: number);
             case "wheel":
-                if (parts.Length != 3) throw Fail(number, "wheel takes a number of notches");
-                return new ScriptEvent(t, ScriptVerb.Wheel, Line: number, Value: Number(parts[2], number));
+                if (parts.Length is not (3 or 5)) throw Fail(number, "wheel takes a number of notches [X Y]");
+                return new ScriptEvent(t, ScriptVerb.Wheel, parts.Length == 5 ? new Vector2(Number(parts[3], number), Number(parts[4], number)) : default,
+                    Line: number, Value: Number(parts[2], number), Argument: parts.Length == 5 ? "at" : "");
             case "up":
                 if (parts.Length > 3) throw Fail(number, "up takes [ID]");
                 return new ScriptEvent(t, ScriptVerb.Up, PointerId: parts.Length == 3 ? Id(parts[2], number) : 0, Line: number);
@@ -171,7 +172,11 @@ public sealed class InputScript
                 case ScriptVerb.PadUp: _padUsed = true; _padHeld.Remove(Enum.Parse<PadButton>(e.Argument)); break;
                 case ScriptVerb.SecondaryDown: _secondary = screen; break;
                 case ScriptVerb.SecondaryUp: _secondary = null; break;
-                case ScriptVerb.Wheel: frame.WheelNotches += e.Value; break;
+                case ScriptVerb.Wheel:
+                    frame.WheelNotches += e.Value;
+                    // Turned over a point: the mouse rests there, as a hand on a wheel would have it.
+                    if (e.Argument == "at") _lastPrimary = screen;
+                    break;
                 case ScriptVerb.Type: frame.Typed.Append(e.Argument); break;
                 case ScriptVerb.Shot: shots.Add(e.Argument); break;
                 case ScriptVerb.Mark: marks.Add(e.Argument); break;

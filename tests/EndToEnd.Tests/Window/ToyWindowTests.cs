@@ -32,6 +32,7 @@ public sealed class ToyWindowTests(ITestOutputHelper output, ToyWindowTests.Disp
         { "bubble turret: holding the button blows bubbles", SceneIndex.BubbleTurret, "down @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton|move @BubbleButton", [0, 150, 540, 550] },
         { "joystick: pushing the stick drives the car", SceneIndex.Joystick, "down @Knob|move @JoystickBase|move @CarColour0|move @CarColour0|move @CarColour0|move @CarColour0|move @CarColour0", [0, 150, 540, 500] },
         { "touch slime: pressing and dragging dents it", SceneIndex.TouchSlime, "down 200 450|move 240 470|move 280 500|move 320 520", [40, 250, 460, 500] },
+        { "menu: the wheel over the tiles scrolls them", SceneIndex.Menu, "wheel -3 270 500", [40, 230, 460, 600] },
         { "sand tray: a drag carves a furrow", SceneIndex.SandTray, "down 100 420|move 160 440|move 220 460|move 280 480|move 340 500|move 400 520|up", [60, 380, 420, 180] },
         { "squishy: pressing the ball dents it", SceneIndex.Squishy, "down 270 470|move 272 472|move 274 474|move 276 476", [40, 200, 460, 600] },
         { "infinity cube: a drag across it folds it open", SceneIndex.InfinityCube, "down 265 540|move 265 510|move 265 480|move 265 450|move 265 420|move 265 390", [60, 250, 420, 520] },

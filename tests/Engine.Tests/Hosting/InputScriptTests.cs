@@ -22,6 +22,7 @@ public class InputScriptTests
     [InlineData("1 type", "text to type")]
     [InlineData("1 rdown 4", "rdown takes X Y")]
     [InlineData("1 wheel", "wheel takes")]
+    [InlineData("1 wheel 1 20", "wheel takes")]
     public void Bad_lines_are_rejected_with_their_line_number(string line, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("# comment\n\n" + line));
@@ -134,7 +135,7 @@ public class InputScriptTests
     [Fact]
     public void The_right_button_follows_moves_of_pointer_0_and_the_wheel_turns_for_one_frame()
     {
-        var (engine, Frame) = Scripted("0 rdown 10 20\n0.1 move 30 40\n0.1 wheel -2\n0.2 rup");
+        var (engine, Frame) = Scripted("0 rdown 10 20\n0.1 move 30 40\n0.1 wheel -2\n0.2 rup\n0.3 wheel 1 50 10");
 
         Frame(0.0);
         var input = engine.Input;
@@ -149,6 +150,9 @@ public class InputScriptTests
         Assert.True(input.SecondaryHeld);
         Frame(0.25);
         Assert.False(input.SecondaryHeld);
+        Frame(0.35);
+        Assert.Equal(1f, input.WheelNotches);
+        Assert.Equal(new System.Numerics.Vector2(50, 90), input.PointerPosition);
     }
 
     // An engine fed by a script, one frame at a time: Frame(t) plays what is due at t seconds.
