@@ -17,7 +17,7 @@ internal sealed class GroupCommit : IAsyncDisposable
 {
     private readonly ConcurrentQueue<PendingRecord> queued = new();
     // One per writer, each running on a thread of its own, so that a wake-up never waits behind the requests' work
-    // (and no writer's reset can swallow another's wake-up).
+    // (and no writer's reset can swallow another's wake-up). Never disposed: they hold no handle until one is asked for.
     private readonly ManualResetEventSlim[] work;
     private readonly Func<IReadOnlyList<PendingRecord>, int, Task> commit;
     private readonly Func<Exception, bool> refusedByDatabase;
@@ -46,6 +46,11 @@ internal sealed class GroupCommit : IAsyncDisposable
         ObjectDisposedException.ThrowIf(closing, this);
         queued.Enqueue(item);
         WakeWriters();
+        if (closing)
+        {
+            // Closed while queueing: the writers may be gone already.
+            FailQueued();
+        }
         return item.Committed.Task;
     }
 
@@ -55,7 +60,15 @@ internal sealed class GroupCommit : IAsyncDisposable
         closing = true;
         WakeWriters();
         await Task.WhenAll(writers);
-        Array.ForEach(work, signal => signal.Dispose());
+        FailQueued();
+    }
+
+    private void FailQueued()
+    {
+        while (queued.TryDequeue(out PendingRecord? item))
+        {
+            item.Committed.TrySetException(new ObjectDisposedException(nameof(GroupCommit), "The store closed before this record was committed."));
+        }
     }
 
     private void WakeWriters()
