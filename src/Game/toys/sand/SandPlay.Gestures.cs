@@ -6,8 +6,9 @@ namespace Game.Toys.Sand;
 
 // How presses become strokes. One stroke at a time, from the mouse or a finger (the left button
 // uses the chosen tool, the right one rakes) or from the gamepad's ring (a trigger the tool, a
-// shoulder the rake, X the knife; A stays the focus's, to press the controls). A stroke that holds still prints once; one that starts along the top edge and
-// holds pours for as long as it is held; a drag that swings back and forth fast shakes the tray.
+// shoulder the rake, X the knife; A stays the focus's, to press the controls). A stroke that holds
+// still prints once; one that starts along the top edge and holds pours for as long as it is held;
+// a drag that swings back and forth fast shakes the tray.
 public sealed partial class SandPlay
 {
     public const float FingerRadius = 11f;
