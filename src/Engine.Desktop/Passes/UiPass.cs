@@ -15,18 +15,10 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class UiPass : IRenderPass, IDisposable
 {
-    /// <summary>Drawn frames a graphic must stay the same before it joins a cached layer (half a second at 60 fps).</summary>
-    private const int SettleFrames = 30;
-
-    /// <summary>
-    /// A run is cached only when its graphics cover this many times the area the layer's one quad
-    /// does: the software rasteriser pays by the pixel, so a layer over a few small graphics would cost more than they do.
-    /// </summary>
-    private const float MinOverdrawToCache = 1.25f;
-
     private readonly UiLayer _below = new();
     private readonly UiLayer _above = new();
     private readonly BackdropComposite _backdrop = new();
+    private readonly UiLayerPlanner _planner = new();
     // At the calm ambient rate the backdrop is drawn as it smears over the frames skipped.
     private readonly Engine.Graphics.MotionBlur.Shutter _shutter = new();
     private long _frame;
@@ -37,139 +29,66 @@ internal sealed class UiPass : IRenderPass, IDisposable
     {
         _frame++;
         Rlgl.DisableBackfaceCulling();
-        var items = engine.Redraw.UiItems;
-        var quiet = engine.Redraw.UiQuietFrames;
-        int first = items.Count, last = items.Count - 1;
-        for (int i = 0; i < items.Count; i++)
+        var drawList = engine.Ui.DrawList;
+        var items = drawList.Items;
+        var plan = _planner.Plan(items, drawList.Unchanged, context.ScreenWidth, context.ScreenHeight, worldDrawn: engine.Graphics.Cameras.Count > 0);
+        if (plan.Backdrop) DrawBackdrop(engine, items, plan.Above, context);
+        else
         {
-            if (quiet[i] >= SettleFrames) continue;
-            if (first == items.Count) first = i;
-            last = i;
-        }
-        bool onePass = first == 0 && last == 0 && engine.Graphics.Cameras.Count == 0 && TryBackdrop(engine, items, quiet, context);
-        if (!onePass)
-        {
-            DrawRun(_below, 0, first, items, quiet, context);
-            for (int i = first; i <= last; i++) DrawItem(items[i], context);
-            DrawRun(_above, last + 1, items.Count, items, quiet, context);
+            DrawRun(_below, plan.Below, items, context);
+            for (int i = plan.FirstMover; i <= plan.LastMover; i++) DrawItem(items[i], context);
+            DrawRun(_above, plan.Above, items, context);
         }
         if (engine.Ui.Focus.FocusedBounds is { } focus) DrawFocus(focus, context);
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawRun(UiLayer layer, int start, int end, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
+    private void DrawRun(UiLayer layer, UiRun run, IReadOnlyList<UiDrawItem> items, RenderContext context)
     {
-        if (Cache(layer, start, end, items, quiet, context) is { } box) layer.Draw(box, context);
-        else for (int i = start; i < end; i++) DrawItem(items[i], context);
-    }
-
-    /// <summary>Has <paramref name="layer"/> hold the run, recording it when it changed; its box, or null when the run is not worth a layer.</summary>
-    private Rectangle? Cache(UiLayer layer, int start, int end, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
-    {
-        var (box, covered) = Extent(items, start, end, context);
-        // An empty run (nothing has settled yet, as in the first frames) makes no layer either.
-        if (covered <= 0f || covered < MinOverdrawToCache * box.Width * box.Height)
+        if (run.Box is { } box)
+        {
+            Record(layer, run, items, context);
+            layer.Draw(box, context);
+        }
+        else
         {
             layer.Dispose();
-            return null;
+            for (int i = run.Start; i < run.End; i++) DrawItem(items[i], context);
         }
-        if (!layer.Holds(start, end, quiet, _frame, context))
-        {
-            layer.BeginRecord(context);
-            for (int i = start; i < end; i++) DrawItem(items[i], context);
-            layer.EndRecord(start, end, _frame, context);
-        }
-        return box;
     }
 
-    // The lone mover at the bottom, under a cached layer of the rest and over nothing but the
-    // cleared screen (no world drawn): one pass when it is a plain textured quad covering the screen.
-    private bool TryBackdrop(GameEngine engine, IReadOnlyList<UiDrawItem> items, IReadOnlyList<int> quiet, RenderContext context)
+    /// <summary>Has <paramref name="layer"/> hold the run, recording it when it changed.</summary>
+    private void Record(UiLayer layer, UiRun run, IReadOnlyList<UiDrawItem> items, RenderContext context)
+    {
+        if (layer.Holds(run.Start, run.End, _planner.QuietFrames, _frame, context)) return;
+        layer.BeginRecord(context);
+        for (int i = run.Start; i < run.End; i++) DrawItem(items[i], context);
+        layer.EndRecord(run.Start, run.End, _frame, context);
+    }
+
+    // The lone mover at the bottom, under the cached layer of the rest and over nothing but the cleared screen.
+    private void DrawBackdrop(GameEngine engine, IReadOnlyList<UiDrawItem> items, UiRun above, RenderContext context)
     {
         var item = items[0];
-        if (PlainQuad(item) is not { } quad || !CoversScreen(quad.Rect, item, context)) return false;
-        if (Cache(_above, 1, items.Count, items, quiet, context) is null) return false;
+        var quad = UiLayerPlanner.PlainQuad(item)!.Value;
+        Record(_above, above, items, context);
         // Without a texture a graphic is drawn in its colour, from the one white texel.
         uint texture = quad.Picture is { } picture
             ? context.Texture(_shutter.Picture(item.Graphic, picture, new Vector2(quad.Uv.XMin, quad.Uv.YMin), engine.Time.FrameCount)).Id
             : Rlgl.GetTextureIdDefault();
         _backdrop.Draw(_above.Texture, engine.Screen.Background.ToRaylib(), () => Quad(quad.Rect, quad.Uv, texture, item, context));
         context.Fills.AddOnePass();
-        return true;
-    }
-
-    /// <summary>A graphic drawn as one textured quad over its whole rectangle (no fill, no fitting): its rectangle, texture rectangle and picture (null: its colour alone).</summary>
-    private static (UiRect Rect, UiRect Uv, Engine.Graphics.Texture? Picture)? PlainQuad(UiDrawItem item) => item.Graphic switch
-    {
-        _ when item.Color.A <= 0f => null,
-        RawImage raw => (item.Rect, raw.UvRect, raw.Texture),
-        Image image when !(image.PreserveAspect && image.Sprite is not null) && (image.Type != ImageType.Filled || image.FillAmount >= 1f) =>
-            (item.Rect, new UiRect(0, 0, 1, 1), image.Sprite?.Texture),
-        _ => null,
-    };
-
-    // Straight on the screen (no turn or slant) and reaching past every edge of it.
-    private static bool CoversScreen(UiRect r, UiDrawItem item, RenderContext ctx)
-    {
-        var m = item.ToScreen;
-        if (m.M12 != 0f || m.M21 != 0f) return false;
-        var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), m);
-        var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
-        return MathF.Min(a.X, b.X) <= 0f && MathF.Min(a.Y, b.Y) <= 0f
-            && MathF.Max(a.X, b.X) >= ctx.ScreenWidth && MathF.Max(a.Y, b.Y) >= ctx.ScreenHeight;
-    }
-
-    /// <summary>
-    /// The whole-pixel box (top-left origin) that the run's graphics lie in, and the area they
-    /// cover together, overlaps counted each time. A text may spill past its rectangle (a long
-    /// word, too many lines), so it counts a font size wider on every side.
-    /// </summary>
-    private static (Rectangle Box, float Covered) Extent(IReadOnlyList<UiDrawItem> items, int start, int end, RenderContext ctx)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, covered = 0f;
-        for (int i = start; i < end; i++)
-        {
-            if (ScreenBox(items[i], ctx) is not (float x0, float y0, float x1, float y1)) continue;
-            covered += (x1 - x0) * (y1 - y0);
-            minX = MathF.Min(minX, x0); minY = MathF.Min(minY, y0);
-            maxX = MathF.Max(maxX, x1); maxY = MathF.Max(maxY, y1);
-        }
-        if (covered <= 0f) return (default, 0f);
-        float left = MathF.Floor(minX), top = MathF.Floor(minY);
-        return (new Rectangle(left, top, MathF.Ceiling(maxX) - left, MathF.Ceiling(maxY) - top), covered);
-    }
-
-    /// <summary>The box (top-left origin, inside the screen) a graphic may draw in; null when it draws nothing there.</summary>
-    private static (float X0, float Y0, float X1, float Y1)? ScreenBox(UiDrawItem item, RenderContext ctx)
-    {
-        if (item.Color.A <= 0f) return null;
-        var r = item.Rect;
-        if (item.Graphic is Text text)
-        {
-            float spill = text.FontSize;
-            r = new UiRect(r.X - spill, r.Y - spill, r.Width + 2 * spill, r.Height + 2 * spill);
-        }
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var corner in (ReadOnlySpan<Vector2>)[new(r.XMin, r.YMin), new(r.XMax, r.YMin), new(r.XMin, r.YMax), new(r.XMax, r.YMax)])
-        {
-            var p = Vector3.Transform(new Vector3(corner, 0f), item.ToScreen);
-            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
-            y0 = MathF.Min(y0, ctx.ScreenHeight - p.Y); y1 = MathF.Max(y1, ctx.ScreenHeight - p.Y);
-        }
-        x0 = MathF.Max(x0, 0f); y0 = MathF.Max(y0, 0f);
-        x1 = MathF.Min(x1, ctx.ScreenWidth); y1 = MathF.Min(y1, ctx.ScreenHeight);
-        return x1 <= x0 || y1 <= y0 ? null : (x0, y0, x1, y1);
     }
 
     private static void DrawItem(UiDrawItem item, RenderContext context)
     {
-        if (ScreenBox(item, context) is not (float x0, float y0, float x1, float y1)) return;
+        if (UiLayerPlanner.ScreenBox(item, context.ScreenWidth, context.ScreenHeight) is not (float x0, float y0, float x1, float y1)) return;
         context.Fills.Add((x1 - x0) * (y1 - y0));
         switch (item.Graphic)
         {
-            case Image image: DrawImage(image, item, context); break;
-            case RawImage raw: DrawRaw(raw, item, context); break;
-            case Text text: TextDrawing.Draw(text, item, context); break;
+            case Image image: DrawImage(image.Look, item, context); break;
+            case RawImage raw: DrawRaw(raw.Look, item, context); break;
+            case Text text: TextDrawing.Draw(text, text.Look, item, context); break;
         }
     }
 
@@ -194,14 +113,14 @@ internal sealed class UiPass : IRenderPass, IDisposable
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, FocusColour);
     }
 
-    private static void DrawImage(Image image, UiDrawItem item, RenderContext ctx)
+    private static void DrawImage(ImageLook image, UiDrawItem item, RenderContext ctx)
     {
         var rect = item.Rect;
         uint texture = Rlgl.GetTextureIdDefault();
-        if (image.Sprite is { } sprite)
+        if (image.Texture is { } picture)
         {
-            texture = ctx.Texture(sprite.Texture).Id;
-            if (image.PreserveAspect) rect = Fit(rect, sprite.Texture.Width / (float)sprite.Texture.Height);
+            texture = ctx.Texture(picture).Id;
+            if (image.PreserveAspect) rect = Fit(rect, picture.Width / (float)picture.Height);
         }
         if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
@@ -218,7 +137,7 @@ internal sealed class UiPass : IRenderPass, IDisposable
         Quad(rect, new UiRect(0, 0, 1, 1), texture, item, ctx);
     }
 
-    private static void DrawRaw(RawImage raw, UiDrawItem item, RenderContext ctx)
+    private static void DrawRaw(RawImageLook raw, UiDrawItem item, RenderContext ctx)
     {
         uint texture = raw.Texture is { } t ? ctx.Texture(t).Id : Rlgl.GetTextureIdDefault();
         Quad(item.Rect, raw.UvRect, texture, item, ctx);

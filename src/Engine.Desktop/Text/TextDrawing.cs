@@ -7,28 +7,30 @@ namespace Engine.Desktop;
 /// <summary>Lays a text out in its rectangle (word wrap, alignment) and draws it rotated and scaled with it.</summary>
 internal static class TextDrawing
 {
-    public static void Draw(Text text, UiDrawItem item, RenderContext ctx)
+    /// <param name="text">The graphic, whose wrapped lines are kept.</param>
+    /// <param name="look">What it draws.</param>
+    public static void Draw(Text text, TextLook look, UiDrawItem item, RenderContext ctx)
     {
-        if (string.IsNullOrEmpty(text.Value)) return;
+        if (string.IsNullOrEmpty(look.Value)) return;
         var m = item.ToScreen;
         var xAxis = new Vector2(m.M11, m.M12);
         float scale = xAxis.Length();
         if (scale <= 1e-6f) return;
         float angle = MathF.Atan2(xAxis.Y, xAxis.X) * 180f / MathF.PI;
 
-        float size = text.FontSize;
+        float size = look.FontSize;
         float pixelSize = size * scale;
         var fonts = ctx.Fonts;
         var font = fonts.For(pixelSize);
         float spacing = FontLibrary.Spacing(pixelSize) / scale;
         var r = item.Rect;
-        var layout = ctx.TextLayouts.For(text, r.Width, pixelSize, s => fonts.Measure(s, pixelSize).X / scale);
+        var layout = ctx.TextLayouts.For(text, look.Value, r.Width, pixelSize, s => fonts.Measure(s, pixelSize).X / scale);
         var lines = layout.Lines;
         float lineHeight = size * 1.15f;
         float block = lines.Count * lineHeight;
 
-        int column = (int)text.Alignment % 3;
-        int row = (int)text.Alignment / 3;
+        int column = (int)look.Alignment % 3;
+        int row = (int)look.Alignment / 3;
         float top = row switch
         {
             0 => r.YMax,

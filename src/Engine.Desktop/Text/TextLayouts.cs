@@ -23,11 +23,10 @@ internal sealed class TextLayouts
     private readonly List<Text> _stale = [];
     private int _frames;
 
-    public Layout For(Text text, float width, float pixelSize, Func<string, float> measure)
+    public Layout For(Text text, string value, float width, float pixelSize, Func<string, float> measure)
     {
         _drawnSinceSweep.Add(text);
         if (!_layouts.TryGetValue(text, out var layout)) _layouts[text] = layout = new Layout();
-        string value = text.Value;
         if (ReferenceEquals(layout.Value, value) && layout.Width == width && layout.PixelSize == pixelSize) return layout;
         layout.Value = value;
         layout.Width = width;

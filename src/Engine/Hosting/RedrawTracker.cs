@@ -9,6 +9,7 @@ namespace Engine.Hosting;
 /// every toy to report its changes, it writes down what the backend draws from (the screen, each
 /// UI graphic with its rectangle, matrix, colour and look, each camera, renderer, mesh, material
 /// and particle, the global shader values) and compares that with the last drawn frame's list.
+/// The UI graphics it walks are kept in the UI's <see cref="UiDrawList"/> for the backend to draw.
 /// Pixels, vertices and material properties count by the version their setters keep, and those
 /// setters leave the version alone when a value is written again unchanged, so a settled toy that
 /// keeps writing the same values still reads as unchanged.
@@ -16,16 +17,19 @@ namespace Engine.Hosting;
 public sealed class RedrawTracker
 {
     private readonly GameEngine _engine;
-    private List<UiDrawItem> _drawnItems = [];
-    private List<UiDrawItem> _currentItems = [];
     private List<Section> _drawnSections = [];
     private List<Section> _currentSections = [];
-    private readonly List<int> _quietFrames = [];
     private PictureSignature _drawn = new();
     private PictureSignature _current = new();
     private bool _invalid = true;
 
-    internal RedrawTracker(GameEngine engine) => _engine = engine;
+    private readonly Func<int, bool> _sameUiSection;
+
+    internal RedrawTracker(GameEngine engine)
+    {
+        _engine = engine;
+        _sameUiSection = SameUiSection;
+    }
 
     /// <summary>Makes the next check answer true (the window lost its picture: resized, restored, exposed).</summary>
     public void Invalidate() => _invalid = true;
@@ -43,9 +47,9 @@ public sealed class RedrawTracker
         Describe(_current);
         if (!_invalid && (_current.SameAs(_drawn) || !ambientDue && OnlyAmbientChanged())) return false;
         _invalid = false;
-        CountQuietFrames();
+        // Section 0 is the screen; the UI graphics follow it.
+        _engine.Ui.DrawList.Keep(_sameUiSection);
         (_drawn, _current) = (_current, _drawn);
-        (_drawnItems, _currentItems) = (_currentItems, _drawnItems);
         (_drawnSections, _currentSections) = (_currentSections, _drawnSections);
         return true;
     }
@@ -70,36 +74,9 @@ public sealed class RedrawTracker
         return true;
     }
 
-    /// <summary>The UI graphics of the frame to draw, in drawing order, as the last <see cref="Check"/> that answered true collected them.</summary>
-    public IReadOnlyList<UiDrawItem> UiItems => _drawnItems;
-
-    /// <summary>
-    /// For each of <see cref="UiItems"/>, for how many drawn frames in a row it has looked the same
-    /// (0: it changed in this one). When graphics come, go or swap places, all count as changed.
-    /// A backend keeps long-quiet runs of items drawn once and redraws only the recent movers.
-    /// </summary>
-    public IReadOnlyList<int> UiQuietFrames => _quietFrames;
-
     // Runs before the swap: "current" is the frame about to be drawn, "drawn" the one before it.
-    private void CountQuietFrames()
-    {
-        int count = _currentItems.Count;
-        bool sameShape = count == _drawnItems.Count && _quietFrames.Count == count;
-        for (int i = 0; sameShape && i < count; i++)
-            sameShape = ReferenceEquals(_currentItems[i].Graphic, _drawnItems[i].Graphic);
-        if (!sameShape)
-        {
-            _quietFrames.Clear();
-            for (int i = 0; i < count; i++) _quietFrames.Add(0);
-            return;
-        }
-        // Section 0 is the screen; the UI graphics follow it.
-        for (int i = 0; i < count; i++)
-        {
-            bool same = _current.SamePart(_currentSections[i + 1].Start, _currentSections[i + 2].Start, _drawn, _drawnSections[i + 1].Start, _drawnSections[i + 2].Start);
-            _quietFrames[i] = same ? _quietFrames[i] + 1 : 0;
-        }
-    }
+    private bool SameUiSection(int item) =>
+        _current.SamePart(_currentSections[item + 1].Start, _currentSections[item + 2].Start, _drawn, _drawnSections[item + 1].Start, _drawnSections[item + 2].Start);
 
     private void Describe(PictureSignature s)
     {
@@ -117,7 +94,7 @@ public sealed class RedrawTracker
 
     private void DescribeUi(PictureSignature s)
     {
-        foreach (var item in _engine.Ui.CollectDrawList(_currentItems))
+        foreach (var item in _engine.Ui.DrawList.CollectNext())
         {
             BeginSection(s, item.Graphic, item.Graphic.Ambient);
             s.Add(item.Graphic);

@@ -28,7 +28,7 @@ public abstract class Graphic : Behaviour
     /// </summary>
     public bool Ambient { get; set; }
 
-    /// <summary>Writes what this graphic's look is made of beyond its rectangle and colour, so an unchanged look is not drawn again.</summary>
+    /// <summary>Writes what this graphic's look is made of beyond its rectangle and colour (its kind's look, see GraphicLooks), so an unchanged look is not drawn again.</summary>
     internal abstract void DescribeLook(PictureSignature signature);
 
     public RectTransform RectTransform => GameObject.RectTransform

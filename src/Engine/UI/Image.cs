@@ -28,13 +28,8 @@ public sealed class Image : Graphic
     /// <summary>The main texture of this image's sprite, if any.</summary>
     public Texture? MainTexture => Sprite?.Texture;
 
-    internal override void DescribeLook(PictureSignature signature)
-    {
-        signature.Add(MainTexture);
-        signature.Add((int)Type);
-        signature.Add((int)FillMethod);
-        signature.Add(FillOrigin);
-        signature.Add(FillAmount);
-        signature.Add(PreserveAspect);
-    }
+    /// <summary>What this image draws, as the redraw check and the window read it.</summary>
+    public ImageLook Look => new(MainTexture, Type, FillMethod, FillOrigin, FillAmount, PreserveAspect);
+
+    internal override void DescribeLook(PictureSignature signature) => Look.Describe(signature);
 }

@@ -10,9 +10,8 @@ public sealed class RawImage : Graphic
     public Texture? Texture { get; set; }
     public UiRect UvRect { get; set; } = new(0, 0, 1, 1);
 
-    internal override void DescribeLook(PictureSignature signature)
-    {
-        signature.Add(Texture);
-        signature.Add(UvRect);
-    }
+    /// <summary>What this raw image draws, as the redraw check and the window read it.</summary>
+    public RawImageLook Look => new(Texture, UvRect);
+
+    internal override void DescribeLook(PictureSignature signature) => Look.Describe(signature);
 }

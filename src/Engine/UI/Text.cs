@@ -14,10 +14,8 @@ public sealed class Text : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
-    internal override void DescribeLook(PictureSignature signature)
-    {
-        signature.Add((object)Value);
-        signature.Add(FontSize);
-        signature.Add((int)Alignment);
-    }
+    /// <summary>What this text draws, as the redraw check and the window read it.</summary>
+    public TextLook Look => new(Value, FontSize, Alignment);
+
+    internal override void DescribeLook(PictureSignature signature) => Look.Describe(signature);
 }

@@ -20,7 +20,11 @@ public sealed class UiSystem : IPointerRaycaster
     {
         _engine = engine;
         Focus = new FocusNavigator(engine);
+        DrawList = new UiDrawList(this);
     }
+
+    /// <summary>What the last drawn frame drew of the UI.</summary>
+    public UiDrawList DrawList { get; }
 
     /// <summary>Keyboard and gamepad focus over the controls.</summary>
     public FocusNavigator Focus { get; }

@@ -149,31 +149,26 @@ public class RedrawTrackerTests
     }
 
     [Fact]
-    public void Each_graphic_counts_the_drawn_frames_it_has_looked_the_same_and_a_new_graphic_restarts_them_all()
+    public void A_drawn_frame_keeps_its_graphics_each_marked_unchanged_or_not_and_a_new_graphic_marks_them_all_changed()
     {
         using var picture = new Picture();
-        var redraw = picture.Engine.Redraw;
-        int Quiet(Graphic g) => redraw.UiQuietFrames[redraw.UiItems.Select(i => i.Graphic).ToList().IndexOf(g)];
-        int before = Quiet(picture.Image);
-        for (int frame = 1; frame <= 3; frame++)
-        {
-            picture.Raw.GameObject.RectTransform!.AnchoredPosition = new Vector2(frame, 0);
-            Assert.True(picture.NextFrameChanged());
-            Assert.Equal(0, Quiet(picture.Raw));
-            Assert.Equal(before + frame, Quiet(picture.Image));
-            Assert.Equal(before + frame, Quiet(picture.Text));
-        }
-        // Frames left undrawn do not count: nothing was drawn that could have changed.
-        Assert.False(picture.NextFrameChanged());
-        Assert.Equal(before + 3, Quiet(picture.Image));
+        var drawList = picture.Engine.Ui.DrawList;
+        bool Unchanged(Graphic g) => drawList.Unchanged[drawList.Items.Select(i => i.Graphic).ToList().IndexOf(g)];
+
+        picture.Raw.GameObject.RectTransform!.AnchoredPosition = new Vector2(1, 0);
+        Assert.True(picture.NextFrameChanged());
+        Assert.Equal([picture.Image, picture.Raw, picture.Text], drawList.Items.Select(i => i.Graphic));
+        Assert.False(Unchanged(picture.Raw));
+        Assert.True(Unchanged(picture.Image));
+        Assert.True(Unchanged(picture.Text));
 
         picture.Engine.CreateUiObject("More", picture.Image.Transform.Parent).AddComponent<Image>();
         Assert.True(picture.NextFrameChanged());
-        Assert.Equal(4, redraw.UiItems.Count);
-        Assert.All(redraw.UiQuietFrames, q => Assert.Equal(0, q));
+        Assert.Equal(4, drawList.Items.Count);
+        Assert.All(drawList.Unchanged, Assert.False);
         picture.Engine.Redraw.Invalidate();
         Assert.True(picture.NextFrameChanged());
-        Assert.All(redraw.UiQuietFrames, q => Assert.Equal(1, q));
+        Assert.All(drawList.Unchanged, Assert.True);
     }
 
     // The raw image and the mesh object are ambient decorations here; the rest of the picture is not.
