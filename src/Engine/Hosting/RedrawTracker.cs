@@ -1,4 +1,3 @@
-using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -9,7 +8,8 @@ namespace Engine.Hosting;
 /// every toy to report its changes, it writes down what the backend draws from (the screen, each
 /// UI graphic with its rectangle, matrix, colour and look, each camera, renderer, mesh, material
 /// and particle, the global shader values) and compares that with the last drawn frame's list.
-/// The UI graphics it walks are kept in the UI's <see cref="UiDrawList"/> for the backend to draw.
+/// Each graphic and renderer writes its own look, the one the backend draws from. The UI graphics
+/// it walks are kept in the UI's <see cref="UiDrawList"/> for the backend to draw.
 /// Pixels, vertices and material properties count by the version their setters keep, and those
 /// setters leave the version alone when a value is written again unchanged, so a settled toy that
 /// keeps writing the same values still reads as unchanged.
@@ -133,42 +133,7 @@ public sealed class RedrawTracker
             s.Add(renderer);
             bool drawn = renderer.IsActiveAndEnabled && !renderer.GameObject.PendingDestroy;
             s.Add(drawn);
-            if (!drawn) continue;
-            switch (renderer)
-            {
-                case MeshRenderer meshRenderer when meshRenderer.Filter?.SharedMesh is { } mesh:
-                    s.Add(mesh);
-                    s.Add(renderer.Transform.LocalToWorld);
-                    DescribeMaterials(s, renderer, mesh.SubMeshCount);
-                    break;
-                case ParticleSystemRenderer particles:
-                    DescribeParticles(s, particles);
-                    break;
-            }
+            if (drawn) renderer.DescribeLook(s);
         }
-    }
-
-    // What a mesh particle is drawn from: where it is, how it is turned and how big it is (not its
-    // remaining lifetime, which runs down every frame while the particle stands still).
-    private static void DescribeParticles(PictureSignature s, ParticleSystemRenderer renderer)
-    {
-        s.Add((int)renderer.RenderMode);
-        s.Add(renderer.Mesh);
-        if (renderer.System is not { } system) return;
-        s.Add(system.SimulationToWorld);
-        var particles = system.Particles;
-        s.Add(particles.Length);
-        foreach (ref readonly var p in particles)
-        {
-            s.Add(p.Position);
-            s.Add(p.Rotation3D);
-            s.Add(p.StartSize);
-        }
-        DescribeMaterials(s, renderer, renderer.Mesh?.SubMeshCount ?? 1);
-    }
-
-    private static void DescribeMaterials(PictureSignature s, Renderer renderer, int subMeshes)
-    {
-        for (int i = 0; i < Math.Max(subMeshes, 1); i++) s.Add(renderer.MaterialFor(i));
     }
 }

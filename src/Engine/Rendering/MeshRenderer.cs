@@ -4,4 +4,12 @@ namespace Engine.Rendering;
 public sealed class MeshRenderer : Renderer
 {
     public MeshFilter? Filter => GetComponent<MeshFilter>();
+
+    internal override void DescribeLook(PictureSignature signature)
+    {
+        if (Filter?.SharedMesh is not { } mesh) return;
+        signature.Add(mesh);
+        signature.Add(Transform.LocalToWorld);
+        DescribeMaterials(signature, mesh.SubMeshCount);
+    }
 }

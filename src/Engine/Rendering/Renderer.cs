@@ -61,4 +61,12 @@ public abstract class Renderer : Behaviour
     protected internal override void OnDisable() => Engine.Graphics.Remove(this);
 
     protected internal override void OnCopied() => _materials = (Material?[])_materials.Clone();
+
+    /// <summary>Writes what this renderer draws from while it draws (its mesh, place, materials), so an unchanged picture is not drawn again.</summary>
+    internal abstract void DescribeLook(PictureSignature signature);
+
+    private protected void DescribeMaterials(PictureSignature signature, int subMeshes)
+    {
+        for (int i = 0; i < Math.Max(subMeshes, 1); i++) signature.Add(MaterialFor(i));
+    }
 }
