@@ -90,6 +90,23 @@ public class SmallSlipsTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_shelf_opens_below_the_header_and_within_the_window(int width, int height)
+    {
+        using var h = SceneHarness.Open(global::Scenes.Toys.Slime.SlimeScene.Definition);
+        h.Engine.Screen.Resize(width, height);
+        h.Run(3);
+        h.Click(h.At("ShelfButton"));
+        h.Run(2);
+        var shelf = h.Find("Shelf").RectTransform!.GetWorldCorners();
+        var header = h.Find("Header").RectTransform!.GetWorldCorners();
+        Assert.True(h.Find("Shelf").ActiveInHierarchy);
+        Assert.True(shelf[2].Y <= header[0].Y + 0.5f, $"the shelf's top {shelf[2].Y} runs into the header, which ends at {header[0].Y}");
+        Assert.True(shelf[0].Y >= -0.5f && shelf[0].X >= -0.5f && shelf[2].X <= width + 0.5f, $"the shelf ({shelf[0]}, {shelf[2]}) leaves the {width}x{height} window");
+    }
+
     [Fact]
     public void The_volume_slider_has_a_knob_that_rides_the_value_on_an_opaque_settings_card()
     {

@@ -25,8 +25,10 @@ public static class ShelfPanel
         var open = ui.Button("ShelfButton", room, new Vector2(1f, 1f), new Vector2(-66, -36), new Vector2(112, 52), label: "Shelf", color: Palette.Lilac, fontSize: 24);
         open.OnClick.AddListener(browser.Open);
 
-        float height = 200f + ShelfBrowser.RowsPerPage * RowHeight;
-        var panel = ui.Rect("Shelf", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(Width, height));
+        float height = 224f + ShelfBrowser.RowsPerPage * RowHeight;
+        // Centred below the banner band and the header, so it never covers the title or the header's cameras.
+        var below = ui.Fill("ShelfRoom", canvas, top: ToySceneLayout.InitialBandHeight + ToySceneLayout.HeaderHeight);
+        var panel = ui.Rect("Shelf", below, new Vector2(0.5f), Vector2.Zero, new Vector2(Width, height));
         // Opaque: the slime's decorations are drawn in the world under the UI and would show through.
         ui.Image(panel, "ui_panel", Color.White);
         ui.Text(ui.Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(Width, 44)), "Label", "Kept slimes", 30, Palette.Ink);
@@ -38,12 +40,12 @@ public static class ShelfPanel
             .OnClick.AddListener(browser.KeepThis);
         for (int r = 0; r < ShelfBrowser.RowsPerPage; r++) browser.rows.Add(BuildRow(ui, panel, browser, r));
 
-        var prev = ui.Button("Previous", panel, new Vector2(0f, 0f), new Vector2(56, 70), new Vector2(64, 48), label: "<", color: Palette.Accent, fontSize: 26);
+        var prev = ui.Button("Previous", panel, new Vector2(0f, 0f), new Vector2(56, 82), new Vector2(64, 48), label: "<", color: Palette.Accent, fontSize: 26);
         prev.OnClick.AddListener(() => browser.Page(-1));
-        var next = ui.Button("Next", panel, new Vector2(1f, 0f), new Vector2(-56, 70), new Vector2(64, 48), label: ">", color: Palette.Accent, fontSize: 26);
+        var next = ui.Button("Next", panel, new Vector2(1f, 0f), new Vector2(-56, 82), new Vector2(64, 48), label: ">", color: Palette.Accent, fontSize: 26);
         next.OnClick.AddListener(() => browser.Page(1));
-        browser.pageLabel = ui.Text(ui.Rect("Page", panel, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(280, 40)), "Label", "", 20, Palette.SoftInk);
-        browser.message = ui.Text(ui.Rect("Message", panel, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(Width - 40, 36)), "Label", "", 19, Palette.Ink);
+        browser.pageLabel = ui.Text(ui.Rect("Page", panel, new Vector2(0.5f, 0f), new Vector2(0, 82), new Vector2(280, 40)), "Label", "", 20, Palette.SoftInk);
+        browser.message = ui.Text(ui.Rect("Message", panel, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(Width - 40, 36)), "Label", "", 19, Palette.Ink);
 
         browser.confirm = BuildQuestion(ui, panel, browser);
         browser.panel = panel;
