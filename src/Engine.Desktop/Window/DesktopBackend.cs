@@ -265,11 +265,31 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (Raylib.ExportImage(image, full)) engine.Log.Info($"Screenshot saved: {full}");
+            if (Raylib.ExportImage(image, full) && EndsLikeAPng(full)) engine.Log.Info($"Screenshot saved: {full}");
             else engine.Log.Error($"Screenshot could not be written to {full}");
         }
         Raylib.UnloadImage(image);
         _captures.Clear();
+    }
+
+    // The window library reports a file whose writing failed (a full disk) as exported all the same.
+    private static readonly byte[] PngEnd = [0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+
+    private static bool EndsLikeAPng(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (file.Length < PngEnd.Length) return false;
+            var end = new byte[PngEnd.Length];
+            file.Seek(-end.Length, SeekOrigin.End);
+            file.ReadExactly(end);
+            return end.AsSpan().SequenceEqual(PngEnd);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     public void Dispose()

@@ -38,6 +38,29 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    public void A_screenshot_that_could_not_be_written_is_reported_so_and_the_next_one_is_saved()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "needs /dev/full to stand for a full disk");
+        using var display = StartDisplay();
+        Directory.CreateDirectory(_dir);
+        var full = Path.Combine(_dir, "full.png");
+        File.CreateSymbolicLink(full, "/dev/full");
+        var fine = Path.Combine(_dir, "fine.png");
+        var script = Path.Combine(_dir, "shots.txt");
+        File.WriteAllText(script, $"""
+            0.8 shot {full}
+            1.2 shot {fine}
+            1.4 quit
+            """);
+
+        var result = RunInWindow(display, SceneIndex.WindowCheck, script, "--set", "Server:Embedded=false");
+        Assert.Contains($"Screenshot could not be written to {full}", result.Output);
+        Assert.DoesNotContain($"Screenshot saved: {full}", result.Output);
+        Assert.Contains($"Screenshot saved: {fine}", result.Output);
+        Assert.Equal((540, 960), (new Png(fine).Width, new Png(fine).Height));
+    }
+
+    [SkippableFact]
     public void A_moving_backdrop_under_still_graphics_drawn_in_one_pass_looks_as_when_everything_is_drawn_in_turn()
     {
         using var display = StartDisplay();
