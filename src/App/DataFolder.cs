@@ -21,11 +21,11 @@ internal sealed class DataFolder : IDisposable
     public string Path { get; }
 
     /// <summary>
-    /// The folder, created if needed and locked; null with <paramref name="problem"/> set when it
-    /// cannot be used. A folder that can be read but not written still runs the App (nothing it
-    /// saves will last); <paramref name="warning"/> says so.
+    /// The folder, created if needed and locked; or no folder and the problem when it cannot be
+    /// used. A folder that can be read but not written still runs the App (nothing it saves will
+    /// last), with a warning that says so.
     /// </summary>
-    public static DataFolder? Open(string path, out string problem, out string warning)
+    public static Opening Open(string path)
     {
         try
         {
@@ -33,29 +33,26 @@ internal sealed class DataFolder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"--data-dir {path}: the folder cannot be created or used ({e.Message})";
-            warning = "";
-            return null;
+            return new Opening(null, $"--data-dir {path}: the folder cannot be created or used ({e.Message})", "");
         }
         var lockPath = System.IO.Path.Combine(path, LockFileName);
         try
         {
             var lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            (problem, warning) = ("", "");
-            return new DataFolder(path, lockFile);
+            return new Opening(new DataFolder(path, lockFile), "", "");
         }
         catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException && !File.Exists(lockPath)))
         {
-            (problem, warning) = ("", $"The data folder {path} cannot be written ({e.Message}); the App runs, but nothing it saves will last.");
-            return new DataFolder(path, null);
+            return new Opening(new DataFolder(path, null), "", $"The data folder {path} cannot be written ({e.Message}); the App runs, but nothing it saves will last.");
         }
         catch (IOException)
         {
-            problem = $"Another copy of the App is using the data folder {path}; close it first or start this one with another --data-dir.";
-            warning = "";
-            return null;
+            return new Opening(null, $"Another copy of the App is using the data folder {path}; close it first or start this one with another --data-dir.", "");
         }
     }
 
     public void Dispose() => _lock?.Dispose();
+
+    /// <summary>The folder, or none and why (<see cref="Problem"/>); <see cref="Warning"/> is empty or one line to log.</summary>
+    public readonly record struct Opening(DataFolder? Folder, string Problem, string Warning);
 }

@@ -79,7 +79,7 @@ internal sealed class Launch : IDisposable
         }
         foreach (var key in AppSettings.UnknownKeys(options.Settings))
             console.Error($"Setting {key} (given with --set) is not a setting of the App; it is ignored.");
-        var folder = DataFolder.Open(options.DataDir ?? DefaultDataDir(settings.App), out var folderProblem, out var folderWarning);
+        var (folder, folderProblem, folderWarning) = DataFolder.Open(options.DataDir ?? DefaultDataDir(settings.App));
         if (folder is null)
         {
             console.Error(folderProblem);
