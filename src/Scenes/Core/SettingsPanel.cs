@@ -22,6 +22,11 @@ public static class SettingsPanel
 
     public static AyarlarPanel Create(UiFactory ui, GameObject parent, AdsManager ads)
     {
+        // The button goes first, so the open panel's shade lies over it as over the rest of the menu.
+        var open = ui.Button("SettingsButton", parent, new Vector2(1f, 0f), new Vector2(-62, 65), new Vector2(80, 80), color: Palette.Accent);
+        ui.Image(ui.Fill("Icon", open.GameObject, 12, 12, 12, 12), IconName, raycastTarget: false);
+        open.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
+
         var panel = ui.Fill("SettingsPanel", parent);
         ui.Image(panel, color: Palette.Shade);
         var card = ui.Rect("Card", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 600));
@@ -44,9 +49,6 @@ public static class SettingsPanel
         settings.PrivacySettingsBtnObj = privacy.GameObject;
         panel.SetActive(false);
 
-        var open = ui.Button("SettingsButton", parent, new Vector2(1f, 0f), new Vector2(-62, 65), new Vector2(80, 80), color: Palette.Accent);
-        ui.Image(ui.Fill("Icon", open.GameObject, 12, 12, 12, 12), IconName, raycastTarget: false);
-        open.GameObject.AddComponent<ButtonClickSunucuyaGonder>();
         open.OnClick.AddListener(() =>
         {
             panel.SetActive(true);

@@ -1,5 +1,6 @@
 using Engine;
 using System.Numerics;
+using Engine.Events;
 using Engine.Input;
 using Engine.UI;
 using Scenes;
@@ -138,6 +139,22 @@ public class MenuSceneTests
         h.Run(30);
         Assert.Same(scene, h.Engine.Scenes.ActiveScene);
         Assert.DoesNotContain(h.Log.Infos, l => l.StartsWith("ccc clicked", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_open_settings_shade_the_cog_too_so_neither_a_click_nor_the_focus_reaches_it()
+    {
+        using var h = Menu(540, 960);
+        var cog = h.At("SettingsButton");
+        h.Click(cog);
+        h.Run(2);
+        Assert.True(h.Find("SettingsPanel").ActiveSelf);
+
+        var hits = new List<RaycastResult>();
+        h.Engine.Ui.Raycast(cog, hits);
+        Assert.Equal("SettingsPanel", hits[0].GameObject.Name);
+        for (int i = 0; i < 12; i++) h.PressKey(Key.Tab);
+        Assert.DoesNotContain(h.Engine.Ui.Focus.Controls(), c => c.Name == "SettingsButton");
     }
 
     [Fact]
