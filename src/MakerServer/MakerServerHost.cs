@@ -15,14 +15,14 @@ namespace MakerServer;
 /// </summary>
 public sealed class MakerServerHost : IAsyncDisposable
 {
-    private readonly WebApplication app;
-    private readonly IRecordStore store;
-    private int stopped;
+    private readonly WebApplication _app;
+    private readonly IRecordStore _store;
+    private int _stopped;
 
     private MakerServerHost(WebApplication app, IRecordStore store, Uri baseAddress)
     {
-        this.app = app;
-        this.store = store;
+        _app = app;
+        _store = store;
         BaseAddress = baseAddress;
     }
 
@@ -84,17 +84,17 @@ public sealed class MakerServerHost : IAsyncDisposable
     /// <summary>Stops listening; in-flight requests get the host's usual grace period. Safe to call twice.</summary>
     public async Task StopAsync()
     {
-        if (Interlocked.Exchange(ref stopped, 1) == 0)
+        if (Interlocked.Exchange(ref _stopped, 1) == 0)
         {
-            await app.StopAsync();
+            await _app.StopAsync();
         }
     }
 
     public async ValueTask DisposeAsync()
     {
         await StopAsync();
-        await app.DisposeAsync();
-        await store.DisposeAsync();
+        await _app.DisposeAsync();
+        await _store.DisposeAsync();
     }
 
     private static WebApplication Build(MakerServerOptions options, string dataDir)

@@ -3,7 +3,7 @@ namespace MakerServer;
 /// <summary>One upload's 28 values, aligned with <see cref="UserRecordFields.All"/>.</summary>
 internal sealed class UserRecord
 {
-    private readonly string[] values;
+    private readonly string[] _values;
 
     public UserRecord(IReadOnlyList<string> values)
     {
@@ -11,8 +11,8 @@ internal sealed class UserRecord
         {
             throw new ArgumentException($"A user record has {UserRecordFields.All.Count} values, not {values.Count}.", nameof(values));
         }
-        this.values = [.. values];
+        _values = [.. values];
     }
 
-    public IReadOnlyList<string> Values => values;
+    public IReadOnlyList<string> Values => _values;
 }

@@ -11,7 +11,7 @@ public class StandaloneProgramTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     [Fact]
-    public async Task AMalformedKeyFromTheEnvironmentStopsTheStartWithOneLineNamingTheSetting()
+    public async Task A_malformed_key_from_the_environment_stops_the_start_with_one_line_naming_the_setting()
     {
         const string BadKey = "ABCDEF0123456789ABCDEF0123456789";
         using Process process = ServerProcess.Start(Directory.GetCurrentDirectory(), [], ("Telemetry__ScramblingKey", BadKey));
@@ -55,7 +55,7 @@ public class StandaloneProgramTests
     }
 
     [Fact]
-    public async Task ItServesFromTheDataFolderUnderTheCurrentFolderAndStopsOnSigterm()
+    public async Task It_serves_from_the_data_folder_under_the_current_folder_and_stops_on_sigterm()
     {
         string workDir = Directory.CreateTempSubdirectory("maker-server-standalone-").FullName;
         try

@@ -7,7 +7,7 @@ public class StartupSettingsTests
     private const string ValidKey = "0123456789abcdef0123456789abcdef";
 
     [Fact]
-    public void TheShippedSettingsFileStartsTheServerAsDocumented()
+    public void The_shipped_settings_file_starts_the_server_as_documented()
     {
         IConfiguration configuration = StandaloneSettings.Load(["--urls", "http://127.0.0.1:5999"]);
 
@@ -25,7 +25,7 @@ public class StartupSettingsTests
     [InlineData("0123456789ABCDEF0123456789ABCDEF")]
     [InlineData("0123456789abcdef0123456789abcdeg")]
     [InlineData(" 0123456789abcdef0123456789abcde")]
-    public void AMissingOrMalformedKeyStopsTheStartNamingTheSettingButNotTheValue(string? key)
+    public void A_missing_or_malformed_key_stops_the_start_naming_the_setting_but_not_the_value(string? key)
     {
         bool read = StandaloneSettings.TryRead(Settings(("Telemetry:ScramblingKey", key)), out _, out string error);
 
@@ -46,14 +46,14 @@ public class StartupSettingsTests
     [InlineData("Server:PublicBaseUrl", "ads.example.org", "Setting Server:PublicBaseUrl must be an http:// or https:// address with no query or fragment.")]
     [InlineData("Server:PublicBaseUrl", "https://ads.example.org/?x=1", "Setting Server:PublicBaseUrl must be an http:// or https:// address with no query or fragment.")]
     [InlineData("Server:AllowedHosts", "https://stats.example.org", "Setting Server:AllowedHosts must be host names separated by ';' (no scheme, no path).")]
-    public void OtherBadSettingsAreNamed(string setting, string value, string expected)
+    public void Other_bad_settings_are_named(string setting, string value, string expected)
     {
         Assert.False(StandaloneSettings.TryRead(Settings(("Telemetry:ScramblingKey", ValidKey), (setting, value)), out _, out string error));
         Assert.Equal(expected, error);
     }
 
     [Fact]
-    public async Task StartingWithABadKeyThrowsNamingTheOptionButNotTheValue()
+    public async Task Starting_with_a_bad_key_throws_naming_the_option_but_not_the_value()
     {
         const string BadKey = "NOT-A-KEY-0123456789abcdef012345";
         var options = new MakerServerOptions { DataDir = Path.GetTempPath(), ScramblingKey = BadKey, PackageName = "p", Urls = "http://127.0.0.1:0" };
@@ -67,7 +67,7 @@ public class StartupSettingsTests
     [Theory]
     [InlineData("PostgreS", "Host=db;Password=secret", MakerServer.Storage.StoreEngine.Postgres)]
     [InlineData(null, null, MakerServer.Storage.StoreEngine.Sqlite)]
-    public void TheStoreIsChosenBySettings(string? store, string? connectionString, MakerServer.Storage.StoreEngine engine)
+    public void The_store_is_chosen_by_settings(string? store, string? connectionString, MakerServer.Storage.StoreEngine engine)
     {
         Assert.True(StandaloneSettings.TryRead(
             Settings(("Telemetry:ScramblingKey", ValidKey), ("Server:Store", store), ("Server:ConnectionString", connectionString)),
@@ -77,7 +77,7 @@ public class StartupSettingsTests
     }
 
     [Fact]
-    public async Task AnUnreachablePostgresDatabaseStopsTheStartWithOneLine()
+    public async Task An_unreachable_postgres_database_stops_the_start_with_one_line()
     {
         string dataDir = Directory.CreateTempSubdirectory("maker-no-db-").FullName;
         var options = new MakerServerOptions
@@ -100,7 +100,7 @@ public class StartupSettingsTests
     }
 
     [Fact]
-    public void OptionsNeverPrintTheKeyOrTheConnectionString()
+    public void Options_never_print_the_key_or_the_connection_string()
     {
         var options = new MakerServerOptions { ScramblingKey = ValidKey, PackageName = "p", DataDir = "d", ConnectionString = "Password=secret" };
 

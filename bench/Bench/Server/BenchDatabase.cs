@@ -7,16 +7,16 @@ namespace Bench.Server;
 /// <summary>A fresh store for one benchmark configuration: a SQLite file, or a schema of its own in a PostgreSQL database.</summary>
 public sealed class BenchDatabase : IAsyncDisposable
 {
-    private readonly string? adminConnectionString;
-    private readonly string? schema;
+    private readonly string? _adminConnectionString;
+    private readonly string? _schema;
 
     private BenchDatabase(StoreEngine engine, string dataDir, string connectionString, string? adminConnectionString, string? schema)
     {
         Engine = engine;
         DataDir = dataDir;
         ConnectionString = connectionString;
-        this.adminConnectionString = adminConnectionString;
-        this.schema = schema;
+        _adminConnectionString = adminConnectionString;
+        _schema = schema;
     }
 
     public StoreEngine Engine { get; }
@@ -50,10 +50,10 @@ public sealed class BenchDatabase : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        if (schema is not null)
+        if (_schema is not null)
         {
             NpgsqlConnection.ClearAllPools();
-            await ExecuteAsync(adminConnectionString!, $"DROP SCHEMA {schema} CASCADE");
+            await ExecuteAsync(_adminConnectionString!, $"DROP SCHEMA {_schema} CASCADE");
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(DataDir, recursive: true);

@@ -16,35 +16,35 @@ public class ServerIngestBenchmark
     // A key of the benchmark's own: it runs its own server, so it need not be the shipped one.
     private const string Key = BenchKeys.Scrambling;
 
-    private string dataDir = "";
-    private MakerServerHost? host;
-    private HttpClient? client;
-    private string body = "";
+    private string _dataDir = "";
+    private MakerServerHost? _host;
+    private HttpClient? _client;
+    private string _body = "";
 
     [GlobalSetup]
     public async Task StartServerAsync()
     {
-        dataDir = Directory.CreateTempSubdirectory("maker-server-bench-").FullName;
-        host = await MakerServerHost.StartAsync(new MakerServerOptions
+        _dataDir = Directory.CreateTempSubdirectory("maker-server-bench-").FullName;
+        _host = await MakerServerHost.StartAsync(new MakerServerOptions
         {
             Urls = "http://127.0.0.1:0",
-            DataDir = dataDir,
+            DataDir = _dataDir,
             ScramblingKey = Key,
             PackageName = "com.example.bench",
         });
-        client = new HttpClient { BaseAddress = host.BaseAddress };
-        body = Scrambler.Encode(SampleRecordJson(), Key);
+        _client = new HttpClient { BaseAddress = _host.BaseAddress };
+        _body = Scrambler.Encode(SampleRecordJson(), Key);
     }
 
     [GlobalCleanup]
     public async Task StopServerAsync()
     {
-        client?.Dispose();
-        if (host is not null)
+        _client?.Dispose();
+        if (_host is not null)
         {
-            await host.DisposeAsync();
+            await _host.DisposeAsync();
         }
-        Directory.Delete(dataDir, recursive: true);
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = RequestsPerSender)]
@@ -62,8 +62,8 @@ public class ServerIngestBenchmark
     {
         for (int i = 0; i < RequestsPerSender; i++)
         {
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = await client!.PostAsync("/stat.php", content);
+            using var content = new StringContent(_body, Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = await _client!.PostAsync("/stat.php", content);
             // A refused upload is cheap; counting it would flatter the figures.
             if (response.StatusCode != HttpStatusCode.OK)
             {

@@ -26,7 +26,7 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(ExitFadeSeconds + 0.35);
 
     // The device calls a static method; one device stream plays per process.
-    private static RaylibSoundBackend? s_playing;
+    private static RaylibSoundBackend? _playing;
 
     private readonly Mixer _mixer;
     private readonly AudioStream _stream;
@@ -42,7 +42,7 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
         _log = log;
         _stream = Raylib.LoadAudioStream((uint)settings.SampleRate, 32, 1);
         Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);
-        s_playing = this;
+        _playing = this;
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         _clock.Start();
         Raylib.PlayAudioStream(_stream);
@@ -55,7 +55,7 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     public float MasterVolume { set => _mixer.MasterVolume = value; }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    private static void Fill(void* data, uint frames) => s_playing?.Mix(new Span<float>(data, (int)frames));
+    private static void Fill(void* data, uint frames) => _playing?.Mix(new Span<float>(data, (int)frames));
 
     // On the device's thread.
     private void Mix(Span<float> output)
@@ -92,7 +92,7 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
         }
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
-        s_playing = null;
+        _playing = null;
         _log($"Sound: mixed {_periods} device periods of up to {_largestPeriod} frames; caught up with the clock {_lateSkips} time(s).");
     }
 }

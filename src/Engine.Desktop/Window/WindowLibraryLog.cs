@@ -18,13 +18,13 @@ internal static unsafe class WindowLibraryLog
     private const string Failed = "GLFW: Failed to initialize";
 
     private static readonly ConcurrentQueue<(TraceLogLevel Level, string Text)> Lines = new();
-    private static Action<string>? s_noWindow;
+    private static Action<string>? _noWindow;
 
     /// <summary>Holds the library's lines; <paramref name="noWindow"/> gets the reason when it fails, from within its call, and must end the process.</summary>
     public static void Hold(Action<string> noWindow)
     {
         Lines.Clear();
-        s_noWindow = noWindow;
+        _noWindow = noWindow;
         Raylib.SetTraceLogCallback(&Keep);
     }
 
@@ -32,7 +32,7 @@ internal static unsafe class WindowLibraryLog
     public static List<(TraceLogLevel Level, string Text)> Release()
     {
         Raylib.SetTraceLogCallback(null);
-        s_noWindow = null;
+        _noWindow = null;
         var lines = new List<(TraceLogLevel, string)>();
         while (Lines.TryDequeue(out var line)) lines.Add(line);
         return lines;
@@ -66,6 +66,6 @@ internal static unsafe class WindowLibraryLog
     {
         var line = Logging.GetLogMessage((nint)text, (nint)args);
         Lines.Enqueue(((TraceLogLevel)level, line));
-        if (line.StartsWith(Failed, StringComparison.Ordinal)) s_noWindow?.Invoke(Reason([.. Lines]));
+        if (line.StartsWith(Failed, StringComparison.Ordinal)) _noWindow?.Invoke(Reason([.. Lines]));
     }
 }

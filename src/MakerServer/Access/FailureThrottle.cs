@@ -16,15 +16,15 @@ internal sealed class FailureThrottle(TimeProvider clock, int maxGroups = 10_000
     public static readonly TimeSpan MaxPenalty = TimeSpan.FromSeconds(8);
     public static readonly TimeSpan Memory = TimeSpan.FromMinutes(10);
 
-    private readonly Dictionary<IPAddress, Failures> failures = [];
+    private readonly Dictionary<IPAddress, Failures> _failures = [];
 
     /// <summary>How long <paramref name="group"/> must still wait before its credential is looked at; zero when it need not.</summary>
     public TimeSpan PenaltyLeft(IPAddress group)
     {
         DateTimeOffset now = clock.GetUtcNow();
-        lock (failures)
+        lock (_failures)
         {
-            return failures.TryGetValue(group, out Failures entry) && entry.PenaltyEnds > now ? entry.PenaltyEnds - now : TimeSpan.Zero;
+            return _failures.TryGetValue(group, out Failures entry) && entry.PenaltyEnds > now ? entry.PenaltyEnds - now : TimeSpan.Zero;
         }
     }
 
@@ -32,24 +32,24 @@ internal sealed class FailureThrottle(TimeProvider clock, int maxGroups = 10_000
     public TimeSpan Fail(IPAddress group)
     {
         DateTimeOffset now = clock.GetUtcNow();
-        lock (failures)
+        lock (_failures)
         {
-            int count = failures.TryGetValue(group, out Failures old) && now - old.Last <= Memory ? old.Count + 1 : 1;
-            if (count == 1 && failures.Count >= maxGroups)
+            int count = _failures.TryGetValue(group, out Failures old) && now - old.Last <= Memory ? old.Count + 1 : 1;
+            if (count == 1 && _failures.Count >= maxGroups)
             {
                 MakeRoom(now);
             }
             TimeSpan penalty = PenaltyAfter(count);
-            failures[group] = new Failures(count, now, now + penalty);
+            _failures[group] = new Failures(count, now, now + penalty);
             return penalty;
         }
     }
 
     public void Succeed(IPAddress group)
     {
-        lock (failures)
+        lock (_failures)
         {
-            failures.Remove(group);
+            _failures.Remove(group);
         }
     }
 
@@ -68,17 +68,17 @@ internal sealed class FailureThrottle(TimeProvider clock, int maxGroups = 10_000
     // so that a flood of new addresses cannot push out the guessers it is meant to cover for.
     private void MakeRoom(DateTimeOffset now)
     {
-        foreach ((IPAddress group, _) in failures.Where(f => now - f.Value.Last > Memory).ToList())
+        foreach ((IPAddress group, _) in _failures.Where(f => now - f.Value.Last > Memory).ToList())
         {
-            failures.Remove(group);
+            _failures.Remove(group);
         }
-        if (failures.Count < maxGroups)
+        if (_failures.Count < maxGroups)
         {
             return;
         }
-        foreach ((IPAddress group, _) in failures.OrderBy(f => f.Value.Count).ThenBy(f => f.Value.Last).Take(Math.Max(1, maxGroups / 8)).ToList())
+        foreach ((IPAddress group, _) in _failures.OrderBy(f => f.Value.Count).ThenBy(f => f.Value.Last).Take(Math.Max(1, maxGroups / 8)).ToList())
         {
-            failures.Remove(group);
+            _failures.Remove(group);
         }
     }
 

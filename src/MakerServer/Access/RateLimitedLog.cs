@@ -14,7 +14,7 @@ internal sealed class RateLimitedLog(TimeProvider clock, int maxAddresses = 4096
     /// <summary>The shared entry of addresses beyond the table's size.</summary>
     public static readonly IPAddress Others = IPAddress.None;
 
-    private readonly Dictionary<IPAddress, Window> windows = [];
+    private readonly Dictionary<IPAddress, Window> _windows = [];
 
     /// <summary>
     /// Counts one event of <paramref name="group"/>; when a line is due, gives how many events it stands for (this one and
@@ -23,29 +23,29 @@ internal sealed class RateLimitedLog(TimeProvider clock, int maxAddresses = 4096
     public bool Due(IPAddress group, out int count, out IPAddress who)
     {
         DateTimeOffset now = clock.GetUtcNow();
-        lock (windows)
+        lock (_windows)
         {
-            if (!windows.ContainsKey(group) && windows.Count >= maxAddresses)
+            if (!_windows.ContainsKey(group) && _windows.Count >= maxAddresses)
             {
                 // A quiet entry's unwritten count is dropped with it: a bound on memory is worth more than an exact tally.
-                foreach ((IPAddress quiet, _) in windows.Where(w => now - w.Value.LastLine >= Interval).ToList())
+                foreach ((IPAddress quiet, _) in _windows.Where(w => now - w.Value.LastLine >= Interval).ToList())
                 {
-                    windows.Remove(quiet);
+                    _windows.Remove(quiet);
                 }
-                if (windows.Count >= maxAddresses)
+                if (_windows.Count >= maxAddresses)
                 {
                     group = Others;
                 }
             }
             who = group;
-            if (windows.TryGetValue(group, out Window window) && now - window.LastLine < Interval)
+            if (_windows.TryGetValue(group, out Window window) && now - window.LastLine < Interval)
             {
-                windows[group] = window with { Unwritten = window.Unwritten + 1 };
+                _windows[group] = window with { Unwritten = window.Unwritten + 1 };
                 count = 0;
                 return false;
             }
             count = window.Unwritten + 1;
-            windows[group] = new Window(now, 0);
+            _windows[group] = new Window(now, 0);
             return true;
         }
     }

@@ -9,12 +9,12 @@ namespace MakerServer.Access;
 /// </summary>
 internal sealed class ReadOutCredential(string token)
 {
-    private readonly byte[] tokenDigest = SHA256.HashData(Encoding.UTF8.GetBytes(token));
+    private readonly byte[] _tokenDigest = SHA256.HashData(Encoding.UTF8.GetBytes(token));
 
     public bool Accepts(string? authorization) =>
         PresentedToken(authorization) is { } presented
         // Digests have one length whatever was sent, so the comparison takes the same time for every guess.
-        && CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(presented)), tokenDigest);
+        && CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(presented)), _tokenDigest);
 
     private static string? PresentedToken(string? authorization)
     {

@@ -8,11 +8,11 @@ namespace MakerServer.Creatives;
 /// </summary>
 internal sealed class CreativeCatalog
 {
-    private readonly Dictionary<string, (CreativeDesign Design, Lazy<byte[]> Png)> creatives;
+    private readonly Dictionary<string, (CreativeDesign Design, Lazy<byte[]> Png)> _creatives;
 
     public CreativeCatalog()
     {
-        creatives = Designs.ToDictionary(
+        _creatives = Designs.ToDictionary(
             design => design.Name,
             design => (design, new Lazy<byte[]>(() =>
             {
@@ -41,7 +41,7 @@ internal sealed class CreativeCatalog
 
     public bool TryGetPng(string name, out byte[] png)
     {
-        if (creatives.TryGetValue(name, out var creative))
+        if (_creatives.TryGetValue(name, out var creative))
         {
             png = creative.Png.Value;
             return true;

@@ -10,7 +10,7 @@ internal sealed class GeoTable
 
     private static readonly GeoLocation Unknown = new("TR", "Cankaya", "Ankara", "Europe/Istanbul");
 
-    private readonly (IPNetwork Network, GeoLocation Location)[] entries =
+    private readonly (IPNetwork Network, GeoLocation Location)[] _entries =
     [
         (IPNetwork.Parse("127.0.0.0/8"), Istanbul),
         (IPNetwork.Parse("::1/128"), Istanbul),
@@ -24,7 +24,7 @@ internal sealed class GeoTable
     public GeoLocation Locate(IPAddress address)
     {
         IPAddress canonical = IpAddressText.Canonical(address);
-        foreach (var (network, location) in entries)
+        foreach (var (network, location) in _entries)
         {
             if (network.Contains(canonical))
             {

@@ -15,27 +15,27 @@ namespace MakerServer.Storage;
 /// <param name="refusedByDatabase">True for a failure the database reported, after which nothing of the batch is stored.</param>
 internal sealed class GroupCommit : IAsyncDisposable
 {
-    private readonly ConcurrentQueue<PendingRecord> queued = new();
+    private readonly ConcurrentQueue<PendingRecord> _queued = new();
     // One per writer, each running on a thread of its own, so that a wake-up never waits behind the requests' work
     // (and no writer's reset can swallow another's wake-up). Never disposed: they hold no handle until one is asked for.
-    private readonly ManualResetEventSlim[] work;
-    private readonly Func<IReadOnlyList<PendingRecord>, int, Task> commit;
-    private readonly Func<Exception, bool> refusedByDatabase;
-    private readonly int maxBatch;
-    private readonly ILogger logger;
-    private readonly RateLimitedLog retryLog = new(TimeProvider.System);
-    private readonly Task[] writers;
-    private volatile bool closing;
+    private readonly ManualResetEventSlim[] _work;
+    private readonly Func<IReadOnlyList<PendingRecord>, int, Task> _commit;
+    private readonly Func<Exception, bool> _refusedByDatabase;
+    private readonly int _maxBatch;
+    private readonly ILogger _logger;
+    private readonly RateLimitedLog _retryLog = new(TimeProvider.System);
+    private readonly Task[] _writers;
+    private volatile bool _closing;
 
     public GroupCommit(Func<IReadOnlyList<PendingRecord>, int, Task> commit, Func<Exception, bool> refusedByDatabase, int maxBatch, int writers,
         ILogger logger)
     {
-        this.commit = commit;
-        this.refusedByDatabase = refusedByDatabase;
-        this.maxBatch = maxBatch;
-        this.logger = logger;
-        work = Enumerable.Range(0, writers).Select(_ => new ManualResetEventSlim()).ToArray();
-        this.writers = Enumerable.Range(0, writers)
+        _commit = commit;
+        _refusedByDatabase = refusedByDatabase;
+        _maxBatch = maxBatch;
+        _logger = logger;
+        _work = Enumerable.Range(0, writers).Select(_ => new ManualResetEventSlim()).ToArray();
+        _writers = Enumerable.Range(0, writers)
             .Select(slot => Task.Factory.StartNew(() => Write(slot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
             .ToArray();
     }
@@ -43,10 +43,10 @@ internal sealed class GroupCommit : IAsyncDisposable
     /// <exception cref="ObjectDisposedException">The store is closing and takes no more records.</exception>
     public Task AddAsync(PendingRecord item)
     {
-        ObjectDisposedException.ThrowIf(closing, this);
-        queued.Enqueue(item);
+        ObjectDisposedException.ThrowIf(_closing, this);
+        _queued.Enqueue(item);
         WakeWriters();
-        if (closing)
+        if (_closing)
         {
             // Closed while queueing: the writers may be gone already.
             FailQueued();
@@ -57,15 +57,15 @@ internal sealed class GroupCommit : IAsyncDisposable
     /// <summary>Takes no more records and returns once everything queued is committed or has failed.</summary>
     public async ValueTask DisposeAsync()
     {
-        closing = true;
+        _closing = true;
         WakeWriters();
-        await Task.WhenAll(writers);
+        await Task.WhenAll(_writers);
         FailQueued();
     }
 
     private void FailQueued()
     {
-        while (queued.TryDequeue(out PendingRecord? item))
+        while (_queued.TryDequeue(out PendingRecord? item))
         {
             item.Committed.TrySetException(new ObjectDisposedException(nameof(GroupCommit), "The store closed before this record was committed."));
         }
@@ -73,7 +73,7 @@ internal sealed class GroupCommit : IAsyncDisposable
 
     private void WakeWriters()
     {
-        foreach (ManualResetEventSlim signal in work)
+        foreach (ManualResetEventSlim signal in _work)
         {
             signal.Set();
         }
@@ -83,8 +83,8 @@ internal sealed class GroupCommit : IAsyncDisposable
     {
         while (true)
         {
-            var batch = new List<PendingRecord>(maxBatch);
-            while (batch.Count < maxBatch && queued.TryDequeue(out PendingRecord? item))
+            var batch = new List<PendingRecord>(_maxBatch);
+            while (batch.Count < _maxBatch && _queued.TryDequeue(out PendingRecord? item))
             {
                 batch.Add(item);
             }
@@ -95,16 +95,16 @@ internal sealed class GroupCommit : IAsyncDisposable
                 continue;
             }
             // Reset before the last look, so that a record queued after it sets the event again and is not missed.
-            work[slot].Reset();
-            if (!queued.IsEmpty)
+            _work[slot].Reset();
+            if (!_queued.IsEmpty)
             {
                 continue;
             }
-            if (closing)
+            if (_closing)
             {
                 return;
             }
-            work[slot].Wait();
+            _work[slot].Wait();
         }
     }
 
@@ -112,15 +112,15 @@ internal sealed class GroupCommit : IAsyncDisposable
     {
         try
         {
-            await commit(batch, slot);
+            await _commit(batch, slot);
             batch.ForEach(item => item.Committed.SetResult());
         }
-        catch (Exception e) when (batch.Count > 1 && refusedByDatabase(e))
+        catch (Exception e) when (batch.Count > 1 && _refusedByDatabase(e))
         {
             // One record the database cannot take must not fail the uploads that happened to share its batch.
-            if (retryLog.Due(RateLimitedLog.Others, out int count, out _))
+            if (_retryLog.Due(RateLimitedLog.Others, out int count, out _))
             {
-                logger.LogWarning("{Count} batches of uploads failed to commit since the last such line and were committed one by one; the latest, of {Size}: {Error}",
+                _logger.LogWarning("{Count} batches of uploads failed to commit since the last such line and were committed one by one; the latest, of {Size}: {Error}",
                     count, batch.Count, e.Message);
             }
             foreach (PendingRecord item in batch)
@@ -139,7 +139,7 @@ internal sealed class GroupCommit : IAsyncDisposable
     {
         try
         {
-            await commit([item], slot);
+            await _commit([item], slot);
             item.Committed.SetResult();
         }
         catch (Exception e)

@@ -44,24 +44,24 @@ internal sealed class PendingRecord
     /// <summary>Texts in UTF-8 one after another in one buffer.</summary>
     internal sealed class Utf8Row
     {
-        private readonly byte[] bytes;
-        private readonly int[] ends;
+        private readonly byte[] _bytes;
+        private readonly int[] _ends;
 
         public Utf8Row(string first, IReadOnlyList<string> rest)
         {
-            ends = new int[rest.Count + 1];
-            bytes = new byte[Encoding.UTF8.GetByteCount(first) + rest.Sum(Encoding.UTF8.GetByteCount)];
-            int at = Encoding.UTF8.GetBytes(first, bytes);
-            ends[0] = at;
+            _ends = new int[rest.Count + 1];
+            _bytes = new byte[Encoding.UTF8.GetByteCount(first) + rest.Sum(Encoding.UTF8.GetByteCount)];
+            int at = Encoding.UTF8.GetBytes(first, _bytes);
+            _ends[0] = at;
             for (int i = 0; i < rest.Count; i++)
             {
-                at += Encoding.UTF8.GetBytes(rest[i], bytes.AsSpan(at));
-                ends[i + 1] = at;
+                at += Encoding.UTF8.GetBytes(rest[i], _bytes.AsSpan(at));
+                _ends[i + 1] = at;
             }
         }
 
-        public int Count => ends.Length;
+        public int Count => _ends.Length;
 
-        public ReadOnlySpan<byte> this[int index] => bytes.AsSpan(index == 0 ? 0 : ends[index - 1], ends[index] - (index == 0 ? 0 : ends[index - 1]));
+        public ReadOnlySpan<byte> this[int index] => _bytes.AsSpan(index == 0 ? 0 : _ends[index - 1], _ends[index] - (index == 0 ? 0 : _ends[index - 1]));
     }
 }

@@ -11,7 +11,7 @@ internal sealed class StatsUploadEndpoint(UploadReader reader, IRecordStore stor
 {
     public const string Path = "/stat.php";
 
-    private readonly Access.RateLimitedLog refusalLog = new(clock);
+    private readonly Access.RateLimitedLog _refusalLog = new(clock);
 
     public void Map(IEndpointRouteBuilder routes) => routes.MapPost(Path, (Func<HttpContext, Task<IResult>>)HandleAsync);
 
@@ -33,7 +33,7 @@ internal sealed class StatsUploadEndpoint(UploadReader reader, IRecordStore stor
 
         if (reading.Record is null)
         {
-            if (refusalLog.Due(Access.AddressGroup.Of(context), out int count, out System.Net.IPAddress who))
+            if (_refusalLog.Due(Access.AddressGroup.Of(context), out int count, out System.Net.IPAddress who))
             {
                 logger.LogWarning("Upload from {Remote} refused: {Reason} ({Count} refused since the last such line)",
                     who == Access.RateLimitedLog.Others ? "other addresses" : who, reading.Rejection, count);

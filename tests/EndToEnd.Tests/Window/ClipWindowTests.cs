@@ -48,23 +48,23 @@ public sealed class ClipWindowTests(ITestOutputHelper output, ToyWindowTests.Dis
         Assert.Contains("Clip saved:", result.Output);
 
         var clip = Assert.Single(Directory.GetFiles(Path.Combine(run.Dir, "videos"), "Bubble Wrap *.mp4"));
-        const int rate = 48_000, fps = 30, w = 101, h = 180;
-        var onsets = Media.Onsets(Media.Sound(clip, rate), rate);
-        var pictures = Media.Pictures(clip, w, h);
+        const int Rate = 48_000, Fps = 30, W = 101, H = 180;
+        var onsets = Media.Onsets(Media.Sound(clip, Rate), Rate);
+        var pictures = Media.Pictures(clip, W, H);
         output.WriteLine($"{pictures.Length} pictures; sounds start at {string.Join(", ", onsets.Select(t => t.ToString("0.000")))} s");
-        Assert.InRange(pictures.Length, 3 * fps, 5 * fps);
+        Assert.InRange(pictures.Length, 3 * Fps, 5 * Fps);
         Assert.Equal(Pops.Length, onsets.Count);
 
         // Where each bubble is in the clip's small pictures, and the first picture where it changed
         // from a quarter of a second before it was heard (the clip opens on the loading screen's fade).
         for (int i = 0; i < Pops.Length; i++)
         {
-            int x = Pops[i].X * w / 540, y = Pops[i].Y * h / 960, before = (int)((onsets[i] - 0.25) * fps);
-            double Change(int k) => Around(pictures[k], x, y, w).Zip(Around(pictures[before], x, y, w), (a, b) => Math.Abs(a - b)).Average();
+            int x = Pops[i].X * W / 540, y = Pops[i].Y * H / 960, before = (int)((onsets[i] - 0.25) * Fps);
+            double Change(int k) => Around(pictures[k], x, y, W).Zip(Around(pictures[before], x, y, W), (a, b) => Math.Abs(a - b)).Average();
             int first = Enumerable.Range(before + 1, pictures.Length - before - 1).First(k => Change(k) > 4);
-            double seen = (double)first / fps, heard = onsets[i];
+            double seen = (double)first / Fps, heard = onsets[i];
             output.WriteLine($"pop {i}: heard at {heard:0.000} s, seen at {seen:0.000} s");
-            Assert.InRange(seen - heard, -1.0 / fps, 1.0 / fps);
+            Assert.InRange(seen - heard, -1.0 / Fps, 1.0 / Fps);
         }
 
         var picture = new Png(Assert.Single(Directory.GetFiles(Path.Combine(run.Dir, "pictures"), "Bubble Wrap *.png")));

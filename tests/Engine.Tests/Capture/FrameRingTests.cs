@@ -29,16 +29,16 @@ public sealed class FrameRingTests
     [Fact]
     public void A_snapshot_gives_back_the_picture_showing_at_each_moment()
     {
-        const int w = 40, h = 30;
+        const int W = 40, H = 30;
         var ring = new FrameRing(seconds: 100, maxBytes: long.MaxValue);
-        var frames = new List<uint[]> { Noise(w * h, 1) };
+        var frames = new List<uint[]> { Noise(W * H, 1) };
         for (int k = 1; k < 60; k++) frames.Add(k % 7 == 0 ? (uint[])frames[^1].Clone() : Touched(frames[^1], k));
-        for (int k = 0; k < frames.Count; k++) ring.Add(frames[k], w, h, stamp: k * 0.1);
+        for (int k = 0; k < frames.Count; k++) ring.Add(frames[k], W, H, stamp: k * 0.1);
 
         // Unchanged frames are not kept: the picture before them just stands longer.
         Assert.Equal(60 - 60 / 7, ring.Count);
         var snapshot = ring.Snapshot()!;
-        ring.Add(Noise(w * h, 99), w, h, 6.0);   // later frames leave a snapshot as it was
+        ring.Add(Noise(W * H, 99), W, H, 6.0);   // later frames leave a snapshot as it was
         int i = 0;
         foreach (var picture in snapshot.At(0.05, 0.1, frames.Count)) Assert.Equal(frames[i++], picture);
     }
@@ -46,10 +46,10 @@ public sealed class FrameRingTests
     [Fact]
     public void The_ring_reaches_back_its_seconds_and_keeps_the_frame_showing_at_their_start()
     {
-        const int w = 16, h = 16;
+        const int W = 16, H = 16;
         var ring = new FrameRing(seconds: 3, maxBytes: long.MaxValue);
-        var frame = Noise(w * h, 5);
-        for (int k = 0; k <= 100; k++) ring.Add(frame = Touched(frame, k), w, h, k * 0.1);
+        var frame = Noise(W * H, 5);
+        for (int k = 0; k <= 100; k++) ring.Add(frame = Touched(frame, k), W, H, k * 0.1);
         var snapshot = ring.Snapshot()!;
         Assert.InRange(snapshot.FirstStamp, 6.9 - 1e-9, 7.0 + 1e-9);
     }

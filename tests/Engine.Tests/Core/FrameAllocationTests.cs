@@ -32,7 +32,7 @@ public class FrameAllocationTests
     }
 
     [Fact]
-    public void FramesWithWaitingBehavioursTasksDelayedCallsAndADraggingFingerAllocateNothing()
+    public void Frames_with_waiting_behaviours_tasks_delayed_calls_and_a_dragging_finger_allocate_nothing()
     {
         Busy busy = null!;
         using var w = new TestWorld(e =>

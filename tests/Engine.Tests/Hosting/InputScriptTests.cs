@@ -105,9 +105,9 @@ public class InputScriptTests
     [Fact]
     public void A_scripted_pad_and_key_hold_reach_the_engine_input_and_let_go_on_time()
     {
-        var (engine, Frame) = Scripted("0 pad axis LeftX 0.8\n0 pad down A\n0 hold Right 0.3\n0.1 pad up A\n0.2 pad axis leftx 0");
+        var (engine, frame) = Scripted("0 pad axis LeftX 0.8\n0 pad down A\n0 hold Right 0.3\n0.1 pad up A\n0.2 pad axis leftx 0");
 
-        Frame(0.0);
+        frame(0.0);
         var input = engine.Input;
         Assert.True(input.PadConnected);
         Assert.Equal(0.8f, input.GetPadAxis(PadAxis.LeftX));
@@ -115,18 +115,18 @@ public class InputScriptTests
         Assert.True(input.GetPadButtonDown(PadButton.A));
         Assert.True(input.GetKeyDown(Key.Right));
 
-        Frame(0.05);
+        frame(0.05);
         Assert.True(input.GetPadButton(PadButton.A));
         Assert.False(input.GetPadButtonDown(PadButton.A));
         Assert.True(input.GetKey(Key.Right));
         Assert.False(input.GetKeyDown(Key.Right));
 
-        Frame(0.1);
+        frame(0.1);
         Assert.False(input.GetPadButton(PadButton.A));
-        Frame(0.25);
+        frame(0.25);
         Assert.Equal(0f, input.GetPadAxis(PadAxis.LeftX));
         Assert.Equal(1f, input.GetAxis("Horizontal"));
-        Frame(0.35);
+        frame(0.35);
         Assert.False(input.GetKey(Key.Right));
         Assert.Equal(0f, input.GetAxis("Horizontal"));
         Assert.True(input.PadConnected);
@@ -135,22 +135,22 @@ public class InputScriptTests
     [Fact]
     public void The_right_button_follows_moves_of_pointer_0_and_the_wheel_turns_for_one_frame()
     {
-        var (engine, Frame) = Scripted("0 rdown 10 20\n0.1 move 30 40\n0.1 wheel -2\n0.2 rup\n0.3 wheel 1 50 10");
+        var (engine, frame) = Scripted("0 rdown 10 20\n0.1 move 30 40\n0.1 wheel -2\n0.2 rup\n0.3 wheel 1 50 10");
 
-        Frame(0.0);
+        frame(0.0);
         var input = engine.Input;
         Assert.True(input.SecondaryHeld);
         Assert.False(input.PointerHeld);
         Assert.Equal(new System.Numerics.Vector2(10, 80), input.PointerPosition);
-        Frame(0.15);
+        frame(0.15);
         Assert.Equal(new System.Numerics.Vector2(30, 60), input.PointerPosition);
         Assert.Equal(-2f, input.WheelNotches);
-        Frame(0.16);
+        frame(0.16);
         Assert.Equal(0f, input.WheelNotches);
         Assert.True(input.SecondaryHeld);
-        Frame(0.25);
+        frame(0.25);
         Assert.False(input.SecondaryHeld);
-        Frame(0.35);
+        frame(0.35);
         Assert.Equal(1f, input.WheelNotches);
         Assert.Equal(new System.Numerics.Vector2(50, 90), input.PointerPosition);
     }

@@ -10,7 +10,7 @@ public class FailureThrottleTests
     private static readonly IPAddress Other = IPAddress.Parse("198.51.100.8");
 
     [Fact]
-    public void FailuresBeyondTheFreeOnesEarnLongerPenaltiesUpToTheCapAndThePenaltyRunsOnTheClock()
+    public void Failures_beyond_the_free_ones_earn_longer_penalties_up_to_the_cap_and_the_penalty_runs_on_the_clock()
     {
         var clock = new FakeTimeProvider();
         var throttle = new FailureThrottle(clock);
@@ -29,7 +29,7 @@ public class FailureThrottleTests
     }
 
     [Fact]
-    public void ASuccessOrAQuietSpellForgivesTheAddress()
+    public void A_success_or_a_quiet_spell_forgives_the_address()
     {
         var clock = new FakeTimeProvider();
         var throttle = new FailureThrottle(clock);
@@ -45,7 +45,7 @@ public class FailureThrottleTests
     }
 
     [Fact]
-    public void AFullTableDropsTheQuietestAddressesAndKeepsTheGuesser()
+    public void A_full_table_drops_the_quietest_addresses_and_keeps_the_guesser()
     {
         var throttle = new FailureThrottle(new FakeTimeProvider(), maxGroups: 16);
         for (int i = 0; i < 10; i++)
@@ -67,7 +67,7 @@ public class FailureThrottleTests
     [InlineData("2001:db8:1:2::1", "2001:db8:1:3::1", false)]
     [InlineData("::ffff:198.51.100.7", "198.51.100.7", true)]
     [InlineData("198.51.100.7", "198.51.100.8", false)]
-    public void AddressesOfOneIpv6SlashSixtyFourShareAGroup(string first, string second, bool shared)
+    public void Addresses_of_one_ipv6_slash_sixty_four_share_a_group(string first, string second, bool shared)
     {
         Assert.Equal(shared, AddressGroup.Of(IPAddress.Parse(first)).Equals(AddressGroup.Of(IPAddress.Parse(second))));
     }

@@ -9,7 +9,7 @@ public class RateLimitedLogTests
     private static readonly IPAddress Sender = IPAddress.Parse("198.51.100.7");
 
     [Fact]
-    public void OneLineAMinutePerAddressCountingWhatItStandsFor()
+    public void One_line_a_minute_per_address_counting_what_it_stands_for()
     {
         var clock = new FakeTimeProvider();
         var log = new RateLimitedLog(clock, maxAddresses: 4);

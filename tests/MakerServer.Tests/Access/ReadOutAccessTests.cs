@@ -24,7 +24,7 @@ public class ReadOutAccessTests(ITestOutputHelper output)
     private enum Credential { None, WrongBearer, WrongBasic, Bearer, Basic }
 
     [Fact]
-    public async Task WithoutATokenTheReadOutAnswersLoopbackOnly()
+    public async Task Without_a_token_the_read_out_answers_loopback_only()
     {
         await using var server = await ExposedServer.StartAsync(token: "");
         if (server.Remote is null)
@@ -46,7 +46,7 @@ public class ReadOutAccessTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public async Task WithATokenEveryReadOutRequestNeedsIt()
+    public async Task With_a_token_every_read_out_request_needs_it()
     {
         await using var server = await ExposedServer.StartAsync(Token);
         if (server.Remote is null)
@@ -74,7 +74,7 @@ public class ReadOutAccessTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public async Task ARefusalAsksForBasicAuthenticationSoThatABrowserPrompts()
+    public async Task A_refusal_asks_for_basic_authentication_so_that_a_browser_prompts()
     {
         await using var server = await ExposedServer.StartAsync(Token);
 
@@ -102,7 +102,7 @@ public class ReadOutAccessTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(HostNames))]
-    public async Task WithoutATokenOnlyRequestsForTheLocalNamesAreAnswered(string token, string host, HttpStatusCode expected)
+    public async Task Without_a_token_only_requests_for_the_local_names_are_answered(string token, string host, HttpStatusCode expected)
     {
         await using TestServer server = await TestServer.StartAsync(configure: options => options with { ReadOutToken = token });
         var mismatches = new List<string>();
@@ -120,7 +120,7 @@ public class ReadOutAccessTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public async Task APenaltyIsServedBeforeTheCredentialIsLookedAtSoHangingUpGainsNothing()
+    public async Task A_penalty_is_served_before_the_credential_is_looked_at_so_hanging_up_gains_nothing()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
         await using TestServer server = await TestServer.StartAsync(configure: options => options with { ReadOutToken = Token, Clock = clock });
@@ -166,7 +166,7 @@ public class ReadOutAccessTests(ITestOutputHelper output)
     [InlineData("stats.example.org", HttpStatusCode.OK)]
     [InlineData("STATS.example.org:5080", HttpStatusCode.OK)]
     [InlineData("other.example", HttpStatusCode.BadRequest)]
-    public async Task APublicServerAnswersOnlyTheNamesItIsGiven(string host, HttpStatusCode expected)
+    public async Task A_public_server_answers_only_the_names_it_is_given(string host, HttpStatusCode expected)
     {
         await using TestServer server = await TestServer.StartAsync(configure: options => options with
         {

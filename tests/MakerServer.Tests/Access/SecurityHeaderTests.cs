@@ -23,7 +23,7 @@ public class SecurityHeaderTests(ServerFixture fixture) : IClassFixture<ServerFi
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public async Task EveryAnswerForbidsScriptsSniffingReferrersAndFraming(string what, string request, int status)
+    public async Task Every_answer_forbids_scripts_sniffing_referrers_and_framing(string what, string request, int status)
     {
         string head = await SendAsync(fixture.Server, request);
 
@@ -42,7 +42,7 @@ public class SecurityHeaderTests(ServerFixture fixture) : IClassFixture<ServerFi
     }
 
     [Fact]
-    public async Task AStoreFailureAnswers500WithTheHeadersAndOneLine()
+    public async Task A_store_failure_answers_500_with_the_headers_and_one_line()
     {
         await using TestServer server = await TestServer.StartAsync();
         await server.UploadRecordAsync(TestRecords.Event("device-a", "0", "Foreground"));

@@ -9,7 +9,7 @@ namespace MakerServer.Tests.Access;
 public class TlsTests
 {
     [Fact]
-    public async Task GivenACertificateThroughTheWebHostSettingsTheServerAnswersOverHttps()
+    public async Task Given_a_certificate_through_the_web_host_settings_the_server_answers_over_https()
     {
         string folder = Directory.CreateTempSubdirectory("maker-tls-").FullName;
         try

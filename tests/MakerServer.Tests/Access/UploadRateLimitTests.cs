@@ -7,7 +7,7 @@ namespace MakerServer.Tests.Access;
 public class UploadRateLimitTests(ITestOutputHelper output)
 {
     [Fact]
-    public async Task UploadsBeyondTheLimitFromOneAddressGet429WithRetryAfterButLoopbackIsExempt()
+    public async Task Uploads_beyond_the_limit_from_one_address_get_429_with_retry_after_but_loopback_is_exempt()
     {
         await using var server = await ExposedServer.StartAsync(token: "", uploadsPerMinutePerAddress: 2);
         if (server.Remote is null)

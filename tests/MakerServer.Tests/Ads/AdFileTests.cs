@@ -7,7 +7,7 @@ namespace MakerServer.Tests.Ads;
 public class AdFileTests
 {
     [Fact]
-    public async Task TheDefaultAdConfigurationHasBothProvidersAndModeratePacing()
+    public async Task The_default_ad_configuration_has_both_providers_and_moderate_pacing()
     {
         await using var server = await TestServer.StartAsync();
 
@@ -21,7 +21,7 @@ public class AdFileTests
     }
 
     [Fact]
-    public async Task TheDefaultInhouseListPointsAtServedCreativesOnThisServer()
+    public async Task The_default_inhouse_list_points_at_served_creatives_on_this_server()
     {
         await using var server = await TestServer.StartAsync();
 
@@ -59,7 +59,7 @@ public class AdFileTests
     // Behind a shared cache one forged Host would otherwise point every app at another server.
     [Theory]
     [MemberData(nameof(CreativeBases))]
-    public async Task TheServedFileTakesTheServersOwnAddressNeverTheRequestHost(string urls, string publicBaseUrl, string expected)
+    public async Task The_served_file_takes_the_servers_own_address_never_the_request_host(string urls, string publicBaseUrl, string expected)
     {
         await using var server = await TestServer.StartAsync(configure: options => options with { Urls = urls, PublicBaseUrl = publicBaseUrl });
         string onDisk = await File.ReadAllTextAsync(Path.Combine(server.DataDir, "zorvikAd.txt"));
@@ -80,7 +80,7 @@ public class AdFileTests
     [Theory]
     [InlineData("adManager.txt")]
     [InlineData("zorvikAd.txt")]
-    public async Task AnEditedFileIsServedAsEditedAndSurvivesARestart(string fileName)
+    public async Task An_edited_file_is_served_as_edited_and_survives_a_restart(string fileName)
     {
         string dataDir = Directory.CreateTempSubdirectory("maker-server-tests-").FullName;
         try
@@ -102,7 +102,7 @@ public class AdFileTests
     }
 
     [Fact]
-    public async Task ARemovedFileAnswers404()
+    public async Task A_removed_file_answers_404()
     {
         await using var server = await TestServer.StartAsync();
         File.Delete(Path.Combine(server.DataDir, "adManager.txt"));

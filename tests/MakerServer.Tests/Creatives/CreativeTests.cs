@@ -14,7 +14,7 @@ public class CreativeTests(ServerFixture fixture) : IClassFixture<ServerFixture>
     [InlineData("banner3", 1280, 200)]
     [InlineData("gecis1", 720, 1280)]
     [InlineData("gecis2", 720, 1280)]
-    public async Task EachCreativeIsAColourfulOpaquePngOfItsShape(string name, int width, int height)
+    public async Task Each_creative_is_a_colourful_opaque_png_of_its_shape(string name, int width, int height)
     {
         using HttpResponseMessage response = await fixture.Server.Client.GetAsync($"/creatives/{name}.png");
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
@@ -34,7 +34,7 @@ public class CreativeTests(ServerFixture fixture) : IClassFixture<ServerFixture>
     }
 
     [Fact]
-    public async Task CreativesDifferFromEachOther()
+    public async Task Creatives_differ_from_each_other()
     {
         byte[] first = await fixture.Server.Client.GetByteArrayAsync("/creatives/banner1.png");
         byte[] second = await fixture.Server.Client.GetByteArrayAsync("/creatives/banner2.png");
@@ -45,7 +45,7 @@ public class CreativeTests(ServerFixture fixture) : IClassFixture<ServerFixture>
     [Theory]
     [InlineData("banner1", 230, 30, 700, 80)]
     [InlineData("gecis1", 40, 140, 640, 90)]
-    public void TheTitleIsLetteredInSmoothText(string name, int left, int top, int width, int height)
+    public void The_title_is_lettered_in_smooth_text(string name, int left, int top, int width, int height)
     {
         CreativeDesign design = new CreativeCatalog().Designs.Single(d => d.Name == name);
         Canvas lettered = CreativeRenderer.Render(design), blank = CreativeRenderer.Render(design with { Title = "" });
@@ -74,7 +74,7 @@ public class CreativeTests(ServerFixture fixture) : IClassFixture<ServerFixture>
     [InlineData("/creatives/banner1.jpg")]
     [InlineData("/creatives/..%2FadManager.txt.png")]
     [InlineData("/creatives/.png")]
-    public async Task AnUnknownCreativeIs404(string path)
+    public async Task An_unknown_creative_is_404(string path)
     {
         using HttpResponseMessage response = await fixture.Server.Client.GetAsync(path);
 

@@ -8,7 +8,7 @@ namespace MakerServer.Tests.IpServices;
 public class IpServiceTests(ServerFixture fixture) : IClassFixture<ServerFixture>
 {
     [Fact]
-    public async Task TheEchoAnswersTheCallersAddressAsPlainText()
+    public async Task The_echo_answers_the_callers_address_as_plain_text()
     {
         using HttpResponseMessage response = await fixture.Server.Client.GetAsync("/ip?format=text");
 
@@ -17,7 +17,7 @@ public class IpServiceTests(ServerFixture fixture) : IClassFixture<ServerFixture
     }
 
     [Fact]
-    public void AnIpv4MappedCallerIsWrittenInIpv4Form() =>
+    public void An_ipv4_mapped_caller_is_written_in_ipv4_form() =>
         Assert.Equal("127.0.0.1", IpAddressText.Canonical(IPAddress.Parse("::ffff:127.0.0.1")).ToString());
 
     [Theory]
@@ -30,7 +30,7 @@ public class IpServiceTests(ServerFixture fixture) : IClassFixture<ServerFixture
     [InlineData("2001:DB8::5", "2001:db8::5", "GB", "Camden", "England", "Europe/London")]
     [InlineData("8.8.8.8", "8.8.8.8", "TR", "Cankaya", "Ankara", "Europe/Istanbul")]
     [InlineData("10.1.2.3", "10.1.2.3", "TR", "Cankaya", "Ankara", "Europe/Istanbul")]
-    public async Task GeolocationAnswersFromTheTableOrTheDefault(
+    public async Task Geolocation_answers_from_the_table_or_the_default(
         string ip, string canonical, string country, string city, string region, string timezone)
     {
         using HttpResponseMessage response = await fixture.Server.Client.GetAsync($"/geo/{ip}/json");
@@ -50,7 +50,7 @@ public class IpServiceTests(ServerFixture fixture) : IClassFixture<ServerFixture
     [InlineData("1.2.3.4.5")]
     [InlineData("01.2.3.4")]
     [InlineData("::g")]
-    public async Task GeolocationOfSomethingThatIsNoAddressIs400(string ip)
+    public async Task Geolocation_of_something_that_is_no_address_is_400(string ip)
     {
         using HttpResponseMessage response = await fixture.Server.Client.GetAsync($"/geo/{Uri.EscapeDataString(ip)}/json");
 

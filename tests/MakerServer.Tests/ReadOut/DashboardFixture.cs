@@ -34,22 +34,22 @@ public sealed class DashboardFixture : IAsyncLifetime
         ("device-10-abcdef", "0", "Foreground", "GB", "2.0", 1234, At(10, 12)),
     ];
 
-    private TestServer? server;
+    private TestServer? _server;
 
     // Starts at the first upload and only moves forward, as a clock does.
     public FakeTimeProvider Clock { get; } = new(At(8, 9));
 
-    public TestServer Server => server ?? throw new InvalidOperationException("The server has not started.");
+    public TestServer Server => _server ?? throw new InvalidOperationException("The server has not started.");
 
     public static DateTimeOffset At(int day, int hour) => new(2026, 3, day, hour, 15, 0, TimeSpan.Zero);
 
     public async Task InitializeAsync()
     {
-        server = await TestServer.StartAsync(configure: options => options with { Clock = Clock });
+        _server = await TestServer.StartAsync(configure: options => options with { Clock = Clock });
         foreach (var upload in Uploads)
         {
             Clock.SetUtcNow(upload.At);
-            await server.UploadRecordAsync(new Dictionary<string, string>
+            await _server.UploadRecordAsync(new Dictionary<string, string>
             {
                 [UserRecordFields.DeviceId] = upload.Device,
                 [UserRecordFields.Session] = upload.Session,
@@ -66,9 +66,9 @@ public sealed class DashboardFixture : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        if (server is not null)
+        if (_server is not null)
         {
-            await server.DisposeAsync();
+            await _server.DisposeAsync();
         }
     }
 }

@@ -21,7 +21,7 @@ public partial class DashboardTests(DashboardFixture fixture) : IClassFixture<Da
 
     [Theory]
     [MemberData(nameof(Ranges))]
-    public async Task TheTotalsFollowTheRangeAndThePackage(string query, long records, long installs, long sessions)
+    public async Task The_totals_follow_the_range_and_the_package(string query, long records, long installs, long sessions)
     {
         JsonObject stats = await StatsAsync(query);
 
@@ -29,7 +29,7 @@ public partial class DashboardTests(DashboardFixture fixture) : IClassFixture<Da
     }
 
     [Fact]
-    public async Task TheJsonHoldsTheFunnelThePercentilesAndTheTopValues()
+    public async Task The_json_holds_the_funnel_the_percentiles_and_the_top_values()
     {
         JsonObject stats = await StatsAsync("");
 
@@ -53,7 +53,7 @@ public partial class DashboardTests(DashboardFixture fixture) : IClassFixture<Da
     }
 
     [Fact]
-    public async Task TheSeriesCoverTheLastThirtyDaysAndFortyEightHours()
+    public async Task The_series_cover_the_last_thirty_days_and_forty_eight_hours()
     {
         JsonObject stats = await StatsAsync("");
 
@@ -73,7 +73,7 @@ public partial class DashboardTests(DashboardFixture fixture) : IClassFixture<Da
     }
 
     [Fact]
-    public async Task EachChartOnThePageHoldsOneSeriesWithTheJsonValues()
+    public async Task Each_chart_on_the_page_holds_one_series_with_the_json_values()
     {
         JsonObject stats = await StatsAsync("");
         string page = await PageAsync("");
@@ -93,7 +93,7 @@ public partial class DashboardTests(DashboardFixture fixture) : IClassFixture<Da
     }
 
     [Fact]
-    public async Task ThePageShortensDeviceIdsAndAddressesWhileTheJsonKeepsThem()
+    public async Task The_page_shortens_device_ids_and_addresses_while_the_json_keeps_them()
     {
         string page = await PageAsync("");
         JsonObject stats = await StatsAsync("");
@@ -112,7 +112,7 @@ public partial class DashboardTests(DashboardFixture fixture) : IClassFixture<Da
     [InlineData("?to=9999-12-31", "to must be a day as yyyy-MM-dd from 1970-01-01 to 9998-12-31")]
     [InlineData("?from=1969-12-31", "from must be a day as yyyy-MM-dd from 1970-01-01 to 9998-12-31")]
     [InlineData("?from=2026-03-10&to=2026-03-09", "from must not be after to")]
-    public async Task ABadRangeGets400WithTheReason(string query, string reason)
+    public async Task A_bad_range_gets_400_with_the_reason(string query, string reason)
     {
         foreach (string path in new[] { "/stats", "/api/stats" })
         {
@@ -123,7 +123,7 @@ public partial class DashboardTests(DashboardFixture fixture) : IClassFixture<Da
     }
 
     [Fact]
-    public async Task ThePageLinksEveryRangeAndPackageKeepingTheOtherChoice()
+    public async Task The_page_links_every_range_and_package_keeping_the_other_choice()
     {
         string page = await PageAsync($"?package={DashboardFixture.Package}");
 

@@ -6,7 +6,7 @@ namespace MakerServer.Tests.Storage;
 public class GroupCommitTests
 {
     [Fact]
-    public async Task UploadsWaitingTogetherCommitInOneBatch()
+    public async Task Uploads_waiting_together_commit_in_one_batch()
     {
         var batches = new List<int>();
         var gate = new TaskCompletionSource();
@@ -29,7 +29,7 @@ public class GroupCommitTests
     }
 
     [Fact]
-    public async Task BatchesCommittingSideBySideHoldDifferentWriterSlots()
+    public async Task Batches_committing_side_by_side_hold_different_writer_slots()
     {
         var slots = new List<int>();
         var gate = new TaskCompletionSource();
@@ -59,7 +59,7 @@ public class GroupCommitTests
     [Theory]
     [InlineData(true, new[] { "ok", "ok", "refused", "ok" }, 5)]
     [InlineData(false, new[] { "lost", "lost", "lost", "lost" }, 1)]
-    public async Task ABatchTheDatabaseRefusedIsRetriedRecordByRecordButOneOfUnknownFateIsNot(bool refused, string[] outcomes, int commits)
+    public async Task A_batch_the_database_refused_is_retried_record_by_record_but_one_of_unknown_fate_is_not(bool refused, string[] outcomes, int commits)
     {
         int tried = 0;
         var gate = new TaskCompletionSource();

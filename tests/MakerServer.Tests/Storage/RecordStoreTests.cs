@@ -22,7 +22,7 @@ public class RecordStoreTests
     [Theory]
     [SqliteEngine]
     [PostgresEngine]
-    public async Task ARecordComesBackFieldForFieldWithItsReceiveTime(StoreEngine engine)
+    public async Task A_record_comes_back_field_for_field_with_its_receive_time(StoreEngine engine)
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(engine);
         string[] values = UserRecordFields.All.Select((field, i) => $"{field} {i} \"quoted\" <tag> 🙂").ToArray();
@@ -44,7 +44,7 @@ public class RecordStoreTests
     [Theory]
     [SqliteEngine]
     [PostgresEngine]
-    public async Task TheTotalsCountRecordsInstallsAndSessionsPerRangeAndPackage(StoreEngine engine)
+    public async Task The_totals_count_records_installs_and_sessions_per_range_and_package(StoreEngine engine)
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(engine);
         await using IRecordStore store = await OpenWithFixtureAsync(database);
@@ -60,7 +60,7 @@ public class RecordStoreTests
     [Theory]
     [SqliteEngine]
     [PostgresEngine]
-    public async Task TheTotalsKeepHoursEventsDeviceFiguresAndPackages(StoreEngine engine)
+    public async Task The_totals_keep_hours_events_device_figures_and_packages(StoreEngine engine)
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(engine);
         await using IRecordStore store = await OpenWithFixtureAsync(database);
@@ -96,7 +96,7 @@ public class RecordStoreTests
     [Theory]
     [SqliteEngine]
     [PostgresEngine]
-    public async Task TheRangeAndPackageFilterTheLatestRecordsAndTheDeviceFigures(StoreEngine engine)
+    public async Task The_range_and_package_filter_the_latest_records_and_the_device_figures(StoreEngine engine)
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(engine);
         await using IRecordStore store = await OpenWithFixtureAsync(database);
@@ -112,7 +112,7 @@ public class RecordStoreTests
     [Theory]
     [SqliteEngine]
     [PostgresEngine]
-    public async Task TextsADatabaseCannotKeyByAreStoredAndCounted(StoreEngine engine)
+    public async Task Texts_a_database_cannot_key_by_are_stored_and_counted(StoreEngine engine)
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(engine);
         string longEvent = "x" + new string('é', 5000);
@@ -131,7 +131,7 @@ public class RecordStoreTests
     [Theory]
     [SqliteEngine]
     [PostgresEngine]
-    public async Task TheLatestRecordsAreReadAlongAnIndexNotSortedFromAScan(StoreEngine engine)
+    public async Task The_latest_records_are_read_along_an_index_not_sorted_from_a_scan(StoreEngine engine)
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(engine);
         await (await OpenWithFixtureAsync(database)).DisposeAsync();

@@ -8,7 +8,7 @@ namespace MakerServer.Tests.Storage;
 public class SqliteMigrationTests
 {
     [Fact]
-    public async Task AFileOfTheRecordsOnlySchemaGetsItsTotalsBuiltFromItsRecords()
+    public async Task A_file_of_the_records_only_schema_gets_its_totals_built_from_its_records()
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(StoreEngine.Sqlite);
         WriteRecordsOnlyFile(Path.Combine(database.DataDir, RecordStores.SqliteFileName));

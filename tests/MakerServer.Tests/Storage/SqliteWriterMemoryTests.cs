@@ -8,7 +8,7 @@ namespace MakerServer.Tests.Storage;
 public class SqliteWriterMemoryTests
 {
     [Fact]
-    public async Task AfterAnotherConnectionWroteTheFileTheWriterReadsTheDevicesAgain()
+    public async Task After_another_connection_wrote_the_file_the_writer_reads_the_devices_again()
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(StoreEngine.Sqlite);
         await using IRecordStore store = await RecordStoreTests.OpenAsync(database);

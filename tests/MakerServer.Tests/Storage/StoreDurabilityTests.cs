@@ -9,7 +9,7 @@ public class StoreDurabilityTests
     [Theory]
     [SqliteEngine]
     [PostgresEngine]
-    public async Task ConcurrentUploadsAreStoredExactlyOnceAndTheTotalsAgreeWithTheRows(StoreEngine engine)
+    public async Task Concurrent_uploads_are_stored_exactly_once_and_the_totals_agree_with_the_rows(StoreEngine engine)
     {
         const int Uploads = 1600;
         await using TestDatabase database = await TestDatabase.CreateAsync(engine);
@@ -28,7 +28,7 @@ public class StoreDurabilityTests
     [Theory]
     [SqliteEngine]
     [PostgresEngine]
-    public async Task AfterAKill9MidLoadEveryAcknowledgedUploadIsStoredOnceAndTheServerStartsAgain(StoreEngine engine)
+    public async Task After_a_kill9_mid_load_every_acknowledged_upload_is_stored_once_and_the_server_starts_again(StoreEngine engine)
     {
         await using TestDatabase database = await TestDatabase.CreateAsync(engine);
         var (server, address) = await ServerProcess.StartOnAsync(database);

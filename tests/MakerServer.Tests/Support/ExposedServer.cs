@@ -8,11 +8,11 @@ namespace MakerServer.Tests.Support;
 /// </summary>
 public sealed class ExposedServer : IAsyncDisposable
 {
-    private readonly TestServer server;
+    private readonly TestServer _server;
 
     private ExposedServer(TestServer server, IPAddress? remoteAddress)
     {
-        this.server = server;
+        _server = server;
         int port = server.Host.BaseAddress.Port;
         Loopback = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}") };
         Remote = remoteAddress is null ? null : new HttpClient { BaseAddress = new Uri($"http://{remoteAddress}:{port}") };
@@ -34,6 +34,6 @@ public sealed class ExposedServer : IAsyncDisposable
     {
         Loopback.Dispose();
         Remote?.Dispose();
-        await server.DisposeAsync();
+        await _server.DisposeAsync();
     }
 }

@@ -3,17 +3,17 @@ namespace MakerServer.Tests.Support;
 /// <summary>One server per test class.</summary>
 public sealed class ServerFixture : IAsyncLifetime
 {
-    private TestServer? server;
+    private TestServer? _server;
 
-    public TestServer Server => server ?? throw new InvalidOperationException("The server has not started.");
+    public TestServer Server => _server ?? throw new InvalidOperationException("The server has not started.");
 
-    public async Task InitializeAsync() => server = await TestServer.StartAsync();
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
 
     public async Task DisposeAsync()
     {
-        if (server is not null)
+        if (_server is not null)
         {
-            await server.DisposeAsync();
+            await _server.DisposeAsync();
         }
     }
 }

@@ -11,14 +11,14 @@ namespace MakerServer.Tests.Support;
 /// </summary>
 public sealed class TestDatabase : IAsyncDisposable
 {
-    private readonly string? schema;
+    private readonly string? _schema;
 
     private TestDatabase(StoreEngine engine, string dataDir, string connectionString, string? schema)
     {
         Engine = engine;
         DataDir = dataDir;
         ConnectionString = connectionString;
-        this.schema = schema;
+        _schema = schema;
     }
 
     public StoreEngine Engine { get; }
@@ -78,12 +78,12 @@ public sealed class TestDatabase : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        if (schema is not null)
+        if (_schema is not null)
         {
             NpgsqlConnection.ClearAllPools();
             await using var connection = new NpgsqlConnection(PostgresEnvironment.ConnectionString);
             await connection.OpenAsync();
-            await using var drop = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection);
+            await using var drop = new NpgsqlCommand($"DROP SCHEMA {_schema} CASCADE", connection);
             await drop.ExecuteNonQueryAsync();
         }
         SqliteConnection.ClearAllPools();

@@ -9,13 +9,13 @@ public sealed class TestServer : IAsyncDisposable
     public const string PackageName = "com.example.testtoys";
     public const int MaxBodyBytes = 64 * 1024;
 
-    private readonly bool ownsDataDir;
+    private readonly bool _ownsDataDir;
 
     private TestServer(MakerServerHost host, string dataDir, bool ownsDataDir)
     {
         Host = host;
         DataDir = dataDir;
-        this.ownsDataDir = ownsDataDir;
+        _ownsDataDir = ownsDataDir;
         Client = new HttpClient { BaseAddress = host.BaseAddress };
     }
 
@@ -72,7 +72,7 @@ public sealed class TestServer : IAsyncDisposable
     {
         Client.Dispose();
         await Host.DisposeAsync();
-        if (ownsDataDir)
+        if (_ownsDataDir)
         {
             Directory.Delete(DataDir, recursive: true);
         }

@@ -9,18 +9,18 @@ namespace MakerServer.Tests.Support;
 /// </summary>
 public sealed class UploadLoad(IReadOnlyList<Uri> servers, int senders, int devices)
 {
-    private readonly ConcurrentDictionary<string, bool> acknowledged = new();
-    private int sent;
+    private readonly ConcurrentDictionary<string, bool> _acknowledged = new();
+    private int _sent;
 
-    public IReadOnlyCollection<string> Acknowledged => acknowledged.Keys.ToList();
+    public IReadOnlyCollection<string> Acknowledged => _acknowledged.Keys.ToList();
 
-    public int AcknowledgedCount => acknowledged.Count;
+    public int AcknowledgedCount => _acknowledged.Count;
 
     /// <summary>The servers that still take uploads; the others get none.</summary>
     public HashSet<Uri> Alive { get; } = [.. servers];
 
     /// <summary>Ends the run: each sender finishes the upload it is at.</summary>
-    public void Stop() => Interlocked.Exchange(ref sent, int.MaxValue / 2);
+    public void Stop() => Interlocked.Exchange(ref _sent, int.MaxValue / 2);
 
     /// <summary>Sends until <paramref name="total"/> uploads have been tried, or until stopped.</summary>
     public async Task RunAsync(int total)
@@ -28,7 +28,7 @@ public sealed class UploadLoad(IReadOnlyList<Uri> servers, int senders, int devi
         using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         await Task.WhenAll(Enumerable.Range(0, senders).Select(sender => Task.Run(async () =>
         {
-            for (int i = 0; Interlocked.Increment(ref sent) <= total; i++)
+            for (int i = 0; Interlocked.Increment(ref _sent) <= total; i++)
             {
                 // Consecutive uploads of one device go to different servers, as behind a load balancer.
                 Uri[] alive;
@@ -51,7 +51,7 @@ public sealed class UploadLoad(IReadOnlyList<Uri> servers, int senders, int devi
             using HttpResponseMessage response = await client.PostAsync(new Uri(server, "/stat.php"), content);
             if (response.StatusCode == HttpStatusCode.OK)
             {
-                acknowledged[id] = true;
+                _acknowledged[id] = true;
             }
         }
         catch (HttpRequestException)

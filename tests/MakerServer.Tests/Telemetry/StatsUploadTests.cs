@@ -12,7 +12,7 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     private TestServer Server => fixture.Server;
 
     [Fact]
-    public async Task AValidUploadIsStoredFieldForField()
+    public async Task A_valid_upload_is_stored_field_for_field()
     {
         var fields = new Dictionary<string, string>();
         for (int i = 0; i < UserRecordFields.All.Count; i++)
@@ -43,7 +43,7 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     }
 
     [Fact]
-    public async Task TheStoreIsASqliteFileInWalModeWithOneColumnPerField()
+    public async Task The_store_is_a_sqlite_file_in_wal_mode_with_one_column_per_field()
     {
         string deviceId = Guid.NewGuid().ToString("N");
         await Server.UploadRecordAsync(TestRecords.Event(deviceId, "4", "Foreground"));
@@ -77,7 +77,7 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     [InlineData("lone surrogate escape", "\"olay\" is not valid text")]
     [InlineData("oversized", "over 65536 bytes")]
     [InlineData("oversized without length", "over 65536 bytes")]
-    public async Task ARefusedBodyGets400WithOneLineReasonAndStoresNothing(string bodyCase, string reason)
+    public async Task A_refused_body_gets_400_with_one_line_reason_and_stores_nothing(string bodyCase, string reason)
     {
         long before = await Server.RecordCountAsync();
 
@@ -92,7 +92,7 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     }
 
     [Fact]
-    public async Task ABodyJustAtTheLimitIsAccepted()
+    public async Task A_body_just_at_the_limit_is_accepted()
     {
         JsonObject record = TestRecords.Object();
         record[UserRecordFields.DeviceId] = Guid.NewGuid().ToString("N");
@@ -108,7 +108,7 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     }
 
     [Fact]
-    public async Task KeysBeyondTheTwentyEightAreIgnored()
+    public async Task Keys_beyond_the_twenty_eight_are_ignored()
     {
         string deviceId = Guid.NewGuid().ToString("N");
         JsonObject record = TestRecords.Object(TestRecords.Event(deviceId, "0", "Foreground"));
@@ -121,7 +121,7 @@ public class StatsUploadTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     }
 
     [Fact]
-    public async Task ConcurrentUploadsAreAllStored()
+    public async Task Concurrent_uploads_are_all_stored()
     {
         const int Uploads = 40;
         string deviceId = Guid.NewGuid().ToString("N");

@@ -14,16 +14,16 @@ internal sealed class PostgresRecordStore : IRecordStore
     internal const int Writers = 4;
     private const int MaxAttempts = 5;
 
-    private readonly NpgsqlDataSource dataSource;
-    private readonly GroupCommit groupCommit;
+    private readonly NpgsqlDataSource _dataSource;
+    private readonly GroupCommit _groupCommit;
 
     // The writers of one instance use shards of their own; another instance starts elsewhere among them.
-    private readonly int firstShard = Random.Shared.Next(StoreSchema.Shards);
+    private readonly int _firstShard = Random.Shared.Next(StoreSchema.Shards);
 
     private PostgresRecordStore(NpgsqlDataSource dataSource, ILogger logger)
     {
-        this.dataSource = dataSource;
-        groupCommit = new GroupCommit(CommitAsync, e => e is PostgresException, MaxBatch, Writers, logger);
+        _dataSource = dataSource;
+        _groupCommit = new GroupCommit(CommitAsync, e => e is PostgresException, MaxBatch, Writers, logger);
     }
 
     /// <exception cref="IOException">The server cannot be reached or the schema cannot be brought up to date.</exception>
@@ -61,19 +61,19 @@ internal sealed class PostgresRecordStore : IRecordStore
         return new PostgresRecordStore(dataSource, logger);
     }
 
-    public Task AddAsync(UserRecord record, DateTime receivedUtc) => groupCommit.AddAsync(PendingRecord.For(record, receivedUtc));
+    public Task AddAsync(UserRecord record, DateTime receivedUtc) => _groupCommit.AddAsync(PendingRecord.For(record, receivedUtc));
 
     public async Task<StoreTotals> ReadAsync(StatsQuery query, CancellationToken ct = default)
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(ct);
+        await using NpgsqlConnection connection = await _dataSource.OpenConnectionAsync(ct);
         await using NpgsqlTransaction snapshot = await connection.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead, ct);
         return await TotalsReader.ReadAsync(connection, snapshot, query, ct);
     }
 
     public async ValueTask DisposeAsync()
     {
-        await groupCommit.DisposeAsync();
-        await dataSource.DisposeAsync();
+        await _groupCommit.DisposeAsync();
+        await _dataSource.DisposeAsync();
     }
 
     private async Task CommitAsync(IReadOnlyList<PendingRecord> batch, int slot)
@@ -82,7 +82,7 @@ internal sealed class PostgresRecordStore : IRecordStore
         {
             try
             {
-                await CommitOnceAsync(batch, (firstShard + slot) % StoreSchema.Shards);
+                await CommitOnceAsync(batch, (_firstShard + slot) % StoreSchema.Shards);
                 return;
             }
             catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
@@ -96,7 +96,7 @@ internal sealed class PostgresRecordStore : IRecordStore
     // and the commit travel in the same round trips as the statements beside them.
     private async Task CommitOnceAsync(IReadOnlyList<PendingRecord> batch, int shard)
     {
-        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync();
+        await using NpgsqlConnection connection = await _dataSource.OpenConnectionAsync();
         try
         {
             await PostgresBatchCommit.RunAsync(connection, batch, shard);

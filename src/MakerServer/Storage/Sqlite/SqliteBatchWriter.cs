@@ -19,78 +19,78 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
         $"INSERT INTO {StoreSchema.Records} ({StoreSchema.ReceivedColumn}, {StoreSchema.FieldColumns}) " +
         $"VALUES (?, {string.Join(", ", UserRecordFields.All.Select(_ => "?"))})";
 
-    private readonly SqliteConnection connection;
-    private readonly SqliteTransaction? outer;
-    private readonly SqliteStatement insertRecord;
-    private readonly SqliteStatement insertSession;
-    private readonly SqliteStatement insertDevice;
-    private readonly SqliteStatement readDevice;
-    private readonly SqliteStatement updateDevice;
-    private readonly SqliteStatement addActivity;
-    private readonly SqliteStatement addEvent;
-    private readonly SqliteStatement addFigure;
-    private readonly SqliteStatement addPackage;
-    private readonly SqliteStatement dataVersion;
-    private readonly HashSet<SessionKey> knownSessions = [];
-    private readonly Dictionary<string, DeviceState> knownDevices = new(StringComparer.Ordinal);
+    private readonly SqliteConnection _connection;
+    private readonly SqliteTransaction? _outer;
+    private readonly SqliteStatement _insertRecord;
+    private readonly SqliteStatement _insertSession;
+    private readonly SqliteStatement _insertDevice;
+    private readonly SqliteStatement _readDevice;
+    private readonly SqliteStatement _updateDevice;
+    private readonly SqliteStatement _addActivity;
+    private readonly SqliteStatement _addEvent;
+    private readonly SqliteStatement _addFigure;
+    private readonly SqliteStatement _addPackage;
+    private readonly SqliteStatement _dataVersion;
+    private readonly HashSet<SessionKey> _knownSessions = [];
+    private readonly Dictionary<string, DeviceState> _knownDevices = new(StringComparer.Ordinal);
     // What this batch teaches the memory, learnt only once it commits.
-    private readonly List<SessionKey> batchSessions = [];
-    private readonly Dictionary<string, DeviceState> batchDevices = new(StringComparer.Ordinal);
-    private long lastDataVersion = -1;
-    private SqliteTransaction? transaction;
+    private readonly List<SessionKey> _batchSessions = [];
+    private readonly Dictionary<string, DeviceState> _batchDevices = new(StringComparer.Ordinal);
+    private long _lastDataVersion = -1;
+    private SqliteTransaction? _transaction;
 
     public SqliteBatchWriter(SqliteConnection connection, SqliteTransaction? outer = null)
     {
-        this.connection = connection;
-        this.outer = outer;
-        insertRecord = new(connection, InsertRecordSql);
-        insertSession = new(connection, "INSERT INTO sessions (device_id, session) VALUES (?, ?) ON CONFLICT DO NOTHING");
-        insertDevice = new(connection,
+        _connection = connection;
+        _outer = outer;
+        _insertRecord = new(connection, InsertRecordSql);
+        _insertSession = new(connection, "INSERT INTO sessions (device_id, session) VALUES (?, ?) ON CONFLICT DO NOTHING");
+        _insertDevice = new(connection,
             "INSERT INTO devices (device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks) " +
             "VALUES (?, ?, ?, ?, ?, ?, ?, ?)");
-        readDevice = new(connection,
+        _readDevice = new(connection,
             "SELECT device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks FROM devices WHERE device_id = ?");
-        updateDevice = new(connection,
+        _updateDevice = new(connection,
             "UPDATE devices SET country = ?2, version = ?3, play_seconds = ?4, sessions = ?5, last_seen_ticks = ?6 WHERE device_id = ?1");
-        addActivity = new(connection,
+        _addActivity = new(connection,
             "INSERT INTO activity (package, hour, shard, records, installs, sessions) VALUES (?, ?, ?, ?, ?, ?) " +
             "ON CONFLICT DO UPDATE SET records = records + excluded.records, installs = installs + excluded.installs, sessions = sessions + excluded.sessions");
-        addEvent = new(connection,
+        _addEvent = new(connection,
             "INSERT INTO events (package, day, event, shard, count) VALUES (?, ?, ?, ?, ?) ON CONFLICT DO UPDATE SET count = count + excluded.count");
-        addFigure = new(connection,
+        _addFigure = new(connection,
             "INSERT INTO device_figures (package, install_day, figure, value, shard, devices) VALUES (?, ?, ?, ?, ?, ?) " +
             "ON CONFLICT DO UPDATE SET devices = devices + excluded.devices");
-        addPackage = new(connection,
+        _addPackage = new(connection,
             "INSERT INTO packages (package, shard, records) VALUES (?, ?, ?) ON CONFLICT DO UPDATE SET records = records + excluded.records");
         // Changes when another connection commits to the file, and only then.
-        dataVersion = new(connection, "PRAGMA data_version");
+        _dataVersion = new(connection, "PRAGMA data_version");
     }
 
     private IEnumerable<SqliteStatement> Statements =>
-        [insertRecord, insertSession, insertDevice, readDevice, updateDevice, addActivity, addEvent, addFigure, addPackage, dataVersion];
+        [_insertRecord, _insertSession, _insertDevice, _readDevice, _updateDevice, _addActivity, _addEvent, _addFigure, _addPackage, _dataVersion];
 
     public Task<StoredBefore> StoreAsync(IReadOnlyList<PendingRecord> records, IReadOnlyList<SessionKey> sessions, IReadOnlyList<DeviceState> devices)
     {
-        transaction = outer ?? connection.BeginTransaction();
+        _transaction = _outer ?? _connection.BeginTransaction();
         ForgetIfAnotherWrote();
         foreach (PendingRecord item in records)
         {
             PendingRecord.Utf8Row row = item.Utf8Fields ?? new PendingRecord.Utf8Row(item.ReceivedText, item.StoredFields);
             for (int i = 0; i < row.Count; i++)
             {
-                insertRecord.Bind(i + 1, row[i]);
+                _insertRecord.Bind(i + 1, row[i]);
             }
-            insertRecord.Run();
+            _insertRecord.Run();
         }
 
         var newSessions = new HashSet<SessionKey>();
         foreach (SessionKey session in sessions)
         {
-            if (!knownSessions.Contains(session) && insertSession.Bind(1, session.DeviceId).Bind(2, session.Session).Run() == 1)
+            if (!_knownSessions.Contains(session) && _insertSession.Bind(1, session.DeviceId).Bind(2, session.Session).Run() == 1)
             {
                 newSessions.Add(session);
             }
-            batchSessions.Add(session);
+            _batchSessions.Add(session);
         }
 
         var newDevices = new HashSet<string>(StringComparer.Ordinal);
@@ -98,17 +98,17 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
         foreach (DeviceState d in devices)
         {
             // The only writer: a device not found now cannot be inserted by anyone else before us.
-            if (knownDevices.TryGetValue(d.DeviceId, out DeviceState? stored)
-                || readDevice.Bind(1, d.DeviceId).RunForRow(ReadDevice, out stored))
+            if (_knownDevices.TryGetValue(d.DeviceId, out DeviceState? stored)
+                || _readDevice.Bind(1, d.DeviceId).RunForRow(ReadDevice, out stored))
             {
                 known.Add(stored!);
-                batchDevices[d.DeviceId] = stored!;
+                _batchDevices[d.DeviceId] = stored!;
                 continue;
             }
-            insertDevice.Bind(1, d.DeviceId).Bind(2, d.Package).Bind(3, d.InstallDay).Bind(4, d.Country).Bind(5, d.Version)
+            _insertDevice.Bind(1, d.DeviceId).Bind(2, d.Package).Bind(3, d.InstallDay).Bind(4, d.Country).Bind(5, d.Version)
                 .Bind(6, d.PlaySeconds).Bind(7, d.Sessions).Bind(8, d.LastSeenTicks).Run();
             newDevices.Add(d.DeviceId);
-            batchDevices[d.DeviceId] = d;
+            _batchDevices[d.DeviceId] = d;
         }
         return Task.FromResult(new StoredBefore(newSessions, newDevices, known));
     }
@@ -117,30 +117,30 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
     {
         foreach (DeviceState d in devices)
         {
-            updateDevice.Bind(1, d.DeviceId).Bind(2, d.Country).Bind(3, d.Version).Bind(4, d.PlaySeconds).Bind(5, d.Sessions)
+            _updateDevice.Bind(1, d.DeviceId).Bind(2, d.Country).Bind(3, d.Version).Bind(4, d.PlaySeconds).Bind(5, d.Sessions)
                 .Bind(6, d.LastSeenTicks).Run();
-            batchDevices[d.DeviceId] = d;
+            _batchDevices[d.DeviceId] = d;
         }
         foreach ((ActivityKey key, ActivityDelta delta) in deltas.Activity)
         {
-            addActivity.Bind(1, key.Package).Bind(2, key.Hour).Bind(3, deltas.Shard).Bind(4, delta.Records).Bind(5, delta.Installs)
+            _addActivity.Bind(1, key.Package).Bind(2, key.Hour).Bind(3, deltas.Shard).Bind(4, delta.Records).Bind(5, delta.Installs)
                 .Bind(6, delta.Sessions).Run();
         }
         foreach ((EventKey key, long count) in deltas.Events)
         {
-            addEvent.Bind(1, key.Package).Bind(2, key.Day).Bind(3, key.Event).Bind(4, deltas.Shard).Bind(5, count).Run();
+            _addEvent.Bind(1, key.Package).Bind(2, key.Day).Bind(3, key.Event).Bind(4, deltas.Shard).Bind(5, count).Run();
         }
         foreach ((FigureKey key, long count) in deltas.Figures)
         {
-            addFigure.Bind(1, key.Package).Bind(2, key.InstallDay).Bind(3, key.Figure).Bind(4, key.Value).Bind(5, deltas.Shard).Bind(6, count).Run();
+            _addFigure.Bind(1, key.Package).Bind(2, key.InstallDay).Bind(3, key.Figure).Bind(4, key.Value).Bind(5, deltas.Shard).Bind(6, count).Run();
         }
         foreach ((string package, long records) in deltas.Packages)
         {
-            addPackage.Bind(1, package).Bind(2, deltas.Shard).Bind(3, records).Run();
+            _addPackage.Bind(1, package).Bind(2, deltas.Shard).Bind(3, records).Run();
         }
-        if (outer is null)
+        if (_outer is null)
         {
-            transaction!.Commit();
+            _transaction!.Commit();
             EndTransaction();
         }
         Learn();
@@ -150,11 +150,11 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
     /// <summary>Undoes a batch that failed between its steps.</summary>
     public void RollBack()
     {
-        batchSessions.Clear();
-        batchDevices.Clear();
-        if (outer is null && transaction is not null)
+        _batchSessions.Clear();
+        _batchDevices.Clear();
+        if (_outer is null && _transaction is not null)
         {
-            transaction.Rollback();
+            _transaction.Rollback();
             EndTransaction();
         }
     }
@@ -173,38 +173,38 @@ internal sealed class SqliteBatchWriter : IBatchWriter, IDisposable
 
     private void ForgetIfAnotherWrote()
     {
-        dataVersion.RunForRow(row => row.Integer(0), out long version);
-        if (version != lastDataVersion)
+        _dataVersion.RunForRow(row => row.Integer(0), out long version);
+        if (version != _lastDataVersion)
         {
-            knownSessions.Clear();
-            knownDevices.Clear();
-            lastDataVersion = version;
+            _knownSessions.Clear();
+            _knownDevices.Clear();
+            _lastDataVersion = version;
         }
     }
 
     // A full memory starts over rather than tracking what is oldest: it only saves lookups.
     private void Learn()
     {
-        if (knownSessions.Count + batchSessions.Count > RememberedSessions)
+        if (_knownSessions.Count + _batchSessions.Count > RememberedSessions)
         {
-            knownSessions.Clear();
+            _knownSessions.Clear();
         }
-        knownSessions.UnionWith(batchSessions);
-        if (knownDevices.Count + batchDevices.Count > RememberedDevices)
+        _knownSessions.UnionWith(_batchSessions);
+        if (_knownDevices.Count + _batchDevices.Count > RememberedDevices)
         {
-            knownDevices.Clear();
+            _knownDevices.Clear();
         }
-        foreach ((string id, DeviceState state) in batchDevices)
+        foreach ((string id, DeviceState state) in _batchDevices)
         {
-            knownDevices[id] = state;
+            _knownDevices[id] = state;
         }
-        batchSessions.Clear();
-        batchDevices.Clear();
+        _batchSessions.Clear();
+        _batchDevices.Clear();
     }
 
     private void EndTransaction()
     {
-        transaction?.Dispose();
-        transaction = null;
+        _transaction?.Dispose();
+        _transaction = null;
     }
 }

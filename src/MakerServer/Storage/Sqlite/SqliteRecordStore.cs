@@ -10,14 +10,14 @@ internal sealed class SqliteRecordStore : IRecordStore
 {
     private const int MaxBatch = 256;
 
-    private readonly string readConnectionString;
-    private readonly SqliteConnection writer;
-    private readonly SqliteBatchWriter batchWriter;
-    private readonly GroupCommit groupCommit;
+    private readonly string _readConnectionString;
+    private readonly SqliteConnection _writer;
+    private readonly SqliteBatchWriter _batchWriter;
+    private readonly GroupCommit _groupCommit;
 
     private SqliteRecordStore(string databasePath, ILogger logger, bool withoutPowerLossSafety)
     {
-        writer = new SqliteConnection(new SqliteConnectionStringBuilder
+        _writer = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
@@ -25,22 +25,22 @@ internal sealed class SqliteRecordStore : IRecordStore
         }.ToString());
         try
         {
-            writer.Open();
-            using (SqliteCommand pragmas = writer.CreateCommand())
+            _writer.Open();
+            using (SqliteCommand pragmas = _writer.CreateCommand())
             {
                 pragmas.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={(withoutPowerLossSafety ? "NORMAL" : "FULL")};";
                 pragmas.ExecuteNonQuery();
             }
-            SqliteSchemaMigration.Run(writer, logger);
-            batchWriter = new SqliteBatchWriter(writer);
+            SqliteSchemaMigration.Run(_writer, logger);
+            _batchWriter = new SqliteBatchWriter(_writer);
         }
         catch
         {
-            writer.Dispose();
+            _writer.Dispose();
             throw;
         }
-        groupCommit = new GroupCommit(CommitAsync, e => e is SqliteException, MaxBatch, writers: 1, logger);
-        readConnectionString = new SqliteConnectionStringBuilder
+        _groupCommit = new GroupCommit(CommitAsync, e => e is SqliteException, MaxBatch, writers: 1, logger);
+        _readConnectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadOnly,
@@ -50,11 +50,11 @@ internal sealed class SqliteRecordStore : IRecordStore
     public static SqliteRecordStore Open(string databasePath, ILogger logger, bool withoutPowerLossSafety) =>
         new(databasePath, logger, withoutPowerLossSafety);
 
-    public Task AddAsync(UserRecord record, DateTime receivedUtc) => groupCommit.AddAsync(PendingRecord.For(record, receivedUtc, encodeUtf8: true));
+    public Task AddAsync(UserRecord record, DateTime receivedUtc) => _groupCommit.AddAsync(PendingRecord.For(record, receivedUtc, encodeUtf8: true));
 
     public async Task<StoreTotals> ReadAsync(StatsQuery query, CancellationToken ct = default)
     {
-        await using var connection = new SqliteConnection(readConnectionString);
+        await using var connection = new SqliteConnection(_readConnectionString);
         await connection.OpenAsync(ct);
         await using var snapshot = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
         return await TotalsReader.ReadAsync(connection, snapshot, query, ct);
@@ -63,11 +63,11 @@ internal sealed class SqliteRecordStore : IRecordStore
     /// <summary>Call once the server has stopped taking uploads.</summary>
     public async ValueTask DisposeAsync()
     {
-        await groupCommit.DisposeAsync();
-        batchWriter.Dispose();
-        writer.Dispose();
+        await _groupCommit.DisposeAsync();
+        _batchWriter.Dispose();
+        _writer.Dispose();
         // Release pooled read handles so the data folder can be removed after the host is gone.
-        using var pooled = new SqliteConnection(readConnectionString);
+        using var pooled = new SqliteConnection(_readConnectionString);
         SqliteConnection.ClearPool(pooled);
     }
 
@@ -76,11 +76,11 @@ internal sealed class SqliteRecordStore : IRecordStore
     {
         try
         {
-            await BatchCommit.RunAsync(batch, batchWriter, shard: 0);
+            await BatchCommit.RunAsync(batch, _batchWriter, shard: 0);
         }
         catch
         {
-            batchWriter.RollBack();
+            _batchWriter.RollBack();
             throw;
         }
     }

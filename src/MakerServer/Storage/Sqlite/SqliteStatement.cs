@@ -10,30 +10,30 @@ namespace MakerServer.Storage;
 /// </summary>
 internal sealed class SqliteStatement : IDisposable
 {
-    private readonly sqlite3 database;
-    private readonly sqlite3_stmt statement;
+    private readonly sqlite3 _database;
+    private readonly sqlite3_stmt _statement;
 
     public SqliteStatement(SqliteConnection connection, string sql)
     {
-        database = connection.Handle!;
-        SqliteException.ThrowExceptionForRC(raw.sqlite3_prepare_v2(database, sql, out statement), database);
+        _database = connection.Handle!;
+        SqliteException.ThrowExceptionForRC(raw.sqlite3_prepare_v2(_database, sql, out _statement), _database);
     }
 
     public SqliteStatement Bind(int position, string value)
     {
-        Check(raw.sqlite3_bind_text(statement, position, value));
+        Check(raw.sqlite3_bind_text(_statement, position, value));
         return this;
     }
 
     public SqliteStatement Bind(int position, ReadOnlySpan<byte> utf8)
     {
-        Check(raw.sqlite3_bind_text(statement, position, utf8));
+        Check(raw.sqlite3_bind_text(_statement, position, utf8));
         return this;
     }
 
     public SqliteStatement Bind(int position, long value)
     {
-        Check(raw.sqlite3_bind_int64(statement, position, value));
+        Check(raw.sqlite3_bind_int64(_statement, position, value));
         return this;
     }
 
@@ -42,12 +42,12 @@ internal sealed class SqliteStatement : IDisposable
     {
         try
         {
-            Check(raw.sqlite3_step(statement), raw.SQLITE_DONE);
-            return raw.sqlite3_changes(database);
+            Check(raw.sqlite3_step(_statement), raw.SQLITE_DONE);
+            return raw.sqlite3_changes(_database);
         }
         finally
         {
-            raw.sqlite3_reset(statement);
+            raw.sqlite3_reset(_statement);
         }
     }
 
@@ -56,7 +56,7 @@ internal sealed class SqliteStatement : IDisposable
     {
         try
         {
-            int result = raw.sqlite3_step(statement);
+            int result = raw.sqlite3_step(_statement);
             if (result == raw.SQLITE_DONE)
             {
                 value = default;
@@ -68,21 +68,21 @@ internal sealed class SqliteStatement : IDisposable
         }
         finally
         {
-            raw.sqlite3_reset(statement);
+            raw.sqlite3_reset(_statement);
         }
     }
 
-    public string Text(int column) => raw.sqlite3_column_text(statement, column).utf8_to_string();
+    public string Text(int column) => raw.sqlite3_column_text(_statement, column).utf8_to_string();
 
-    public long Integer(int column) => raw.sqlite3_column_int64(statement, column);
+    public long Integer(int column) => raw.sqlite3_column_int64(_statement, column);
 
-    public void Dispose() => statement.Dispose();
+    public void Dispose() => _statement.Dispose();
 
     private void Check(int result, int expected = raw.SQLITE_OK)
     {
         if (result != expected)
         {
-            SqliteException.ThrowExceptionForRC(result, database);
+            SqliteException.ThrowExceptionForRC(result, _database);
             throw new SqliteException($"SQLite answered {result} where {expected} was expected.", result);
         }
     }

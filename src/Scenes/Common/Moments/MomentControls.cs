@@ -39,13 +39,13 @@ public static class MomentControls
     {
         var canvas = ui.Canvas("MomentNoticeCanvas", NoticeSortingOrder);
         var notice = canvas.AddComponent<MomentNotice>();
-        const float width = 500f, height = 128f;
-        var panel = ui.Rect("MomentNotice", canvas, new Vector2(0.5f, 0f), new Vector2(0, 24 + height / 2), new Vector2(width, height));
+        const float Width = 500f, Height = 128f;
+        var panel = ui.Rect("MomentNotice", canvas, new Vector2(0.5f, 0f), new Vector2(0, 24 + Height / 2), new Vector2(Width, Height));
         ui.Image(panel, color: new Color(0.16f, 0.18f, 0.26f, 0.94f));
-        notice.headline = ui.Text(ui.Rect("Headline", panel, new Vector2(0.5f, 1f), new Vector2(-30, -30), new Vector2(width - 84, 36)), "Label", "", 22, Color.White, TextAnchor.MiddleLeft);
-        notice.detail = ui.Text(ui.Rect("Detail", panel, new Vector2(0.5f, 1f), new Vector2(-30, -64), new Vector2(width - 84, 30)), "Label", "", 17, Palette.Lemon, TextAnchor.MiddleLeft);
+        notice.headline = ui.Text(ui.Rect("Headline", panel, new Vector2(0.5f, 1f), new Vector2(-30, -30), new Vector2(Width - 84, 36)), "Label", "", 22, Color.White, TextAnchor.MiddleLeft);
+        notice.detail = ui.Text(ui.Rect("Detail", panel, new Vector2(0.5f, 1f), new Vector2(-30, -64), new Vector2(Width - 84, 30)), "Label", "", 17, Palette.Lemon, TextAnchor.MiddleLeft);
 
-        var track = ui.Rect("Progress", panel, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(width - 40, 16));
+        var track = ui.Rect("Progress", panel, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(Width - 40, 16));
         ui.Image(track, color: new Color(1f, 1f, 1f, 0.2f), raycastTarget: false);
         var bar = ui.Image(ui.Fill("Bar", track), color: Palette.Mint, raycastTarget: false);
         bar.Type = ImageType.Filled;
