@@ -3,7 +3,9 @@
 # with clips on and off, side by side in one run (pairs in turn, ROUNDS of them), at 540×960 and
 # 1920×1080. Played: a finger stirs the slime sheet (every frame changes) from 1 s on; CPU of all
 # threads from 4 s to 10 s, and the resident memory at 10 s. At rest: the same toy untouched.
-# Software GL under a private Xvfb.
+# Software GL under a private Xvfb, and a private PulseAudio null sink when Debian's pulseaudio is
+# there: with a sound device the mix runs with clips off too, so only what clips add is compared
+# (without one, clips run the mix on the clock themselves, which shows as theirs).
 #   bench/clip-cost.sh [ROUNDS]
 set -eu
 cd "$(dirname "$0")/.."
@@ -13,6 +15,19 @@ app=src/App/bin/Release/net10.0/App
 
 source bench/window-bench.sh
 start_window_display 1920x1200
+if command -v pulseaudio >/dev/null; then
+  mkdir -p "$work/pulse/home"
+  XDG_RUNTIME_DIR="$work/pulse" HOME="$work/pulse/home" pulseaudio -n --daemonize=no --exit-idle-time=-1 \
+    -L "module-null-sink sink_name=bench rate=48000 channels=2" \
+    -L "module-native-protocol-unix auth-anonymous=1 socket=$work/pulse/sock" >/dev/null 2>&1 &
+  pulse=$!
+  trap 'kill $pulse $xvfb 2>/dev/null; rm -rf "$work"' EXIT
+  export PULSE_SERVER="unix:$work/pulse/sock"
+  for _ in $(seq 50); do [ -S "$work/pulse/sock" ] && break; sleep 0.1; done
+  echo "sound: a PulseAudio null sink"
+else
+  echo "sound: none (clips run the mix themselves; Debian: apt-get install pulseaudio)"
+fi
 
 measure() {   # size clips-enabled script: prints "permille-of-a-core rssMB fps"
   rm -rf "$work/data"; mkdir -p "$work/data"

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The window's side of keeping a toy's moments. Each drawn frame, while a toy is open, is scaled
-/// down on the GPU into a small target (cheap beside reading a full-size screen),
+/// The window's side of keeping a toy's moments. The drawn frames a clip can show, while a toy is
+/// open, are scaled down on the GPU into a small target (cheap beside reading a full-size screen),
 /// stamped with the clips' clock as its frame began (when its sounds started). A clip shows, at
 /// each tick of its frame rate, the last frame drawn before that tick; so the target is read
 /// back, and handed to the <see cref="MomentRecorder"/>, only when a tick passes while it holds
@@ -22,7 +22,7 @@ internal sealed unsafe class ClipFrames : IDisposable
     private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
     private delegate* unmanaged<uint, uint, void> _bind;
     private delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _read;
-    private RenderTexture2D _target, _mid;
+    private RenderTexture2D _target;
     private bool _pending, _unseen;
     private double _pendingStamp, _drawStamp, _unseenStamp, _interval = 1.0 / 60;
     private readonly System.Diagnostics.Stopwatch _sinceDraw = new();
@@ -59,38 +59,32 @@ internal sealed unsafe class ClipFrames : IDisposable
         }
         FindGl();
         var (w, h) = moments.FrameSize(screenWidth, screenHeight);
-        int midWidth = Math.Min(screenWidth, 2 * w), midHeight = Math.Min(screenHeight, 2 * h);
-        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h || _mid.Texture.Width != midWidth || _mid.Texture.Height != midHeight)
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             Release();
             _target = Raylib.LoadRenderTexture(w, h);
-            _mid = Raylib.LoadRenderTexture(midWidth, midHeight);
-            Raylib.SetTextureFilter(_mid.Texture, TextureFilter.Bilinear);
         }
         else if (_pending && FirstTickFrom(moments, _pendingStamp) < _drawStamp) Take(moments);
         // Only the last frame before a tick is ever read, so a frame with another one due before
         // the tick is not copied at all (half of them at 60 fps). Should the next one not come
         // (the toy goes to rest), Idle asks for it to be drawn again.
-        if (FirstTickFrom(moments, _drawStamp) - _drawStamp > 1.25 * _interval && _pending)
+        if (FirstTickFrom(moments, _drawStamp) - _drawStamp > 1.25 * _interval)
         {
             _unseen = true;
             _unseenStamp = _drawStamp;
             return;
         }
         _unseen = false;
-        // A filtered scaling blit from the window is slow in software GL (30 ms at 1080p), a nearest
-        // one is not: the window goes nearest into a copy at most twice the kept size, and that copy
-        // is drawn to the kept size with a linear filter (an ordinary quad), which smooths what the
-        // nearest step left jagged.
+        // One nearest blit, upside down so the rows read back top first. In software GL a filtered
+        // blit took 30 ms a frame at 1080p, and a nearest copy drawn smaller through a filtered quad
+        // 8–13 ms of CPU; this one takes about 3 ms (540×960 and 1080p alike). Video compression
+        // softens the nearest step's edges.
         Rlgl.DrawRenderBatchActive();
         _bind(ReadFramebuffer, 0);
-        _bind(DrawFramebuffer, _mid.Id);
-        _blit(0, 0, screenWidth, screenHeight, 0, 0, midWidth, midHeight, ColorBufferBit, Nearest);
+        _bind(DrawFramebuffer, _target.Id);
+        _blit(0, 0, screenWidth, screenHeight, 0, h, w, 0, ColorBufferBit, Nearest);
         _bind(ReadFramebuffer, 0);
         _bind(DrawFramebuffer, 0);
-        Raylib.BeginTextureMode(_target);
-        Raylib.DrawTexturePro(_mid.Texture, new Rectangle(0, 0, midWidth, midHeight), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Color.White);
-        Raylib.EndTextureMode();
         _pending = true;
         _pendingStamp = _drawStamp;
     }
@@ -141,9 +135,7 @@ internal sealed unsafe class ClipFrames : IDisposable
     private void Release()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        if (_mid.Id != 0) Raylib.UnloadRenderTexture(_mid);
         _target = default;
-        _mid = default;
         _pending = false;
     }
 
