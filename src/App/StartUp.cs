@@ -78,15 +78,11 @@ internal sealed class StartUp
         var dressing = After(preparing, launch => new Dress(
             launch.Pictures.Load("window_icon", () => Scenes.Assets.AppIconArt.Draw(WindowIconSize)),
             WindowPlacement.Load(Path.Combine(launch.DataDir, WindowPlacement.FileName), launch.Log.Info)), TaskScheduler.Default);
-        var building = After(preparing, launch =>
-        {
-            try
-            {
-                var engine = AppRunner.CreateEngine(_options, launch, ListScenes(launch), new OpeningSoundBackend(sound), window.Platform(launch.Log.Info), pictures.Add, clips.Result);
-                return new Built(engine, clips.Result.EncoderChoice);
-            }
-            finally { pictures.Complete(); }
-        }, _limit);
+        var building = After(preparing, launch => new Built(
+            AppRunner.CreateEngine(_options, launch, ListScenes(launch), new OpeningSoundBackend(sound), window.Platform(launch.Log.Info), pictures.Add, clips.Result),
+            clips.Result.EncoderChoice), _limit);
+        // However the build ends (made, failed, or not started for want of a launch), no more pictures come.
+        building.ContinueWith(_ => pictures.Complete(), TaskScheduler.Default);
         Launch? launch = null;
         try
         {

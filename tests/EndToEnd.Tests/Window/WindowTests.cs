@@ -133,6 +133,33 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(drawn[1] > drawn[0], "the resting scale was not drawn again after the window over it went: " + result.Output);
     }
 
+    public static TheoryData<string, string> LaunchesThatEndAtOnce => new()
+    {
+        // what is wrong ({data} the test's data folder), the line that says so
+        { "--set Endpoints:StatsBaseUrl=http://127.0.0.1:9/?a=b", "[error] Setting Endpoints:StatsBaseUrl must be an http or https address" },
+        { "--script {data}/no-such-script.txt", "[error] Script {data}/no-such-script.txt cannot be used" },
+        { "--data-dir {data}/app.lock/below", "[error] --data-dir {data}/app.lock/below: the folder cannot be created or used" },
+    };
+
+    // With a display the window starts opening beside the launch; a launch that cannot run still ends with its line and code 2.
+    [SkippableTheory]
+    [MemberData(nameof(LaunchesThatEndAtOnce))]
+    public void A_windowed_launch_that_cannot_run_says_why_and_exits_2(string options, string line)
+    {
+        using var display = StartDisplay();
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "app.lock"), "");
+        string Fill(string text) => text.Replace("{data}", data);
+
+        var result = AppProcess.Run(["--data-dir", data, .. options.Split(' ').Select(Fill), "--set", "Server:Embedded=false"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display! }, timeout: TimeSpan.FromSeconds(30));
+        output.WriteLine(result.Output + result.Errors);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(result.Output.Split('\n'), l => l.StartsWith(Fill(line), StringComparison.Ordinal));
+    }
+
     // The App on the display, a scene and a script, its data in the test's folder; it must end well.
     private AppProcess.Result RunInWindow(VirtualDisplay display, int scene, string script, params string[] more)
     {
