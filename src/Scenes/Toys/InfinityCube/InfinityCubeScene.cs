@@ -32,7 +32,7 @@ public static class InfinityCubeScene
 
     public static SceneDefinition Definition { get; } = new("InfinityCube", Build)
     {
-        Preload = [CubeArt.Shadow, CubeArt.Wood, CubeSounds.Bump, .. Enumerable.Range(0, CubeSounds.ClickTakes).Select(i => Engine.Resources.ResourceLibrary.TakeName(CubeSounds.Click, i)), "ui_button", "ui_panel"],
+        Preload = [CubeArt.Shadow, CubeArt.Wood, CubeSounds.Click, CubeSounds.Bump, "ui_button", "ui_panel"],
     };
 
     private static void Build(GameEngine engine)

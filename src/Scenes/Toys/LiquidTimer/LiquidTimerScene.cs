@@ -31,8 +31,7 @@ public static class LiquidTimerScene
     public static SceneDefinition Definition { get; } = new("LiquidTimer", Build)
     {
         Preload = [TimerArt.Glass, TimerArt.Wheel, TimerArt.Case, TimerSounds.Turn,
-            .. new[] { TimerSounds.Drip, TimerSounds.Plop, TimerSounds.Tick }.SelectMany(n => Enumerable.Range(0, TimerSounds.Takes).Select(i => Engine.Resources.ResourceLibrary.TakeName(n, i))),
-            "ui_button", "ui_panel"],
+            TimerSounds.Drip, TimerSounds.Plop, TimerSounds.Tick, "ui_button", "ui_panel"],
     };
 
     private static void Build(GameEngine engine)
