@@ -21,8 +21,7 @@ public sealed partial class SandField
         if (length < 1e-4f) (dx, dy) = (0f, 0f);
         else (dx, dy) = (dx / length, dy / length);
         float bank = radius * 1.7f;
-        int x0 = Math.Max(0, (int)(cx - bank) - 1), x1 = Math.Min(Size - 1, (int)(cx + bank) + 1);
-        int y0 = Math.Max(0, (int)(cy - bank) - 1), y1 = Math.Min(Size - 1, (int)(cy + bank) + 1);
+        var (x0, x1, y0, y1) = Around(cx, cy, bank);
         var heights = _height.AsSpan();
         long taken = 0;
         int banks = 0;
@@ -68,8 +67,7 @@ public sealed partial class SandField
     public int Stamp(float cx, float cy, float radius, int maxUnits, Func<float, float, float> depth)
     {
         float ring = radius * 1.35f;
-        int x0 = Math.Max(0, (int)(cx - ring) - 1), x1 = Math.Min(Size - 1, (int)(cx + ring) + 1);
-        int y0 = Math.Max(0, (int)(cy - ring) - 1), y1 = Math.Min(Size - 1, (int)(cy + ring) + 1);
+        var (x0, x1, y0, y1) = Around(cx, cy, ring);
         var heights = _height.AsSpan();
         long taken = 0;
         int rim = 0;
@@ -148,6 +146,11 @@ public sealed partial class SandField
         Touched(by0, by1);
         return made;
     }
+
+    // The cells within reach of a point, a cell's margin round them, kept inside the tray.
+    private (int X0, int X1, int Y0, int Y1) Around(float cx, float cy, float reach) =>
+        (Math.Max(0, (int)(cx - reach) - 1), Math.Min(Size - 1, (int)(cx + reach) + 1),
+         Math.Max(0, (int)(cy - reach) - 1), Math.Min(Size - 1, (int)(cy + reach) + 1));
 
     // Hands out whole units by weight; what rounding leaves goes to the heaviest cell.
     private void Spread(long units, int count, float weights)
