@@ -70,7 +70,11 @@ internal sealed class StartUp
     {
         var preparing = Task.Run(() => Launch.Prepare(_options, _console));
         // Without a display nothing else starts: the run ends with one line.
-        if (DesktopBackend.DisplayProblem() is { } problem) return NoWindow(preparing, problem);
+        if (DesktopBackend.DisplayProblem() is { } problem)
+        {
+            using var nothingElseStarted = preparing.GetAwaiter().GetResult().Launch;
+            return NoWindow(preparing, problem);
+        }
         var pictures = new PictureHandOff();
         var window = new DesktopBackend(_limit);
         var clips = preparing.ContinueWith(p => p.Result.Launch is { } l ? WindowClips.For(l.Settings) : WindowClips.None, TaskScheduler.Default);
@@ -130,12 +134,13 @@ internal sealed class StartUp
         return 0;
     }
 
-    // Into this launch's log file too, when the launch got that far; the exit code of a run without a window.
-    private int NoWindow(Task<Prepared> preparing, string reason)
+    // Into this launch's log file too, when the launch got that far; the exit code of a run without a
+    // window. The launch stays open: called from the window library, workers may still use it until the process ends.
+    private static int NoWindow(Task<Prepared> preparing, string reason)
     {
         var (launch, exitCode) = preparing.GetAwaiter().GetResult();
         if (launch is null) return exitCode;
-        using (launch) launch.Log.Error($"No window could be opened ({reason}); --headless runs the App without one.");
+        launch.Log.Error($"No window could be opened ({reason}); --headless runs the App without one.");
         return 2;
     }
 
