@@ -20,9 +20,6 @@ public sealed partial class SandField : IDisposable
     /// <summary>The same slope over a diagonal neighbour, √2 cells away.</summary>
     public const int DiagonalReposeUnits = 235;
 
-    /// <summary>Share of a cell's excess over a neighbour that moves in one pass (one in five keeps a pass stable).</summary>
-    private const int FlowDivisor = 5;
-
     private readonly JobScheduler _jobs;
     private NativeArray<int> _height;
     private NativeArray<int> _flow;

@@ -74,7 +74,10 @@ internal struct FlowJob : IJobParallelFor
         return moved;
     }
 
-    private readonly int Send(int rise) => rise > Threshold ? (rise - Threshold) / 5 : 0;
+    // Share of a cell's excess over a neighbour that moves in one pass: one in five keeps a pass stable.
+    private const int FlowDivisor = 5;
+
+    private readonly int Send(int rise) => rise > Threshold ? (rise - Threshold) / FlowDivisor : 0;
 }
 
 /// <summary>Each cell of a row takes in what its neighbours sent it and gives up what it sent; rows outside the flow range sent nothing.</summary>
