@@ -46,8 +46,6 @@ public sealed partial class SandField : IDisposable
 
     public NativeArray<int> Heights => _height;
 
-    /// <summary>Rows whose height changed since <see cref="TakeDirtyRows"/> last took them (empty when min &gt; max).</summary>
-    public (int Min, int Max) DirtyRows => (_dirtyMin, _dirtyMax);
     private int _dirtyMin, _dirtyMax;
 
     /// <summary>Whether some sand is still steeper than its angle of repose.</summary>
@@ -79,6 +77,7 @@ public sealed partial class SandField : IDisposable
         DirtyAll();
     }
 
+    /// <summary>Rows whose height changed since this last took them (empty when min &gt; max), and starts afresh.</summary>
     public (int Min, int Max) TakeDirtyRows()
     {
         var rows = (_dirtyMin, _dirtyMax);
