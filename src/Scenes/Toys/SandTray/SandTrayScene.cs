@@ -30,14 +30,12 @@ public static class SandTrayScene
     private static void Build(GameEngine engine)
     {
         var layout = ToySceneLayout.Build(engine, Title, new Color(0.97f, 0.94f, 0.90f));
-        var ui = layout.Ui;
         var play = layout.SceneObject.AddComponent<SandPlay>();
         BuildTray(layout, play);
         BuildSounds(engine, layout, play);
         BuildControls(layout, play);
         layout.HelpCard("How to play", HelpLines);
         layout.SideBySide(TrayUnits + 30f, ControlsHeight);
-        ui.Engine.Log.Info("xxx sand tray built");
     }
 
     private static void BuildTray(ToySceneLayout layout, SandPlay play)
