@@ -8,7 +8,6 @@ using Game.Core;
 using Game.MyLibs.AdsLibs;
 using Game.Telemetry;
 using Game.Toys.Framework;
-using Scenes.Ads;
 
 namespace Scenes.Common;
 

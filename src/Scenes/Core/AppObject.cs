@@ -4,7 +4,6 @@ using Game.Core;
 using Game.MyLibs.AdsLibs.Inhouse;
 using Game.MyLibs.AdsLibs.Mobad;
 using Game.Telemetry;
-using Scenes.Ads;
 using Scenes.Common;
 
 namespace Scenes.Core;

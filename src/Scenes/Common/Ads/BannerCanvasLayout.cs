@@ -5,9 +5,8 @@ using Engine.Graphics;
 using Engine.UI;
 using Game.MyLibs.AdsLibs;
 using Game.MyLibs.AdsLibs.Inhouse;
-using Scenes.Common;
 
-namespace Scenes.Ads;
+namespace Scenes.Common;
 
 /// <summary>
 /// The persistent canvas of the in-house banner, built with the application object: a strip at

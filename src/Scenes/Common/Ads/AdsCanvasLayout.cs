@@ -5,9 +5,8 @@ using Engine.UI;
 using Game.MyLibs.AdsLibs;
 using Game.MyLibs.AdsLibs.Inhouse;
 using Game.Telemetry;
-using Scenes.Common;
 
-namespace Scenes.Ads;
+namespace Scenes.Common;
 
 /// <summary>
 /// A scene's in-house interstitial canvas, "AdsCanvas": off until an interstitial is shown, then
