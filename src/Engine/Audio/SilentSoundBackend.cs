@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Engine.Audio;
 
 /// <summary>
@@ -10,9 +8,20 @@ namespace Engine.Audio;
 public sealed class SilentSoundBackend : ISoundBackend
 {
     private readonly List<Voice> _voices = [];
-    private readonly ConcurrentQueue<SoundEvent> _events = new();
+    // The latest requests, oldest first from _oldest, in a ring that grows to at most Kept and is
+    // then written over: a long headless run records without growing or allocating per sound.
+    private const int Kept = 10_000;
+    private readonly object _gate = new();
+    private SoundEvent[] _events = new SoundEvent[64];
+    private int _oldest, _count;
 
-    public IReadOnlyList<SoundEvent> Events => _events.ToArray();
+    public IReadOnlyList<SoundEvent> Events
+    {
+        get
+        {
+            lock (_gate) return InOrder(_count);
+        }
+    }
 
     /// <summary>The user's volume as last set; the recorded events keep the sources' own volumes.</summary>
     public float MasterVolume { get; set; } = 1f;
@@ -32,9 +41,24 @@ public sealed class SilentSoundBackend : ISoundBackend
 
     private void Record(SoundEvent e)
     {
-        _events.Enqueue(e);
-        // Long headless runs should not grow without bound.
-        while (_events.Count > 10_000) _events.TryDequeue(out _);
+        lock (_gate)
+        {
+            if (_count == _events.Length && _count < Kept)
+            {
+                _events = InOrder(Math.Min(Kept, _count * 2));
+                _oldest = 0;
+            }
+            _events[(_oldest + _count) % _events.Length] = e;
+            if (_count < _events.Length) _count++;
+            else _oldest = (_oldest + 1) % _events.Length;
+        }
+    }
+
+    private SoundEvent[] InOrder(int length)
+    {
+        var copy = new SoundEvent[length];
+        for (int i = 0; i < _count; i++) copy[i] = _events[(_oldest + i) % _events.Length];
+        return copy;
     }
 
     private sealed class Voice(SilentSoundBackend owner, string name) : ISoundVoice

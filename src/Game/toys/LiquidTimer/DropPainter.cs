@@ -23,7 +23,7 @@ public sealed class DropPainter
     public DropPainter(int width)
     {
         int height = (int)MathF.Round(width * TimerGlass.Height / TimerGlass.Width);
-        Picture = new Texture(width, height, name: "timer_drops");
+        Picture = new Texture(width, height, name: "timer_drops") { Live = true };
         _first = new float[width * height];
         _second = new float[width * height];
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scenes;
+using Scenes.Toys.LiquidTimer;
 using Scenes.Toys.ScaleDial;
 using Scenes.Toys.Squishy;
 
@@ -8,11 +9,13 @@ namespace Game.Tests.Toys.Scenes;
 /// <summary>Toys held and played allocate nothing per frame: a garbage collection mid-play would show as a stutter.</summary>
 public class PlayAllocationTests
 {
-    public static TheoryData<string> Toys() => ["scale", "squishy"];
+    public static TheoryData<string> Toys() => ["scale", "squishy", "timer"];
 
     private static SceneDefinition Scene(string toy) => toy switch
     {
         "scale" => ScaleDialScene.Definition,
+        // A tap in the middle turns it over: the windows fall while the drops run, drip and turn the wheel.
+        "timer" => LiquidTimerScene.Definition,
         _ => SquishyScene.Definition,
     };
 
