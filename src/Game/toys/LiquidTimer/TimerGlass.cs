@@ -39,8 +39,10 @@ public static class TimerGlass
     /// <summary>The solid pieces of the dividers, between the holes and the walls (for drawing and for the drops).</summary>
     public static readonly (Vector2 From, Vector2 To)[] DividerPieces = Pieces();
 
-    // The upper divider's pieces rise to a ridge between the holes and to the walls, so no drop
-    // stays up there; the lower one is the upper one mirrored, its dips holding a little pool.
+    // Each piece of the upper divider rises to the walls and to a ridge between the holes on its
+    // upper face, so no drop stays up there, and falls away alike on its lower face. The lower
+    // divider is the upper one mirrored through the middle, so its upper face is that lower face:
+    // it too sheds every drop into a hole rather than holding a pool in a dip until the next turn.
     private static (Vector2, Vector2)[] Pieces()
     {
         const float Rise = 0.025f;
@@ -49,15 +51,18 @@ public static class TimerGlass
         for (int k = 0; k <= Holes.Length; k++)
         {
             float right = k < Holes.Length ? Holes[k] - HoleWidth / 2f : HalfWidth;
-            var (a, b) = (new Vector2(left, DividerY), new Vector2(right, DividerY));
-            if (k == 0) a.Y += Rise;
-            else if (k == Holes.Length) b.Y += Rise;
-            if (k == 0 || k == Holes.Length) pieces.Add((a, b));
-            else
+            foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
             {
-                var ridge = new Vector2((left + right) / 2f, DividerY + Rise * 0.6f);
-                pieces.Add((a, ridge));
-                pieces.Add((ridge, b));
+                var (a, b) = (new Vector2(left, DividerY), new Vector2(right, DividerY));
+                if (k == 0) a.Y += side * Rise;
+                else if (k == Holes.Length) b.Y += side * Rise;
+                if (k == 0 || k == Holes.Length) pieces.Add((a, b));
+                else
+                {
+                    var ridge = new Vector2((left + right) / 2f, DividerY + side * Rise * 0.6f);
+                    pieces.Add((a, ridge));
+                    pieces.Add((ridge, b));
+                }
             }
             if (k < Holes.Length) left = Holes[k] + HoleWidth / 2f;
         }

@@ -55,8 +55,10 @@ public class DropFlowTests
             Assert.Equal(0, flow.Waiting);
             Assert.True(drips > DropFlow.Count / 2, $"round {round}: {drips} drops fell through the holes");
             Assert.True(ticks > 3, $"round {round}: the wheel clicked {ticks} times");
-            // Settled: the drops lie below the middle, and nothing moves any more.
-            Assert.True(flow.Y.Average() < -0.4f, $"round {round}: the drops rest at {flow.Y.Average():0.00} on average");
+            // Settled: every drop came through the lower divider into the bottom chamber (none left
+            // pooled on it to fall only after the next turn), and nothing moves any more.
+            int onTheDivider = flow.Y.Count(y => y > -TimerGlass.DividerY);
+            Assert.True(onTheDivider == 0, $"round {round}: {onTheDivider} drops rest on or above the lower divider");
             var before = (float[])flow.Y.Clone();
             flow.Step(1f);
             Assert.Equal(before, flow.Y);
