@@ -31,7 +31,7 @@ public sealed class Mp4ClipEncoder(string ffmpegFolder, int framesPerSecond) : I
                     .WithVideoCodec(VideoCodec.LibX264)
                     .WithSpeedPreset(EncoderPreset.VeryFast)
                     .WithConstantRateFactor(20)
-                    .WithCustomArgument("-pix_fmt yuv420p")
+                    .WithPixelFormat("yuv420p")
                     .WithAudioCodec(AudioCodec.Aac)
                     .WithAudioBitrate(160)
                     .WithFastStart())
