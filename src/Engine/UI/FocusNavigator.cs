@@ -24,7 +24,6 @@ public sealed class FocusNavigator
     private readonly GameEngine _engine;
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Control> _controls = [];
-    private readonly List<RaycastResult> _hits = [];
     private GameObject? _focused;
     private bool _confirmHeld;
 
@@ -60,7 +59,7 @@ public sealed class FocusNavigator
         }
 
         CollectControls();
-        if (_focused is not null && !_controls.Exists(c => c.Target == _focused)) _focused = null;
+        if (_focused is not null && Bounds(_focused) is null) _focused = null;
         if (direction != Vector2.Zero)
         {
             if (Visible && _focused?.GetComponent<Slider>() is { } slider && Along(slider, direction) is float step and not 0f)
@@ -127,7 +126,7 @@ public sealed class FocusNavigator
         foreach (var item in _engine.Ui.CollectDrawList(_items, raycastTargetsOnly: true))
         {
             var go = item.Graphic.GameObject;
-            if (!TakesPresses(go) || _controls.Exists(c => c.Target == go)) continue;
+            if (!TakesPresses(go) || Bounds(go) is not null) continue;
             var bounds = ScreenBounds(item.Rect, item.ToScreen);
             if (bounds.Width * bounds.Height > screenArea / 2f || !screen.Contains(bounds.Center)) continue;
             if (!OnTop(go, bounds.Center)) continue;
@@ -137,8 +136,10 @@ public sealed class FocusNavigator
 
     private static bool TakesPresses(GameObject go)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour { IsActiveAndEnabled: false }) continue;
             if (c is Button { Interactable: false } or Slider { Interactable: false }) return false;
             if (c is IPointerDownHandler or IPointerClickHandler) return true;
@@ -146,12 +147,10 @@ public sealed class FocusNavigator
         return false;
     }
 
+    // From the graphics already collected this frame: what a press there would reach first is the control or inside it.
     private bool OnTop(GameObject go, Vector2 point)
     {
-        _hits.Clear();
-        _engine.Ui.Raycast(point, _hits);
-        if (_hits.Count == 0) return false;
-        for (var t = _hits[0].GameObject.Transform; t is not null; t = t.Parent)
+        for (var t = UiSystem.TopmostAt(_items, point)?.Transform; t is not null; t = t.Parent)
             if (t.GameObject == go) return true;
         return false;
     }

@@ -100,11 +100,27 @@ public sealed class UiSystem : IPointerRaycaster
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (!Matrix4x4.Invert(item.ToScreen, out var inverse)) continue;
-            var local = Vector3.Transform(new Vector3(screenPoint, 0f), inverse);
-            if (!item.Rect.Contains(new Vector2(local.X, local.Y))) continue;
-            if (item.Graphic.RoundHitArea && !InEllipse(item.Rect, new Vector2(local.X, local.Y))) continue;
+            if (!Hits(item, screenPoint)) continue;
             results.Add(new RaycastResult(item.Graphic.GameObject, 0f, new Vector3(screenPoint, 0f), -Vector3.UnitZ, item.SortingOrder));
         }
+    }
+
+    /// <summary>
+    /// The topmost of <paramref name="raycastItems"/> (collected with raycast targets only, in drawing
+    /// order) under the screen point, as <see cref="Raycast"/> would find it first; null when none is.
+    /// </summary>
+    internal static GameObject? TopmostAt(List<UiDrawItem> raycastItems, Vector2 screenPoint)
+    {
+        for (int i = raycastItems.Count - 1; i >= 0; i--)
+            if (Hits(raycastItems[i], screenPoint)) return raycastItems[i].Graphic.GameObject;
+        return null;
+    }
+
+    private static bool Hits(in UiDrawItem item, Vector2 screenPoint)
+    {
+        if (!Matrix4x4.Invert(item.ToScreen, out var inverse)) return false;
+        var local = Vector3.Transform(new Vector3(screenPoint, 0f), inverse);
+        var p = new Vector2(local.X, local.Y);
+        return item.Rect.Contains(p) && (!item.Graphic.RoundHitArea || InEllipse(item.Rect, p));
     }
 }

@@ -222,6 +222,27 @@ public class FocusNavigationTests
         Assert.Equal(1, b.Clicks["Right"]);
     }
 
+    [Fact]
+    public void Frames_while_the_focus_shows_allocate_nothing()
+    {
+        using var b = new Board();
+        b.Key(Key.Tab);
+        Assert.Equal("Left", b.Focused);
+        // The ring is kept fresh every frame it shows, so its controls are looked for again each frame.
+        var still = new InputFrame();
+        b.W.Tick(100, input: still);
+        // Three windows: an allocation per frame shows in each, a one-off of the runtime in one only.
+        var windows = new long[3];
+        for (int window = 0; window < windows.Length; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            b.W.Tick(100, input: still);
+            windows[window] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal("Left", b.Focused);
+        Assert.True(windows.Min() == 0, $"bytes allocated in each window of 100 frames: {string.Join(", ", windows)}");
+    }
+
     private static InputFrame Held(Key key)
     {
         var f = new InputFrame();
