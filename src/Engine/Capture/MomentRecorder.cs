@@ -50,7 +50,9 @@ public sealed class MomentRecorder : IDisposable
         _log = log;
         _sound = sound;
         _encoder = encoder;
-        _ring = new FrameRing(settings.Seconds, settings.MemoryBytes);
+        // The memory bound holds for all a clip keeps: the frames on their way and the sound come off the ring's share.
+        long beside = FramesInFlight * (long)settings.LongSide * settings.LongSide * sizeof(uint) + (sound?.Bytes ?? 0);
+        _ring = new FrameRing(settings.Seconds, Math.Max(settings.MemoryBytes - beside, settings.MemoryBytes / 2));
         _ring.OverBudget += held => _log.Info($"The clip's ring is at its memory bound ({settings.MemoryBytes / (1024 * 1024)} MB): it reaches {held:0.0} s back for this toy.");
         if (settings.Enabled)
         {

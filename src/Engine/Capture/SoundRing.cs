@@ -15,6 +15,9 @@ public sealed class SoundRing(int sampleRate, double seconds) : IMixTap
 
     public int SampleRate { get; } = sampleRate;
 
+    /// <summary>The memory the ring holds.</summary>
+    public long Bytes => _samples.LongLength * sizeof(float);
+
     /// <summary>Frames of mix made so far (heard or skipped).</summary>
     public long Position => Interlocked.Read(ref _position);
 
