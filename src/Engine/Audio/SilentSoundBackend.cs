@@ -8,11 +8,12 @@ namespace Engine.Audio;
 public sealed class SilentSoundBackend : ISoundBackend
 {
     private readonly List<Voice> _voices = [];
-    // The latest requests, oldest first from _oldest, in a ring that grows to at most Kept and is
-    // then written over: a long headless run records without growing or allocating per sound.
+    // The latest requests, oldest first from _oldest, in a ring that starts with room for a
+    // toy's few minutes of play, doubles (rarely) up to Kept and is then written over: recording
+    // a sound allocates nothing, and a long headless run does not grow without bound.
     private const int Kept = 10_000;
     private readonly object _gate = new();
-    private SoundEvent[] _events = new SoundEvent[64];
+    private SoundEvent[] _events = new SoundEvent[1024];
     private int _oldest, _count;
 
     public IReadOnlyList<SoundEvent> Events
