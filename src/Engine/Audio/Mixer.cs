@@ -13,6 +13,8 @@ public sealed class Mixer : ISoundBackend
     private const int RampFrames = 128;
 
     private readonly List<Playback> _playing = [];
+    // Finished one-shots, kept to sound again: nothing outside the mixer holds on to a one-shot.
+    private readonly Stack<Playback> _spare = new();
     private readonly float _releasePerFrame;
     private long _blockId;
     private float _envelope;
@@ -61,7 +63,7 @@ public sealed class Mixer : ISoundBackend
                     c.BeginBlock(id, block.Length);
                     if (!c.Frozen) p.MixInto(block, c.PitchNow, c.BlockGainFrom, c.BlockGainTo);
                 }
-                _playing.RemoveAll(p => p.Finished);
+                RemoveFinished();
             }
             Limit(output);
             // Before the user's volume: a clip of the toy keeps its sound when the App is turned down.
@@ -82,7 +84,7 @@ public sealed class Mixer : ISoundBackend
                 p.Channel.BeginBlock(block, frames);
                 if (!p.Channel.Frozen) p.Skip(frames, p.Channel.PitchNow);
             }
-            _playing.RemoveAll(p => p.Finished);
+            RemoveFinished();
             _envelope *= MathF.Pow(_releasePerFrame, frames);
             _volumeNow = _volume;
             Tap?.Skipped(frames);
@@ -127,6 +129,26 @@ public sealed class Mixer : ISoundBackend
         var p = new Playback(channel, clip, loop, scale, Settings.SampleRate, fadeInFrames);
         _playing.Add(p);
         return p;
+    }
+
+    /// <summary>Starts a one-shot no caller keeps, in a copy that sounded before where there is one.</summary>
+    internal void StartOneShot(MixerChannel channel, AudioClip clip, PlayScale scale)
+    {
+        if (!_spare.TryPop(out var p)) p = new Playback(channel, clip, false, scale, Settings.SampleRate, 0) { Spare = true };
+        else p.Begin(channel, clip, false, scale, Settings.SampleRate, 0);
+        _playing.Add(p);
+    }
+
+    private void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var p = _playing[i];
+            if (!p.Finished) _playing[kept++] = p;
+            else if (p.Spare) _spare.Push(p);
+        }
+        _playing.RemoveRange(kept, _playing.Count - kept);
     }
 
     /// <summary>Fades out everything that sounds, for the app's end.</summary>

@@ -74,7 +74,7 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
         lock (mixer.Gate)
         {
             Unpause();
-            mixer.Start(this, clip, false, scale, 0);
+            mixer.StartOneShot(this, clip, scale);
         }
     }
 

@@ -3,12 +3,16 @@ namespace Engine.Audio;
 /// <summary>One sounding copy of a clip inside the mixer: its read position, its own pitch and gain, and its fade.</summary>
 internal sealed class Playback
 {
-    private readonly float[] _samples;
-    private readonly double _step;
+    private float[] _samples = [];
+    private double _step;
     private double _position;
-    private float _fade, _fadeTarget = 1f, _fadeStep;
+    private float _fade, _fadeTarget, _fadeStep;
 
-    public Playback(MixerChannel channel, AudioClip clip, bool loop, PlayScale scale, int outputRate, int fadeInFrames)
+    public Playback(MixerChannel channel, AudioClip clip, bool loop, PlayScale scale, int outputRate, int fadeInFrames) =>
+        Begin(channel, clip, loop, scale, outputRate, fadeInFrames);
+
+    /// <summary>Starts this copy afresh on another clip: the mixer reuses finished one-shots so that playing one allocates nothing.</summary>
+    public void Begin(MixerChannel channel, AudioClip clip, bool loop, PlayScale scale, int outputRate, int fadeInFrames)
     {
         Channel = channel;
         Clip = clip;
@@ -16,14 +20,19 @@ internal sealed class Playback
         Gain = Math.Max(0f, scale.HeardVolume);
         _samples = clip.Samples;
         _step = clip.SampleRate / (double)outputRate * Math.Max(scale.HeardPitch, 0f);
-        if (fadeInFrames > 0) _fadeStep = 1f / fadeInFrames;
-        else _fade = 1f;
+        _position = 0;
+        _fadeTarget = 1f;
+        (_fade, _fadeStep) = fadeInFrames > 0 ? (0f, 1f / fadeInFrames) : (1f, 0f);
+        Stopping = Finished = false;
     }
 
-    public MixerChannel Channel { get; }
-    public AudioClip Clip { get; }
+    public MixerChannel Channel { get; private set; } = null!;
+    public AudioClip Clip { get; private set; } = null!;
     public bool Loop { get; set; }
-    public float Gain { get; }
+    public float Gain { get; private set; }
+
+    /// <summary>A one-shot the mixer may reuse once it has finished.</summary>
+    public bool Spare { get; init; }
 
     /// <summary>Fading out towards its end: it no longer counts as playing.</summary>
     public bool Stopping { get; private set; }

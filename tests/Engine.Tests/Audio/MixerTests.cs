@@ -137,4 +137,36 @@ public sealed class MixerTests
         // Three blocks of 80 frames moved the ramp (before, fading, after); the silent one did not.
         Assert.Equal(239 / 1000f * Settings.MasterGain, after[^1], 0.005f);
     }
+
+    [Fact]
+    public void A_one_shot_sounds_afresh_in_a_reused_copy_and_playing_it_allocates_nothing()
+    {
+        var hit = Constant("pop", 0.05f, 0.1f);
+        var output = new float[(int)(0.2f * Settings.SampleRate)];
+        var fresh = new Mixer(Settings);
+        fresh.CreateVoice("toy").PlayOneShot(hit, new PlayScale(1.3f, 0.7f));
+        fresh.Render(output);
+        var expected = (float[])output.Clone();
+
+        // The copy to be reused was stopped halfway: faded out, its place mid-clip.
+        var mixer = new Mixer(Settings);
+        var voice = mixer.CreateVoice("toy");
+        voice.PlayOneShot(Constant("long", 0.3f, 1f), PlayScale.One);
+        mixer.Render(output);
+        voice.Stop(0.05f);
+        mixer.Render(output);
+        mixer.Render(output);
+        Assert.Equal(0, mixer.SoundingCount);
+
+        long allocated = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            voice.PlayOneShot(hit, new PlayScale(1.3f, 0.7f));
+            mixer.Render(output);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int f = 0; f < output.Length; f++) Assert.Equal(expected[f], output[f], 1e-6f);
+        }
+        Assert.Equal(0, allocated);
+    }
 }
