@@ -10,10 +10,16 @@ namespace Game.Toys.Sand;
 //   along the diagonals: 0 up-left,   1 down-right, 2 up-right,           3 down-left.
 internal static class Neighbours
 {
-    public static ReadOnlySpan<int> AxisX => [-1, 1, 0, 0];
-    public static ReadOnlySpan<int> AxisY => [0, 0, -1, 1];
-    public static ReadOnlySpan<int> DiagonalX => [-1, 1, 1, -1];
-    public static ReadOnlySpan<int> DiagonalY => [-1, 1, -1, 1];
+    // Kept in arrays: a span over constant data is made by a runtime call that allocates where the
+    // JIT does not expand it (unoptimised code, as in the debug build that `dotnet run` and the tests
+    // use), here twice per edge cell of every pass: about 300 KB a pass on the 512-cell tray.
+    private static readonly int[] AxisXs = [-1, 1, 0, 0], AxisYs = [0, 0, -1, 1];
+    private static readonly int[] DiagonalXs = [-1, 1, 1, -1], DiagonalYs = [-1, 1, -1, 1];
+
+    public static ReadOnlySpan<int> AxisX => AxisXs;
+    public static ReadOnlySpan<int> AxisY => AxisYs;
+    public static ReadOnlySpan<int> DiagonalX => DiagonalXs;
+    public static ReadOnlySpan<int> DiagonalY => DiagonalYs;
 
     /// <summary>How far in the field each of the four neighbours lies from a cell.</summary>
     public static (int, int, int, int) Offsets(bool diagonal, int size) =>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Scenes;
+using Scenes.Toys.InfinityCube;
 using Scenes.Toys.LiquidTimer;
+using Scenes.Toys.SandTray;
 using Scenes.Toys.ScaleDial;
 using Scenes.Toys.Squishy;
 
@@ -9,13 +11,16 @@ namespace Game.Tests.Toys.Scenes;
 /// <summary>Toys held and played allocate nothing per frame: a garbage collection mid-play would show as a stutter.</summary>
 public class PlayAllocationTests
 {
-    public static TheoryData<string> Toys() => ["scale", "squishy", "timer"];
+    public static TheoryData<string> Toys() => ["scale", "squishy", "timer", "sand", "cube"];
 
     private static SceneDefinition Scene(string toy) => toy switch
     {
         "scale" => ScaleDialScene.Definition,
         // A tap in the middle turns it over: the windows fall while the drops run, drip and turn the wheel.
         "timer" => LiquidTimerScene.Definition,
+        // The finger carves a furrow round and round: the sand slides every frame.
+        "sand" => SandTrayScene.Definition,
+        "cube" => InfinityCubeScene.Definition,
         _ => SquishyScene.Definition,
     };
 
