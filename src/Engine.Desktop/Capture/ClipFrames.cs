@@ -68,7 +68,7 @@ internal sealed unsafe class ClipFrames : IDisposable
         // Only the last frame before a tick is ever read, so a frame with another one due before
         // the tick is not copied at all (half of them at 60 fps). Should the next one not come
         // (the toy goes to rest), Idle asks for it to be drawn again.
-        if (FirstTickFrom(moments, _drawStamp) - _drawStamp > 1.25 * _interval)
+        if (FirstTickFrom(moments, _drawStamp) - _drawStamp > _interval)
         {
             _unseen = true;
             _unseenStamp = _drawStamp;
