@@ -39,31 +39,25 @@ public static class TimerGlass
     /// <summary>The solid pieces of the dividers, between the holes and the walls (for drawing and for the drops).</summary>
     public static readonly (Vector2 From, Vector2 To)[] DividerPieces = Pieces();
 
-    // Each piece of the upper divider rises to the walls and to a ridge between the holes on its
-    // upper face, so no drop stays up there, and falls away alike on its lower face. The lower
-    // divider is the upper one mirrored through the middle, so its upper face is that lower face:
-    // it too sheds every drop into a hole rather than holding a pool in a dip until the next turn.
+    // Each piece of a divider is a wedge whose upper face slants down to a hole: at the walls to
+    // the nearest hole, between the holes to the hole on its left, with an end closing its thick
+    // side. No face rises to a peak, where a pair of drops leaning on each other would balance,
+    // and none dips. Its lower face falls away alike; the lower divider is the upper one mirrored
+    // through the middle, so its upper face is that lower face and it too sheds every drop into a
+    // hole rather than holding some until the next turn.
     private static (Vector2, Vector2)[] Pieces()
     {
-        const float Rise = 0.025f;
+        const float Rise = 0.04f;
         var pieces = new List<(Vector2, Vector2)>();
         float left = -HalfWidth;
         for (int k = 0; k <= Holes.Length; k++)
         {
             float right = k < Holes.Length ? Holes[k] - HoleWidth / 2f : HalfWidth;
-            foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
-            {
-                var (a, b) = (new Vector2(left, DividerY), new Vector2(right, DividerY));
-                if (k == 0) a.Y += side * Rise;
-                else if (k == Holes.Length) b.Y += side * Rise;
-                if (k == 0 || k == Holes.Length) pieces.Add((a, b));
-                else
-                {
-                    var ridge = new Vector2((left + right) / 2f, DividerY + side * Rise * 0.6f);
-                    pieces.Add((a, ridge));
-                    pieces.Add((ridge, b));
-                }
-            }
+            var (thin, thick) = k == 0 ? (right, left) : (left, right);
+            var (edge, top, bottom) = (new Vector2(thin, DividerY), new Vector2(thick, DividerY + Rise), new Vector2(thick, DividerY - Rise));
+            pieces.Add((edge, top));
+            pieces.Add((edge, bottom));
+            if (k > 0 && k < Holes.Length) pieces.Add((top, bottom));
             if (k < Holes.Length) left = Holes[k] + HoleWidth / 2f;
         }
         int upper = pieces.Count;

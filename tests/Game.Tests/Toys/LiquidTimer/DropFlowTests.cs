@@ -30,22 +30,26 @@ public class DropFlowTests
         }
     }
 
-    [Fact]
-    public void Turned_over_it_runs_down_and_empties_then_turned_again_it_runs_again()
+    /// <summary>Several turns at each frame time: a pair of drops balanced on a divider shows only in some of them.</summary>
+    [Theory]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void Turned_over_it_runs_down_and_empties_then_turned_again_it_runs_again(float frame)
     {
         var flow = new DropFlow();
         Assert.True(flow.Asleep, "a new timer waits to be turned");
         Assert.Equal(0, flow.Waiting);
 
-        for (int round = 0; round < 2; round++)
+        for (int round = 0; round < 4; round++)
         {
             Assert.True(flow.TurnOver());
             Assert.False(flow.TurnOver(), "a turn under way is not turned again");
-            RunUntil(flow, () => !flow.Turning, 3f);
+            RunUntil(flow, frame, () => !flow.Turning, 3f);
             Assert.True(flow.Waiting > DropFlow.Count * 3 / 4, $"round {round}: only {flow.Waiting} drops came up with the turn");
 
             int ticks = 0, drips = 0;
-            RunUntil(flow, () =>
+            RunUntil(flow, frame, () =>
             {
                 ticks += flow.Ticks;
                 drips += flow.Drips;
@@ -65,11 +69,11 @@ public class DropFlowTests
         }
     }
 
-    private static void RunUntil(DropFlow flow, Func<bool> done, float seconds)
+    private static void RunUntil(DropFlow flow, float frame, Func<bool> done, float seconds)
     {
-        for (float t = 0; t < seconds; t += 1f / 60f)
+        for (float t = 0; t < seconds; t += frame)
         {
-            flow.Step(1f / 60f);
+            flow.Step(frame);
             if (done()) return;
         }
         Assert.Fail($"not done after {seconds} s: waiting {flow.Waiting}, asleep {flow.Asleep}, turning {flow.Turning}, wheel {flow.WheelSpeed}, fastest {Enumerable.Range(0, DropFlow.Count).Max(i => MathF.Sqrt(flow.VX[i] * flow.VX[i] + flow.VY[i] * flow.VY[i]))}, highest {flow.Y.Max()}");
