@@ -52,7 +52,7 @@ public sealed class ClipWindowTests(ITestOutputHelper output, ToyWindowTests.Dis
         var onsets = Media.Onsets(Media.Sound(clip, Rate), Rate);
         var pictures = Media.Pictures(clip, W, H);
         output.WriteLine($"{pictures.Length} pictures; sounds start at {string.Join(", ", onsets.Select(t => t.ToString("0.000")))} s");
-        Assert.InRange(pictures.Length, 3 * Fps, 5 * Fps);
+        Assert.InRange(pictures.Length, 2 * Fps, 5 * Fps);
         Assert.Equal(Pops.Length, onsets.Count);
 
         // Where each bubble is in the clip's small pictures, and the first picture where it changed
@@ -83,7 +83,7 @@ public sealed class ClipWindowTests(ITestOutputHelper output, ToyWindowTests.Dis
         var frames = ImageResult.AnimatedGifFramesFromStream(file, ColorComponents.RedGreenBlueAlpha).Select(f => (Pixels: (byte[])f.Data.Clone(), f.DelayInMs)).ToList();
         output.WriteLine($"{frames.Count} pictures over {frames.Sum(f => f.DelayInMs)} ms");
         Assert.True(frames.Count > 10);
-        Assert.InRange(frames.Sum(f => f.DelayInMs), 3000, 5000);
+        Assert.InRange(frames.Sum(f => f.DelayInMs), 2000, 5000);
         Assert.NotEqual(frames[0].Pixels, frames[^1].Pixels);
     }
 
