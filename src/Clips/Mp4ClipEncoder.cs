@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Audio;
 using Engine.Capture;
 using FFMpegCore;
 using FFMpegCore.Enums;

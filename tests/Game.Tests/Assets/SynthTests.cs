@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Scenes.Sound;
 
 namespace Game.Tests.Assets;
@@ -97,7 +98,7 @@ public class SynthTests
     {
         var clip = new Wave([0f, 0.5f, -1f, 1f]).ToClip("t");
         using var stream = new MemoryStream();
-        WavWriter.Write(stream, clip);
+        WavFile.Write(stream, clip.Samples, clip.SampleRate);
         var bytes = stream.ToArray();
 
         Assert.Equal(44 + 8, bytes.Length);
