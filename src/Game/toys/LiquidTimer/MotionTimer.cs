@@ -25,7 +25,9 @@ public sealed class MotionTimer : Behaviour, IPointerDownHandler
     public Transform? glass;
     public Transform? wheel;
     public RawImage? drops;
-    public AudioSource? voice;
+    /// <summary>The turn and the drips; falls into the pool and the wheel's clicks have a voice each,
+    /// so each sound's takes and pitches vary from its own last one, not from another's in between.</summary>
+    public AudioSource? voice, poolVoice, wheelVoice;
     public IReadOnlyList<AudioClip> drips = [];
     public IReadOnlyList<AudioClip> plops = [];
     public IReadOnlyList<AudioClip> ticks = [];
@@ -93,13 +95,13 @@ public sealed class MotionTimer : Behaviour, IPointerDownHandler
         {
             bool intoPool = _flow.Plops > _flow.Drips;
             int many = _flow.Drips + _flow.Plops;
-            voice?.PlayOneShot(intoPool ? plops : drips, Math.Clamp(0.35f + 0.1f * many, 0.35f, 0.75f));
+            (intoPool ? poolVoice : voice)?.PlayOneShot(intoPool ? plops : drips, Math.Clamp(0.35f + 0.1f * many, 0.35f, 0.75f));
             _sinceDrip = 0f;
             _flow.Drips = _flow.Plops = 0;
         }
         if (_flow.Ticks > 0 && _sinceTick >= TickGap)
         {
-            voice?.PlayOneShot(ticks, Math.Clamp(0.3f + 0.15f * MathF.Abs(_flow.WheelSpeed), 0.3f, 0.8f));
+            wheelVoice?.PlayOneShot(ticks, Math.Clamp(0.3f + 0.15f * MathF.Abs(_flow.WheelSpeed), 0.3f, 0.8f));
             _sinceTick = 0f;
             _flow.Ticks = 0;
         }

@@ -47,14 +47,16 @@ public static class TimerGlass
     // hole rather than holding some until the next turn.
     private static (Vector2, Vector2)[] Pieces()
     {
-        const float Rise = 0.04f;
+        // Steep enough that a drop slides off faster than the flow counts as still (see DropFlow).
+        const float Slope = 0.36f;
         var pieces = new List<(Vector2, Vector2)>();
         float left = -HalfWidth;
         for (int k = 0; k <= Holes.Length; k++)
         {
             float right = k < Holes.Length ? Holes[k] - HoleWidth / 2f : HalfWidth;
             var (thin, thick) = k == 0 ? (right, left) : (left, right);
-            var (edge, top, bottom) = (new Vector2(thin, DividerY), new Vector2(thick, DividerY + Rise), new Vector2(thick, DividerY - Rise));
+            float rise = Slope * MathF.Abs(thick - thin);
+            var (edge, top, bottom) = (new Vector2(thin, DividerY), new Vector2(thick, DividerY + rise), new Vector2(thick, DividerY - rise));
             pieces.Add((edge, top));
             pieces.Add((edge, bottom));
             if (k > 0 && k < Holes.Length) pieces.Add((top, bottom));

@@ -61,7 +61,9 @@ public static class LiquidTimerScene
         toy.glass = timer.Transform;
         toy.wheel = wheel.Transform;
         toy.drops = drops;
-        toy.voice = BuildVoice(engine, timer);
+        toy.voice = BuildVoice(engine, "TimerVoice");
+        toy.poolVoice = BuildVoice(engine, "TimerPoolVoice");
+        toy.wheelVoice = BuildVoice(engine, "TimerWheelVoice");
         toy.drips = engine.Resources.LoadTakes(TimerSounds.Drip);
         toy.plops = engine.Resources.LoadTakes(TimerSounds.Plop);
         toy.ticks = engine.Resources.LoadTakes(TimerSounds.Tick);
@@ -77,9 +79,9 @@ public static class LiquidTimerScene
         layout.SideBySide(StageHeight, ControlsHeight);
     }
 
-    private static AudioSource BuildVoice(GameEngine engine, GameObject timer)
+    private static AudioSource BuildVoice(GameEngine engine, string name)
     {
-        var voice = engine.CreateObject("TimerVoice").AddComponent<AudioSource>();
+        var voice = engine.CreateObject(name).AddComponent<AudioSource>();
         voice.Variation = new SoundVariation(1.5f, 0.3f);
         return voice;
     }
