@@ -44,13 +44,15 @@ public sealed class JobScheduler
     public int WorkerCount { get; }
 
     /// <summary>Schedules <paramref name="job"/> over indices 0 … <paramref name="length"/> − 1 in batches; it starts once <paramref name="dependsOn"/> has completed. The job's fields are copied now.</summary>
-    public JobHandle Schedule<T>(in T job, int length, int batchSize, JobHandle dependsOn = default) where T : struct, IJobParallelFor
+    /// <param name="batchesPerHelper">Batches each helper should find before one is woken (<see cref="BatchesPerHelper"/> for small batches); a kernel of few long batches passes fewer.</param>
+    public JobHandle Schedule<T>(in T job, int length, int batchSize, JobHandle dependsOn = default, int batchesPerHelper = BatchesPerHelper) where T : struct, IJobParallelFor
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(batchSize);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(batchesPerHelper);
         JobWork<T> work;
         JobHandle handle;
-        int maxHelpers = Math.Min(WorkerCount, (length + batchSize - 1) / batchSize / BatchesPerHelper);
+        int maxHelpers = Math.Min(WorkerCount, (length + batchSize - 1) / batchSize / batchesPerHelper);
         // A kernel too small to share, whose dependency is done, would run on the waiting thread
         // anyway: run it now, without the lock, so it costs what an inline loop costs and no worker
         // hears of it. Its bookkeeping goes back to the pool at once; a fault waits in the queue for Complete.

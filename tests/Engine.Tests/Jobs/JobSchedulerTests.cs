@@ -23,9 +23,10 @@ public class JobSchedulerTests
     private struct CountThreads : IJobParallelFor
     {
         public NativeArray<int> ThreadIds;
+        public int Spins;
         public void Execute(int index)
         {
-            Thread.SpinWait(200);
+            Thread.SpinWait(Spins);
             ThreadIds[index] = Environment.CurrentManagedThreadId;
         }
     }
@@ -80,7 +81,23 @@ public class JobSchedulerTests
         var ids = new NativeArray<int>(20_000);
         try
         {
-            jobs.Schedule(new CountThreads { ThreadIds = ids }, ids.Length, 100).Complete();
+            jobs.Schedule(new CountThreads { ThreadIds = ids, Spins = 200 }, ids.Length, 100).Complete();
+            Assert.True(ids.ToArray().Distinct().Count() > 1);
+        }
+        finally { ids.Dispose(); }
+    }
+
+    [Fact]
+    public void A_kernel_of_few_long_batches_is_shared_when_it_asks_for_helpers_early()
+    {
+        var jobs = new JobScheduler(4);
+        var ids = new NativeArray<int>(40);
+        try
+        {
+            // 40 batches are far under the default share a helper waits for: alone, they run where they were scheduled.
+            jobs.Schedule(new CountThreads { ThreadIds = ids, Spins = 200 }, ids.Length, 1).Complete();
+            Assert.Single(ids.ToArray().Distinct());
+            jobs.Schedule(new CountThreads { ThreadIds = ids, Spins = 100_000 }, ids.Length, 1, default, batchesPerHelper: 2).Complete();
             Assert.True(ids.ToArray().Distinct().Count() > 1);
         }
         finally { ids.Dispose(); }
@@ -138,6 +155,7 @@ public class JobSchedulerTests
         var jobs = new JobScheduler(0);
         Assert.Throws<ArgumentOutOfRangeException>(() => jobs.Schedule(new Fails(), -1, 100));
         Assert.Throws<ArgumentOutOfRangeException>(() => jobs.Schedule(new Fails(), 10, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => jobs.Schedule(new Fails(), 10, 1, default, batchesPerHelper: 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => new JobScheduler(-1));
     }
 }

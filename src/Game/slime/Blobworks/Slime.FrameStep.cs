@@ -1,3 +1,4 @@
+using Engine.Collections;
 using Engine.Jobs;
 using Engine.Rendering;
 
@@ -44,20 +45,58 @@ public sealed partial class Slime
         else if (m_Moved[0] != 0) mesh.MarkVerticesChanged(RawUpload);
     }
 
+    /// <summary>Lattice rows per band of the one-pass step: a few rows of a 1000-cell lattice stay in a core's cache between its kernels.</summary>
+    public const int BandRows = 4;
+
     /// <summary>
-    /// Schedules the input and relaxation kernels (one pass over the lattice, piece by piece of its
-    /// rows), then the face-normal and vertex-normal kernels, as a chain; each starts when the previous has completed.
+    /// Schedules the frame's kernels. A built lattice takes them all in one pass over bands of its rows
+    /// (<see cref="LatticeBandJob"/>); arrays sized by hand take the input and relaxation kernels (one pass,
+    /// piece by piece of its rows), then the face-normal and vertex-normal kernels, as a chain.
     /// </summary>
     public JobHandle ScheduleKernels(float deltaTime)
     {
         var jobs = Engine.Jobs;
         m_Moved[0] = 0;
         var step = CreateLatticeStepJob(deltaTime);
+        if (IsBuiltLattice)
+        {
+            var bands = CreateLatticeBandJob(step);
+            // A band is hundreds of vertices: wake a helper for every few dozen batches' worth of them.
+            int perHelper = Math.Max(1, JobScheduler.BatchesPerHelper * BatchSize / (bands.bandRows * step.rowLength));
+            return jobs.Schedule(bands, bands.bandCount, 1, default, perHelper);
+        }
         int pieces = m_Vertices.Length / step.rowLength * step.piecesPerRow;
         var handle = jobs.Schedule(step, pieces, Math.Max(1, BatchSize / step.pieceLength));
         if (m_TriangleNormals.Length == 0) return handle;
         handle = jobs.Schedule(CreateTriangleNormalsJob(), m_TriangleNormals.Length, BatchSize, handle);
         return jobs.Schedule(CreateVertexNormalsJob(), m_Vertices.Length, BatchSize, handle);
+    }
+
+    /// <summary>Whether the arrays hold a lattice as <see cref="RebuildMesh"/> builds it, with at least one cell.</summary>
+    private bool IsBuiltLattice =>
+        m_xSize > 0 && m_ySize > 0 && m_Vertices.Length == (m_xSize + 1) * (m_ySize + 1) && m_Triangles.Length == 6 * m_xSize * m_ySize;
+
+    /// <summary>The whole step over bands of <see cref="BandRows"/> rows of a built lattice, its seam counters zeroed.</summary>
+    public LatticeBandJob CreateLatticeBandJob(LatticeStepJob step)
+    {
+        int rows = m_ySize + 1;
+        int bandCount = LatticeBandJob.BandCount(rows, BandRows);
+        if (m_Seams.Length < bandCount)
+        {
+            m_Seams.DisposeIfCreated();
+            m_Seams = new NativeArray<int>(bandCount);
+        }
+        m_Seams.AsSpan().Clear();
+        return new LatticeBandJob
+        {
+            step = step,
+            faces = CreateTriangleNormalsJob(),
+            normals = CreateVertexNormalsJob(),
+            rows = rows,
+            bandRows = BandRows,
+            bandCount = bandCount,
+            seams = m_Seams,
+        };
     }
 
     /// <summary>

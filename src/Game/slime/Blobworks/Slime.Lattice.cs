@@ -127,6 +127,7 @@ public sealed partial class Slime
         m_TriangleNormals.DisposeIfCreated();
         m_VertexTriangles.DisposeIfCreated();
         m_Moved.DisposeIfCreated();
+        m_Seams.DisposeIfCreated();
     }
 
     private float ViewDepth(Camera camera) => camera.Transform.InverseTransformPoint(Transform.Position).Z;

@@ -109,6 +109,7 @@ public sealed partial class Slime : Behaviour
     private NativeArray<Vector3> m_TriangleNormals;
     private NativeArray<int> m_VertexTriangles;
     private NativeArray<int> m_Moved;
+    private NativeArray<int> m_Seams;
     private NativeList<PointerData>? m_Pointers;
 
     /// <summary>Lattice cells across; 0 before the first build.</summary>

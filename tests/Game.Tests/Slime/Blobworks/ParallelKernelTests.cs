@@ -22,14 +22,20 @@ public class ParallelKernelTests
         state[3].CopyTo(MemoryMarshal.AsBytes(s.TriangleNormals.AsSpan()));
     }
 
+    // The step runs over bands of lattice rows, each band's seam with the next finished by whichever is
+    // done second; lattices of one band, of a last band with leftover rows, and with workers or without.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(10)]
-    public void The_parallel_chain_matches_the_plain_kernels_on_one_thread_bit_for_bit(int fingers)
+    [InlineData(1, 0.04f, 6)]
+    [InlineData(2, 0.04f, 6)]
+    [InlineData(10, 0.04f, 6)]
+    [InlineData(2, 0.04f, 0)]
+    [InlineData(2, 0.055f, 14)]
+    [InlineData(2, 1.1f, 2)]
+    [InlineData(2, 2.5f, 0)]
+    [InlineData(3, 4f, 2)]
+    public void The_parallel_step_matches_the_plain_kernels_on_one_thread_bit_for_bit(int fingers, float spacing, int workers)
     {
-        using var rig = new SlimeRig(s => s.VertexDistance = 0.04f, workers: 6);
-        Assert.True(rig.Slime.Vertices.Length > 30_000);
+        using var rig = new SlimeRig(s => s.VertexDistance = spacing, workers: workers);
         // Fingers over the sheet and past its edge; every third holds still, the others sweep far.
         var starts = Enumerable.Range(0, fingers).Select(k => new Vector2(60 + 97 * k % 600, 150 + 131 * k % 700)).ToArray();
         for (int k = 0; k < fingers; k++) rig.Slime.PointerDown(k, starts[k]);
