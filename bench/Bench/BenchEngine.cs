@@ -1,19 +1,29 @@
 using Engine;
-using Engine.Diagnostics;
+using Engine.Audio;
 using Game.Core;
 using Scenes;
 using Scenes.Common;
 
 namespace Bench;
 
-/// <summary>A headless engine with every scene of the app, its network endpoints on a closed port so answers fail at once.</summary>
+/// <summary>
+/// A headless engine with every scene of the app, its network endpoints on a closed port so answers
+/// fail at once, and the SDK stand-ins answering in the next frame. Its log only counts lines and
+/// its sound record has room for all it keeps from the start, so neither grows while measured.
+/// </summary>
 public static class BenchEngine
 {
     public static GameEngine Create(string dataDir)
     {
-        var engine = new GameEngine(new EngineOptions { DataDir = dataDir, LogSink = new MemoryLogSink(), RandomSeed = 1 });
-        Sdk.Mobad.MobileAds.Install(engine, new Sdk.Mobad.MobileAdsOptions { FillRate = 0 });
-        Sdk.Consent.ConsentInformation.Install(engine, new Sdk.Consent.ConsentOptions { Geography = Sdk.Consent.Geography.NotEEA });
+        var engine = new GameEngine(new EngineOptions
+        {
+            DataDir = dataDir,
+            LogSink = new CountingLogSink(),
+            SoundBackend = new SilentSoundBackend(SilentSoundBackend.MostKept),
+            RandomSeed = 1,
+        });
+        Sdk.Mobad.MobileAds.Install(engine, new Sdk.Mobad.MobileAdsOptions { FillRate = 0, LatencyMs = 0 });
+        Sdk.Consent.ConsentInformation.Install(engine, new Sdk.Consent.ConsentOptions { Geography = Sdk.Consent.Geography.NotEEA, LatencyMs = 0 });
         const string Closed = "http://127.0.0.1:9";
         SceneCatalog.Install(engine, new SceneContext(new GameSettings
         {

@@ -24,7 +24,7 @@ public static class SceneAllocation
         int sceneCount = BenchEngine.Create(Path.GetTempPath()).Scenes.SceneCountInBuild;
         for (int scene = 1; scene < sceneCount; scene++)
         {
-            output.WriteLine($"| {scene} | {Measure(scene, played: false):0} | {Measure(scene, played: true):0} |");
+            output.WriteLine($"| {scene} | {Measure(scene, played: false):0.#} | {Measure(scene, played: true):0.#} |");
         }
     }
 
@@ -40,7 +40,10 @@ public static class SceneAllocation
             for (int f = 0; f < WarmupFrames; f++) Step(engine, input, centre, f, played);
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = WarmupFrames; f < WarmupFrames + MeasuredFrames; f++) Step(engine, input, centre, f, played);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            // The play-time save is written by a worker; it is done before its folder goes.
+            engine.Prefs.FinishBackgroundFlush();
+            return perFrame;
         }
         finally
         {

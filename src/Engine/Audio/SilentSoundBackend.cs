@@ -9,12 +9,15 @@ public sealed class SilentSoundBackend : ISoundBackend
 {
     private readonly List<Voice> _voices = [];
     // The latest requests, oldest first from _oldest, in a ring that starts with room for a
-    // toy's few minutes of play, doubles (rarely) up to Kept and is then written over: recording
+    // toy's few minutes of play, doubles (rarely) up to MostKept and is then written over: recording
     // a sound allocates nothing, and a long headless run does not grow without bound.
-    private const int Kept = 10_000;
+    public const int MostKept = 10_000;
     private readonly object _gate = new();
-    private SoundEvent[] _events = new SoundEvent[1024];
+    private SoundEvent[] _events;
     private int _oldest, _count;
+
+    /// <param name="room">Requests the record holds before it first grows; <see cref="MostKept"/> makes it never grow.</param>
+    public SilentSoundBackend(int room = 1024) => _events = new SoundEvent[Math.Clamp(room, 1, MostKept)];
 
     public IReadOnlyList<SoundEvent> Events
     {
@@ -44,9 +47,9 @@ public sealed class SilentSoundBackend : ISoundBackend
     {
         lock (_gate)
         {
-            if (_count == _events.Length && _count < Kept)
+            if (_count == _events.Length && _count < MostKept)
             {
-                _events = InOrder(Math.Min(Kept, _count * 2));
+                _events = InOrder(Math.Min(MostKept, _count * 2));
                 _oldest = 0;
             }
             _events[(_oldest + _count) % _events.Length] = e;

@@ -7,7 +7,9 @@ public sealed class ConsoleLogSink : ILogSink
 
     public ConsoleLogSink(TextWriter? output = null) => _out = output ?? Console.Out;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (_out) LogLine.WriteTo(_out, level, message);
     }

@@ -38,7 +38,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return sink;
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (_writer) LogLine.WriteTo(_writer, level, message);
     }

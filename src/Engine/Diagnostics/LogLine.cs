@@ -11,13 +11,13 @@ public static class LogLine
     /// Writes the line as <see cref="Format"/> gives it, in one write; a short one-line message is
     /// put together on the stack, so a line logged every frame makes no garbage.
     /// </summary>
-    public static void WriteTo(TextWriter writer, LogLevel level, string message)
+    public static void WriteTo(TextWriter writer, LogLevel level, ReadOnlySpan<char> message)
     {
         var prefix = Prefix(level);
         int length = prefix.Length + message.Length;
-        if (length > 1024 || message.AsSpan().IndexOfAny('\r', '\n') >= 0)
+        if (length > 1024 || message.IndexOfAny('\r', '\n') >= 0)
         {
-            writer.WriteLine(Format(level, message));
+            writer.WriteLine(Format(level, message.ToString()));
             return;
         }
         Span<char> line = stackalloc char[length];

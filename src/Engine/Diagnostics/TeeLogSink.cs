@@ -7,4 +7,9 @@ public sealed class TeeLogSink(params ILogSink[] sinks) : ILogSink
     {
         foreach (var sink in sinks) sink.Write(level, message);
     }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        foreach (var sink in sinks) sink.Write(level, message);
+    }
 }

@@ -1,7 +1,6 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine.Diagnostics;
 
 namespace Engine.Storage;
@@ -19,12 +18,30 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Logger _log;
+
+    // What a flush writes is put together in these, reused from one flush to the next.
+    private readonly ArrayBufferWriter<byte> _json = new(4096);
+    private Utf8JsonWriter? _jsonWriter;
+
+    // Snapshots are numbered; the file holds the highest number written.
+    private long _version;
+    private readonly object _fileGate = new();
+    private long _writtenVersion;
     private string? _lastFlushError;
+
+    // The latest snapshot waiting for the worker, and the buffer the worker writes from.
+    private readonly object _pendingGate = new();
+    private byte[] _pending = [], _writing = [];
+    private int _pendingLength;
+    private long _pendingVersion;
+    private bool _writeQueued;
+    private readonly BackgroundWrite _backgroundWrite;
 
     public PreferenceStore(string? path, Logger log)
     {
         FilePath = path;
         _log = log;
+        _backgroundWrite = new BackgroundWrite(this);
         if (path is not null) Load(path);
     }
 
@@ -65,43 +82,108 @@ public sealed class PreferenceStore
         _strings.Remove(key);
     }
 
-    /// <summary>Writes the store to its file; failures are logged and the previous file stays.</summary>
+    /// <summary>Writes the store to its file now; failures are logged and the previous file stays.</summary>
     public void Flush()
     {
         if (FilePath is null) return;
-        var tmp = FilePath + ".tmp";
-        // Made before the temporary file is opened, so nothing half-written is ever left behind.
-        var bytes = Encoding.UTF8.GetBytes(Serialize());
+        var bytes = Snapshot();
+        long version = Interlocked.Increment(ref _version);
+        lock (_fileGate) Write(bytes, version);
+    }
+
+    /// <summary>
+    /// Takes the store as it is now and writes it to its file on a worker thread, as
+    /// <see cref="Flush"/> would: the frame does not wait for the disk, and a store saved every
+    /// second allocates nothing on its caller's thread. A later <see cref="Flush"/> wins over an
+    /// earlier snapshot still on its way.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        if (FilePath is null) return;
+        var bytes = Snapshot();
+        lock (_pendingGate)
+        {
+            if (_pending.Length < bytes.Length) _pending = new byte[Math.Max(bytes.Length, 2 * _pending.Length)];
+            bytes.CopyTo(_pending);
+            _pendingLength = bytes.Length;
+            _pendingVersion = Interlocked.Increment(ref _version);
+            if (_writeQueued) return;
+            _writeQueued = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_backgroundWrite, preferLocal: false);
+    }
+
+    /// <summary>Writes a snapshot taken by <see cref="FlushInBackground"/> and not yet written, on this thread; at shutdown, or in tests.</summary>
+    public void FinishBackgroundFlush()
+    {
+        if (FilePath is null) return;
+        lock (_fileGate)
+        {
+            int length;
+            long version;
+            lock (_pendingGate)
+            {
+                if (!_writeQueued) return;
+                (_pending, _writing) = (_writing, _pending);
+                length = _pendingLength;
+                version = _pendingVersion;
+                _writeQueued = false;
+            }
+            Write(_writing.AsSpan(0, length), version);
+        }
+    }
+
+    // Under _fileGate: one write of the file at a time, and never an older snapshot over a newer one.
+    private void Write(ReadOnlySpan<byte> bytes, long version)
+    {
+        if (version <= _writtenVersion) return;
+        var path = FilePath!;
+        var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            File.Move(tmp, path, overwrite: true);
+            _writtenVersion = version;
             _lastFlushError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game flushes every second: a folder that stays unwritable is said once, not each time.
-            if (e.Message != _lastFlushError) _log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            if (e.Message != _lastFlushError) _log.Error($"Preferences could not be saved to {path}: {e.Message}");
             _lastFlushError = e.Message;
             try { File.Delete(tmp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
 
-    private string Serialize()
+    /// <summary>
+    /// The file's text as UTF-8, in a buffer reused by the next call: made before the temporary
+    /// file is opened, so nothing half-written is ever left behind.
+    /// </summary>
+    private ReadOnlySpan<byte> Snapshot()
     {
-        var root = new JsonObject
-        {
-            ["ints"] = new JsonObject(_ints.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
-            ["floats"] = new JsonObject(_floats.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
-            ["strings"] = new JsonObject(_strings.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
-        };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        _json.ResetWrittenCount();
+        if (_jsonWriter is null) _jsonWriter = new Utf8JsonWriter(_json, new JsonWriterOptions { Indented = true });
+        else _jsonWriter.Reset(_json);
+        var w = _jsonWriter;
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var (key, value) in _ints) w.WriteNumber(key, value);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var (key, value) in _floats) w.WriteNumber(key, value);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var (key, value) in _strings) w.WriteString(key, value);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return _json.WrittenSpan;
     }
 
     private void Load(string path)
@@ -142,5 +224,15 @@ public sealed class PreferenceStore
         if (!root.TryGetProperty(name, out var section)) return [];
         if (section.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{name}\" is not an object");
         return section.EnumerateObject().Select(p => (p.Name, p.Value)).ToArray();
+    }
+
+    private sealed class BackgroundWrite(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            // An exception here would end the process; the write's own failures are logged inside.
+            try { store.FinishBackgroundFlush(); }
+            catch (Exception e) { store._log.Error($"Preferences could not be saved to {store.FilePath}: {e.GetType().Name}: {e.Message}"); }
+        }
     }
 }

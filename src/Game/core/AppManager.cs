@@ -137,7 +137,8 @@ public sealed partial class AppManager : Behaviour
         if (timer >= 1f)
         {
             Prefs.SetFloat("toplamOynamaSuresi", toplamOynamaSuresi);
-            Prefs.Flush();
+            // Written by a worker: the frame neither waits for the disk nor makes garbage for it.
+            Prefs.FlushInBackground();
             timer = 0f;
         }
     }

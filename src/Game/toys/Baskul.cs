@@ -132,7 +132,7 @@ public sealed class Baskul : Behaviour
                     {
                         elapsedTime += scale.Time.DeltaTime;
                         float angle = from + (RestAngle - from) * Math.Clamp(elapsedTime / SwingSeconds, 0f, 1f);
-                        scale.Log.Info("geri newAngle=" + angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        scale.Log.Info(System.Globalization.CultureInfo.InvariantCulture, $"geri newAngle={angle}");
                         SetAngle(dial!, angle);
                         Current = Wait.NextFrame;
                         return true;

@@ -77,7 +77,7 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     {
         if (inputVector.X == 0f) return Input.GetAxis("Horizontal") / 3f;
         float value = inputVector.X / 3f;
-        Log.Info(value.ToString(CultureInfo.InvariantCulture));
+        Log.Info(CultureInfo.InvariantCulture, $"{value}");
         return value;
     }
 

@@ -123,6 +123,72 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, _log.Errors.Count(e => e.Contains("could not be saved")));
     }
 
+    [Fact]
+    public void A_background_flush_writes_the_same_file_as_a_flush_on_a_worker()
+    {
+        var a = Open();
+        a.SetInt("oturum", 3);
+        a.SetFloat("toplamOynamaSuresi", 12.25f);
+        a.SetString("sehir", "İstanbul ğüşıöç");
+        a.Flush();
+        var flushed = File.ReadAllBytes(File_);
+        File.Delete(File_);
+
+        a.FlushInBackground();
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(File_), TimeSpan.FromSeconds(30)), "the worker never wrote the file");
+        a.FinishBackgroundFlush();
+        Assert.Equal(flushed, File.ReadAllBytes(File_));
+        Assert.False(File.Exists(File_ + ".tmp"));
+    }
+
+    [Fact]
+    public void A_snapshot_still_on_its_way_never_overwrites_a_later_flush()
+    {
+        var a = Open();
+        a.SetInt("k", 1);
+        a.FlushInBackground();
+        a.SetInt("k", 2);
+        a.Flush();
+        // Whenever the worker gets to the first snapshot, the file keeps the later one.
+        a.FinishBackgroundFlush();
+        Assert.Equal(2, Open().GetInt("k"));
+
+        a.SetInt("k", 3);
+        a.FlushInBackground();
+        a.SetInt("k", 4);
+        a.FlushInBackground();
+        a.FinishBackgroundFlush();
+        Assert.Equal(4, Open().GetInt("k"));
+    }
+
+    [Fact]
+    public void A_background_flush_every_second_allocates_nothing_on_the_callers_thread()
+    {
+        var store = Open();
+        store.SetString("sehir", "İstanbul");
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetFloat("toplamOynamaSuresi", i);
+            store.FlushInBackground();
+            store.FinishBackgroundFlush();
+        }
+        // Three windows: a cost of every save shows in each, a one-off of the runtime in one only.
+        var windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                store.SetFloat("toplamOynamaSuresi", 100 * w + i);
+                store.FlushInBackground();
+            }
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            store.FinishBackgroundFlush();
+        }
+        Assert.True(windows.Min() == 0, $"bytes allocated in each window of 20 saves: {string.Join(", ", windows)}");
+        Assert.Equal(219f, Open().GetFloat("toplamOynamaSuresi"));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }

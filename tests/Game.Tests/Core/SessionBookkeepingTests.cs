@@ -13,11 +13,12 @@ public class SessionBookkeepingTests
     private static AppHarness Launch(TempDir dir, string version = "1.0.0", IDeviceFacts? device = null) =>
         new(new FakeMakerServer(AppHarness.Key), dir.Path, new AppInfo(version, "com.zorvik.stresstoys", "Stress Toys"), device);
 
-    // The store reaches disk with the first once-a-second save.
+    // The store reaches disk with the first once-a-second save, written by a worker.
     private static void RunPastFirstSave(AppHarness launch)
     {
         launch.Started();
         launch.Tick(1.1f);
+        launch.Engine.Prefs.FinishBackgroundFlush();
     }
 
     [Fact]
@@ -65,18 +66,22 @@ public class SessionBookkeepingTests
         using var dir = new TempDir();
         var launch = Launch(dir);
         launch.Tick(1.5f);
-        Assert.Equal(1.5f, Stored(dir), 3);
+        Assert.Equal(1.5f, Stored(launch, dir), 3);
         // Had the 0.5 s above the second been kept, this frame would save again.
         launch.Tick(0.6f);
-        Assert.Equal(1.5f, Stored(dir), 3);
+        Assert.Equal(1.5f, Stored(launch, dir), 3);
         launch.Tick(0.5f);
-        Assert.Equal(2.6f, Stored(dir), 3);
+        Assert.Equal(2.6f, Stored(launch, dir), 3);
         Assert.Equal(2.6f, launch.App.uygulamasaniyesi, 3);
     }
 
-    private static float Stored(TempDir dir) =>
-        new PreferenceStore(Path.Combine(dir.Path, Engine.GameEngine.PreferencesFile), new Engine.Diagnostics.Logger(new Engine.Diagnostics.MemoryLogSink()))
+    // The save every second is written by a worker; this waits for it.
+    private static float Stored(AppHarness launch, TempDir dir)
+    {
+        launch.Engine.Prefs.FinishBackgroundFlush();
+        return new PreferenceStore(Path.Combine(dir.Path, Engine.GameEngine.PreferencesFile), new Engine.Diagnostics.Logger(new Engine.Diagnostics.MemoryLogSink()))
             .GetFloat("toplamOynamaSuresi");
+    }
 
     [Fact]
     public void Total_play_time_continues_from_the_stored_value_and_follows_scaled_time()
@@ -84,12 +89,13 @@ public class SessionBookkeepingTests
         using var dir = new TempDir();
         var first = Launch(dir);
         first.Tick(1.25f);
+        first.Engine.Prefs.FinishBackgroundFlush();
         var second = Launch(dir);
         second.Engine.Time.TimeScale = 0f;
         second.Tick(2f);
         second.Engine.Time.TimeScale = 1f;
         second.Tick(1f);
-        Assert.Equal(2.25f, Stored(dir), 3);
+        Assert.Equal(2.25f, Stored(second, dir), 3);
         Assert.Equal(1f, second.App.uygulamasaniyesi, 3);
     }
 
@@ -108,6 +114,7 @@ public class SessionBookkeepingTests
         Assert.Equal(1, first.Engine.Prefs.GetInt("oturum"));
         Assert.Single(first.Engine.FindAllWithTag(AppManager.AppObjectTag));
         first.Tick(1.1f);
+        first.Engine.Prefs.FinishBackgroundFlush();
 
         var second = new AppHarness(new FakeMakerServer(AppHarness.Key), dir.Path, firstScene: 1, moreScenes: menu).Started();
         Assert.Equal("1", second.Record.oturum);

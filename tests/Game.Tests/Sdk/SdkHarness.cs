@@ -111,6 +111,8 @@ public sealed class SdkHarness : IDisposable
 
     public void Dispose()
     {
+        // The once-a-second save is written by a worker; it is done before its folder goes.
+        Engine.Prefs.FinishBackgroundFlush();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (DirectoryNotFoundException) { }
     }

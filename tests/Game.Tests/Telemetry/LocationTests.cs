@@ -25,6 +25,7 @@ public class LocationTests
         Assert.Equal(("DE", "Berlin", "Land Berlin"), (first.App.country, first.App.city, first.App.region));
         Assert.Contains("Ülke: DE", first.Log.Infos);
         first.Tick(1.1f);
+        first.Engine.Prefs.FinishBackgroundFlush();
 
         var again = new FakeMakerServer(AppHarness.Key);
         var second = new AppHarness(again, dir.Path).Started();

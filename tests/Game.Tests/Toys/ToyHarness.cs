@@ -167,6 +167,8 @@ public sealed class ToyHarness : IDisposable
 
     public void Dispose()
     {
+        // The once-a-second save is written by a worker; it is done before its folder goes.
+        Engine.Prefs.FinishBackgroundFlush();
         if (OwnsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
     }
 }

@@ -176,5 +176,10 @@ public sealed class AdsHarness : IDisposable
         return Server.EventCount(olay);
     }
 
-    public void Dispose() => _ownDataDir?.Dispose();
+    public void Dispose()
+    {
+        // The once-a-second save is written by a worker; it is done before its folder goes.
+        Engine.Prefs.FinishBackgroundFlush();
+        _ownDataDir?.Dispose();
+    }
 }
