@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Engine.Collections;
 using Engine.Jobs;
 
@@ -10,7 +11,7 @@ namespace Blobworks;
 /// targets. Fingers act one after the other in list order, each measuring from the target as
 /// the earlier ones left it. Lengths and radii arrive already scaled.
 /// </summary>
-public struct InputModifyMeshDataJob : IJobParallelFor
+public partial struct InputModifyMeshDataJob : IJobParallelFor
 {
     public NativeArray<Vector3> targetPositions;
     public NativeArray<float> elasticities;
@@ -112,6 +113,7 @@ public struct InputModifyMeshDataJob : IJobParallelFor
         var fingers = near[..nearCount];
         float reachSquared = job.ReachSquared();
         float radiusRatio = job.pressRadiusMin / job.pressRadiusMax;
+        if (Vector256.IsHardwareAccelerated) return job.ApplyNearFingersWide(start, end, fingers, reachSquared, radiusRatio, leftOver);
         int left = 0;
         for (int i = start; i < end; i++)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Blobworks;
 
@@ -59,4 +60,41 @@ public static class QuarterSine
         double p = (C3 + z * C5) + z2 * ((C7 + z * C9) + z2 * ((C11 + z * C13) + z2 * ((C15 + z * C17) + z2 * (C19 + z * C21))));
         return x + x * z * p;
     }
+
+    /// <summary>
+    /// <see cref="TryOneMinusSin"/> of q·π/2 for eight q side by side, the same steps lane by lane:
+    /// the lanes it settles, and their values.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static (Vector256<float> Settled, Vector256<float> Value) TryOneMinusSinWide(Vector256<float> q)
+    {
+        var (lower, upper) = Vector256.Widen(q);
+        var a = OneMinusSinOrNaN(lower);
+        var b = OneMinusSinOrNaN(upper);
+        var margin = Vector256.Create(Margin);
+        var low = Vector256.Narrow(a - margin, b - margin);
+        var high = Vector256.Narrow(a + margin, b + margin);
+        // A NaN (outside the range) settles nothing.
+        return (Vector256.Equals(low, high), low);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<double> OneMinusSinOrNaN(Vector256<double> q)
+    {
+        var x = q * Vector256.Create(Math.PI) / Vector256.Create(2.0);
+        var inside = Vector256.GreaterThanOrEqual(x, Vector256<double>.Zero) & Vector256.LessThanOrEqual(x, Vector256.Create(Math.PI / 2.0));
+        return Vector256.ConditionalSelect(inside, Vector256<double>.One - Polynomial(x), Vector256.Create(double.NaN));
+    }
+
+    /// <summary><see cref="Polynomial(double)"/> lane by lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<double> Polynomial(Vector256<double> x)
+    {
+        var z = x * x;
+        var z2 = z * z;
+        var p = (C(C3) + z * C(C5)) + z2 * ((C(C7) + z * C(C9)) + z2 * ((C(C11) + z * C(C13)) + z2 * ((C(C15) + z * C(C17)) + z2 * (C(C19) + z * C(C21)))));
+        return x + x * z * p;
+    }
+
+    private static Vector256<double> C(double value) => Vector256.Create(value);
 }

@@ -21,8 +21,13 @@ public class RangeKernelTests
         { "near and far fingers in one list", Row(-1f, 0.25f, 9), [Finger(5f, 5f, 1, 1), Finger(0f, 0.2f, -0.3f, 0.2f), Finger(-8f, 0f, 2, 0), Finger(0.5f, -0.5f, 0.1f, 0.4f)], 1.89f },
         { "more fingers than are sorted", Row(-1f, 0.25f, 9), Enumerable.Range(0, InputModifyMeshDataJob.MaxSortedFingers + 3).Select(k => Finger(k * 0.1f, 0f, 0.01f, 0.02f)).ToArray(), 1.89f },
         { "a negative elasticity distance lets drags raise elasticity", Row(-1f, 0.25f, 9), [Finger(0f, 0f, 0.3f, 0f), Finger(3.3f, 0f, 0f, 1f)], -1f },
+        // Vertices go eight side by side, gathered a hundred and twenty-eight at a time: spans across both, every distance from the finger out to past its reach.
+        { "a long span swept by two fingers", Row(-3f, 0.0173f, 301), [Finger(0.05f, 0.01f, 0.3f, -0.1f), Finger(-0.7f, 0.3f, -0.02f, 0.05f)], 1.89f },
+        { "a span shorter than a lane group", Row(-0.3f, 0.2f, 5), [Finger(0f, 0.1f, 0.2f, 0.2f)], 1.89f },
         // A NaN would drop the targets before it from a box of plain comparisons, and with them the finger near them.
         { "a target that is not a number keeps every finger", [new(0, 0, 0), new(0.5f, 0, 0), new(float.NaN, 0, 0), new(6f, 0, 0)], [Finger(-1f, 0f, 0.2f, 0f)], 1.89f },
+        // IEEE maximum: a NaN depth stays NaN under a press, as with MathF.Max, where the bare vector instruction would pick the other value.
+        { "a target depth that is not a number", [new(0, 0, float.NaN), new(0.1f, 0, float.NaN), new(0.2f, 0, -0f), new(0.3f, 0, float.NaN)], [Finger(0.1f, 0f, 0.1f, 0f)], 1.89f },
     };
 
     private static Vector3[] Row(float x0, float step, int count) => Enumerable.Range(0, count).Select(i => new Vector3(x0 + i * step, 0, 0)).ToArray();
