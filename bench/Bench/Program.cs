@@ -5,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>, or one of the plain
-/// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>,
+/// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>slime-kernels</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>,
 /// <c>sand-rounds</c>, <c>clip-save</c>, <c>server-load</c>, <c>readout-scale</c>,
 /// <c>pictures [menu|all]</c>.
 /// </summary>
@@ -17,6 +17,9 @@ public static class Program
         {
             case "slime-rounds":
                 SlimeStepRounds.Run(Console.Out, args.Skip(1).ToArray());
+                break;
+            case "slime-kernels":
+                SlimeKernelRounds.Run(Console.Out);
                 break;
             case "clip-save":
                 Clips.ClipSaveRounds.Run(Console.Out);

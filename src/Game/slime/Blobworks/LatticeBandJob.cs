@@ -13,7 +13,7 @@ namespace Blobworks;
 /// bands finishes second. Every value comes from the same kernels as in the chain, so the results are
 /// those of the chain, bit for bit.
 /// </summary>
-public struct LatticeBandJob : IJobParallelFor
+public partial struct LatticeBandJob : IJobParallelFor
 {
     public LatticeStepJob step;
     public TriangleNormalsJob faces;
@@ -29,36 +29,51 @@ public struct LatticeBandJob : IJobParallelFor
     /// <summary>The number of bands of about <paramref name="bandRows"/> rows (at least two each) for <paramref name="rows"/> rows.</summary>
     public static int BandCount(int rows, int bandRows) => Math.Max(1, rows / Math.Max(2, bandRows));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization), SkipLocalsInit]
     public void Execute(int band)
     {
         bool first = band == 0, last = band == bandCount - 1;
         int r0 = band * bandRows;
         int r1 = last ? rows : r0 + bandRows;
-        int cellsPerRow = 2 * (step.rowLength - 1);
         var job = this;
+        // The face normals of the last three cell rows, and the positions of the last two vertex rows.
+        Span<float> ring = stackalloc float[3 * job.FaceRowFloats];
+        Span<float> positions = stackalloc float[2 * job.PositionFloats];
         // The seam rows' normals wait for the neighbours; the lattice's own first and last rows do not.
         int ownFirst = first ? r0 : r0 + 1;
         for (int r = r0; r < r1; r++)
         {
             job.StepRow(r);
+            job.GatherRow(r, job.Positions(positions, r));
             if (r == r0) continue;
-            job.FaceRow(r - 1, cellsPerRow);
-            if (r - 1 >= ownFirst) job.NormalRow(r - 1);
+            job.FaceRowWide(r - 1, job.Positions(positions, r - 1), job.Positions(positions, r), job.Slot(ring, r - 1));
+            if (r - 1 >= ownFirst) job.NormalRowWide(r - 1, job.Slot(ring, r - 2), job.Slot(ring, r - 1));
         }
-        if (last && r1 - 1 >= ownFirst) job.NormalRow(r1 - 1);
+        if (last) job.NormalRowWide(r1 - 1, job.Slot(ring, r1 - 2), job.Slot(ring, r1 - 2));
 
-        if (!first && Interlocked.Increment(ref seams.UnsafeElementAt(band - 1)) == 2) job.Seam(r0, cellsPerRow);
-        if (!last && Interlocked.Increment(ref seams.UnsafeElementAt(band)) == 2) job.Seam(r1, cellsPerRow);
+        if (!first && Interlocked.Increment(ref seams.UnsafeElementAt(band - 1)) == 2) job.Seam(r0, ring, positions);
+        if (!last && Interlocked.Increment(ref seams.UnsafeElementAt(band)) == 2) job.Seam(r1, ring, positions);
     }
 
-    /// <summary>The seam whose lower band starts at row <paramref name="row"/>: the cell row below it and the normals of the rows on either side.</summary>
-    private readonly void Seam(int row, int cellsPerRow)
+    /// <summary>
+    /// The seam whose lower band starts at row <paramref name="row"/>: the cell row below it, and the normals of
+    /// the rows on either side, with the face normals that the two bands stored for the cell rows around it.
+    /// </summary>
+    private readonly void Seam(int row, Span<float> ring, Span<float> positions)
     {
-        FaceRow(row - 1, cellsPerRow);
-        NormalRow(row - 1);
-        NormalRow(row);
+        GatherRow(row - 1, Positions(positions, row - 1));
+        GatherRow(row, Positions(positions, row));
+        FaceRowWide(row - 1, Positions(positions, row - 1), Positions(positions, row), Slot(ring, row - 1));
+        LoadFaceRow(row - 2, Slot(ring, row - 2));
+        LoadFaceRow(row, Slot(ring, row));
+        NormalRowWide(row - 1, Slot(ring, row - 2), Slot(ring, row - 1));
+        NormalRowWide(row, Slot(ring, row - 1), Slot(ring, row));
     }
+
+    private readonly Span<float> Positions(Span<float> pair, int row) => pair.Slice(row % 2 * PositionFloats, PositionFloats);
+
+    /// <summary>Where the face normals of <paramref name="cellRow"/> go in the ring of three (row −1 shares a place; only the rim reads beside row 0).</summary>
+    private readonly Span<float> Slot(Span<float> ring, int cellRow) => ring.Slice((cellRow + 3) % 3 * FaceRowFloats, FaceRowFloats);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly void StepRow(int row)
@@ -66,21 +81,5 @@ public struct LatticeBandJob : IJobParallelFor
         var s = step;
         int piece = row * s.piecesPerRow;
         for (int p = piece; p < piece + s.piecesPerRow; p++) s.Execute(p);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private readonly void FaceRow(int cellRow, int cellsPerRow)
-    {
-        var f = faces;
-        int start = cellRow * cellsPerRow;
-        for (int t = start; t < start + cellsPerRow; t++) f.Execute(t);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private readonly void NormalRow(int row)
-    {
-        var n = normals;
-        int start = row * step.rowLength;
-        for (int i = start; i < start + step.rowLength; i++) n.Execute(i);
     }
 }

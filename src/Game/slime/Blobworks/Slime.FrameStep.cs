@@ -46,7 +46,7 @@ public sealed partial class Slime
     }
 
     /// <summary>Lattice rows per band of the one-pass step: a few rows of a 1000-cell lattice stay in a core's cache between its kernels.</summary>
-    public const int BandRows = 4;
+    public const int BandRows = 8;
 
     /// <summary>
     /// Schedules the frame's kernels. A built lattice takes them all in one pass over bands of its rows
