@@ -10,7 +10,9 @@ namespace Engine.Web;
 /// </summary>
 public sealed class WebOperation : IAsyncOperation, IDisposable
 {
-    private readonly CancellationTokenSource _cancel = new();
+    // Made by the worker that sends the request, so asking for one costs the frame nothing more.
+    private CancellationTokenSource? _cancel;
+    private int _released;
     private volatile bool _done;
 
     internal WebOperation(HttpMethod method, string url)
@@ -43,7 +45,21 @@ public sealed class WebOperation : IAsyncOperation, IDisposable
     /// </summary>
     public string? Error { get; private set; }
 
-    internal CancellationToken Cancellation => _cancel.Token;
+    /// <summary>Cancelled once the request is released unfinished; read by the sending worker only.</summary>
+    internal CancellationToken Cancellation
+    {
+        get
+        {
+            if (_cancel is null)
+            {
+                var cancel = new CancellationTokenSource();
+                Interlocked.Exchange(ref _cancel, cancel);
+                // Released before the source existed: Dispose found nothing to cancel.
+                if (Volatile.Read(ref _released) != 0) cancel.Cancel();
+            }
+            return _cancel.Token;
+        }
+    }
 
     internal void Complete(WebResult result, int status, string text, string? error, Texture? texture = null)
     {
@@ -58,6 +74,8 @@ public sealed class WebOperation : IAsyncOperation, IDisposable
     // The token source is only cancelled, never disposed: the worker may still be reading its token.
     public void Dispose()
     {
-        if (!_done) _cancel.Cancel();
+        if (_done) return;
+        Interlocked.Exchange(ref _released, 1);
+        Volatile.Read(ref _cancel)?.Cancel();
     }
 }

@@ -51,20 +51,35 @@ public sealed class WebService : IDisposable
     private WebOperation Send(HttpMethod method, string url, string? body, (string Name, string Value)[] headers, bool decodeImage)
     {
         var request = new WebOperation(method, url);
-        if (!IsWebAddress(url, out var uri))
+        if (!url.StartsWith(Uri.UriSchemeHttp, StringComparison.OrdinalIgnoreCase))
         {
-            request.Complete(WebResult.ConnectionError, 0, "", $"\"{url}\" is not an http or https address");
+            request.Complete(WebResult.ConnectionError, 0, "", NotWebAddress(url));
             return request;
         }
         Interlocked.Increment(ref _inFlight);
-        // Task.Run keeps even the synchronous start of SendAsync (proxy lookup, connect) off the frame.
-        _ = Task.Run(async () =>
-        {
-            try { await Run(request, uri, body, headers, decodeImage); }
-            finally { Interlocked.Decrement(ref _inFlight); }
-        });
+        // Everything past this point (the address parsed, the proxy looked up, the connection made)
+        // happens on a worker: the frame that asks pays for the request object and its hand-over only.
+        ThreadPool.UnsafeQueueUserWorkItem(new Sending(this, request, body, headers, decodeImage), preferLocal: false);
         return request;
     }
+
+    private sealed class Sending(WebService web, WebOperation request, string? body, (string Name, string Value)[] headers, bool decodeImage)
+        : IThreadPoolWorkItem
+    {
+        public void Execute() => _ = web.Start(request, body, headers, decodeImage);
+    }
+
+    private async Task Start(WebOperation request, string? body, (string Name, string Value)[] headers, bool decodeImage)
+    {
+        try
+        {
+            if (!IsWebAddress(request.Url, out var uri)) request.Complete(WebResult.ConnectionError, 0, "", NotWebAddress(request.Url));
+            else await Run(request, uri, body, headers, decodeImage);
+        }
+        finally { Interlocked.Decrement(ref _inFlight); }
+    }
+
+    private static string NotWebAddress(string url) => $"\"{url}\" is not an http or https address";
 
     private static bool IsWebAddress(string url, out Uri uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri!) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);

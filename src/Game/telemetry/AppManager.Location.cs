@@ -15,7 +15,7 @@ public sealed partial class AppManager
         yield return Wait.For(request);
         if (!request.Succeeded)
         {
-            Log.Error("IP adresi alınamadı: " + request.Error);
+            Log.Error($"IP adresi alınamadı: {request.Error}");
             yield break;
         }
         // The answer goes into the geolocation URL's path, so only an address is accepted.
@@ -36,7 +36,7 @@ public sealed partial class AppManager
         yield return Wait.For(request);
         if (!request.Succeeded)
         {
-            Log.Error("Coğrafi konum alınamadı: " + request.Error);
+            Log.Error($"Coğrafi konum alınamadı: {request.Error}");
             yield break;
         }
         Log.Info("Cihazın coğrafi konumu: " + request.Text);

@@ -41,8 +41,8 @@ public sealed partial class VeriGonderme : Behaviour
         var body = Scramble(JsonRecordWriter.WriteUtf8(kullaniciVeri), scramblingKey);
         using var request = Engine.Web.Post(apiURL, body, ("Content-Type", "application/json"));
         yield return Wait.For(request);
-        if (request.Succeeded) Log.Info("Sunucu cevabı: " + request.Text);
-        else Log.Error("Veri gönderme hatası: " + request.Error);
+        if (request.Succeeded) Log.Info($"Sunucu cevabı: {request.Text}");
+        else Log.Error($"Veri gönderme hatası: {request.Error}");
     }
 
     /// <summary>Adds the key's bytes to the input's UTF-8 bytes, byte by byte mod 256 with the key repeating, and returns standard Base64.</summary>

@@ -25,7 +25,7 @@ public sealed partial class AppManager
             // An error status is not tested for: whatever body came back is read like any other.
             // An answer too long to read counts like no answer.
             if (request.Result is WebResult.ConnectionError or WebResult.DataProcessingError)
-                Log.Error("Ad configuration could not be fetched: " + request.Error);
+                Log.Error($"Ad configuration could not be fetched: {request.Error}");
             else
             {
                 if (!JsonData.TryParseObject(request.Text, out var file, out var error))

@@ -38,12 +38,12 @@ public sealed partial class ZorvikAdManager
         // The status is not examined: only a body with an entry for this app counts.
         if (request.Result == WebResult.ConnectionError)
         {
-            Log.Error("In-house ad list could not be fetched: " + request.Error);
+            Log.Error($"In-house ad list could not be fetched: {request.Error}");
             yield break;
         }
         if (!JsonData.TryParseObject(request.Text, out var file, out var error))
         {
-            Log.Error("In-house ad list could not be read, nothing changed: " + error);
+            Log.Error($"In-house ad list could not be read, nothing changed: {error}");
             yield break;
         }
         var entry = file[Engine.Platform.App.PackageName];

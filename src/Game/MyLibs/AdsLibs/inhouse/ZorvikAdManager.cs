@@ -52,7 +52,19 @@ public sealed partial class ZorvikAdManager : Behaviour
         StartTask(ListeKontrolDongusu());
     }
 
-    private string ListUrl => (appM?.settings.InhouseAdsBaseUrl ?? "") + ListPath;
+    // Put together once per base address: the list is asked for every 10 seconds until it is read.
+    private string ListUrl
+    {
+        get
+        {
+            var host = appM?.settings.InhouseAdsBaseUrl ?? "";
+            if (!ReferenceEquals(host, listHost)) (listHost, listUrl) = (host, host + ListPath);
+            return listUrl;
+        }
+    }
+
+    private string? listHost;
+    private string listUrl = "";
 
     private void Report(string olay) => appM?.SunucuyaVeriGonder(olay);
 }
