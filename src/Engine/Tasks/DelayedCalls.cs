@@ -16,7 +16,8 @@ public sealed class DelayedCalls
     private readonly List<Pending> _due = [];
     private long _sequence;
 
-    private sealed record Pending(Behaviour Target, string Method, double DueAt, long Sequence);
+    // A value, so a call asked for on every tick of a toy allocates nothing.
+    private readonly record struct Pending(Behaviour Target, string Method, double DueAt, long Sequence);
 
     internal DelayedCalls(GameEngine engine) => _engine = engine;
 
@@ -30,10 +31,18 @@ public sealed class DelayedCalls
         _pending.Add(new Pending(target, methodName, _engine.Time.Time + Math.Max(0f, seconds), _sequence++));
     }
 
-    internal void Cancel(Behaviour target, string? methodName) =>
-        _pending.RemoveAll(p => p.Target == target && (methodName is null || p.Method == methodName));
+    internal void Cancel(Behaviour target, string? methodName)
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].Target == target && (methodName is null || _pending[i].Method == methodName)) _pending.RemoveAt(i);
+    }
 
-    internal bool IsPending(Behaviour target, string methodName) => _pending.Any(p => p.Target == target && p.Method == methodName);
+    internal bool IsPending(Behaviour target, string methodName)
+    {
+        foreach (var p in _pending)
+            if (p.Target == target && p.Method == methodName) return true;
+        return false;
+    }
 
     internal void CancelAllOf(GameObject go) => _pending.RemoveAll(p => p.Target.GameObject == go);
 

@@ -31,6 +31,8 @@ public sealed class Gear : Behaviour
     private readonly float r1 = 39, r2 = 32, r3 = 26, r5 = 26, r6 = 26, r8 = 39;
 
     private RectTransform[] _gears = [];
+    // Reused by the press test, which asks what lies under the pointer.
+    private readonly List<Engine.Events.RaycastResult> _hits = [];
 
     /// <summary>How far each gear turns per degree of the main gear, gear 1 first.</summary>
     public IReadOnlyList<float> Factors => FactorTable;
@@ -73,7 +75,8 @@ public sealed class Gear : Behaviour
         if (_gears.Length == 0) return;
         if (Input.PointerDown)
         {
-            foreach (var hit in Engine.Events.RaycastAll(Input.PointerPosition))
+            Engine.Events.RaycastAll(Input.PointerPosition, _hits);
+            foreach (var hit in _hits)
             {
                 if (!hit.GameObject.CompareTag(HandleTag)) continue;
                 kolTutulduMu = true;

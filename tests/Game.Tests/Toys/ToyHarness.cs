@@ -20,14 +20,15 @@ public sealed class ToyHarness : IDisposable
     private readonly InputFrame _input = new();
     private float _radius = 10f;
 
-    public ToyHarness(Action<GameEngine> build, string? dataDir = null, int seed = 1, Mixer? mixer = null)
+    /// <param name="log">Where the log goes instead of <see cref="Log"/> (a test that must not keep every line).</param>
+    public ToyHarness(Action<GameEngine> build, string? dataDir = null, int seed = 1, Mixer? mixer = null, ILogSink? log = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "toys-" + Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir is null;
         Engine = new GameEngine(new EngineOptions
         {
             DataDir = DataDir,
-            LogSink = Log,
+            LogSink = log ?? Log,
             SoundBackend = (ISoundBackend?)mixer ?? Sound,
             PlatformBackend = Platform,
             RandomSeed = seed,

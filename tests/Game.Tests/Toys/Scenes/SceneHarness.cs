@@ -8,13 +8,13 @@ namespace Game.Tests.Toys.Scenes;
 /// <summary>A toy scene as the app builds it, with the app's pictures and sounds, on the headless engine.</summary>
 public static class SceneHarness
 {
-    public static ToyHarness Open(SceneDefinition scene, string? dataDir = null, Engine.Audio.Mixer? mixer = null)
+    public static ToyHarness Open(SceneDefinition scene, string? dataDir = null, Engine.Audio.Mixer? mixer = null, Engine.Diagnostics.ILogSink? log = null)
     {
         var h = new ToyHarness(e =>
         {
             AppAssets.Register(e.Resources);
             scene.Build(e);
-        }, dataDir, mixer: mixer);
+        }, dataDir, mixer: mixer, log: log);
         h.Tick();
         return h;
     }
