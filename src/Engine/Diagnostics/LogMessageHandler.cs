@@ -3,19 +3,35 @@ using System.Runtime.CompilerServices;
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// Puts an interpolated log message together in a pooled buffer and hands the sink its text, so a
-/// line logged every frame makes no new string. The text is the one string interpolation gives
-/// (the current culture, unless a provider is passed).
+/// Puts an interpolated log message together in a buffer kept by the thread and hands the sink its
+/// text, so a line logged every frame makes no new string. The text is the one string
+/// interpolation gives (the current culture, unless a provider is passed).
 /// </summary>
 [InterpolatedStringHandler]
 public ref struct LogMessageHandler
 {
+    // The thread's own buffer, not the shared pool's: the pool lets its buffers go when memory runs
+    // short, and the next line would allocate again. A message formatted while another is (a value
+    // whose text logs) or a longer one takes the pool's.
+    private const int ThreadBufferLength = 1024;
+    [ThreadStatic] private static char[]? _threadBuffer;
+    [ThreadStatic] private static bool _threadBufferInUse;
+
     private DefaultInterpolatedStringHandler _text;
+    private bool _ownsThreadBuffer;
 
-    public LogMessageHandler(int literalLength, int formattedCount) => _text = new(literalLength, formattedCount);
+    public LogMessageHandler(int literalLength, int formattedCount) : this(literalLength, formattedCount, null) { }
 
-    public LogMessageHandler(int literalLength, int formattedCount, IFormatProvider? provider) =>
-        _text = new(literalLength, formattedCount, provider);
+    public LogMessageHandler(int literalLength, int formattedCount, IFormatProvider? provider)
+    {
+        _ownsThreadBuffer = !_threadBufferInUse;
+        if (_ownsThreadBuffer)
+        {
+            _threadBufferInUse = true;
+            _text = new(literalLength, formattedCount, provider, _threadBuffer ??= new char[ThreadBufferLength]);
+        }
+        else _text = new(literalLength, formattedCount, provider);
+    }
 
     public void AppendLiteral(string value) => _text.AppendLiteral(value);
     public void AppendFormatted<T>(T value) => _text.AppendFormatted(value);
@@ -30,6 +46,11 @@ public ref struct LogMessageHandler
 
     internal readonly ReadOnlySpan<char> Text => _text.Text;
 
-    /// <summary>Gives the buffer back to the pool; the handler is not used afterwards.</summary>
-    internal void Clear() => _text.Clear();
+    /// <summary>Gives the buffer back; the handler is not used afterwards.</summary>
+    internal void Clear()
+    {
+        _text.Clear();
+        if (_ownsThreadBuffer) _threadBufferInUse = false;
+        _ownsThreadBuffer = false;
+    }
 }

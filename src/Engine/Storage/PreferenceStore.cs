@@ -103,7 +103,8 @@ public sealed class PreferenceStore
         var bytes = Snapshot();
         lock (_pendingGate)
         {
-            if (_pending.Length < bytes.Length) _pending = new byte[Math.Max(bytes.Length, 2 * _pending.Length)];
+            // Room to spare, so a store that grows by a key or a longer number does not make a new one.
+            if (_pending.Length < bytes.Length) _pending = new byte[Math.Max(4096, 2 * bytes.Length)];
             bytes.CopyTo(_pending);
             _pendingLength = bytes.Length;
             _pendingVersion = Interlocked.Increment(ref _version);
