@@ -31,6 +31,8 @@ public sealed class JobScheduler
     private readonly Dictionary<Type, Stack<JobWork>> _pools = [];
     private readonly SemaphoreSlim _wake = new(0);
     private int _liveWorkers;
+    private bool _startingWorkers;
+    private readonly WorkerStarter _workerStarter;
     private int _sleeping;
     private int _signal;
 
@@ -39,6 +41,7 @@ public sealed class JobScheduler
     {
         ArgumentOutOfRangeException.ThrowIfNegative(workerCount);
         WorkerCount = workerCount;
+        _workerStarter = new WorkerStarter(this);
     }
 
     public int WorkerCount { get; }
@@ -186,13 +189,31 @@ public sealed class JobScheduler
         return pool.Count > 0 ? (JobWork<T>)pool.Pop() : new JobWork<T>(this, pool);
     }
 
+    // Under _gate. Workers leave after a while idle and come back with the next shared kernel; a
+    // pool thread starts them, so the frame that schedules it neither waits for thread starts nor
+    // allocates for them. Until they run, the waiting thread does the batches itself.
     private void EnsureWorkers()
     {
-        while (_liveWorkers < WorkerCount)
+        if (_liveWorkers >= WorkerCount || _startingWorkers) return;
+        _startingWorkers = true;
+        ThreadPool.UnsafeQueueUserWorkItem(_workerStarter, preferLocal: false);
+    }
+
+    private void StartWorkers()
+    {
+        int missing;
+        lock (_gate)
         {
-            _liveWorkers++;
-            new Thread(WorkerLoop) { IsBackground = true, Name = "Job worker" }.Start();
+            missing = WorkerCount - _liveWorkers;
+            _liveWorkers = WorkerCount;
+            _startingWorkers = false;
         }
+        for (int i = 0; i < missing; i++) new Thread(WorkerLoop) { IsBackground = true, Name = "Job worker" }.Start();
+    }
+
+    private sealed class WorkerStarter(JobScheduler scheduler) : IThreadPoolWorkItem
+    {
+        public void Execute() => scheduler.StartWorkers();
     }
 
     private void WorkerLoop()
