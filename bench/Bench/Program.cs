@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>
 /// Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>, or one of the plain
 /// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>slime-kernels</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>,
-/// <c>sand-rounds</c>, <c>clip-save</c>, <c>server-load</c>, <c>readout-scale</c>,
+/// <c>sand-rounds</c>, <c>clip-save</c>, <c>server-load</c>, <c>store-load</c>, <c>readout-scale</c>,
 /// <c>pictures [menu|all]</c>.
 /// </summary>
 public static class Program
@@ -38,6 +38,9 @@ public static class Program
                 break;
             case "server-load":
                 Server.ServerLoad.RunAsync(args, Console.Out).GetAwaiter().GetResult();
+                break;
+            case "store-load":
+                Server.StoreLoad.RunAsync(args, Console.Out).GetAwaiter().GetResult();
                 break;
             case "readout-scale":
                 Server.ReadOutScale.RunAsync(args, Console.Out).GetAwaiter().GetResult();

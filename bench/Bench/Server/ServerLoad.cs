@@ -10,7 +10,7 @@ namespace Bench.Server;
 /// survive a power loss and, for comparison, with commits that do not; and (given a PostgreSQL connection string)
 /// PostgreSQL with one and with two server instances. With two instances the connections are split between them and
 /// the rates added. Each kind runs in turns, the median kept.
-/// <c>dotnet run -c Release --project bench/Bench -- server-load [--postgres CONNECTION] [--seconds 5] [--rounds 3] [--connections 64,256]</c>
+/// <c>dotnet run -c Release --project bench/Bench -- server-load [--postgres CONNECTION [--postgres-only]] [--seconds 5] [--rounds 3] [--connections 64,256]</c>
 /// </summary>
 public static class ServerLoad
 {
@@ -24,11 +24,12 @@ public static class ServerLoad
         string folder = Directory.CreateTempSubdirectory("maker-load-").FullName;
         string script = UploadBodies.Write(folder);
 
-        var configurations = new List<(StoreEngine Engine, int Instances, bool PowerLossSafe)>
+        var configurations = new List<(StoreEngine Engine, int Instances, bool PowerLossSafe)>();
+        if (postgres is null || !args.Contains("--postgres-only"))
         {
-            (StoreEngine.Sqlite, 1, false),
-            (StoreEngine.Sqlite, 1, true),
-        };
+            configurations.Add((StoreEngine.Sqlite, 1, false));
+            configurations.Add((StoreEngine.Sqlite, 1, true));
+        }
         if (postgres is null)
         {
             output.WriteLine("PostgreSQL skipped: no --postgres connection string given.");
