@@ -7,17 +7,18 @@ namespace MakerServer.Storage;
 /// Group commit: an upload queues its record and waits; each writer takes everything queued, up to a batch, and
 /// commits it in one transaction, then the next. Alone, an upload is committed as soon as a writer wakes; under load
 /// one commit's cost is shared by all uploads that queued during the one before, so the rate rises with load. With
-/// more than one writer, batches commit side by side. A batch the database refused is tried again record by record, so
-/// that one bad record fails alone; a batch whose fate is unknown (the connection broke, perhaps after the commit)
-/// fails whole, since trying it again could store it twice.
+/// more than one writer, batches commit side by side, and each device's records go to one writer: two batches of
+/// this instance never hold the same device row, so neither waits for the other's commit on it. A batch the database
+/// refused is tried again record by record, so that one bad record fails alone; a batch whose fate is unknown (the
+/// connection broke, perhaps after the commit) fails whole, since trying it again could store it twice.
 /// </summary>
 /// <param name="commit">Commits a batch; its second argument is the writer's number, from 0 to <paramref name="writers"/> - 1.</param>
 /// <param name="refusedByDatabase">True for a failure the database reported, after which nothing of the batch is stored.</param>
 internal sealed class GroupCommit : IAsyncDisposable
 {
-    private readonly ConcurrentQueue<PendingRecord> _queued = new();
-    // One per writer, each running on a thread of its own, so that a wake-up never waits behind the requests' work
-    // (and no writer's reset can swallow another's wake-up). Never disposed: they hold no handle until one is asked for.
+    // A queue and a wake-up per writer, each writer running on a thread of its own, so that a wake-up never waits
+    // behind the requests' work. The events are never disposed: they hold no handle until one is asked for.
+    private readonly ConcurrentQueue<PendingRecord>[] _queued;
     private readonly ManualResetEventSlim[] _work;
     private readonly Func<IReadOnlyList<PendingRecord>, int, Task> _commit;
     private readonly Func<Exception, bool> _refusedByDatabase;
@@ -34,6 +35,7 @@ internal sealed class GroupCommit : IAsyncDisposable
         _refusedByDatabase = refusedByDatabase;
         _maxBatch = maxBatch;
         _logger = logger;
+        _queued = Enumerable.Range(0, writers).Select(_ => new ConcurrentQueue<PendingRecord>()).ToArray();
         _work = Enumerable.Range(0, writers).Select(_ => new ManualResetEventSlim()).ToArray();
         _writers = Enumerable.Range(0, writers)
             .Select(slot => Task.Factory.StartNew(() => Write(slot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
@@ -44,8 +46,9 @@ internal sealed class GroupCommit : IAsyncDisposable
     public Task AddAsync(PendingRecord item)
     {
         ObjectDisposedException.ThrowIf(_closing, this);
-        _queued.Enqueue(item);
-        WakeWriters();
+        int slot = WriterOf(item.Facts.DeviceId, _queued.Length);
+        _queued[slot].Enqueue(item);
+        _work[slot].Set();
         if (_closing)
         {
             // Closed while queueing: the writers may be gone already.
@@ -65,11 +68,18 @@ internal sealed class GroupCommit : IAsyncDisposable
 
     private void FailQueued()
     {
-        while (_queued.TryDequeue(out PendingRecord? item))
+        foreach (ConcurrentQueue<PendingRecord> queue in _queued)
         {
-            item.Committed.TrySetException(new ObjectDisposedException(nameof(GroupCommit), "The store closed before this record was committed."));
+            while (queue.TryDequeue(out PendingRecord? item))
+            {
+                item.Committed.TrySetException(new ObjectDisposedException(nameof(GroupCommit), "The store closed before this record was committed."));
+            }
         }
     }
+
+    /// <summary>The writer of a device's records: evenly spread whatever the ids look like, the same for an id within this process.</summary>
+    internal static int WriterOf(string deviceId, int writers) =>
+        writers == 1 ? 0 : (int)((uint)StringComparer.Ordinal.GetHashCode(deviceId) % (uint)writers);
 
     private void WakeWriters()
     {
@@ -81,10 +91,11 @@ internal sealed class GroupCommit : IAsyncDisposable
 
     private void Write(int slot)
     {
+        ConcurrentQueue<PendingRecord> queued = _queued[slot];
         while (true)
         {
             var batch = new List<PendingRecord>(_maxBatch);
-            while (batch.Count < _maxBatch && _queued.TryDequeue(out PendingRecord? item))
+            while (batch.Count < _maxBatch && queued.TryDequeue(out PendingRecord? item))
             {
                 batch.Add(item);
             }
@@ -96,7 +107,7 @@ internal sealed class GroupCommit : IAsyncDisposable
             }
             // Reset before the last look, so that a record queued after it sets the event again and is not missed.
             _work[slot].Reset();
-            if (!_queued.IsEmpty)
+            if (!queued.IsEmpty)
             {
                 continue;
             }

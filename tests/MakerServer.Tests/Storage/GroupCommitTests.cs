@@ -29,7 +29,7 @@ public class GroupCommitTests
     }
 
     [Fact]
-    public async Task Batches_committing_side_by_side_hold_different_writer_slots()
+    public async Task Devices_of_different_writers_commit_side_by_side_each_in_its_own_slot()
     {
         var slots = new List<int>();
         var gate = new TaskCompletionSource();
@@ -47,13 +47,37 @@ public class GroupCommitTests
             await gate.Task;
         }, _ => true, maxBatch: 1, writers: 3, NullLogger.Instance);
 
-        Task[] uploads = Enumerable.Range(0, 3).Select(i => commit.AddAsync(Pending($"r{i}"))).ToArray();
+        Task[] uploads = Enumerable.Range(0, 3).Select(slot => commit.AddAsync(Pending("e", DeviceOfWriter(slot, 3)))).ToArray();
         // A writer holding a batch takes no other, so the three are committing at once, each in its own slot.
         await allCommitting.Task.WaitAsync(TimeSpan.FromSeconds(30));
         gate.SetResult();
         await Task.WhenAll(uploads);
 
         Assert.Equal([0, 1, 2], slots.Order());
+    }
+
+    [Fact]
+    public async Task One_devices_records_never_commit_side_by_side()
+    {
+        int committing = 0, mostAtOnce = 0;
+        var slots = new HashSet<int>();
+        await using var commit = new GroupCommit(async (_, slot) =>
+        {
+            int now = Interlocked.Increment(ref committing);
+            lock (slots)
+            {
+                slots.Add(slot);
+                mostAtOnce = Math.Max(mostAtOnce, now);
+            }
+            await Task.Delay(5);
+            Interlocked.Decrement(ref committing);
+        }, _ => true, maxBatch: 1, writers: 4, NullLogger.Instance);
+
+        // Two devices' rows may be held by two batches at once, but never one device's by two.
+        await Task.WhenAll(Enumerable.Range(0, 12).Select(i => commit.AddAsync(Pending($"r{i}", "one-device"))));
+
+        Assert.Equal(1, mostAtOnce);
+        Assert.Single(slots);
     }
 
     [Theory]
@@ -102,8 +126,16 @@ public class GroupCommitTests
         Assert.Equal(commits + 1, tried);
     }
 
-    private static PendingRecord Pending(string olay) =>
-        PendingRecord.For(new UserRecord(UserRecordFields.All.Select(f => f == UserRecordFields.Event ? olay : "").ToList()), DateTime.UtcNow);
+    private static PendingRecord Pending(string olay, string device = "") =>
+        PendingRecord.For(new UserRecord(UserRecordFields.All.Select(f => f switch
+        {
+            UserRecordFields.Event => olay,
+            UserRecordFields.DeviceId => device,
+            _ => "",
+        }).ToList()), DateTime.UtcNow);
+
+    private static string DeviceOfWriter(int slot, int writers) =>
+        Enumerable.Range(0, 10_000).Select(i => $"device-{i}").First(id => GroupCommit.WriterOf(id, writers) == slot);
 
     private static string Event(PendingRecord pending) => pending.Record.Values[UserRecordFields.IndexOf(UserRecordFields.Event)];
 }

@@ -124,7 +124,7 @@ internal static class PostgresBatchCommit
 
     /// <param name="shard">The counter rows this batch adds to (see <see cref="CounterDeltas"/>).</param>
     /// <param name="storeRecords">False when the records are stored already and only their totals are wanted (a migration).</param>
-    public static async Task RunAsync(NpgsqlConnection connection, IReadOnlyList<PendingRecord> batch, int shard, bool storeRecords = true)
+    public static void Run(NpgsqlConnection connection, IReadOnlyList<PendingRecord> batch, int shard, bool storeRecords = true)
     {
         BatchDigest digest = BatchDigest.Of(batch);
         CounterDeltas counted = digest.RecordCounters.Build(shard);
@@ -133,7 +133,7 @@ internal static class PostgresBatchCommit
         string[] ids = [.. asNew.Select(d => d.DeviceId)];
         List<RecordFacts> sessionStarts = [.. digest.Sessions.Select(s => digest.SessionStarts[s])];
 
-        await using var commands = new NpgsqlBatch(connection);
+        using var commands = new NpgsqlBatch(connection);
         commands.BatchCommands.Add(new NpgsqlBatchCommand("BEGIN"));
         if (storeRecords)
         {
@@ -185,7 +185,7 @@ internal static class PostgresBatchCommit
             ("packages", counted.Packages.Select(p => p.Key).ToArray()),
             ("records", counted.Packages.Select(p => p.Value).ToArray()));
         commands.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
-        await commands.ExecuteNonQueryAsync();
+        commands.ExecuteNonQuery();
     }
 
     // The histogram step of a count (see DeviceFigure.Bucket): two significant digits, as text.

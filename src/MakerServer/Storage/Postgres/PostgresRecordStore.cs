@@ -76,14 +76,17 @@ internal sealed class PostgresRecordStore : IRecordStore
         await _dataSource.DisposeAsync();
     }
 
-    private async Task CommitAsync(IReadOnlyList<PendingRecord> batch, int slot)
+    // Synchronous on purpose: the group commit's writers have threads of their own, and a batch's round trip waited
+    // for on that thread wakes it straight from the socket. Awaited, each round trip's end would queue behind the
+    // uploads' own work in the thread pool, and under load that wait, not the database, set the pace of every writer.
+    private Task CommitAsync(IReadOnlyList<PendingRecord> batch, int slot)
     {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                await CommitOnceAsync(batch, (_firstShard + slot) % StoreSchema.Shards);
-                return;
+                CommitOnce(batch, (_firstShard + slot) % StoreSchema.Shards);
+                return Task.CompletedTask;
             }
             catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
             {
@@ -94,16 +97,16 @@ internal sealed class PostgresRecordStore : IRecordStore
 
     // The transaction is opened and committed in SQL rather than through a transaction object, so that the start
     // and the commit travel in the same round trips as the statements beside them.
-    private async Task CommitOnceAsync(IReadOnlyList<PendingRecord> batch, int shard)
+    private void CommitOnce(IReadOnlyList<PendingRecord> batch, int shard)
     {
-        await using NpgsqlConnection connection = await _dataSource.OpenConnectionAsync();
+        using NpgsqlConnection connection = _dataSource.OpenConnection();
         try
         {
-            await PostgresBatchCommit.RunAsync(connection, batch, shard);
+            PostgresBatchCommit.Run(connection, batch, shard);
         }
         catch
         {
-            await RollBackAsync(connection);
+            RollBack(connection);
             throw;
         }
     }
@@ -120,12 +123,12 @@ internal sealed class PostgresRecordStore : IRecordStore
         await create.ExecuteNonQueryAsync();
     }
 
-    private static async Task RollBackAsync(NpgsqlConnection connection)
+    private static void RollBack(NpgsqlConnection connection)
     {
         try
         {
-            await using var rollback = new NpgsqlCommand("ROLLBACK", connection);
-            await rollback.ExecuteNonQueryAsync();
+            using var rollback = new NpgsqlCommand("ROLLBACK", connection);
+            rollback.ExecuteNonQuery();
         }
         catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
         {

@@ -42,7 +42,11 @@ internal static class PostgresSchemaMigration
             {
                 await using NpgsqlConnection writing = await dataSource.OpenConnectionAsync(ct);
                 long records = await TotalsRebuild.CountRecordsAsync(connection, null,
-                    chunk => PostgresBatchCommit.RunAsync(writing, chunk, shard: 0, storeRecords: false));
+                    chunk =>
+                    {
+                        PostgresBatchCommit.Run(writing, chunk, shard: 0, storeRecords: false);
+                        return Task.CompletedTask;
+                    });
                 logger.LogInformation("Statistics database migrated from schema version {Old} to {Version}: totals built from {Records} records",
                     version, StoreSchema.Version, records);
             }
