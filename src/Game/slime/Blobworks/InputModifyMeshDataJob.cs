@@ -88,26 +88,8 @@ public partial struct InputModifyMeshDataJob : IJobParallelFor
             sum += t.X + t.Y + e;
         }
 
-        // A finger's drag moves a target by at most |elasticity · dragForce · delta| (the ease and
-        // the lock are at most 1, and with a positive elasticity distance a drag only uses
-        // elasticity up), so earlier fingers in the list can bring a target that much nearer a later one.
-        float drift = 0f;
-        for (int k = 0; k < count; k++) drift += job.inputDataList.UnsafeElementAt(k).delta.Length();
-        drift *= maxElasticity * MathF.Abs(job.dragForce);
-        // A thousandth over: the rounding of these distances and of the kernel's own stays far inside it.
-        float limit = (MathF.Max(job.dragRadius, job.pressRadiusMax) + drift) * 1.001f;
-        float limitSquared = float.IsFinite(sum) ? limit * limit : float.NaN;
-
         Span<int> near = stackalloc int[MaxSortedFingers];
-        int nearCount = 0;
-        for (int k = 0; k < count; k++)
-        {
-            var p = job.inputDataList.UnsafeElementAt(k).position;
-            float dx = MathF.Max(MathF.Max(minX - p.X, p.X - maxX), 0f);
-            float dy = MathF.Max(MathF.Max(minY - p.Y, p.Y - maxY), 0f);
-            // Written so that a NaN anywhere keeps the finger, as the per-vertex loop would try it.
-            if (!(dx * dx + dy * dy > limitSquared)) near[nearCount++] = k;
-        }
+        int nearCount = job.NearFingers(minX, maxX, minY, maxY, maxElasticity, float.IsFinite(sum), near);
         if (nearCount == 0) return 0;
 
         var fingers = near[..nearCount];
@@ -133,6 +115,45 @@ public partial struct InputModifyMeshDataJob : IJobParallelFor
             job.elasticities.UnsafeElementAt(i) = e;
         }
         return left;
+    }
+
+    /// <summary>
+    /// Whether a finger may reach a target in the box from (<paramref name="minX"/>, <paramref name="minY"/>) to
+    /// (<paramref name="maxX"/>, <paramref name="maxY"/>) this frame, elasticities at most <paramref name="maxElasticity"/>.
+    /// </summary>
+    public readonly bool MayReach(float minX, float maxX, float minY, float maxY, float maxElasticity)
+    {
+        int count = inputDataList.Length;
+        if (count == 0) return false;
+        if (count > MaxSortedFingers || !(dragElasticityDistance > 0f)) return true;
+        Span<int> near = stackalloc int[MaxSortedFingers];
+        return NearFingers(minX, maxX, minY, maxY, maxElasticity, finite: true, near) > 0;
+    }
+
+    /// <summary>The fingers (at most <see cref="MaxSortedFingers"/>) that may reach the box, in list order; all of them unless <paramref name="finite"/>.</summary>
+    private readonly int NearFingers(float minX, float maxX, float minY, float maxY, float maxElasticity, bool finite, Span<int> near)
+    {
+        int count = inputDataList.Length;
+        // A finger's drag moves a target by at most |elasticity · dragForce · delta| (the ease and
+        // the lock are at most 1, and with a positive elasticity distance a drag only uses
+        // elasticity up), so earlier fingers in the list can bring a target that much nearer a later one.
+        float drift = 0f;
+        for (int k = 0; k < count; k++) drift += inputDataList.UnsafeElementAt(k).delta.Length();
+        drift *= maxElasticity * MathF.Abs(dragForce);
+        // A thousandth over: the rounding of these distances and of the kernel's own stays far inside it.
+        float limit = (MathF.Max(dragRadius, pressRadiusMax) + drift) * 1.001f;
+        float limitSquared = finite ? limit * limit : float.NaN;
+
+        int nearCount = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var p = inputDataList.UnsafeElementAt(k).position;
+            float dx = MathF.Max(MathF.Max(minX - p.X, p.X - maxX), 0f);
+            float dy = MathF.Max(MathF.Max(minY - p.Y, p.Y - maxY), 0f);
+            // Written so that a NaN anywhere keeps the finger, as the per-vertex loop would try it.
+            if (!(dx * dx + dy * dy > limitSquared)) near[nearCount++] = k;
+        }
+        return nearCount;
     }
 
     // Fingers clearly out of reach are skipped before the square root; the margin keeps every

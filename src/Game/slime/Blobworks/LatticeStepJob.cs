@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine.Collections;
 using Engine.Jobs;
 
 namespace Blobworks;
@@ -32,11 +33,22 @@ public struct LatticeStepJob : IJobParallelFor
         return (pieces, Math.Max(1, (rowLength + pieces - 1) / pieces));
     }
 
-    public void Execute(int index)
+    /// <summary>
+    /// One flag per piece, kept from frame to frame: its vertices were left at rest (see
+    /// <see cref="ProcessMeshDataJob.KeepsRest"/>). Such a piece that no finger may reach is not touched
+    /// at all. Optional; every flag must be clear whenever anything else has moved the vertices.
+    /// </summary>
+    public NativeArray<byte> atRest;
+
+    public void Execute(int index) => StepPiece(index);
+
+    /// <summary>Input and relaxation over one piece; whether no drawn position in it changed by a bit.</summary>
+    public bool StepPiece(int index)
     {
         int rowStart = index / piecesPerRow * rowLength;
         int start = rowStart + index % piecesPerRow * pieceLength;
         int end = Math.Min(start + pieceLength, rowStart + rowLength);
+        if (atRest.IsCreated && atRest.UnsafeElementAt(index) != 0 && relaxation.KeepsRest && !(hasInput && MayReachRest(start, end))) return true;
         if (hasInput)
         {
             // The few vertices the quick loop leaves (see ExecuteRange) take the plain kernel here,
@@ -45,7 +57,17 @@ public struct LatticeStepJob : IJobParallelFor
             int left = input.ExecuteRange(start, end, leftOver);
             for (int j = 0; j < left; j++) input.Execute(leftOver[j]);
         }
-        var relax = relaxation;
-        for (int i = start; i < end; i++) relax.Execute(i);
+        var (still, settled) = relaxation.RelaxRange(start, end);
+        if (atRest.IsCreated) atRest.UnsafeElementAt(index) = settled && relaxation.KeepsRest ? (byte)1 : (byte)0;
+        return still;
+    }
+
+    // At rest, the targets are the rest positions, which run along the piece's row: its ends span them.
+    private readonly bool MayReachRest(int start, int end)
+    {
+        var rest = relaxation.originalPositions;
+        var a = rest.UnsafeElementAt(start);
+        var b = rest.UnsafeElementAt(end - 1);
+        return input.MayReach(MathF.Min(a.X, b.X), MathF.Max(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y), 1f);
     }
 }

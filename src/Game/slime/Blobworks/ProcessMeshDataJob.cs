@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Engine.Collections;
 using Engine.Jobs;
 
@@ -34,6 +35,39 @@ public struct ProcessMeshDataJob : IJobParallelFor
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Execute(int index)
     {
+        bool still = true, atRest = true;
+        Relax(index, ref still, ref atRest);
+    }
+
+    /// <summary>
+    /// <see cref="Execute"/> at every index from <paramref name="start"/> up to <paramref name="end"/>: whether no
+    /// drawn position changed by a bit, and whether every vertex is now at rest (see <see cref="KeepsRest"/>).
+    /// </summary>
+    public (bool Still, bool AtRest) RelaxRange(int start, int end)
+    {
+        var job = this;
+        bool still = true, atRest = true;
+        for (int i = start; i < end; i++) job.Relax(i, ref still, ref atRest);
+        return (still, atRest);
+    }
+
+    /// <summary>
+    /// Whether this frame leaves a vertex at rest exactly as it is: target and drawn position at the rest
+    /// position bit for bit, elasticity 1. The return to rest then gives zero steps that the settling snaps back
+    /// onto the rest position, so nothing changes, as long as the rates are finite and positive and the press depth is.
+    /// </summary>
+    public readonly bool KeepsRest
+    {
+        get
+        {
+            float rg = deltaTime * regenSpeed, us = deltaTime * updateSpeed;
+            return rg > 0f && float.IsFinite(rg) && float.IsFinite(us) && pressDepth > 0f && float.IsFinite(pressDepth);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private readonly void Relax(int index, ref bool still, ref bool atRest)
+    {
         float rg = deltaTime * regenSpeed;
         float us = deltaTime * updateSpeed;
         float settle = pressDepth * SettleShare;
@@ -49,11 +83,17 @@ public struct ProcessMeshDataJob : IJobParallelFor
         // Every writer stores the same 1, so the race between threads is harmless; reading first keeps
         // the flag's cache line shared once it is set, instead of every thread writing it for every vertex.
         if (moved.IsCreated && position != vertex.position && moved.UnsafeElementAt(0) == 0) moved.UnsafeElementAt(0) = 1;
+        still &= SameBits(position, vertex.position);
         vertex.position = position;
         vertex.uv0.Z = Math.Clamp(MathF.Abs(o.Z - position.Z) / pressDepth, 0f, 1f);
         targetPositions.UnsafeElementAt(index) = t;
-        elasticities.UnsafeElementAt(index) = MathF.Min(elasticities.UnsafeElementAt(index) + rg, 1f);
+        float e = MathF.Min(elasticities.UnsafeElementAt(index) + rg, 1f);
+        elasticities.UnsafeElementAt(index) = e;
+        atRest &= SameBits(t, o) & SameBits(position, o) & e == 1f;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SameBits(Vector3 a, Vector3 b) => Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     private static bool Within(Vector3 a, Vector3 b, float distance)
     {

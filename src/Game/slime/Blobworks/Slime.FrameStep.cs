@@ -61,6 +61,8 @@ public sealed partial class Slime
         if (IsBuiltLattice)
         {
             var bands = CreateLatticeBandJob(step);
+            // Once the band pass has run, the stored normals are those of the positions it leaves.
+            m_NormalsCurrent = true;
             // A band is hundreds of vertices: wake a helper for every few dozen batches' worth of them.
             int perHelper = Math.Max(1, JobScheduler.BatchesPerHelper * BatchSize / (bands.bandRows * step.rowLength));
             return jobs.Schedule(bands, bands.bandCount, 1, default, perHelper);
@@ -72,23 +74,35 @@ public sealed partial class Slime
         return jobs.Schedule(CreateVertexNormalsJob(), m_Vertices.Length, BatchSize, handle);
     }
 
+    // The arrays go with the lattice: a build releases them, so they start again zeroed (nothing at rest).
+    private static void Ensure<T>(ref NativeArray<T> array, int length) where T : unmanaged
+    {
+        if (array.Length == length) return;
+        array.DisposeIfCreated();
+        array = new NativeArray<T>(length);
+    }
+
     /// <summary>Whether the arrays hold a lattice as <see cref="RebuildMesh"/> builds it, with at least one cell.</summary>
     private bool IsBuiltLattice =>
         m_xSize > 0 && m_ySize > 0 && m_Vertices.Length == (m_xSize + 1) * (m_ySize + 1) && m_Triangles.Length == 6 * m_xSize * m_ySize;
 
-    /// <summary>The whole step over bands of <see cref="BandRows"/> rows of a built lattice, its seam counters zeroed.</summary>
+    /// <summary>
+    /// The whole step over bands of <see cref="BandRows"/> rows of a built lattice, its seam counters zeroed;
+    /// pieces left at rest by the last frames are skipped, and so are the normals of rows that kept every position.
+    /// </summary>
     public LatticeBandJob CreateLatticeBandJob(LatticeStepJob step)
     {
         int rows = m_ySize + 1;
         int bandCount = LatticeBandJob.BandCount(rows, BandRows);
-        if (m_Seams.Length < bandCount)
-        {
-            m_Seams.DisposeIfCreated();
-            m_Seams = new NativeArray<int>(bandCount);
-        }
+        Ensure(ref m_Seams, bandCount);
         m_Seams.AsSpan().Clear();
+        Ensure(ref m_StillRows, rows);
+        Ensure(ref m_PiecesAtRest, rows * step.piecesPerRow);
+        step.atRest = m_PiecesAtRest;
         return new LatticeBandJob
         {
+            stillRows = m_StillRows,
+            normalsCurrent = m_NormalsCurrent,
             step = step,
             faces = CreateTriangleNormalsJob(),
             normals = CreateVertexNormalsJob(),
@@ -106,6 +120,8 @@ public sealed partial class Slime
     public void RunKernelsInline(float deltaTime)
     {
         int vertexCount = m_Vertices.Length;
+        // These move vertices behind the band pass's back: no piece counts as at rest any more.
+        if (m_PiecesAtRest.IsCreated) m_PiecesAtRest.AsSpan().Clear();
         if (m_Pointers is { Count: > 0 })
         {
             var input = CreateInputJob(deltaTime);

@@ -128,6 +128,9 @@ public sealed partial class Slime
         m_VertexTriangles.DisposeIfCreated();
         m_Moved.DisposeIfCreated();
         m_Seams.DisposeIfCreated();
+        m_StillRows.DisposeIfCreated();
+        m_PiecesAtRest.DisposeIfCreated();
+        m_NormalsCurrent = false;
     }
 
     private float ViewDepth(Camera camera) => camera.Transform.InverseTransformPoint(Transform.Position).Z;

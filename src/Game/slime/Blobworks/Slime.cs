@@ -110,6 +110,9 @@ public sealed partial class Slime : Behaviour
     private NativeArray<int> m_VertexTriangles;
     private NativeArray<int> m_Moved;
     private NativeArray<int> m_Seams;
+    private NativeArray<byte> m_StillRows;
+    private NativeArray<byte> m_PiecesAtRest;
+    private bool m_NormalsCurrent;
     private NativeList<PointerData>? m_Pointers;
 
     /// <summary>Lattice cells across; 0 before the first build.</summary>

@@ -57,6 +57,44 @@ public class ParallelKernelTests
         for (int i = 0; i < parallel.Length; i++) Assert.Equal(inline[i], parallel[i]);
     }
 
+    // The band pass skips what the last frames left at rest and the normals of rows that kept every position;
+    // frame after frame, as fingers come, sweep, hold, lift and the sheet settles, it must still give what the
+    // plain kernels give, which skip nothing.
+    [Fact]
+    public void Frame_after_frame_the_band_pass_keeps_to_the_plain_kernels_as_fingers_come_and_go()
+    {
+        using var banded = new SlimeRig(s => s.VertexDistance = 0.06f, workers: 4);
+        using var plain = new SlimeRig(s => s.VertexDistance = 0.06f, workers: 0);
+        var slimes = new[] { banded.Slime, plain.Slime };
+        for (int frame = 0; frame < 400; frame++)
+        {
+            foreach (var slime in slimes)
+            {
+                if (frame == 0) slime.PointerDown(0, new Vector2(80, 200));
+                if (frame < 60) slime.PointerDrag(0, new Vector2(80 + 6 * frame, 200 + 2 * frame));
+                if (frame == 60) slime.PointerUp(0);
+                // A finger held still on untouched sheet, then dragged, then lifted.
+                if (frame == 30) slime.PointerDown(1, new Vector2(450, 850));
+                if (frame is > 70 and < 100) slime.PointerDrag(1, new Vector2(450 - 5 * (frame - 70), 850));
+                if (frame == 100) slime.PointerUp(1);
+                // Once the sheet has settled, a press where it had been dented, and one on the rim.
+                if (frame == 300) slime.PointerDown(2, new Vector2(200, 300));
+                if (frame == 320) slime.PointerDown(3, new Vector2(2, 480));
+                if (frame is > 320 and < 360) slime.PointerDrag(2, new Vector2(200 + frame - 320, 300));
+                foreach (ref var p in slime.Pointers!.AsSpan())
+                {
+                    p.delta = p.position - p.previousPosition;
+                    p.previousPosition = p.position;
+                }
+            }
+            banded.Slime.ScheduleKernels(SlimeRig.Frame).Complete();
+            plain.Slime.RunKernelsInline(SlimeRig.Frame);
+            var expected = Snapshot(plain.Slime);
+            var actual = Snapshot(banded.Slime);
+            for (int i = 0; i < actual.Length; i++) Assert.True(expected[i].AsSpan().SequenceEqual(actual[i]), $"array {i} differs at frame {frame}");
+        }
+    }
+
     [Fact]
     public void A_settled_sheet_leaves_its_mesh_unchanged_and_a_press_changes_it_again()
     {
