@@ -8,12 +8,15 @@ namespace Bench;
 
 /// <summary>
 /// A headless engine with every scene of the app, its network endpoints on a closed port so answers
-/// fail at once, and the SDK stand-ins answering in the next frame. Its log only counts lines and
-/// its sound record has room for all it keeps from the start, so neither grows while measured.
+/// fail at once (or on the makers' server at <c>serverBase</c>), and the SDK stand-ins answering in
+/// the next frame. Its log only counts lines and its sound record has room for all it keeps from
+/// the start, so neither grows while measured.
 /// </summary>
 public static class BenchEngine
 {
-    public static GameEngine Create(string dataDir)
+    private const string Closed = "http://127.0.0.1:9";
+
+    public static GameEngine Create(string dataDir, string serverBase = Closed)
     {
         var engine = new GameEngine(new EngineOptions
         {
@@ -24,14 +27,13 @@ public static class BenchEngine
         });
         Sdk.Mobad.MobileAds.Install(engine, new Sdk.Mobad.MobileAdsOptions { FillRate = 0, LatencyMs = 0 });
         Sdk.Consent.ConsentInformation.Install(engine, new Sdk.Consent.ConsentOptions { Geography = Sdk.Consent.Geography.NotEEA, LatencyMs = 0 });
-        const string Closed = "http://127.0.0.1:9";
         SceneCatalog.Install(engine, new SceneContext(new GameSettings
         {
-            StatsBaseUrl = Closed,
-            AdConfigBaseUrl = Closed,
-            InhouseAdsBaseUrl = Closed,
-            IpEchoUrl = Closed + "/ip",
-            GeoBaseUrl = Closed + "/geo",
+            StatsBaseUrl = serverBase,
+            AdConfigBaseUrl = serverBase,
+            InhouseAdsBaseUrl = serverBase,
+            IpEchoUrl = serverBase + "/ip",
+            GeoBaseUrl = serverBase + "/geo",
             ScramblingKey = BenchKeys.Scrambling,
         }));
         return engine;

@@ -5,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line, e.g. <c>--filter *Report*</c>, or one of the plain
-/// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>slime-kernels</c>, <c>scene-allocation</c>, <c>decoration-rebuild</c>,
+/// interleaved harnesses by name: <c>slime-rounds [Phone|Hundred|Max …]</c>, <c>slime-kernels</c>, <c>scene-allocation [served]</c>, <c>decoration-rebuild</c>,
 /// <c>sand-rounds</c>, <c>clip-save</c>, <c>server-load</c>, <c>store-load</c>, <c>readout-scale</c>,
 /// <c>pictures [menu|all]</c>.
 /// </summary>
@@ -34,7 +34,7 @@ public static class Program
                 Pictures.PictureRounds.Run(Console.Out, args.Skip(1).ToArray());
                 break;
             case "scene-allocation":
-                SceneAllocation.Run(Console.Out);
+                SceneAllocation.Run(Console.Out, args.Skip(1).ToArray());
                 break;
             case "server-load":
                 Server.ServerLoad.RunAsync(args, Console.Out).GetAwaiter().GetResult();

@@ -77,12 +77,15 @@ public sealed partial class ZorvikAdManager
         return corners is null ? 0f : corners[1].Y - corners[0].Y;
     }
 
+    // A wait is a value: the ticker's seconds share one.
+    private static readonly Wait OneSecond = Wait.Seconds(1f);
+
     private IEnumerator<Wait> BannerTicker()
     {
         while (true)
         {
             TimeCount();
-            yield return Wait.Seconds(1f);
+            yield return OneSecond;
         }
     }
 

@@ -11,6 +11,8 @@ namespace Game.MyLibs.AdsLibs.Inhouse;
 public sealed partial class ZorvikAdManager
 {
     private const float ListRecheckSeconds = 10f;
+    // A wait is a value: the loop's passes share one.
+    private static readonly Wait ListRecheck = Wait.Seconds(ListRecheckSeconds);
 
     // A list is outside input: however many creatives it names, only this many pictures are
     // fetched at once, so sockets and memory stay bounded.
@@ -98,7 +100,7 @@ public sealed partial class ZorvikAdManager
         {
             if (!isBannerLoaded) StartTask(CheckBanner());
             if (!isGecisLoaded) StartTask(CheckInterstitial());
-            yield return Wait.Seconds(ListRecheckSeconds);
+            yield return ListRecheck;
         }
     }
 }
