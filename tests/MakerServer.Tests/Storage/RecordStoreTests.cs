@@ -151,7 +151,7 @@ public class RecordStoreTests
         }
     }
 
-    private static async Task<IRecordStore> OpenWithFixtureAsync(TestDatabase database)
+    internal static async Task<IRecordStore> OpenWithFixtureAsync(TestDatabase database)
     {
         IRecordStore store = await OpenAsync(database);
         // Some in one batch and some alone, as uploads arrive.

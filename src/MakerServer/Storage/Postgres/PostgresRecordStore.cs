@@ -41,9 +41,7 @@ internal sealed class PostgresRecordStore : IRecordStore
             // Every batch begins and ends its transaction itself and sets nothing else, so a pooled connection needs
             // no reset before its next batch.
             builder.NoResetOnClose = true;
-            dataSource = new NpgsqlDataSourceBuilder(builder.ConnectionString)
-                .UsePhysicalConnectionInitializer(CreateBatchTables, connection => CreateBatchTablesAsync(connection))
-                .Build();
+            dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
         }
         catch (ArgumentException e)
         {
@@ -109,18 +107,6 @@ internal sealed class PostgresRecordStore : IRecordStore
             RollBack(connection);
             throw;
         }
-    }
-
-    private static void CreateBatchTables(NpgsqlConnection connection)
-    {
-        using var create = new NpgsqlCommand(PostgresBatchCommit.CreateBatchTables, connection);
-        create.ExecuteNonQuery();
-    }
-
-    private static async Task CreateBatchTablesAsync(NpgsqlConnection connection)
-    {
-        await using var create = new NpgsqlCommand(PostgresBatchCommit.CreateBatchTables, connection);
-        await create.ExecuteNonQueryAsync();
     }
 
     private static void RollBack(NpgsqlConnection connection)

@@ -24,6 +24,8 @@ internal static class PostgresSchemaMigration
             {
                 throw new IOException($"The statistics database is of schema version {version}, newer than this server's {StoreSchema.Version}.");
             }
+            // Replaced at every start, so that it is always this server's: the tables it writes are the schema's.
+            await Execute(connection, PostgresBatchCommit.CreateAddTotals, ct);
             if (version == StoreSchema.Version)
             {
                 return;
