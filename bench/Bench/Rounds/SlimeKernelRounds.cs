@@ -14,7 +14,7 @@ public static class SlimeKernelRounds
         output.WriteLine("slime kernels on one thread, Max lattice, medians of interleaved rounds, µs");
         output.WriteLine("| fingers | input + relaxation | relaxation alone | face normals | vertex normals | whole step |");
         output.WriteLine("|---|---|---|---|---|---|");
-        foreach (int fingers in new[] { 0, 1, 10 })
+        foreach (int fingers in new[] { 0, 1, 2, 10 })
         {
             var rig = new SlimeBenchRig(SlimeLattice.Max, fingers, workers: 0);
             var slime = rig.Slime;

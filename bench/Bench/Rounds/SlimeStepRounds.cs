@@ -30,6 +30,8 @@ public static class SlimeStepRounds
     {
         var rig = new SlimeBenchRig(lattice, fingers);
         var single = new SlimeBenchRig(lattice, fingers, workers: 0);
+        // The plain kernels on a sheet of their own: they clear what the step counts as at rest.
+        var plain = new SlimeBenchRig(lattice, fingers, workers: 0);
         long stepBytes = (long)rig.VertexCount * SlimeBenchRig.StepBytesPerVertex;
         using var copy = new ParallelCopy(rig.Engine.Jobs, stepBytes);
         using var inPlace = new ParallelInPlace(rig.Engine.Jobs, stepBytes);
@@ -57,8 +59,8 @@ public static class SlimeStepRounds
             })
             .Add("inline", () =>
             {
-                single.MoveFingers(frame++);
-                single.Slime.RunKernelsInline(SlimeBenchRig.FrameSeconds);
+                plain.MoveFingers(frame++);
+                plain.Slime.RunKernelsInline(SlimeBenchRig.FrameSeconds);
             });
         int roundCount = lattice == SlimeLattice.Phone ? 2000 : lattice == SlimeLattice.Hundred ? 300 : 60;
         rounds.Run(warmup: roundCount / 10 + 3, rounds: roundCount);
@@ -71,5 +73,7 @@ public static class SlimeStepRounds
         rig.Engine.Tick(0f);
         single.Slime.GameObject.Destroy();
         single.Engine.Tick(0f);
+        plain.Slime.GameObject.Destroy();
+        plain.Engine.Tick(0f);
     }
 }

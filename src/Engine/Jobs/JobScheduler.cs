@@ -47,7 +47,7 @@ public sealed class JobScheduler
     public int WorkerCount { get; }
 
     /// <summary>Schedules <paramref name="job"/> over indices 0 … <paramref name="length"/> − 1 in batches; it starts once <paramref name="dependsOn"/> has completed. The job's fields are copied now.</summary>
-    /// <param name="batchesPerHelper">Batches each helper should find before one is woken (<see cref="BatchesPerHelper"/> for small batches); a kernel of few long batches passes fewer.</param>
+    /// <param name="batchesPerHelper">Batches each helper should find before one is woken (<see cref="BatchesPerHelper"/> for small batches); a kernel of few long batches passes fewer, and its batches are then claimed one at a time.</param>
     public JobHandle Schedule<T>(in T job, int length, int batchSize, JobHandle dependsOn = default, int batchesPerHelper = BatchesPerHelper) where T : struct, IJobParallelFor
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
@@ -75,7 +75,7 @@ public sealed class JobScheduler
             RecycleFinished();
             work = Rent<T>();
             work.Job = job;
-            work.Prepare(length, batchSize, dependsOn, maxHelpers);
+            work.Prepare(length, batchSize, dependsOn, maxHelpers, singleClaims: batchesPerHelper < BatchesPerHelper);
             handle = new JobHandle(work, work.Version);
             if (length > 0) _queued.Add(work);
             else Release(work);

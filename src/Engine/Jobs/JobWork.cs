@@ -30,8 +30,12 @@ internal abstract class JobWork(JobScheduler scheduler, Stack<JobWork> pool)
     /// <summary>How many worker threads may share this kernel besides the waiting thread.</summary>
     public int MaxHelpers;
 
-    public void Prepare(int length, int batchSize, JobHandle dependsOn, int maxHelpers)
+    /// <summary>Whether a thread claims one batch at a time: for few long batches, where a guided share would leave one thread the last long stretch.</summary>
+    public bool SingleClaims;
+
+    public void Prepare(int length, int batchSize, JobHandle dependsOn, int maxHelpers, bool singleClaims = false)
     {
+        SingleClaims = singleClaims;
         Length = length;
         BatchSize = batchSize;
         BatchCount = (length + batchSize - 1) / batchSize;
@@ -54,7 +58,8 @@ internal abstract class JobWork(JobScheduler scheduler, Stack<JobWork> pool)
     /// <summary>
     /// Claims and runs batches until none is left unclaimed. Claims are guided: a thread takes a
     /// share of what is left (a quarter of an even split, at least one batch), so a large kernel
-    /// needs few atomic claims and the last claims are single batches that even out the finish.
+    /// needs few atomic claims and the last claims are single batches that even out the finish;
+    /// with <see cref="SingleClaims"/>, every claim is one batch.
     /// </summary>
     /// <param name="notify">Whether finishing wakes whoever watches the scheduler; a kernel run where it was scheduled has nobody to wake.</param>
     public void RunBatches(bool notify = true)
@@ -64,7 +69,7 @@ internal abstract class JobWork(JobScheduler scheduler, Stack<JobWork> pool)
         {
             int left = BatchCount - Volatile.Read(ref _nextBatch);
             if (left <= 0) return;
-            int take = Math.Max(1, left / (4 * participants));
+            int take = SingleClaims ? 1 : Math.Max(1, left / (4 * participants));
             int first = Interlocked.Add(ref _nextBatch, take) - take;
             if (first >= BatchCount) return;
             int last = Math.Min(first + take, BatchCount);

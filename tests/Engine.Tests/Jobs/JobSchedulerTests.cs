@@ -97,7 +97,10 @@ public class JobSchedulerTests
             // 40 batches are far under the default share a helper waits for: alone, they run where they were scheduled.
             jobs.Schedule(new CountThreads { ThreadIds = ids, Spins = 200 }, ids.Length, 1).Complete();
             Assert.Single(ids.ToArray().Distinct());
+            ids.AsSpan().Clear();
+            // Its batches are then claimed one at a time: each still runs once.
             jobs.Schedule(new CountThreads { ThreadIds = ids, Spins = 100_000 }, ids.Length, 1, default, batchesPerHelper: 2).Complete();
+            Assert.DoesNotContain(0, ids.ToArray());
             Assert.True(ids.ToArray().Distinct().Count() > 1);
         }
         finally { ids.Dispose(); }
