@@ -76,20 +76,24 @@ public struct ProcessMeshDataJob : IJobParallelFor
 
         var t = targetPositions.UnsafeElementAt(index);
         t += (o - t) * rg;
-        if (rg > 0f && Within(t, o, settle)) t = o;
+        bool targetHome = rg > 0f && Within(t, o, settle);
+        if (targetHome) t = o;
         var position = vertex.position + (t - vertex.position) * us;
-        if (Within(position, t, settle)) position = t;
+        bool onTarget = Within(position, t, settle);
+        if (onTarget) position = t;
 
         // Every writer stores the same 1, so the race between threads is harmless; reading first keeps
         // the flag's cache line shared once it is set, instead of every thread writing it for every vertex.
         if (moved.IsCreated && position != vertex.position && moved.UnsafeElementAt(0) == 0) moved.UnsafeElementAt(0) = 1;
-        still &= SameBits(position, vertex.position);
+        // A position that was not snapped onto its target counts as moved, which only costs a recount.
+        still &= onTarget && SameBits(position, vertex.position);
         vertex.position = position;
         vertex.uv0.Z = Math.Clamp(MathF.Abs(o.Z - position.Z) / pressDepth, 0f, 1f);
         targetPositions.UnsafeElementAt(index) = t;
         float e = MathF.Min(elasticities.UnsafeElementAt(index) + rg, 1f);
         elasticities.UnsafeElementAt(index) = e;
-        atRest &= SameBits(t, o) & SameBits(position, o) & e == 1f;
+        // Both snapped: target and position are the rest position's own bits.
+        atRest &= targetHome & onTarget & e == 1f;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

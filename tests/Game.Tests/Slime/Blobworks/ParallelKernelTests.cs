@@ -59,12 +59,21 @@ public class ParallelKernelTests
 
     // The band pass skips what the last frames left at rest and the normals of rows that kept every position;
     // frame after frame, as fingers come, sweep, hold, lift and the sheet settles, it must still give what the
-    // plain kernels give, which skip nothing.
-    [Fact]
-    public void Frame_after_frame_the_band_pass_keeps_to_the_plain_kernels_as_fingers_come_and_go()
+    // plain kernels give, which skip nothing. With the settings as built the drawn positions follow their targets
+    // closely; with a slow follow and a quick return, targets are home long before the positions.
+    [Theory]
+    [InlineData(10f, 0.3f)]
+    [InlineData(1.5f, 6f)]
+    public void Frame_after_frame_the_band_pass_keeps_to_the_plain_kernels_as_fingers_come_and_go(float updateSpeed, float regenerateSpeed)
     {
-        using var banded = new SlimeRig(s => s.VertexDistance = 0.06f, workers: 4);
-        using var plain = new SlimeRig(s => s.VertexDistance = 0.06f, workers: 0);
+        void Configure(global::Blobworks.Slime s)
+        {
+            s.VertexDistance = 0.06f;
+            s.UpdateSpeed = updateSpeed;
+            s.RegenerateSpeed = regenerateSpeed;
+        }
+        using var banded = new SlimeRig(Configure, workers: 4);
+        using var plain = new SlimeRig(Configure, workers: 0);
         var slimes = new[] { banded.Slime, plain.Slime };
         for (int frame = 0; frame < 400; frame++)
         {
