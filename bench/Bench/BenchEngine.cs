@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Audio;
 using Game.Core;
 using Scenes;
 using Scenes.Common;
@@ -9,8 +8,7 @@ namespace Bench;
 /// <summary>
 /// A headless engine with every scene of the app, its network endpoints on a closed port so answers
 /// fail at once (or on the makers' server at <c>serverBase</c>), and the SDK stand-ins answering in
-/// the next frame. Its log only counts lines and its sound record has room for all it keeps from
-/// the start, so neither grows while measured.
+/// the next frame. Its log only counts lines, and its sound is the App's mixer with no device.
 /// </summary>
 public static class BenchEngine
 {
@@ -22,7 +20,7 @@ public static class BenchEngine
         {
             DataDir = dataDir,
             LogSink = new CountingLogSink(),
-            SoundBackend = new SilentSoundBackend(SilentSoundBackend.MostKept),
+            SoundBackend = new MixedSoundBackend(),
             RandomSeed = 1,
         });
         Sdk.Mobad.MobileAds.Install(engine, new Sdk.Mobad.MobileAdsOptions { FillRate = 0, LatencyMs = 0 });

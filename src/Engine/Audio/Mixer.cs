@@ -13,7 +13,8 @@ public sealed class Mixer : ISoundBackend
     private const int RampFrames = 128;
 
     private readonly List<Playback> _playing = [];
-    // Finished one-shots, kept to sound again: nothing outside the mixer holds on to a one-shot.
+    // Copies that finished and that no channel holds as its main clip, kept to sound again: a toy
+    // that plays a sound on every press allocates nothing for it.
     private readonly Stack<Playback> _spare = new();
     private readonly float _releasePerFrame;
     private long _blockId;
@@ -124,19 +125,23 @@ public sealed class Mixer : ISoundBackend
         return false;
     }
 
+    /// <summary>Starts a copy of a clip, one that sounded before where there is one.</summary>
     internal Playback Start(MixerChannel channel, AudioClip clip, bool loop, PlayScale scale, int fadeInFrames)
     {
-        var p = new Playback(channel, clip, loop, scale, Settings.SampleRate, fadeInFrames);
+        if (!_spare.TryPop(out var p)) p = new Playback(channel, clip, loop, scale, Settings.SampleRate, fadeInFrames);
+        else p.Begin(channel, clip, loop, scale, Settings.SampleRate, fadeInFrames);
+        p.Listed = true;
         _playing.Add(p);
         return p;
     }
 
-    /// <summary>Starts a one-shot no caller keeps, in a copy that sounded before where there is one.</summary>
-    internal void StartOneShot(MixerChannel channel, AudioClip clip, PlayScale scale)
+    /// <summary>Starts a one-shot, which no caller keeps.</summary>
+    internal void StartOneShot(MixerChannel channel, AudioClip clip, PlayScale scale) => Start(channel, clip, false, scale, 0);
+
+    /// <summary>A channel let go of its main clip: once that has finished too, its copy is spare.</summary>
+    internal void Released(Playback p)
     {
-        if (!_spare.TryPop(out var p)) p = new Playback(channel, clip, false, scale, Settings.SampleRate, 0) { Spare = true };
-        else p.Begin(channel, clip, false, scale, Settings.SampleRate, 0);
-        _playing.Add(p);
+        if (!p.Listed) _spare.Push(p);
     }
 
     private void RemoveFinished()
@@ -145,8 +150,14 @@ public sealed class Mixer : ISoundBackend
         for (int i = 0; i < _playing.Count; i++)
         {
             var p = _playing[i];
-            if (!p.Finished) _playing[kept++] = p;
-            else if (p.Spare) _spare.Push(p);
+            if (!p.Finished)
+            {
+                _playing[kept++] = p;
+                continue;
+            }
+            // A finished main clip its channel still holds (to fade or loop it) waits for Released.
+            p.Listed = false;
+            if (!p.Channel.Holds(p)) _spare.Push(p);
         }
         _playing.RemoveRange(kept, _playing.Count - kept);
     }

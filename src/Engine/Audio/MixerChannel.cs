@@ -63,8 +63,10 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
         lock (mixer.Gate)
         {
             Unpause();
-            // The old main clip fades out as the new one fades in: a cross-fade, never a gap.
+            // The old main clip fades out as the new one fades in: a cross-fade, never a gap. One
+            // already finished is let go first, so the new one can sound in its copy.
             _main?.FadeOut(mixer.FadeFrames(fadeInSeconds, _main.Loop));
+            LetGoOfMain();
             _main = mixer.Start(this, clip, loop, scale, fadeInSeconds > 0 || loop ? mixer.FadeFrames(fadeInSeconds, loop) : 0);
         }
     }
@@ -84,7 +86,7 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
         {
             Unpause();
             mixer.FadeOutAll(this, fadeOutSeconds);
-            _main = null;
+            LetGoOfMain();
         }
     }
 
@@ -104,6 +106,15 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
             _paused = false;
             _pauseStep = 1f / mixer.FadeFrames(fadeSeconds, _main?.Loop ?? false);
         }
+    }
+
+    internal bool Holds(Playback p) => _main == p;
+
+    private void LetGoOfMain()
+    {
+        var old = _main;
+        _main = null;
+        if (old is not null) mixer.Released(old);
     }
 
     // A new sound starts at once, whatever a pause was fading.
@@ -136,7 +147,7 @@ internal sealed class MixerChannel(Mixer mixer, string name) : ISoundVoice
         {
             Unpause();
             mixer.FadeOutAll(this, 0);
-            _main = null;
+            LetGoOfMain();
         }
     }
 }

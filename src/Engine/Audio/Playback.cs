@@ -31,8 +31,8 @@ internal sealed class Playback
     public bool Loop { get; set; }
     public float Gain { get; private set; }
 
-    /// <summary>A one-shot the mixer may reuse once it has finished.</summary>
-    public bool Spare { get; init; }
+    /// <summary>In the mixer's list of copies that sound (fading ones included).</summary>
+    public bool Listed { get; set; }
 
     /// <summary>Fading out towards its end: it no longer counts as playing.</summary>
     public bool Stopping { get; private set; }

@@ -138,8 +138,11 @@ public sealed class MixerTests
         Assert.Equal(239 / 1000f * Settings.MasterGain, after[^1], 0.005f);
     }
 
-    [Fact]
-    public void A_one_shot_sounds_afresh_in_a_reused_copy_and_playing_it_allocates_nothing()
+    // A toy plays its sound as a one-shot, or as the voice's main clip, press after press.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sound_plays_afresh_in_a_reused_copy_and_playing_it_allocates_nothing(bool asMainClip)
     {
         var hit = Constant("pop", 0.05f, 0.1f);
         var output = new float[(int)(0.2f * Settings.SampleRate)];
@@ -162,11 +165,30 @@ public sealed class MixerTests
         for (int i = 0; i < 50; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            voice.PlayOneShot(hit, new PlayScale(1.3f, 0.7f));
+            if (asMainClip) voice.Play(hit, loop: false, new PlayScale(1.3f, 0.7f), 0f);
+            else voice.PlayOneShot(hit, new PlayScale(1.3f, 0.7f));
             mixer.Render(output);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (int f = 0; f < output.Length; f++) Assert.Equal(expected[f], output[f], 1e-6f);
         }
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_finished_main_clip_its_voice_still_holds_is_not_reused_for_another_sound()
+    {
+        var mixer = new Mixer(Settings);
+        var held = mixer.CreateVoice("held");
+        var other = mixer.CreateVoice("other");
+        held.Play(Constant("short", 0.2f, 0.05f), loop: false, PlayScale.One, 0f);
+        Render(mixer, 0.1f);
+        Assert.Equal(0, mixer.SoundingCount);
+
+        other.PlayOneShot(Constant("hit", 0.1f, 0.05f), PlayScale.One);
+        // Reaches the held (finished) copy only: were it the hit's copy, the hit would loop on.
+        held.Loop = true;
+        Render(mixer, 0.1f);
+        Assert.Equal(0, mixer.SoundingCount);
+        Assert.All(Render(mixer, 0.1f), s => Assert.Equal(0f, s));
     }
 }

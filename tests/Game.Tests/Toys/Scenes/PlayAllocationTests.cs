@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Scenes;
 using Scenes;
@@ -8,6 +9,8 @@ using Scenes.Toys.GearTrain;
 using Scenes.Toys.InfinityCube;
 using Scenes.Toys.LiquidTimer;
 using Scenes.Toys.SandTray;
+using Scenes.Toys.Slime;
+using Scenes.Toys.TouchSlime;
 using Scenes.Toys.ScaleDial;
 using Scenes.Toys.Squishy;
 
@@ -16,11 +19,23 @@ namespace Game.Tests.Toys.Scenes;
 /// <summary>
 /// Toys left alone, held and played allocate nothing per frame: a garbage collection mid-play would
 /// show as a stutter. The log only counts its lines, so a line the toy puts together counts, the
-/// record of it does not.
+/// record of it does not; the sound goes through the mixer, as in the window.
 /// </summary>
 public class PlayAllocationTests
 {
     public static TheoryData<string> Held() => ["scale", "squishy", "timer", "sand", "cube", "gears"];
+
+    // Pressed anew every second or two: each press plays the toy's sound again. The scale is let
+    // go for 80 frames, so its needle swings to the reading and back, logging its angle every
+    // frame on the way back.
+    public static TheoryData<string, int, int> Tapped() => new()
+    {
+        { "scale", 120, 40 },
+        { "slime", 60, 50 },
+        { "touch slime", 60, 50 },
+        { "squishy", 60, 50 },
+        { "sand", 60, 50 },
+    };
 
     private static SceneDefinition Scene(string toy) => toy switch
     {
@@ -32,6 +47,8 @@ public class PlayAllocationTests
         "cube" => InfinityCubeScene.Definition,
         // The handle turns the train; every few degrees a tick sounds and a vibration is asked for later.
         "gears" => GearTrainScene.Definition,
+        "slime" => SlimeScene.Definition,
+        "touch slime" => TouchSlimeScene.Definition,
         // The application object saves the play time every second.
         "menu" => MenuScene.Definition(new SceneContext(new Game.Core.GameSettings()), SceneCatalog.Toys),
         _ => SquishyScene.Definition,
@@ -42,11 +59,10 @@ public class PlayAllocationTests
     public void A_press_held_and_circling_in_the_middle_allocates_nothing(string toy) =>
         AssertNothingAllocated(toy, frame => frame >= 0);
 
-    // Lifted for 80 frames of every 120: the needle swings to its reading and back, logging its
-    // angle every frame on the way back.
-    [Fact]
-    public void The_scale_pressed_and_let_go_every_two_seconds_allocates_nothing() =>
-        AssertNothingAllocated("scale", frame => frame % 120 < 40);
+    [Theory]
+    [MemberData(nameof(Tapped))]
+    public void A_press_circling_and_lifted_now_and_then_allocates_nothing(string toy, int period, int downFrames) =>
+        AssertNothingAllocated(toy, frame => frame % period < downFrames);
 
     [Fact]
     public void The_menu_left_alone_allocates_nothing() => AssertNothingAllocated("menu", _ => false);
@@ -60,7 +76,10 @@ public class PlayAllocationTests
 
     private static void AssertNothingAllocated(string toy, Func<int, bool> down)
     {
-        using var h = SceneHarness.Open(Scene(toy), log: new CountingSink());
+        // The App's sound path: the mixer, its mix pulled after every frame as a device would.
+        var mixer = new Mixer(new MixerSettings());
+        var mix = new float[mixer.Settings.SampleRate / 60];
+        using var h = SceneHarness.Open(Scene(toy), mixer: mixer, log: new CountingSink());
         var centre = new Vector2(h.Engine.Screen.Width / 2f, h.Engine.Screen.Height / 2f);
         int frame = 0;
         bool held = false;
@@ -81,6 +100,7 @@ public class PlayAllocationTests
                     held = true;
                 }
                 else h.MoveTo(at);
+                mixer.Render(mix);
             }
         }
         Play(200);
