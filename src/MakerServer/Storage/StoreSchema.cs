@@ -10,8 +10,12 @@ internal static class StoreSchema
     /// <summary>1: the records table alone. 2: the totals and the indexes the read-out needs. 3: the counters in shards.</summary>
     public const int Version = 3;
 
-    /// <summary>How many rows one counter may be spread over; writers of one instance use different ones.</summary>
-    public const int Shards = 8;
+    /// <summary>
+    /// The shard numbers a counter row may have; writers of one instance use different ones, and instances sharing a
+    /// database pick theirs at random among them. A counter has a row only per shard that wrote to it, so a wide
+    /// range costs the reads nothing and makes two instances' writers rarely meet on a row.
+    /// </summary>
+    public const int Shards = 64;
 
     /// <summary>The tables derived from the records, which a migration may drop and build again from them.</summary>
     public static readonly string[] DerivedTables = ["devices", "sessions", "activity", "events", "device_figures", "packages"];

@@ -9,9 +9,11 @@ namespace MakerServer.Storage;
 /// committed before it began and what the earlier ones wrote, and carries the sessions and devices the batch made new
 /// from one to the next in variables. Inserting a key another transaction holds uncommitted waits for it and then
 /// counts as not new, so a new install or session is counted by exactly one transaction; a device another transaction
-/// has just inserted is found by the statement that updates the known ones. Row locks are taken in key order, the
-/// counter rows last. Statement texts are fixed, so each is prepared once per connection, and the function's own
-/// statements are planned once per connection too.
+/// has just inserted is found by the statement that updates the known ones. Only keys not yet seen are tried as new,
+/// so a known device another transaction holds is not waited for there. Row locks are taken in key order, and the known
+/// devices' last of all but their figures' (counter rows of this writer's shard), so that another instance storing
+/// the same devices waits for them as short a time as can be. Statement texts are fixed, so each is prepared once
+/// per connection, and the function's own statements are planned once per connection too.
 /// </summary>
 internal static class PostgresBatchCommit
 {
@@ -50,16 +52,37 @@ internal static class PostgresBatchCommit
             new_devices TEXT[];
         BEGIN
             WITH made AS (
-                INSERT INTO sessions (device_id, session) SELECT * FROM unnest(p_session_devices, p_session_ids)
+                INSERT INTO sessions (device_id, session) SELECT * FROM unnest(p_session_devices, p_session_ids) AS b(device_id, session)
+                WHERE NOT EXISTS (SELECT 1 FROM sessions s WHERE s.device_id = b.device_id AND s.session = b.session)
                 ON CONFLICT DO NOTHING RETURNING device_id, session)
             SELECT coalesce(array_agg(device_id), '{}'), coalesce(array_agg(session), '{}') INTO new_session_devices, new_session_ids FROM made;
 
             WITH made AS (
                 INSERT INTO devices (device_id, package, install_day, country, version, play_seconds, sessions, last_seen_ticks)
-                SELECT * FROM unnest(p_ids, p_packages, p_days, p_countries, p_versions, p_play, p_sessions, p_seen)
+                SELECT * FROM unnest(p_ids, p_packages, p_days, p_countries, p_versions, p_play, p_sessions, p_seen) AS b(id)
+                WHERE NOT EXISTS (SELECT 1 FROM devices d WHERE d.device_id = b.id)
                 ON CONFLICT DO NOTHING RETURNING device_id)
             SELECT coalesce(array_agg(device_id), '{}') INTO new_devices FROM made;
 
+            INSERT INTO activity (package, hour, shard, records, installs, sessions)
+            SELECT package, hour, p_shard, SUM(records), SUM(installs), SUM(sessions) FROM (
+                SELECT package, hour, records, 0::BIGINT, 0::BIGINT FROM unnest(p_activity_packages, p_activity_hours, p_activity_records) AS r(package, hour, records)
+                UNION ALL
+                SELECT i.package, i.hour, 0, 1, 0 FROM unnest(p_ids, p_packages, p_install_hours) AS i(id, package, hour) WHERE i.id = ANY(new_devices)
+                UNION ALL
+                SELECT s.package, s.hour, 0, 0, 1 FROM unnest(p_session_devices, p_session_ids, p_session_packages, p_session_hours) AS s(device, session, package, hour)
+                    JOIN unnest(new_session_devices, new_session_ids) AS n(device, session) ON n.device = s.device AND n.session = s.session
+            ) AS added(package, hour, records, installs, sessions)
+            GROUP BY package, hour ORDER BY package COLLATE "C", hour
+            ON CONFLICT (package, hour, shard) DO UPDATE SET records = activity.records + excluded.records,
+                installs = activity.installs + excluded.installs, sessions = activity.sessions + excluded.sessions;
+
+            INSERT INTO events (package, day, event, shard, count)
+            SELECT p, d, e, p_shard, c FROM unnest(p_event_packages, p_event_days, p_events, p_event_counts) AS u(p, d, e, c)
+            ON CONFLICT (package, day, event, shard) DO UPDATE SET count = events.count + excluded.count;
+
+            INSERT INTO packages (package, shard, records) SELECT p, p_shard, r FROM unnest(p_package_names, p_package_records) AS u(p, r)
+            ON CONFLICT (package, shard) DO UPDATE SET records = packages.records + excluded.records;
             -- Country and version follow the latest record received, in whatever order batches commit; play time only
             -- grows. A new device enters its figure values; a known one leaves its old values for its new ones (the two
             -- cancel where nothing changed).
@@ -97,26 +120,6 @@ internal static class PostgresBatchCommit
             GROUP BY package, install_day, figure, value HAVING SUM(n) <> 0
             ORDER BY package COLLATE "C", install_day, figure COLLATE "C", value COLLATE "C"
             ON CONFLICT (package, install_day, figure, value, shard) DO UPDATE SET devices = device_figures.devices + excluded.devices;
-
-            INSERT INTO activity (package, hour, shard, records, installs, sessions)
-            SELECT package, hour, p_shard, SUM(records), SUM(installs), SUM(sessions) FROM (
-                SELECT package, hour, records, 0::BIGINT, 0::BIGINT FROM unnest(p_activity_packages, p_activity_hours, p_activity_records) AS r(package, hour, records)
-                UNION ALL
-                SELECT i.package, i.hour, 0, 1, 0 FROM unnest(p_ids, p_packages, p_install_hours) AS i(id, package, hour) WHERE i.id = ANY(new_devices)
-                UNION ALL
-                SELECT s.package, s.hour, 0, 0, 1 FROM unnest(p_session_devices, p_session_ids, p_session_packages, p_session_hours) AS s(device, session, package, hour)
-                    JOIN unnest(new_session_devices, new_session_ids) AS n(device, session) ON n.device = s.device AND n.session = s.session
-            ) AS added(package, hour, records, installs, sessions)
-            GROUP BY package, hour ORDER BY package COLLATE "C", hour
-            ON CONFLICT (package, hour, shard) DO UPDATE SET records = activity.records + excluded.records,
-                installs = activity.installs + excluded.installs, sessions = activity.sessions + excluded.sessions;
-
-            INSERT INTO events (package, day, event, shard, count)
-            SELECT p, d, e, p_shard, c FROM unnest(p_event_packages, p_event_days, p_events, p_event_counts) AS u(p, d, e, c)
-            ON CONFLICT (package, day, event, shard) DO UPDATE SET count = events.count + excluded.count;
-
-            INSERT INTO packages (package, shard, records) SELECT p, p_shard, r FROM unnest(p_package_names, p_package_records) AS u(p, r)
-            ON CONFLICT (package, shard) DO UPDATE SET records = packages.records + excluded.records;
         END
         $body$
         """;

@@ -17,8 +17,8 @@ internal sealed class PostgresRecordStore : IRecordStore
     private readonly NpgsqlDataSource _dataSource;
     private readonly GroupCommit _groupCommit;
 
-    // The writers of one instance use shards of their own; another instance starts elsewhere among them.
-    private readonly int _firstShard = Random.Shared.Next(StoreSchema.Shards);
+    // The writers of one instance use a block of shards of their own; another instance most likely takes another block.
+    private readonly int _firstShard = Random.Shared.Next(StoreSchema.Shards / Writers) * Writers;
 
     private PostgresRecordStore(NpgsqlDataSource dataSource, ILogger logger)
     {
