@@ -14,7 +14,7 @@ public sealed class PictureHandOff : IDisposable
 
     /// <summary>Any thread, until <see cref="Complete"/>.</summary>
     public void Add(Texture texture) =>
-        _pictures.Add(new PreparedPicture(texture, texture.Version, MipChain.Build(texture.Pixels, texture.Width, texture.Height)));
+        _pictures.Add(new PreparedPicture(texture, texture.Version, texture.SingleLevel ? texture.Pixels : MipChain.Build(texture.Pixels, texture.Width, texture.Height)));
 
     /// <summary>No more pictures come: the drawing thread stops waiting once it has taken the last.</summary>
     public void Complete() => _pictures.CompleteAdding();

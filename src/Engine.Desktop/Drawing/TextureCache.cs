@@ -36,7 +36,7 @@ internal sealed class TextureCache : IDisposable
             }
             return e.Gpu;
         }
-        return Upload(texture, texture.Version, texture.Live ? texture.Pixels : MipChain.Build(texture.Pixels, texture.Width, texture.Height));
+        return Upload(texture, texture.Version, texture.SingleLevel ? texture.Pixels : MipChain.Build(texture.Pixels, texture.Width, texture.Height));
     }
 
     /// <summary>Uploads a prepared picture unless it is on the GPU already or its pixels changed since; on the drawing thread.</summary>
@@ -47,7 +47,7 @@ internal sealed class TextureCache : IDisposable
 
     // Mipmaps keep large pictures smooth when drawn small; uploaded with the picture, all levels at once.
     // A live picture has none: an update writes only the first level, and the smaller ones would
-    // keep showing its first pixels.
+    // keep showing its first pixels. Nor has one that is never drawn smaller than itself.
     private unsafe Texture2D Upload(EngineTexture texture, int version, byte[] chain)
     {
         Texture2D gpu;
@@ -58,12 +58,12 @@ internal sealed class TextureCache : IDisposable
                 Data = p,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = texture.Live ? 1 : MipChain.Levels(texture.Width, texture.Height),
+                Mipmaps = texture.SingleLevel ? 1 : MipChain.Levels(texture.Width, texture.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(gpu, texture.Live ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(gpu, texture.SingleLevel ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         _entries[texture] = new Entry { Gpu = gpu, Version = version, LastUsedFrame = _frame };
         return gpu;

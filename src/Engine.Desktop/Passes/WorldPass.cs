@@ -116,7 +116,7 @@ public sealed class WorldPass : IRenderPass, IDisposable
         {
             var sub = mesh.GetSubMesh(s);
             if (sub.IndexCount == 0 || renderer.MaterialFor(s) is not { } material) continue;
-            var program = _shaders!.Get(material.ShaderName);
+            var program = _shaders!.For(material);
             Rlgl.EnableShader(program.Id);
             program.SetMatrix("mvp", model * frame.ViewProjection);
             program.SetMatrix("matModel", model);

@@ -54,8 +54,13 @@ internal static class CommonGlsl
             if (dot(n, v) < 0.0) n = -n;
         }
 
-        // A soft studio seen in reflections: nothing straight back toward the eye, a bright
-        // window up and to the left, a faint floor glow below.
+        """ + Environment;
+
+    /// <summary>
+    /// The studio seen in reflections, for either stage: nothing straight back toward the eye, a
+    /// bright window up and to the left, a faint floor glow below.
+    /// </summary>
+    public const string Environment = """
         vec3 environment(vec3 r)
         {
             float window = smoothstep(0.25, 0.75, r.y) * smoothstep(-0.6, 0.2, -r.x);

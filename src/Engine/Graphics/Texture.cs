@@ -31,6 +31,16 @@ public sealed class Texture
     /// </summary>
     public bool Live { get; init; }
 
+    /// <summary>
+    /// Whether it is only ever drawn at its own size or larger (a picture stretched over a whole
+    /// view): a renderer then keeps one level of it, as smaller copies would never be read, and
+    /// filters that level alone, which a software rasteriser does in fewer steps.
+    /// </summary>
+    public bool Magnified { get; init; }
+
+    /// <summary>Whether a renderer keeps one level of it: see <see cref="Live"/> and <see cref="Magnified"/>.</summary>
+    public bool SingleLevel => Live || Magnified;
+
     /// <summary>Bumped by <see cref="MarkChanged"/> so renderers know to upload again.</summary>
     public int Version { get; private set; }
 

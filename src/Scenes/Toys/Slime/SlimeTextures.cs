@@ -53,7 +53,8 @@ public static class SlimeTextures
 
     private static Texture Paint(Func<float, float, Color> colorAt)
     {
-        var texture = new Texture(Width, Height);
+        // Stretched over the view, it is never drawn smaller than itself.
+        var texture = new Texture(Width, Height) { Magnified = true };
         // Rows in parallel: the colour is a pure function of the point, and each row writes only its own pixels.
         Parallel.For(0, Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
