@@ -12,7 +12,7 @@ if [ $# -eq 0 ]; then
   dotnet build src/App -c Release -nologo -v q -clp:ErrorsOnly >/dev/null
   set -- src/App/bin/Release/net10.0/App
 fi
-scenes=(8 12); sizes=(540x960 1280x720); from=4; to=10
+scenes=(8 12 13); sizes=(540x960 1280x720); from=4; to=10
 
 source bench/window-bench.sh
 start_window_display 1920x1200
