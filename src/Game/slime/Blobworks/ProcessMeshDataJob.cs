@@ -99,9 +99,8 @@ public struct ProcessMeshDataJob : IJobParallelFor
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Vector3 a, Vector3 b) => Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
-    private static bool Within(Vector3 a, Vector3 b, float distance)
-    {
-        var d = Vector3.Abs(a - b);
-        return MathF.Max(d.X, MathF.Max(d.Y, d.Z)) <= distance;
-    }
+    // Every component within the distance, a NaN in none: the largest component's test, in one compare.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Within(Vector3 a, Vector3 b, float distance) =>
+        Vector128.LessThanOrEqualAll(Vector3.Abs(a - b).AsVector128(), Vector128.Create(distance));
 }
