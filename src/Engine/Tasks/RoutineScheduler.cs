@@ -22,7 +22,7 @@ public sealed class RoutineScheduler
     internal TaskHandle Start(Behaviour owner, IEnumerator<Wait> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return Begin(new TaskHandle(owner, routine, routine.GetType().Name));
+        return Begin(new TaskHandle(owner, routine));
     }
 
     /// <summary>
@@ -39,7 +39,6 @@ public sealed class RoutineScheduler
         }
         if (handle.IsRunning) Stop(handle);
         handle.Routine = routine;
-        handle.Name = routine.GetType().Name;
         handle.Generation++;
         handle.Current = null;
         handle.ResumeAt = 0;

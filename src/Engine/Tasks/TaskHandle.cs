@@ -5,15 +5,20 @@ namespace Engine.Tasks;
 /// <summary>A running resumable task; pass it to <see cref="Behaviour.StopTask"/> to stop it.</summary>
 public sealed class TaskHandle
 {
-    internal TaskHandle(Behaviour owner, IEnumerator<Wait> routine, string name)
+    internal TaskHandle(Behaviour owner, IEnumerator<Wait> routine)
     {
         Owner = owner;
         Routine = routine;
-        Name = name;
     }
 
     public Behaviour Owner { get; }
-    public string Name { get; internal set; }
+
+    /// <summary>
+    /// The routine's type name, asked for only when it is logged: the runtime may let a type's
+    /// cached name go under memory pressure, and a task restarted every frame would make it again.
+    /// </summary>
+    public string Name => Routine.GetType().Name;
+
     public bool IsRunning { get; internal set; } = true;
 
     internal IEnumerator<Wait> Routine { get; set; }
