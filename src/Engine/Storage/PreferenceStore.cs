@@ -35,6 +35,7 @@ public sealed class PreferenceStore
     private int _pendingLength;
     private long _pendingVersion;
     private bool _writeQueued;
+    private bool _folderMade;
     private readonly BackgroundWrite _backgroundWrite;
 
     public PreferenceStore(string? path, Logger log)
@@ -88,7 +89,7 @@ public sealed class PreferenceStore
         if (FilePath is null) return;
         var bytes = Snapshot();
         long version = Interlocked.Increment(ref _version);
-        lock (_fileGate) Write(bytes, version);
+        lock (_fileGate) Write(bytes, version, makeFolder: true);
     }
 
     /// <summary>
@@ -100,6 +101,13 @@ public sealed class PreferenceStore
     public void FlushInBackground()
     {
         if (FilePath is null) return;
+        if (!_folderMade)
+        {
+            _folderMade = true;
+            // A folder that cannot be made shows as the write's failure, logged there.
+            try { MakeFolder(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         var bytes = Snapshot();
         lock (_pendingGate)
         {
@@ -130,19 +138,21 @@ public sealed class PreferenceStore
                 version = _pendingVersion;
                 _writeQueued = false;
             }
-            Write(_writing.AsSpan(0, length), version);
+            Write(_writing.AsSpan(0, length), version, makeFolder: false);
         }
     }
 
     // Under _fileGate: one write of the file at a time, and never an older snapshot over a newer one.
-    private void Write(ReadOnlySpan<byte> bytes, long version)
+    // The worker does not make the folder (the first background flush did, on its caller's thread):
+    // one removed meanwhile (a run's temporary folder) stays removed, and the failure is logged.
+    private void Write(ReadOnlySpan<byte> bytes, long version, bool makeFolder)
     {
         if (version <= _writtenVersion) return;
         var path = FilePath!;
         var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (makeFolder) MakeFolder();
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -161,6 +171,8 @@ public sealed class PreferenceStore
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
+
+    private void MakeFolder() => Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
 
     /// <summary>
     /// The file's text as UTF-8, in a buffer reused by the next call: made before the temporary

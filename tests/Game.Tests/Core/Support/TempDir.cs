@@ -7,8 +7,19 @@ public sealed class TempDir : IDisposable
 
     public TempDir() => Directory.CreateDirectory(Path);
 
+    // The application object's once-a-second save is written by a worker, which may still be
+    // writing into the folder when the test ends: a removal that meets it tries again.
     public void Dispose()
     {
-        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            try
+            {
+                Directory.Delete(Path, recursive: true);
+                return;
+            }
+            catch (DirectoryNotFoundException) { return; }
+            catch (IOException) { Thread.Sleep(50); }
+        }
     }
 }
