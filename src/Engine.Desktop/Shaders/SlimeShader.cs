@@ -98,7 +98,8 @@ internal static class SlimeShader
             vec2 cell = floor(uv * vec2(span.x / span.y, 1.0) * 260.0);
             float seed = hash(cell);
             vec3 facet = normalize(n * 1.5 + (vec3(hash(cell + 3.1), hash(cell + 7.7), hash(cell + 1.3)) - 0.5) * 1.4);
-            float twinkle = pow(max(dot(reflect(-l, facet), v), 0.0), 24.0);
+            float t8 = square(square(square(max(dot(reflect(-l, facet), v), 0.0))));
+            float twinkle = square(t8) * t8;
             return step(1.0 - 0.07 * _Glitter, seed) * (0.08 + 2.2 * twinkle) * _Glitter;
         }
         #endif
