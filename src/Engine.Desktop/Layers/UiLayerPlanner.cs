@@ -9,9 +9,11 @@ namespace Engine.Desktop;
 /// <summary>
 /// Chooses how a drawn frame's UI is laid down. Each graphic counts the drawn frames in a row it
 /// has looked the same; those settled below the first graphic still moving and above the last are
-/// two runs, each kept in a cached layer when its graphics cover enough more than the layer's one
-/// quad would. A lone mover at the bottom that is a plain picture across the whole screen, with
-/// no world under it, makes the frame one backdrop pass under the layer above it.
+/// two runs, each kept in a cached layer when its graphics cover enough more than the layer's
+/// quads would. A layer is laid down in bands, one quad for each stretch of rows its graphics
+/// reach (a bar at the top and a strip at the bottom are two, the empty middle none). A lone mover
+/// at the bottom that is a plain picture across the whole screen, with no world under it, makes
+/// the frame one backdrop pass under the layer above it.
 /// </summary>
 internal sealed class UiLayerPlanner
 {
@@ -25,6 +27,9 @@ internal sealed class UiLayerPlanner
     public const float MinOverdrawToCache = 1.25f;
 
     private readonly List<int> _quietFrames = [];
+    // Kept from frame to frame, so planning allocates nothing: each run's bands, and the graphics' boxes being banded.
+    private readonly List<Rectangle> _belowBands = [], _aboveBands = [];
+    private readonly List<Rectangle> _boxes = [];
 
     /// <summary>For each graphic of the last planned frame, for how many drawn frames in a row it has looked the same (0: it changed in that one).</summary>
     public IReadOnlyList<int> QuietFrames => _quietFrames;
@@ -40,9 +45,9 @@ internal sealed class UiLayerPlanner
             if (first == items.Count) first = i;
             last = i;
         }
-        var below = Run(items, 0, first, screenWidth, screenHeight);
-        var above = Run(items, last + 1, items.Count, screenWidth, screenHeight);
-        bool backdrop = first == 0 && last == 0 && !worldDrawn && above.Box is not null
+        var below = Run(items, 0, first, screenWidth, screenHeight, _belowBands);
+        var above = Run(items, last + 1, items.Count, screenWidth, screenHeight, _aboveBands);
+        bool backdrop = first == 0 && last == 0 && !worldDrawn && above.Bands is not null
             && PlainQuad(items[0]) is { } quad && CoversScreen(quad.Rect, items[0], screenWidth, screenHeight);
         return new UiLayerPlan(below, first, last, above, backdrop);
     }
@@ -59,12 +64,14 @@ internal sealed class UiLayerPlanner
         for (int i = 0; i < unchanged.Count; i++) _quietFrames[i] = unchanged[i] ? _quietFrames[i] + 1 : 0;
     }
 
-    private static UiRun Run(IReadOnlyList<UiDrawItem> items, int start, int end, int screenWidth, int screenHeight)
+    private UiRun Run(IReadOnlyList<UiDrawItem> items, int start, int end, int screenWidth, int screenHeight, List<Rectangle> bands)
     {
-        var (box, covered) = Extent(items, start, end, screenWidth, screenHeight);
+        float covered = Band(items, start, end, screenWidth, screenHeight, bands);
+        float banded = 0f;
+        foreach (var band in bands) banded += band.Width * band.Height;
         // An empty run (nothing has settled yet, as in the first frames) makes no layer either.
-        bool worth = covered > 0f && covered >= MinOverdrawToCache * box.Width * box.Height;
-        return new UiRun(start, end, worth ? box : null);
+        bool worth = covered > 0f && covered >= MinOverdrawToCache * banded;
+        return new UiRun(start, end, worth ? bands : null);
     }
 
     /// <summary>A graphic drawn as one textured quad over its whole rectangle (no fill, no fitting): its rectangle, texture rectangle and picture (null: its colour alone).</summary>
@@ -89,23 +96,39 @@ internal sealed class UiLayerPlanner
     }
 
     /// <summary>
-    /// The whole-pixel box (top-left origin) that the run's graphics lie in, and the area they
-    /// cover together, overlaps counted each time. A text may spill past its rectangle (a long
-    /// word, too many lines), so it counts a font size wider on every side.
+    /// Puts in <paramref name="bands"/> the whole-pixel boxes (top-left origin) that the run's
+    /// graphics lie in, top to bottom, one for each stretch of rows they reach without a gap, as
+    /// wide as its graphics reach (so no pixel is in two), and answers the area the graphics cover
+    /// together, overlaps counted each time. A text may spill past its rectangle (a long word, too
+    /// many lines), so it counts a font size wider on every side.
     /// </summary>
-    private static (Rectangle Box, float Covered) Extent(IReadOnlyList<UiDrawItem> items, int start, int end, int screenWidth, int screenHeight)
+    private float Band(IReadOnlyList<UiDrawItem> items, int start, int end, int screenWidth, int screenHeight, List<Rectangle> bands)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, covered = 0f;
+        bands.Clear();
+        _boxes.Clear();
+        float covered = 0f;
         for (int i = start; i < end; i++)
         {
             if (ScreenBox(items[i], screenWidth, screenHeight) is not (float x0, float y0, float x1, float y1)) continue;
             covered += (x1 - x0) * (y1 - y0);
-            minX = MathF.Min(minX, x0); minY = MathF.Min(minY, y0);
-            maxX = MathF.Max(maxX, x1); maxY = MathF.Max(maxY, y1);
+            float left = MathF.Floor(x0), top = MathF.Floor(y0);
+            _boxes.Add(new Rectangle(left, top, MathF.Ceiling(x1) - left, MathF.Ceiling(y1) - top));
         }
-        if (covered <= 0f) return (default, 0f);
-        float left = MathF.Floor(minX), top = MathF.Floor(minY);
-        return (new Rectangle(left, top, MathF.Ceiling(maxX) - left, MathF.Ceiling(maxY) - top), covered);
+        _boxes.Sort(ByTop);
+        foreach (var box in _boxes)
+        {
+            if (bands.Count > 0 && box.Y < bands[^1].Y + bands[^1].Height) bands[^1] = Union(bands[^1], box);
+            else bands.Add(box);
+        }
+        return covered;
+    }
+
+    private static readonly Comparison<Rectangle> ByTop = (a, b) => a.Y.CompareTo(b.Y);
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float left = MathF.Min(a.X, b.X), top = MathF.Min(a.Y, b.Y);
+        return new Rectangle(left, top, MathF.Max(a.X + a.Width, b.X + b.Width) - left, MathF.Max(a.Y + a.Height, b.Y + b.Height) - top);
     }
 
     /// <summary>The box (top-left origin, inside the screen) a graphic may draw in; null when it draws nothing there.</summary>
@@ -131,8 +154,12 @@ internal sealed class UiLayerPlanner
     }
 }
 
-/// <summary>Graphics <see cref="Start"/> (inclusive) to <see cref="End"/> (exclusive); <see cref="Box"/> the cached layer's box when the run is worth one, else null (drawn one by one).</summary>
-internal readonly record struct UiRun(int Start, int End, Rectangle? Box);
+/// <summary>
+/// Graphics <see cref="Start"/> (inclusive) to <see cref="End"/> (exclusive); <see cref="Bands"/>
+/// the cached layer's boxes, top to bottom and apart, when the run is worth one, else null (drawn
+/// one by one). The planner reuses the list for the next frame.
+/// </summary>
+internal readonly record struct UiRun(int Start, int End, IReadOnlyList<Rectangle>? Bands);
 
 /// <summary>
 /// A frame's UI: the settled run below the movers, the movers from <see cref="FirstMover"/> to

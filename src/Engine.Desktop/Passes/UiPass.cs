@@ -10,7 +10,7 @@ namespace Engine.Desktop;
 /// Draws the UI canvases: images (with fills), raw images and texts, in the engine's order, and
 /// over them the keyboard and gamepad focus as a ring around the focused control.
 /// While something moves, the still graphics below and above the moving ones are each kept drawn
-/// in a <see cref="UiLayer"/>, so such a frame draws two cached quads and the movers. When the one
+/// in a <see cref="UiLayer"/>, so such a frame draws the cached layers' bands and the movers. When the one
 /// mover is a backdrop filling the screen under everything else, the frame is one <see cref="BackdropComposite"/> pass.
 /// </summary>
 internal sealed class UiPass : IRenderPass, IDisposable
@@ -45,10 +45,10 @@ internal sealed class UiPass : IRenderPass, IDisposable
 
     private void DrawRun(UiLayer layer, UiRun run, IReadOnlyList<UiDrawItem> items, RenderContext context)
     {
-        if (run.Box is { } box)
+        if (run.Bands is { } bands)
         {
             Record(layer, run, items, context);
-            layer.Draw(box, context);
+            for (int i = 0; i < bands.Count; i++) layer.Draw(bands[i], context);
         }
         else
         {

@@ -67,8 +67,8 @@ public class UiLayerPlannerTests
         Assert.Equal(movers, (plan.FirstMover, plan.LastMover));
         Assert.Equal((0, movers.First), (plan.Below.Start, plan.Below.End));
         Assert.Equal((movers.Last + 1, items.Length), (plan.Above.Start, plan.Above.End));
-        Assert.Equal(layerBelow, plan.Below.Box is not null);
-        Assert.Equal(layerAbove, plan.Above.Box is not null);
+        Assert.Equal(layerBelow, plan.Below.Bands is not null);
+        Assert.Equal(layerAbove, plan.Above.Bands is not null);
         Assert.Equal(backdrop, plan.Backdrop);
     }
 
@@ -80,6 +80,35 @@ public class UiLayerPlannerTests
         var plan = Settle(planner, items, UiLayerPlanner.SettleFrames + 1, moving: 2);
 
         // x 10.5..310.5, y up 100.25..250.25: from the top 709.75..859.75.
-        Assert.Equal(new Raylib_cs.Rectangle(10, 709, 301, 151), plan.Below.Box);
+        Assert.Equal([new Raylib_cs.Rectangle(10, 709, 301, 151)], plan.Below.Bands!);
+    }
+
+    public static TheoryData<string, UiDrawItem[], Raylib_cs.Rectangle[]> Banded => new()
+    {
+        // what the settled graphics are (a moving dot is drawn over them), the layer's bands from the top
+        {
+            "a bar at the top and a strip at the bottom, worth a layer only as two bands",
+            [Panel(0), Panel(50), Panel(700), Panel(750), Dot(270, 480)],
+            [new(20, 10, 500, 250), new(20, 710, 500, 250)]
+        },
+        {
+            "graphics whose whole-pixel boxes share a row are one band, so no pixel is laid twice",
+            [Item(new Image(), 20, 500.5f, 500, 99.5f), Item(new Image(), 20, 500.5f, 500, 99.5f), Item(new Image(), 40, 400, 400, 100.6f), Item(new Image(), 40, 400, 400, 100.6f), Dot(270, 100)],
+            [new(20, 360, 500, 200)]
+        },
+        {
+            "graphics meeting on a pixel's edge are two bands",
+            [Panel(100), Panel(100), Panel(300), Panel(300), Dot(270, 900)],
+            [new(20, 460, 500, 200), new(20, 660, 500, 200)]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Banded))]
+    public void A_layer_is_laid_in_bands_of_the_rows_its_graphics_reach(string what, UiDrawItem[] items, Raylib_cs.Rectangle[] bands)
+    {
+        _ = what;
+        var plan = Settle(new UiLayerPlanner(), items, UiLayerPlanner.SettleFrames + 1, moving: items.Length - 1);
+        Assert.Equal(bands, plan.Below.Bands!);
     }
 }
