@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using MakerServer;
 using MakerServer.Storage;
 using Microsoft.Data.Sqlite;
@@ -37,27 +38,34 @@ public static class BareCommitLoop
         connection.Open();
         using (SqliteCommand pragmas = connection.CreateCommand())
         {
-            pragmas.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous={(powerLossSafe ? "FULL" : "NORMAL")};";
+            // The store's own settings, each commit syncing the log itself (the store syncs it beside the writer).
+            pragmas.CommandText = SqliteRecordStore.WriterPragmas(durableCommits: powerLossSafe);
             pragmas.ExecuteNonQuery();
         }
+        using var checkpointer = new SqliteCheckpointer(connection.ConnectionString, NullLogger.Instance);
         // The store's own statement, compiled once and bound by position as the store binds it.
         using var insert = new SqliteStatement(connection, SqliteBatchWriter.InsertRecordSql);
         long count = 0;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
+            // Received now, as the server's uploads are: the receive-time indexes grow at their end. Rows that kept
+            // the times of when they were made would land all over the indexes once the list starts over.
+            byte[] received = Encoding.UTF8.GetBytes(TotalsReader.ReceivedText(DateTime.UtcNow));
             using SqliteTransaction transaction = connection.BeginTransaction();
             for (int i = 0; i < batch; i++, count++)
             {
                 // Encoded beforehand, as the server does it on each upload's own thread.
                 PendingRecord.Utf8Row row = Rows[count % UploadBodies.Count];
-                for (int f = 0; f < row.Count; f++)
+                insert.Bind(1, received);
+                for (int f = 1; f < row.Count; f++)
                 {
                     insert.Bind(f + 1, row[f]);
                 }
                 insert.Run();
             }
             transaction.Commit();
+            checkpointer.Poke();
         }
         return count;
     }
