@@ -101,7 +101,9 @@ public sealed class MakerServerHost : IAsyncDisposable
     {
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
-            Args = [],
+            // The data folder is the content root: watching it for settings files would wake the host on every write
+            // to the store's files.
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
             ContentRootPath = dataDir,
             EnvironmentName = Environments.Production,
         });
