@@ -48,8 +48,9 @@ public sealed record MakerServerOptions
     public string ConnectionString { get; init; } = "";
 
     /// <summary>
-    /// SQLite commits that survive a crash of the process but not a power loss (synchronous=NORMAL): for the bench's
-    /// before-and-after figures only, since an upload must not be acknowledged before it is durable.
+    /// SQLite uploads answered once committed, without waiting for the log to reach the disk: they survive a crash of
+    /// the process but not a power loss. For the bench's comparison only, since an upload must not be acknowledged
+    /// before it is durable.
     /// </summary>
     internal bool SqliteWithoutPowerLossSafety { get; init; }
 

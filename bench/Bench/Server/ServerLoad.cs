@@ -45,7 +45,7 @@ public static class ServerLoad
         output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach ((StoreEngine engine, int instances, bool powerLossSafe) in configurations)
         {
-            string commit = engine == StoreEngine.Postgres ? "synchronous_commit on" : powerLossSafe ? "synchronous=FULL" : "synchronous=NORMAL";
+            string commit = engine == StoreEngine.Postgres ? "synchronous_commit on" : powerLossSafe ? "log synced before the answer" : "log not synced";
             await using BenchDatabase database = await BenchDatabase.CreateAsync(engine, postgres);
             var hosts = new List<MakerServerHost>();
             try

@@ -14,6 +14,11 @@ namespace MakerServer.Storage;
 /// </summary>
 /// <param name="commit">Commits a batch; its second argument is the writer's number, from 0 to <paramref name="writers"/> - 1.</param>
 /// <param name="refusedByDatabase">True for a failure the database reported, after which nothing of the batch is stored.</param>
+/// <param name="durable">
+/// For a store whose commit returns before it is durable: gives a task that completes once everything committed so far
+/// is. The uploads of a batch are answered then, while the writer goes on with the next batch. Null when a commit is
+/// durable once it returns.
+/// </param>
 internal sealed class GroupCommit : IAsyncDisposable
 {
     // A queue and a wake-up per writer, each writer running on a thread of its own, so that a wake-up never waits
@@ -26,12 +31,15 @@ internal sealed class GroupCommit : IAsyncDisposable
     private readonly ILogger _logger;
     private readonly RateLimitedLog _retryLog = new(TimeProvider.System);
     private readonly Task[] _writers;
+    private readonly Func<Task>? _durable;
+    private readonly HashSet<Task> _awaitingDurability = [];
     private volatile bool _closing;
 
     public GroupCommit(Func<IReadOnlyList<PendingRecord>, int, Task> commit, Func<Exception, bool> refusedByDatabase, int maxBatch, int writers,
-        ILogger logger)
+        ILogger logger, Func<Task>? durable = null)
     {
         _commit = commit;
+        _durable = durable;
         _refusedByDatabase = refusedByDatabase;
         _maxBatch = maxBatch;
         _logger = logger;
@@ -64,6 +72,12 @@ internal sealed class GroupCommit : IAsyncDisposable
         WakeWriters();
         await Task.WhenAll(_writers);
         FailQueued();
+        Task[] acknowledging;
+        lock (_awaitingDurability)
+        {
+            acknowledging = [.. _awaitingDurability];
+        }
+        await Task.WhenAll(acknowledging);
     }
 
     private void FailQueued()
@@ -124,7 +138,7 @@ internal sealed class GroupCommit : IAsyncDisposable
         try
         {
             await _commit(batch, slot);
-            batch.ForEach(item => item.Committed.SetResult());
+            Acknowledge(batch);
         }
         catch (Exception e) when (batch.Count > 1 && _refusedByDatabase(e))
         {
@@ -151,11 +165,48 @@ internal sealed class GroupCommit : IAsyncDisposable
         try
         {
             await _commit([item], slot);
-            item.Committed.SetResult();
+            Acknowledge([item]);
         }
         catch (Exception e)
         {
             item.Committed.SetException(e);
         }
+    }
+
+    private void Acknowledge(IReadOnlyList<PendingRecord> committed)
+    {
+        if (_durable is null)
+        {
+            foreach (PendingRecord item in committed)
+            {
+                item.Committed.SetResult();
+            }
+            return;
+        }
+        Task acknowledged = _durable().ContinueWith(flushed =>
+        {
+            foreach (PendingRecord item in committed)
+            {
+                if (flushed.IsCompletedSuccessfully)
+                {
+                    item.Committed.SetResult();
+                }
+                else
+                {
+                    item.Committed.SetException(flushed.Exception!.InnerExceptions);
+                }
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        lock (_awaitingDurability)
+        {
+            _awaitingDurability.Add(acknowledged);
+        }
+        acknowledged.ContinueWith(done =>
+        {
+            lock (_awaitingDurability)
+            {
+                _awaitingDurability.Remove(done);
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }

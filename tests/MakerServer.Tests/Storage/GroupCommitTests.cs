@@ -126,6 +126,49 @@ public class GroupCommitTests
         Assert.Equal(commits + 1, tried);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task With_a_store_that_makes_commits_durable_later_an_upload_is_answered_only_then(bool durable)
+    {
+        var flushed = new TaskCompletionSource();
+        int commits = 0;
+        await using var commit = new GroupCommit((_, _) =>
+        {
+            Interlocked.Increment(ref commits);
+            return Task.CompletedTask;
+        }, _ => true, maxBatch: 100, writers: 1, NullLogger.Instance, durable: () => flushed.Task);
+
+        Task upload = commit.AddAsync(Pending("a"));
+        await CommittedAsync(1);
+        // The writer goes on to the next batch without waiting for the disk.
+        Task next = commit.AddAsync(Pending("b"));
+        await CommittedAsync(2);
+        await Task.Delay(50);
+        Assert.False(upload.IsCompleted);
+        Assert.False(next.IsCompleted);
+
+        async Task CommittedAsync(int count)
+        {
+            while (Volatile.Read(ref commits) < count)
+            {
+                await Task.Delay(5);
+            }
+        }
+
+        if (durable)
+        {
+            flushed.SetResult();
+            await Task.WhenAll(upload, next);
+        }
+        else
+        {
+            flushed.SetException(new IOException("sync failed"));
+            await Assert.ThrowsAsync<IOException>(() => upload);
+            await Assert.ThrowsAsync<IOException>(() => next);
+        }
+    }
+
     private static PendingRecord Pending(string olay, string device = "") =>
         PendingRecord.For(new UserRecord(UserRecordFields.All.Select(f => f switch
         {
