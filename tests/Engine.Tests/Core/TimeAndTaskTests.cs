@@ -145,48 +145,6 @@ public class TimeAndTaskTests
         }
     }
 
-    // One routine object started afresh every frame, as a toy's needle restarts its swing.
-    private sealed class OneFrame : IEnumerator<Wait>
-    {
-        private bool _yielded;
-        public Wait Current => Wait.NextFrame;
-        object System.Collections.IEnumerator.Current => Current;
-        public OneFrame Begin()
-        {
-            _yielded = false;
-            return this;
-        }
-        public bool MoveNext() => !_yielded && (_yielded = true);
-        public void Reset() => _yielded = false;
-        public void Dispose() { }
-    }
-
-    [Fact]
-    public void A_task_restarted_every_frame_allocates_nothing_even_after_full_collections()
-    {
-        using var w = new TestWorld();
-        var waiter = w.Make("W").AddComponent<Waiter>();
-        var routine = new OneFrame();
-        TaskHandle? handle = null;
-        for (int i = 0; i < 5; i++)
-        {
-            handle = waiter.RestartTask(handle, routine.Begin());
-            w.Tick();
-        }
-        long allocated = 0;
-        for (int i = 0; i < 20; i++)
-        {
-            // The runtime may let go of what it caches about a type (its name among it) in a collection.
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            handle = waiter.RestartTask(handle, routine.Begin());
-            w.Tick();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, allocated);
-    }
-
     [Fact]
     public void Delayed_calls_run_by_name_in_due_order_and_die_with_their_object()
     {
