@@ -202,6 +202,13 @@ public sealed class EventSystem
         return false;
     }
 
+    // The handler kind's name, for the line a failing handler logs. Kept here: the runtime may drop
+    // a type's cached name in a collection, and the next event would make it again.
+    private static class HandlerName<T>
+    {
+        public static readonly string Value = typeof(T).Name;
+    }
+
     /// <summary>Calls the handlers on the first object (from <paramref name="target"/> up) that has any; returns that object.</summary>
     private GameObject? Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call, bool bubble = true) where T : class
     {
@@ -215,7 +222,7 @@ public sealed class EventSystem
         foreach (var c in handlers)
         {
             var h = (T)(object)c;
-            if (c is Behaviour b) _engine.World.Call(b, typeof(T).Name, static a => a.call(a.h, a.data), (call, h, data));
+            if (c is Behaviour b) _engine.World.Call(b, HandlerName<T>.Value, static a => a.call(a.h, a.data), (call, h, data));
             else call(h, data);
         }
         handlers.Clear();

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Events;
+using Engine.Input;
 using Engine.Tasks;
 using Engine.Tests.Support;
+using Engine.UI;
 
 namespace Engine.Tests.Core;
 
@@ -17,6 +21,13 @@ public class CollectionsTests
     public sealed class Alone;
 
     private sealed class Host : Behaviour;
+
+    private sealed class Pad : Behaviour, IPointerDownHandler, IDragHandler
+    {
+        public int Drags;
+        public void OnPointerDown(PointerEventData eventData) { }
+        public void OnDrag(PointerEventData eventData) => Drags++;
+    }
 
     // One routine object started afresh every frame, as a toy's needle restarts its swing.
     private sealed class OneFrame : IEnumerator<Wait>
@@ -57,6 +68,43 @@ public class CollectionsTests
             w.Tick();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_finger_dragging_a_control_allocates_nothing_even_after_full_collections()
+    {
+        Pad pad = null!;
+        using var w = new TestWorld(e =>
+        {
+            var canvas = e.CreateUiObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var area = e.CreateUiObject("Pad", canvas.Transform);
+            area.RectTransform!.SizeDelta = new Vector2(2000, 2000);
+            area.AddComponent<Image>();
+            pad = area.AddComponent<Pad>();
+        });
+        w.Tick();
+        var input = new InputFrame { PointerPressed = true };
+        void Frame(int f)
+        {
+            var at = new Vector2(200 + 40 * MathF.Sin(f * 0.2f), 300 + 40 * MathF.Cos(f * 0.2f));
+            input.Touches.Clear();
+            input.Touches.Add(new TouchSample(0, at, 10f));
+            input.PointerPosition = at;
+            w.Engine.Tick(1f / 60f, input);
+        }
+        for (int f = 0; f < 100; f++) Frame(f);
+        long allocated = 0;
+        for (int f = 100; f < 120; f++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame(f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(pad.Drags > 100, $"the finger dragged the pad ({pad.Drags} drags)");
         Assert.Equal(0, allocated);
     }
 }
