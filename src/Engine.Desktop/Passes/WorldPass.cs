@@ -27,9 +27,11 @@ public sealed class WorldPass : IRenderPass, IDisposable
     private static readonly Vector3 FillInCamera = Vector3.Normalize(new Vector3(0.7f, -0.6f, -0.8f));
 
     private readonly GpuMeshCache _meshes = new();
+    private readonly GlitterCells _glitter = new();
     private readonly Dictionary<ParticleSystemRenderer, ParticleMeshBatch> _batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _cameras = [];
     private ShaderLibrary? _shaders;
+    private uint _glitterCells;
     private GlDrawElements? _gl;
 
     public int Order => 0;
@@ -40,6 +42,9 @@ public sealed class WorldPass : IRenderPass, IDisposable
         _shaders ??= new ShaderLibrary(engine.Log.Error);
         _gl ??= new GlDrawElements();
         Rlgl.DrawRenderBatchActive();
+        // Where a slime is shown its glitter may be chosen any time: the speck grid is ready for it.
+        if (engine.Graphics.GlobalVectors.TryGetValue(SlimeShader.BoundsUniform, out var bounds))
+            _glitterCells = _glitter.Texture((bounds.Z - bounds.X) / MathF.Max(bounds.W - bounds.Y, 1e-4f));
 
         _cameras.Clear();
         _cameras.AddRange(engine.Graphics.Cameras);
@@ -125,6 +130,8 @@ public sealed class WorldPass : IRenderPass, IDisposable
             program.SetVector("_FillDirection", frame.Fill);
             foreach (var (name, value) in frame.Globals) program.SetVector(name, value);
             ApplyMaterial(program, material, context);
+            bool glitter = program.Location(GlitterCells.Uniform) >= 0;
+            if (glitter) BindSecondTexture(program, GlitterCells.Uniform, _glitterCells);
             SetMissingAttributes(gpu);
             // The slime is opaque (its shader writes alpha 1): blending would only read back and mix in
             // every pixel underneath at no change, a software rasteriser's cost per pixel.
@@ -132,6 +139,7 @@ public sealed class WorldPass : IRenderPass, IDisposable
             if (opaque) Rlgl.DisableColorBlend();
             _gl!.Draw(sub.Topology == MeshTopology.Lines ? GlLines : GlTriangles, sub.IndexStart, sub.IndexCount);
             if (opaque) Rlgl.EnableColorBlend();
+            if (glitter) BindSecondTexture(program, GlitterCells.Uniform, 0);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -154,6 +162,19 @@ public sealed class WorldPass : IRenderPass, IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
         program.SetInt("texture0", 0);
+    }
+
+    // A texture for slot 1 (0 takes it away again), slot 0 active after.
+    private static void BindSecondTexture(ShaderProgram program, string uniform, uint texture)
+    {
+        Rlgl.ActiveTextureSlot(1);
+        if (texture != 0)
+        {
+            Rlgl.EnableTexture(texture);
+            program.SetInt(uniform, 1);
+        }
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     // Attributes a mesh lacks read the shader's neutral values.
@@ -193,6 +214,7 @@ public sealed class WorldPass : IRenderPass, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _glitter.Dispose();
         _shaders?.Dispose();
     }
 

@@ -14,12 +14,16 @@ namespace Engine.Desktop.Shaders;
 /// is far, or orthographic), the direction to the light, and both highlights' half vectors. What
 /// follows the bending normal (the diffuse, the reflection and rim, the highlights) stays per pixel:
 /// in a dent the normal turns too fast between vertices to interpolate its lighting unseen.
-/// Glitter is a program of its own: a branch on a uniform still runs both sides there.
+/// Glitter is a program of its own: a branch on a uniform still runs both sides there. It reads each
+/// speck cell's random numbers from <see cref="GlitterCells"/> instead of taking four sines a pixel.
 /// </remarks>
 internal static class SlimeShader
 {
     public const string Name = "Blobworks/Slime";
     public const string GlitterProperty = "_Glitter";
+
+    /// <summary>Where the picture lies over the view: left, bottom, right, top.</summary>
+    public const string BoundsUniform = "_Slime_Bounds";
 
     public const string Vertex = """
         #version 330
@@ -62,8 +66,9 @@ internal static class SlimeShader
         }
         """;
 
-    /// <summary>The fragment stage, with or without the glitter.</summary>
-    public static string Fragment(bool glitter) => (glitter ? "#version 330\n#define GLITTER\n" : "#version 330\n") + FragmentBody;
+    /// <summary>The fragment stage, with or without the glitter (which reads <see cref="GlitterCells"/>).</summary>
+    public static string Fragment(bool glitter) =>
+        (glitter ? $"#version 330\n#define GLITTER\n#define CELLS_UP {GlitterCells.CellsUp}.0\n" : "#version 330\n") + FragmentBody;
 
     private const string FragmentBody = """
         in vec3 fragNormal;
@@ -87,17 +92,17 @@ internal static class SlimeShader
         in vec2 fragRest;
         uniform vec4 _Slime_Bounds;
         uniform float _Glitter;
-
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        uniform sampler2D _GlitterCells;
 
         // Each speck is a tiny mirror tilted its own way; it flashes when it reflects the light.
         float glitter(vec3 n, vec3 v, vec3 l)
         {
             vec2 span = max(_Slime_Bounds.zw - _Slime_Bounds.xy, vec2(1e-4));
             vec2 uv = (fragRest - _Slime_Bounds.xy) / span;
-            vec2 cell = floor(uv * vec2(span.x / span.y, 1.0) * 260.0);
-            float seed = hash(cell);
-            vec3 facet = normalize(n * 1.5 + (vec3(hash(cell + 3.1), hash(cell + 7.7), hash(cell + 1.3)) - 0.5) * 1.4);
+            ivec2 cell = ivec2(floor(uv * vec2(span.x / span.y, 1.0) * CELLS_UP));
+            vec4 hashes = texelFetch(_GlitterCells, clamp(cell, ivec2(0), textureSize(_GlitterCells, 0) - 1), 0);
+            float seed = hashes.x;
+            vec3 facet = normalize(n * 1.5 + (hashes.yzw - 0.5) * 1.4);
             float t8 = square(square(square(max(dot(reflect(-l, facet), v), 0.0))));
             float twinkle = square(t8) * t8;
             return step(1.0 - 0.07 * _Glitter, seed) * (0.08 + 2.2 * twinkle) * _Glitter;
