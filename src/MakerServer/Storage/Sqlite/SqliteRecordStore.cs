@@ -52,7 +52,7 @@ internal sealed class SqliteRecordStore : IRecordStore
             {
                 // The log exists while a connection has the file open in WAL mode, and stays the same file.
                 _log = new FileStream(LogPath(_writer), FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-                _logSync = new GroupFlush(() => _log.Flush(flushToDisk: true), "SQLite log sync");
+                _logSync = new GroupFlush(() => LogSync.Flush(_log), "SQLite log sync");
             }
         }
         catch
