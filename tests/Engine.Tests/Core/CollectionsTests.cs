@@ -75,33 +75,17 @@ public class CollectionsTests
     public void A_finger_dragging_a_control_allocates_nothing_even_after_full_collections()
     {
         Pad pad = null!;
-        using var w = new TestWorld(e =>
-        {
-            var canvas = e.CreateUiObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var area = e.CreateUiObject("Pad", canvas.Transform);
-            area.RectTransform!.SizeDelta = new Vector2(2000, 2000);
-            area.AddComponent<Image>();
-            pad = area.AddComponent<Pad>();
-        });
+        using var w = new TestWorld(e => pad = CirclingFinger.Pad<Pad>(e));
         w.Tick();
-        var input = new InputFrame { PointerPressed = true };
-        void Frame(int f)
-        {
-            var at = new Vector2(200 + 40 * MathF.Sin(f * 0.2f), 300 + 40 * MathF.Cos(f * 0.2f));
-            input.Touches.Clear();
-            input.Touches.Add(new TouchSample(0, at, 10f));
-            input.PointerPosition = at;
-            w.Engine.Tick(1f / 60f, input);
-        }
-        for (int f = 0; f < 100; f++) Frame(f);
+        var finger = new CirclingFinger(w);
+        for (int f = 0; f < 100; f++) finger.Frame(f);
         long allocated = 0;
         for (int f = 100; f < 120; f++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Frame(f);
+            finger.Frame(f);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(pad.Drags > 100, $"the finger dragged the pad ({pad.Drags} drags)");

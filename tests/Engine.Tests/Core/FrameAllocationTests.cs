@@ -37,12 +37,7 @@ public class FrameAllocationTests
         Busy busy = null!;
         using var w = new TestWorld(e =>
         {
-            var canvas = e.CreateUiObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var pad = e.CreateUiObject("Pad", canvas.Transform);
-            pad.RectTransform!.SizeDelta = new Vector2(2000, 2000);
-            pad.AddComponent<Image>();
-            busy = pad.AddComponent<Busy>();
+            busy = CirclingFinger.Pad<Busy>(e);
             // A behaviour on an inactive object waits to start for as long as the object stays off.
             var hidden = e.CreateObject("Hidden");
             hidden.AddComponent<Recorder>();
@@ -51,17 +46,8 @@ public class FrameAllocationTests
         w.Tick();
         busy.StartTask(busy.Ticking());
         busy.Plan();
-        var input = new InputFrame();
-        void Frame(int f)
-        {
-            input.Touches.Clear();
-            var at = new Vector2(200 + 40 * MathF.Sin(f * 0.2f), 300 + 40 * MathF.Cos(f * 0.2f));
-            input.Touches.Add(new TouchSample(0, at, 10f));
-            input.PointerPressed = true;
-            input.PointerPosition = at;
-            w.Engine.Tick(1f / 60f, input);
-        }
-        for (int f = 0; f < 200; f++) Frame(f);
+        var finger = new CirclingFinger(w);
+        for (int f = 0; f < 200; f++) finger.Frame(f);
 
         // Three windows of 200 frames: an allocation per frame shows in each of them, while a one-off
         // of the runtime (a buffer grown, a method compiled again) can spoil only one.
@@ -69,7 +55,7 @@ public class FrameAllocationTests
         for (int window = 0; window < windows.Length; window++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < 200; f++) Frame(200 + window * 200 + f);
+            for (int f = 0; f < 200; f++) finger.Frame(200 + window * 200 + f);
             windows[window] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
