@@ -11,7 +11,7 @@ internal static class TextDrawing
     /// <param name="look">What it draws.</param>
     public static void Draw(Text text, TextLook look, UiDrawItem item, RenderContext ctx)
     {
-        if (string.IsNullOrEmpty(look.Value)) return;
+        if (look.Value.IsEmpty) return;
         var m = item.ToScreen;
         var xAxis = new Vector2(m.M11, m.M12);
         float scale = xAxis.Length();
@@ -24,7 +24,7 @@ internal static class TextDrawing
         var font = fonts.For(pixelSize);
         float spacing = FontLibrary.Spacing(pixelSize) / scale;
         var r = item.Rect;
-        var layout = ctx.TextLayouts.For(text, look.Value, r.Width, pixelSize, s => fonts.Measure(s, pixelSize).X / scale);
+        var layout = ctx.TextLayouts.For(text, look.Value.Span, r.Width, pixelSize, s => fonts.Measure(s, pixelSize).X / scale);
         var lines = layout.Lines;
         float lineHeight = size * 1.15f;
         float block = lines.Count * lineHeight;

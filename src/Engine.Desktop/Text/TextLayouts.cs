@@ -23,16 +23,17 @@ internal sealed class TextLayouts
     private readonly List<Text> _stale = [];
     private int _frames;
 
-    public Layout For(Text text, string value, float width, float pixelSize, Func<string, float> measure)
+    public Layout For(Text text, ReadOnlySpan<char> value, float width, float pixelSize, Func<string, float> measure)
     {
         _drawnSinceSweep.Add(text);
         if (!_layouts.TryGetValue(text, out var layout)) _layouts[text] = layout = new Layout();
-        if (ReferenceEquals(layout.Value, value) && layout.Width == width && layout.PixelSize == pixelSize) return layout;
-        layout.Value = value;
+        bool sameWords = value.SequenceEqual(layout.Value);
+        if (sameWords && layout.Width == width && layout.PixelSize == pixelSize) return layout;
+        if (!sameWords) layout.Value = value.ToString();
         layout.Width = width;
         layout.PixelSize = pixelSize;
         layout.Lines.Clear();
-        layout.Lines.AddRange(TextDrawing.Wrap(value, width, measure));
+        layout.Lines.AddRange(TextDrawing.Wrap(layout.Value, width, measure));
         layout.LineWidths.Clear();
         foreach (var line in layout.Lines) layout.LineWidths.Add(measure(line));
         return layout;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine.Core;
 
 namespace Engine.Diagnostics;
 
@@ -14,16 +15,16 @@ public sealed class Logger(ILogSink sink)
     public void Info(string message) => Sink.Write(LogLevel.Info, message);
     public void Error(string message) => Sink.Write(LogLevel.Error, message);
 
-    public void Info(ref LogMessageHandler message) => Write(LogLevel.Info, ref message);
-    public void Error(ref LogMessageHandler message) => Write(LogLevel.Error, ref message);
+    public void Info(ref InterpolatedText message) => Write(LogLevel.Info, ref message);
+    public void Error(ref InterpolatedText message) => Write(LogLevel.Error, ref message);
 
-    public void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref LogMessageHandler message) =>
+    public void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref InterpolatedText message) =>
         Write(LogLevel.Info, ref message);
 
-    public void Error(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref LogMessageHandler message) =>
+    public void Error(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref InterpolatedText message) =>
         Write(LogLevel.Error, ref message);
 
-    private void Write(LogLevel level, ref LogMessageHandler message)
+    private void Write(LogLevel level, ref InterpolatedText message)
     {
         try { Sink.Write(level, message.Text); }
         finally { message.Clear(); }

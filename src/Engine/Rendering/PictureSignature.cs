@@ -32,6 +32,14 @@ public sealed class PictureSignature
     public void Add(Color value) => AddBits(value);
     public void Add(UiRect value) => AddBits(value);
 
+    /// <summary>Characters, by value: their count, then two to a number.</summary>
+    public void Add(ReadOnlySpan<char> text)
+    {
+        Add(text.Length);
+        for (int i = 0; i < text.Length; i += 2)
+            _values.Add(text[i] | (i + 1 < text.Length ? (uint)text[i + 1] << 16 : 0u));
+    }
+
     /// <summary>An object drawn as it is (compared by <see cref="object.Equals(object?, object?)"/>: identity for engine objects, value for texts).</summary>
     public void Add(object? value) => _objects.Add(value);
 

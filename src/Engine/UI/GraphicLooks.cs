@@ -33,11 +33,11 @@ public readonly record struct RawImageLook(Texture? Texture, UiRect UvRect)
 }
 
 /// <summary>A text's look: its words, their size and where they sit in the rectangle.</summary>
-public readonly record struct TextLook(string Value, float FontSize, TextAnchor Alignment)
+public readonly record struct TextLook(ReadOnlyMemory<char> Value, float FontSize, TextAnchor Alignment)
 {
     internal void Describe(PictureSignature s)
     {
-        s.Add((object)Value);
+        s.Add(Value.Span);
         s.Add(FontSize);
         s.Add((int)Alignment);
     }

@@ -68,7 +68,7 @@ public static class DemoScene
         {
             clicks++;
             buttonImage.Color = ButtonColours[clicks % ButtonColours.Length];
-            labelText.Value = $"Tapped {clicks}×";
+            labelText.SetValue($"Tapped {clicks}×");
         });
 
         var sliderObject = engine.CreateUiObject("Slider", canvasObject.Transform);

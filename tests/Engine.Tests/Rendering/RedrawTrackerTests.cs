@@ -84,6 +84,7 @@ public class RedrawTrackerTests
         { "pixels of a texture", p => { p.Texture.SetPixel(0, 0, new Color(0, 1, 0)); p.Texture.MarkChanged(); } },
         { "a raw image's rectangle of its texture", p => p.Raw.UvRect = new UiRect(0.25f, 0, 1, 1) },
         { "a text's words", p => p.Text.Value = "Score 2" },
+        { "a text's words written into its buffer", p => p.Text.SetValue($"Score {2}") },
         { "a text's size", p => p.Text.FontSize = 40 },
         { "a canvas fading", p => p.Group.Alpha = 0.5f },
         { "a graphic hidden", p => p.Text.GameObject.SetActive(false) },
@@ -121,6 +122,7 @@ public class RedrawTrackerTests
     {
         { "the same colour again", p => p.Image.Color = p.Image.Color },
         { "the same words in a new string", p => p.Text.Value = string.Concat("Score ", "1") },
+        { "the same words written into its buffer", p => p.Text.SetValue($"Score {1}") },
         { "the same vertices uploaded again", p => p.Mesh.SetVertexBufferData<Vector3>(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, 0, 0, 3) },
         { "the same positions assigned again", p => p.Mesh.Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] },
         { "an empty batch rewritten", p => { var empty = new Mesh(); p.Renderer.GetComponent<MeshFilter>()!.SharedMesh = empty; empty.SetVertices([]); p.Settle(); empty.SetVertices([]); } },

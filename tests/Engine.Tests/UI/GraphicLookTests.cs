@@ -13,7 +13,7 @@ public class GraphicLookTests
     {
         new ImageLook(new Texture(2, 2), ImageType.Filled, FillMethod.Vertical, 1, 0.5f, true),
         new RawImageLook(new Texture(2, 2), new UiRect(0.25f, 0, 0.5f, 1)),
-        new TextLook("Score 1", 28f, TextAnchor.UpperLeft),
+        new TextLook("Score 1".AsMemory(), 28f, TextAnchor.UpperLeft),
     };
 
     [Theory]
@@ -43,7 +43,7 @@ public class GraphicLookTests
     private static object? Other(object? value, Type type) => value switch
     {
         Texture => new Texture(2, 2),
-        string text => text + "!",
+        ReadOnlyMemory<char> text => (text + "!").AsMemory(),
         float f => f + 0.25f,
         int n => n + 1,
         bool b => !b,

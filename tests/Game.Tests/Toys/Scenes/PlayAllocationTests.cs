@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Scenes;
 using Scenes.Common;
 using Scenes.Core;
+using Scenes.Demo;
 using Scenes.Toys.GearTrain;
 using Scenes.Toys.InfinityCube;
 using Scenes.Toys.LiquidTimer;
@@ -35,6 +36,8 @@ public class PlayAllocationTests
         { "touch slime", 60, 50 },
         { "squishy", 60, 50 },
         { "sand", 60, 50 },
+        // Every tap on the button writes its count into the label.
+        { "window check", 30, 5 },
     };
 
     private static SceneDefinition Scene(string toy) => toy switch
@@ -50,6 +53,7 @@ public class PlayAllocationTests
         "slime" => SlimeScene.Definition,
         "touch slime" => TouchSlimeScene.Definition,
         // The application object saves the play time every second.
+        "window check" => DemoScene.Definition,
         "menu" => MenuScene.Definition(new SceneContext(new Game.Core.GameSettings()), SceneCatalog.Toys),
         _ => SquishyScene.Definition,
     };

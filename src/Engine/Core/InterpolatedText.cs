@@ -1,17 +1,17 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine.Diagnostics;
+namespace Engine.Core;
 
 /// <summary>
-/// Puts an interpolated log message together in a buffer kept by the thread and hands the sink its
-/// text, so a line logged every frame makes no new string. The text is the one string
-/// interpolation gives (the current culture, unless a provider is passed).
+/// Puts an interpolated text (a log line, a label's words) together in a buffer kept by the thread
+/// and hands its characters on, so a text written every frame or on every tap makes no new string.
+/// The text is the one string interpolation gives (the current culture, unless a provider is passed).
 /// </summary>
 [InterpolatedStringHandler]
-public ref struct LogMessageHandler
+public ref struct InterpolatedText
 {
     // The thread's own buffer, not the shared pool's: the pool lets its buffers go when memory runs
-    // short, and the next line would allocate again. A message formatted while another is (a value
+    // short, and the next text would allocate again. A text formatted while another is (a value
     // whose text logs) or a longer one takes the pool's.
     private const int ThreadBufferLength = 1024;
     [ThreadStatic] private static char[]? _threadBuffer;
@@ -20,9 +20,9 @@ public ref struct LogMessageHandler
     private DefaultInterpolatedStringHandler _text;
     private bool _ownsThreadBuffer;
 
-    public LogMessageHandler(int literalLength, int formattedCount) : this(literalLength, formattedCount, null) { }
+    public InterpolatedText(int literalLength, int formattedCount) : this(literalLength, formattedCount, null) { }
 
-    public LogMessageHandler(int literalLength, int formattedCount, IFormatProvider? provider)
+    public InterpolatedText(int literalLength, int formattedCount, IFormatProvider? provider)
     {
         _ownsThreadBuffer = !_threadBufferInUse;
         if (_ownsThreadBuffer)
