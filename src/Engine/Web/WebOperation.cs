@@ -6,19 +6,26 @@ namespace Engine.Web;
 /// <summary>
 /// One HTTP request in flight. It runs on a worker thread and publishes its outcome all at once,
 /// so a task that yields <c>Wait.For(request)</c> sees either nothing or the whole answer.
-/// Dispose releases it: an unfinished request is cancelled.
+/// Dispose releases it: an unfinished request is cancelled. A finished one may be sent again
+/// (<see cref="WebService.Resend"/>).
 /// </summary>
-public sealed class WebOperation : IAsyncOperation, IDisposable
+public sealed class WebOperation : IAsyncOperation, IDisposable, IThreadPoolWorkItem
 {
+    private readonly WebService _web;
     // Made by the worker that sends the request, so asking for one costs the frame nothing more.
     private CancellationTokenSource? _cancel;
     private int _released;
+    private int _sending;
     private volatile bool _done;
 
-    internal WebOperation(HttpMethod method, string url)
+    internal WebOperation(WebService web, HttpMethod method, string url, string? body, (string Name, string Value)[] headers, bool decodeImage)
     {
+        _web = web;
         Method = method;
         Url = url;
+        Body = body;
+        Headers = headers;
+        DecodeImage = decodeImage;
     }
 
     public HttpMethod Method { get; }
@@ -45,6 +52,11 @@ public sealed class WebOperation : IAsyncOperation, IDisposable
     /// </summary>
     public string? Error { get; private set; }
 
+    internal WebService Service => _web;
+    internal string? Body { get; }
+    internal (string Name, string Value)[] Headers { get; }
+    internal bool DecodeImage { get; }
+
     /// <summary>Cancelled once the request is released unfinished; read by the sending worker only.</summary>
     internal CancellationToken Cancellation
     {
@@ -61,8 +73,30 @@ public sealed class WebOperation : IAsyncOperation, IDisposable
         }
     }
 
+    // Queued by the web service once per sending; a second call while it is sent does nothing.
+    void IThreadPoolWorkItem.Execute()
+    {
+        if (Interlocked.Exchange(ref _sending, 1) == 0) _ = _web.Start(this);
+    }
+
+    /// <summary>Clears a finished request's answer before it is sent again.</summary>
+    internal void Reset()
+    {
+        Result = WebResult.InProgress;
+        StatusCode = 0;
+        Text = "";
+        Error = null;
+        Texture = null;
+        _cancel = null;
+        _released = 0;
+        _sending = 0;
+        _done = false;
+    }
+
+    /// <summary>Publishes the answer; only the first outcome of a sending counts.</summary>
     internal void Complete(WebResult result, int status, string text, string? error, Texture? texture = null)
     {
+        if (_done) return;
         Result = result;
         StatusCode = status;
         Text = text;

@@ -48,33 +48,45 @@ public sealed class WebService : IDisposable
     public WebOperation Post(string url, string body, params (string Name, string Value)[] headers) =>
         Send(HttpMethod.Post, url, body, headers, decodeImage: false);
 
+    /// <summary>
+    /// Sends a finished request once more, on the same object and to the same address: a request
+    /// repeated on a timer then costs the frame that repeats it nothing. Its answer is cleared first.
+    /// </summary>
+    public void Resend(WebOperation request)
+    {
+        if (request.Service != this) throw new ArgumentException($"the request to {request.Url} was made by another web service", nameof(request));
+        if (!request.IsDone) throw new InvalidOperationException($"the request to {request.Url} is still in flight and cannot be sent again");
+        request.Reset();
+        Dispatch(request);
+    }
+
     private WebOperation Send(HttpMethod method, string url, string? body, (string Name, string Value)[] headers, bool decodeImage)
     {
-        var request = new WebOperation(method, url);
-        if (!url.StartsWith(Uri.UriSchemeHttp, StringComparison.OrdinalIgnoreCase))
-        {
-            request.Complete(WebResult.ConnectionError, 0, "", NotWebAddress(url));
-            return request;
-        }
-        Interlocked.Increment(ref _inFlight);
-        // Everything past this point (the address parsed, the proxy looked up, the connection made)
-        // happens on a worker: the frame that asks pays for the request object and its hand-over only.
-        ThreadPool.UnsafeQueueUserWorkItem(new Sending(this, request, body, headers, decodeImage), preferLocal: false);
+        var request = new WebOperation(this, method, url, body, headers, decodeImage);
+        Dispatch(request);
         return request;
     }
 
-    private sealed class Sending(WebService web, WebOperation request, string? body, (string Name, string Value)[] headers, bool decodeImage)
-        : IThreadPoolWorkItem
+    private void Dispatch(WebOperation request)
     {
-        public void Execute() => _ = web.Start(request, body, headers, decodeImage);
+        if (!request.Url.StartsWith(Uri.UriSchemeHttp, StringComparison.OrdinalIgnoreCase))
+        {
+            request.Complete(WebResult.ConnectionError, 0, "", NotWebAddress(request.Url));
+            return;
+        }
+        Interlocked.Increment(ref _inFlight);
+        // Everything past this point (the address parsed, the proxy looked up, the connection made)
+        // happens on a worker: the frame that asks pays for the request object only, which is its
+        // own work item.
+        ThreadPool.UnsafeQueueUserWorkItem(request, preferLocal: false);
     }
 
-    private async Task Start(WebOperation request, string? body, (string Name, string Value)[] headers, bool decodeImage)
+    internal async Task Start(WebOperation request)
     {
         try
         {
             if (!IsWebAddress(request.Url, out var uri)) request.Complete(WebResult.ConnectionError, 0, "", NotWebAddress(request.Url));
-            else await Run(request, uri, body, headers, decodeImage);
+            else await Run(request, uri, request.Body, request.Headers, request.DecodeImage);
         }
         finally { Interlocked.Decrement(ref _inFlight); }
     }

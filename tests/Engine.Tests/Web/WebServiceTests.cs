@@ -167,4 +167,48 @@ public class WebServiceTests
         SpinWait.SpinUntil(() => web.InFlight == 0, Patience);
         Assert.Equal(0, web.InFlight);
     }
+
+    [Fact]
+    public void A_finished_request_sent_again_carries_only_the_new_answer_and_costs_the_caller_nothing()
+    {
+        int asked = 0;
+        var handler = new StubHandler(_ => Interlocked.Increment(ref asked) % 2 == 1
+            ? throw new HttpRequestException("Connection refused (127.0.0.1:9)")
+            : Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("list") }));
+        using var web = new WebService(TimeSpan.FromSeconds(5), handler);
+        var request = Finish(web.Get("http://example.test/list"));
+        Assert.Equal((WebResult.ConnectionError, "Connection refused (127.0.0.1:9)"), (request.Result, request.Error));
+
+        web.Resend(request);
+        Finish(request);
+        Assert.Equal((WebResult.Success, 200, "list", (string?)null), (request.Result, request.StatusCode, request.Text, request.Error));
+        Assert.Equal(2, handler.Sent.Count);
+        Assert.All(handler.Sent, s => Assert.Equal("http://example.test/list", s.Request.RequestUri!.ToString()));
+
+        for (int i = 0; i < 20; i++) ResendAndWait(web, request);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) ResendAndWait(web, request);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, web.InFlight);
+    }
+
+    // Waits without a closure, so the caller's count holds only what sending again costs.
+    private static void ResendAndWait(WebService web, WebOperation request)
+    {
+        web.Resend(request);
+        long giveUp = Environment.TickCount64 + (long)Patience.TotalMilliseconds;
+        while (!request.IsDone && Environment.TickCount64 < giveUp) Thread.Yield();
+        Assert.True(request.IsDone, "the request sent again never finished");
+    }
+
+    [Fact]
+    public void A_request_still_in_flight_is_not_sent_again()
+    {
+        var handler = new StubHandler(async _ => { await Task.Delay(Timeout.Infinite); return new HttpResponseMessage(); });
+        using var web = new WebService(TimeSpan.FromSeconds(30), handler);
+        using var request = web.Get("http://example.test/slow");
+        var refused = Assert.Throws<InvalidOperationException>(() => web.Resend(request));
+        Assert.Contains("still in flight", refused.Message);
+        Assert.Equal(1, web.InFlight);
+    }
 }

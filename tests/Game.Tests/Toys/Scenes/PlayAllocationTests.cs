@@ -40,6 +40,8 @@ public class PlayAllocationTests
         { "window check", 30, 5 },
     };
 
+    private const string ClosedPort = "http://127.0.0.1:9";
+
     private static SceneDefinition Scene(string toy) => toy switch
     {
         "scale" => ScaleDialScene.Definition,
@@ -55,6 +57,14 @@ public class PlayAllocationTests
         // The application object saves the play time every second.
         "window check" => DemoScene.Definition,
         "menu" => MenuScene.Definition(new SceneContext(new Game.Core.GameSettings()), SceneCatalog.Toys),
+        "menu out of reach" => MenuScene.Definition(new SceneContext(new Game.Core.GameSettings
+        {
+            StatsBaseUrl = ClosedPort,
+            AdConfigBaseUrl = ClosedPort,
+            InhouseAdsBaseUrl = ClosedPort,
+            IpEchoUrl = ClosedPort + "/ip",
+            GeoBaseUrl = ClosedPort + "/geo",
+        }), SceneCatalog.Toys),
         _ => SquishyScene.Definition,
     };
 
@@ -71,6 +81,13 @@ public class PlayAllocationTests
     [Fact]
     public void The_menu_left_alone_allocates_nothing() => AssertNothingAllocated("menu", _ => false);
 
+    // Every window is longer than the in-house list's 10 s between asks, so each holds a pass of the
+    // re-check loop: two fetches sent to a closed port and their failures logged. The frames outrun
+    // real time, so each frame waits for the answers in flight, as ten real seconds would.
+    [Fact]
+    public void The_menu_with_its_servers_out_of_reach_asks_again_and_again_allocating_nothing() =>
+        AssertNothingAllocated("menu out of reach", _ => false, windowFrames: 660, waitForAnswers: true);
+
     private sealed class CountingSink : ILogSink
     {
         public int Lines;
@@ -78,7 +95,7 @@ public class PlayAllocationTests
         public void Write(LogLevel level, ReadOnlySpan<char> message) => Lines++;
     }
 
-    private static void AssertNothingAllocated(string toy, Func<int, bool> down)
+    private static void AssertNothingAllocated(string toy, Func<int, bool> down, int windowFrames = 200, bool waitForAnswers = false)
     {
         // The App's sound path: the mixer, its mix pulled after every frame as a device would.
         var mixer = new Mixer(new MixerSettings());
@@ -105,18 +122,21 @@ public class PlayAllocationTests
                 }
                 else h.MoveTo(at);
                 mixer.Render(mix);
+                for (long giveUp = Environment.TickCount64 + 5000; waitForAnswers && h.Engine.Web.InFlight > 0 && Environment.TickCount64 < giveUp;)
+                    Thread.Sleep(1);
             }
         }
         Play(200);
 
-        // Three windows: an allocation per frame shows in each, a one-off of the runtime in one only.
+        // Three windows: an allocation per frame (or per pass of a loop shorter than a window) shows in
+        // each, a one-off of the runtime in one only.
         var windows = new long[3];
         for (int w = 0; w < windows.Length; w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Play(200);
+            Play(windowFrames);
             windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.True(windows.Min() == 0, $"{toy}: bytes allocated in each window of 200 frames: {string.Join(", ", windows)}");
+        Assert.True(windows.Min() == 0, $"{toy}: bytes allocated in each window of {windowFrames} frames: {string.Join(", ", windows)}");
     }
 }
