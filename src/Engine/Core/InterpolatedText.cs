@@ -18,12 +18,14 @@ public ref struct InterpolatedText
     [ThreadStatic] private static bool _threadBufferInUse;
 
     private DefaultInterpolatedStringHandler _text;
+    private readonly IFormatProvider? _provider;
     private bool _ownsThreadBuffer;
 
     public InterpolatedText(int literalLength, int formattedCount) : this(literalLength, formattedCount, null) { }
 
     public InterpolatedText(int literalLength, int formattedCount, IFormatProvider? provider)
     {
+        _provider = provider;
         _ownsThreadBuffer = !_threadBufferInUse;
         if (_ownsThreadBuffer)
         {
@@ -35,6 +37,28 @@ public ref struct InterpolatedText
 
     public void AppendLiteral(string value) => _text.AppendLiteral(value);
     public void AppendFormatted<T>(T value) => _text.AppendFormatted(value);
+
+    // Numbers are written by their own formatters, called directly: the runtime's generic path asks
+    // whether the value is formattable, which boxes it in code not yet optimised, and a value
+    // written once per tap, or while other code keeps the runtime busy, stays in that code long.
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+    public void AppendFormatted(long value) => AppendNumber(value, null);
+    public void AppendFormatted(long value, string? format) => AppendNumber(value, format);
+    public void AppendFormatted(float value) => AppendNumber(value, null);
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+    public void AppendFormatted(double value) => AppendNumber(value, null);
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+
+    private void AppendNumber<T>(T value, string? format) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[64];
+        if (PlainProvider && value.TryFormat(digits, out int written, format, _provider)) _text.AppendFormatted(digits[..written]);
+        else _text.AppendFormatted(value, format);
+    }
+
+    // A provider that only picks a culture; a custom formatter must see every value itself.
+    private readonly bool PlainProvider => _provider is null or System.Globalization.CultureInfo;
     public void AppendFormatted<T>(T value, string? format) => _text.AppendFormatted(value, format);
     public void AppendFormatted<T>(T value, int alignment) => _text.AppendFormatted(value, alignment);
     public void AppendFormatted<T>(T value, int alignment, string? format) => _text.AppendFormatted(value, alignment, format);

@@ -35,7 +35,8 @@ public sealed class Text : Graphic
     public void SetValue(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(_characters.Span)) return;
-        if (_buffer.Length < value.Length) _buffer = new char[Math.Max(value.Length, _buffer.Length * 2)];
+        // Room for a label's usual words from the start, so a count that gains a digit does not grow it.
+        if (_buffer.Length < value.Length) _buffer = new char[Math.Max(Math.Max(value.Length, 32), _buffer.Length * 2)];
         value.CopyTo(_buffer);
         _characters = _buffer.AsMemory(0, value.Length);
         _value = null;

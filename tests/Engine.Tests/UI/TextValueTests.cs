@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Tests.Support;
 using Engine.UI;
 
@@ -39,5 +40,45 @@ public class TextValueTests
         for (int taps = 1; taps <= 200; taps++) text.SetValue($"Tapped {taps}×");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Tapped 200×", text.Value);
+    }
+
+    private sealed class Bracketing : IFormatProvider, ICustomFormatter
+    {
+        public object? GetFormat(Type? formatType) => formatType == typeof(ICustomFormatter) ? this : null;
+        public string Format(string? format, object? arg, IFormatProvider? formatProvider) => $"<{arg}>";
+    }
+
+    public static TheoryData<string, IFormatProvider?> Providers => new()
+    {
+        { "the current culture", null },
+        { "a culture given", CultureInfo.GetCultureInfo("fr-FR") },
+        { "a custom formatter", new Bracketing() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Providers))]
+    public void A_number_reads_as_string_interpolation_writes_it(string provider, IFormatProvider? given)
+    {
+        using var world = new TestWorld();
+        var text = world.Engine.CreateUiObject("Label").AddComponent<Text>();
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            // A culture whose minus sign is not the hyphen.
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("sv-SE");
+            foreach (int n in new[] { 0, -42, int.MinValue, 1234567 })
+            {
+                long big = n * 3_000_000_000L;
+                float f = n / 7f;
+                double d = n / 7.0;
+                text.SetValue(given, $"Tapped {n}× {n,6}|{n:N0} {big} {big:N0} {f} {f:0.00} {d} {d:E3}");
+                string expected = string.Create(given, $"Tapped {n}× {n,6}|{n:N0} {big} {big:N0} {f} {f:0.00} {d} {d:E3}");
+                Assert.True(text.Value == expected, $"{provider}: \"{text.Value}\", not \"{expected}\"");
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 }
